@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace OrbTubes.Game.Board;
 
 /// <summary>
@@ -9,6 +11,7 @@ public static class RandomUtils
     private static Random s_Source = Random.Shared;
 
     /// <summary>Setting none restores the shared process source.</summary>
+    [AllowNull]
     public static Random Source
     {
         get => s_Source;
