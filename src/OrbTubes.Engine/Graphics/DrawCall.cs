@@ -1,0 +1,13 @@
+using System.Drawing;
+
+namespace OrbTubes.Engine.Graphics;
+
+public enum DrawKind
+{
+    Texture,
+    Rectangle,
+    Text,
+}
+
+/// <summary>One call recorded by <see cref="RecordingRenderer"/>: what, where (screen box) and in which colour.</summary>
+public readonly record struct DrawCall(DrawKind kind, string what, RectangleF bounds, Color color);
