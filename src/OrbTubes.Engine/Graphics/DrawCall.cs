@@ -7,6 +7,7 @@ public enum DrawKind
     Texture,
     Rectangle,
     Text,
+    Triangles,
 }
 
 /// <summary>One call recorded by <see cref="RecordingRenderer"/>: what, where (screen box) and in which colour.</summary>

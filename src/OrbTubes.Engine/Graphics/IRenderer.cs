@@ -19,6 +19,9 @@ public interface IRenderer
 
     void FillRectangle(RectangleF rect, Color color);
 
+    /// <summary>Draws a triangle list (three vertices per triangle, any winding), textured or, without a texture, flat.</summary>
+    void DrawTriangles(Texture? texture, ReadOnlySpan<TexturedVertex> vertices, Color tint);
+
     /// <summary>Draws one line of text with its top-left corner at <paramref name="position"/>.</summary>
     void DrawText(string text, Vector2 position, float fontSize, Color color);
 

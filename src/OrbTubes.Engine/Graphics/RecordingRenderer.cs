@@ -52,6 +52,23 @@ public sealed class RecordingRenderer : IRenderer
         }
     }
 
+    public void DrawTriangles(Texture? texture, ReadOnlySpan<TexturedVertex> vertices, Color tint)
+    {
+        frameCallCount++;
+        if (record && vertices.Length > 0)
+        {
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            foreach (var v in vertices)
+            {
+                minX = Math.Min(minX, v.position.X);
+                minY = Math.Min(minY, v.position.Y);
+                maxX = Math.Max(maxX, v.position.X);
+                maxY = Math.Max(maxY, v.position.Y);
+            }
+            m_Calls.Add(new DrawCall(DrawKind.Triangles, texture?.name ?? "", new RectangleF(minX, minY, maxX - minX, maxY - minY), tint));
+        }
+    }
+
     public void DrawText(string text, Vector2 position, float fontSize, Color color)
     {
         frameCallCount++;
