@@ -1,3 +1,4 @@
+using System.Globalization;
 using OrbTubes.Engine.Logging;
 using OrbTubes.Game.Framework;
 
@@ -39,10 +40,10 @@ public static class LevelGenerator
             {
                 return level;
             }
-            Log.Info(string.Format("Invalid Level Data {0}, Regenerating Count: {1}", seed, attempt));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Invalid Level Data {0}, Regenerating Count: {1}", seed, attempt));
             seed -= RETRY_SEED_STEP;
         }
-        Log.Info(string.Format("SimpleGenerateValidLevel Exceed While: {0}", seed));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "SimpleGenerateValidLevel Exceed While: {0}", seed));
         return SimpleGenerateLevel(FALLBACK_SEED, numberTypeBall);
     }
 
