@@ -24,6 +24,10 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>An error line with the exception's type, message and stack, inner ones included.</summary>
+    public static void Error(string message, Exception exception) =>
+        Write(LogLevel.Error, $"{message}: {exception}");
+
     public static void Write(LogLevel level, string message)
     {
         if (level == LogLevel.Info && !showAll)

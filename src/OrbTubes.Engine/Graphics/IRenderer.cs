@@ -1,0 +1,36 @@
+using System.Drawing;
+using System.Numerics;
+
+namespace OrbTubes.Engine.Graphics;
+
+/// <summary>
+/// Everything the game draws goes through this. Coordinates are target pixels, origin top left, y down.
+/// Calls between <see cref="BeginFrame"/> and <see cref="EndFrame"/> are drawn in call order.
+/// </summary>
+public interface IRenderer
+{
+    /// <summary>Size of the drawing target in pixels.</summary>
+    Size TargetSize { get; }
+
+    void BeginFrame(Color clearColor);
+
+    /// <summary>Draws <paramref name="source"/> of the texture into a box of <paramref name="size"/> centred on <paramref name="center"/>, rotated clockwise on screen by <paramref name="rotationDegrees"/>.</summary>
+    void DrawTexture(Texture texture, RectangleF source, Vector2 center, Vector2 size, float rotationDegrees, Color tint);
+
+    void FillRectangle(RectangleF rect, Color color);
+
+    /// <summary>Draws a triangle list (three vertices per triangle, any winding), textured or, without a texture, flat.</summary>
+    void DrawTriangles(Texture? texture, ReadOnlySpan<TexturedVertex> vertices, Color tint);
+
+    /// <summary>Draws one line of text with its top-left corner at <paramref name="position"/>.</summary>
+    void DrawText(string text, Vector2 position, float fontSize, Color color);
+
+    Vector2 MeasureText(string text, float fontSize);
+
+    /// <summary>Limits drawing to the rectangle until the matching <see cref="PopClip"/>; nested clips intersect.</summary>
+    void PushClip(RectangleF rect);
+
+    void PopClip();
+
+    void EndFrame();
+}

@@ -1,0 +1,109 @@
+using System.Drawing;
+using System.Numerics;
+using OrbTubes.Engine.Audio;
+using OrbTubes.Engine.Graphics;
+using OrbTubes.Engine.Input;
+
+namespace OrbTubes.Engine.Hosting;
+
+/// <summary>
+/// No window, no sound: every frame is exactly <see cref="FRAME_SECONDS"/> long and runs as fast as
+/// the machine allows. Tests and scripted runs drive the pointer and keys through it.
+/// </summary>
+public sealed class HeadlessPlatform : IPlatform
+{
+    public const double FRAME_SECONDS = 1.0 / 60.0;
+
+    private readonly List<string> m_Dropped = new();
+    private readonly HashSet<Key> m_KeysDown = new();
+    private Vector2 m_Pointer;
+    private bool m_PointerHeld;
+    private string m_Clipboard = "";
+
+    public HeadlessPlatform(Size? size = null, bool recordDrawing = false)
+    {
+        recorder = new RecordingRenderer(size ?? new Size(540, 960), recordDrawing);
+    }
+
+    public RecordingRenderer recorder { get; }
+
+    public IRenderer renderer => recorder;
+
+    public IAudioOutput? audio => null;
+
+    public bool closeRequested { get; set; }
+
+    public bool isPaused { get; set; }
+
+    public int targetFrameRate { get; set; } = 60;
+
+    public bool handCursor { get; private set; }
+
+    public List<string> openedUrls { get; } = new();
+
+    /// <summary>Where the pointer will be, and whether the button is held, from the next frame on.</summary>
+    public void SetPointer(Vector2 position, bool held)
+    {
+        m_Pointer = position;
+        m_PointerHeld = held;
+    }
+
+    public void SetKey(Key key, bool down)
+    {
+        if (down)
+        {
+            m_KeysDown.Add(key);
+        }
+        else
+        {
+            m_KeysDown.Remove(key);
+        }
+    }
+
+    public void DropFile(string path) => m_Dropped.Add(path);
+
+    public double BeginFrame(InputState input)
+    {
+        input.BeginFrame();
+        input.SetPointer(m_Pointer, m_PointerHeld);
+        foreach (Key key in Enum.GetValues<Key>())
+        {
+            if (key != Key.None)
+            {
+                input.SetKey(key, m_KeysDown.Contains(key));
+            }
+        }
+        return FRAME_SECONDS;
+    }
+
+    public void EndFrame()
+    {
+    }
+
+    public void SetHandCursor(bool hand) => handCursor = hand;
+
+    public string GetClipboardText() => m_Clipboard;
+
+    public void SetClipboardText(string text) => m_Clipboard = text;
+
+    public bool OpenUrl(string url)
+    {
+        openedUrls.Add(url);
+        return true;
+    }
+
+    public IReadOnlyList<string> TakeDroppedFiles()
+    {
+        if (m_Dropped.Count == 0)
+        {
+            return Array.Empty<string>();
+        }
+        var taken = m_Dropped.ToArray();
+        m_Dropped.Clear();
+        return taken;
+    }
+
+    public void Dispose()
+    {
+    }
+}

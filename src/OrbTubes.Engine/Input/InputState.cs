@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace OrbTubes.Engine.Input;
+
+/// <summary>
+/// What the platform read this frame. The mouse is the single touch: its left button is the finger.
+/// Edge flags (pressed/released) hold for exactly the frame they happened in.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> m_Down = new();
+    private readonly HashSet<Key> m_Pressed = new();
+    private readonly List<char> m_Typed = new();
+
+    /// <summary>Pointer position in window pixels, origin top left.</summary>
+    public Vector2 pointerPosition;
+
+    public bool pointerHeld;
+    public bool pointerPressed;
+    public bool pointerReleased;
+
+    /// <summary>False while the pointer is outside the window.</summary>
+    public bool pointerInside = true;
+
+    public float wheel;
+
+    public IReadOnlyList<char> typedCharacters => m_Typed;
+
+    public bool IsKeyDown(Key key) => m_Down.Contains(key);
+
+    public bool IsKeyPressed(Key key) => m_Pressed.Contains(key);
+
+    public bool ctrl => IsKeyDown(Key.LeftControl) || IsKeyDown(Key.RightControl);
+
+    public bool alt => IsKeyDown(Key.LeftAlt) || IsKeyDown(Key.RightAlt);
+
+    public bool shift => IsKeyDown(Key.LeftShift) || IsKeyDown(Key.RightShift);
+
+    /// <summary>Clears the per-frame edges; held state stays.</summary>
+    public void BeginFrame()
+    {
+        pointerPressed = false;
+        pointerReleased = false;
+        wheel = 0f;
+        m_Pressed.Clear();
+        m_Typed.Clear();
+    }
+
+    public void SetKey(Key key, bool down)
+    {
+        if (down)
+        {
+            if (m_Down.Add(key))
+            {
+                m_Pressed.Add(key);
+            }
+        }
+        else
+        {
+            m_Down.Remove(key);
+        }
+    }
+
+    /// <summary>Moves the pointer and sets the button, deriving the press and release edges.</summary>
+    public void SetPointer(Vector2 position, bool held)
+    {
+        pointerPosition = position;
+        if (held && !pointerHeld)
+        {
+            pointerPressed = true;
+        }
+        else if (!held && pointerHeld)
+        {
+            pointerReleased = true;
+        }
+        pointerHeld = held;
+    }
+
+    public void AddTyped(char c) => m_Typed.Add(c);
+}
