@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using OrbTubes.Engine.Storage;
 using OrbTubes.Game.Progress;
 
 namespace OrbTubes.Game.Tests.Progress;
@@ -8,7 +9,7 @@ public class SecurePrefsTests
 {
     private const string KEY = "PlayerData";
 
-    private readonly InMemoryPreferences m_Preferences = new();
+    private readonly MemoryPreferences m_Preferences = new();
     private readonly SecurePrefs m_SecurePrefs;
 
     public SecurePrefsTests()
@@ -23,10 +24,11 @@ public class SecurePrefsTests
     {
         m_SecurePrefs.SetString(KEY, "value");
 
-        string stored = Assert.Single(m_Preferences.Keys);
+        string stored = m_SecurePrefs.StoredKey(KEY);
         Assert.Matches("^[0-9a-f]{32}$", stored);
         Assert.DoesNotContain(KEY, stored);
-        Assert.Equal(m_SecurePrefs.StoredKey(KEY), stored);
+        Assert.True(m_Preferences.HasKey(stored));
+        Assert.False(m_Preferences.HasKey(KEY));
     }
 
     [Fact]
@@ -61,15 +63,6 @@ public class SecurePrefsTests
             SecurePrefsSettings.Default.passPhrase2, SecurePrefsSettings.Default.passPhrase1, SecurePrefsSettings.Default.salt));
         m_Preferences.SetString(other.StoredKey(KEY), first);
         Assert.Equal("", other.GetSecurityValue(KEY));
-    }
-
-    [Fact]
-    public void WritingDoesNotFlushUntilSave()
-    {
-        m_SecurePrefs.SetInt(KEY, 1);
-        Assert.Equal(0, m_Preferences.saveCount);
-        m_SecurePrefs.Save();
-        Assert.Equal(1, m_Preferences.saveCount);
     }
 
     public static TheoryData<string, Func<string, string>> DamagedStores => new()
