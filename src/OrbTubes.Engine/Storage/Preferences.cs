@@ -3,7 +3,7 @@ using OrbTubes.Engine.Logging;
 namespace OrbTubes.Engine.Storage;
 
 /// <summary>
-/// The preferences store kept in one file (format in FORMAT.md). The file is read once, when
+/// The preferences store kept in one file (format in the README). The file is read once, when
 /// the store is made; values live in memory and reach the disk only on <see cref="Save"/>.
 /// Save replaces the file atomically, so a kill at any moment leaves either the old store or
 /// the new one. A file that cannot be read is kept aside under a new name and the store starts

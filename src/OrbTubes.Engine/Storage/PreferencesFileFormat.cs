@@ -6,7 +6,7 @@ using System.Text.Json;
 namespace OrbTubes.Engine.Storage;
 
 /// <summary>
-/// Reads and writes the preferences file (described in FORMAT.md next to this file).
+/// Reads and writes the preferences file (described in the README).
 /// Reading is strict: anything this writer would not have produced makes the whole file
 /// unreadable, so a damaged store is set aside whole instead of half-loaded.
 /// </summary>
