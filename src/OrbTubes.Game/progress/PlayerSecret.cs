@@ -186,6 +186,14 @@ public sealed class PlayerSecret
     public DifficultyLevelData GetDifficultyLevelData(Difficulty diff) =>
         IsHaveDifficulty ? dictionaryDifficultyLevelData![diff] : DefaultDifficultyLevelData;
 
+    /// <summary>The level reached in list <paramref name="id"/>, rounded up to a whole number of that list's levels.</summary>
+    public int CurrentDifficultyMaxLevel(int id)
+    {
+        int levelCount = Pool.Get<BaseGameConfig>().DifficultyLvlCount(id);
+        int reached = GetDifficultyLevelData(id).unlockLevel;
+        return (reached + levelCount - 1) / levelCount * levelCount;
+    }
+
     /// <summary>Also forgets which daily puzzles were won.</summary>
     public void SetShowDailyPuzzle(bool showDailyPuzzle)
     {

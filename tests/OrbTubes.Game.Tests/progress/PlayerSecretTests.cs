@@ -273,6 +273,25 @@ public sealed class PlayerSecretTests : IDisposable
         Assert.Equal(5, record.LevelName);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 10)]
+    [InlineData(10, 10)]
+    [InlineData(11, 20)]
+    public void MaxLevelIsTheReachedLevelInWholeLists(int reached, int expected)
+    {
+        Pool.Get<BaseGameConfig>().ListDifficultyInfo = new List<DifficultyLevelInfo>
+        {
+            new() { difficulty = Difficulty.Easy, level = 50 },
+            new() { difficulty = Difficulty.Normal, level = 10 },
+        };
+        var record = new PlayerSecret();
+        record.AfterInit();
+        record.GetDifficultyLevelData(1).unlockLevel = reached;
+
+        Assert.Equal(expected, record.CurrentDifficultyMaxLevel(1));
+    }
+
     [Fact]
     public void LevelsPlayedCountOnlyWithLadderLists()
     {
