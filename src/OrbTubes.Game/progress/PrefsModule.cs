@@ -32,11 +32,11 @@ public sealed class PrefsModule : IDataService
 
     public float GetFloat(string key, float defaultValue) => m_Preferences.GetFloat(key, defaultValue);
 
-    public string GetString(string key, string defaultValue) => m_Preferences.GetString(key, defaultValue) ?? defaultValue;
+    public string GetString(string key, string defaultValue) => m_Preferences.GetString(key, defaultValue);
 
     [return: NotNullIfNotNull(nameof(defaultValue))]
     public T? GetObject<T>(string key, T? defaultValue) where T : class =>
-        m_Json.FromJson<T>(m_Preferences.GetString(key, "") ?? "") ?? defaultValue;
+        m_Json.FromJson<T>(m_Preferences.GetString(key, "")) ?? defaultValue;
 
     public void Save() => m_Preferences.Save();
 

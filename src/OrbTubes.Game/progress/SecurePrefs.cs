@@ -61,7 +61,7 @@ public sealed class SecurePrefs
     /// <summary>The value, or "" when it is missing or cannot be trusted.</summary>
     public string GetSecurityValue(string key)
     {
-        string? stored = m_Preferences.GetString(StoredKey(key), "");
+        string stored = m_Preferences.GetString(StoredKey(key), "");
         if (string.IsNullOrEmpty(stored))
         {
             return "";

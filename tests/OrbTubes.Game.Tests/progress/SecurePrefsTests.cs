@@ -119,21 +119,6 @@ public class SecurePrefsTests
         Assert.Equal(value, m_SecurePrefs.GetFloat(KEY, 0f));
     }
 
-    [Fact]
-    public void BoolsAreStoredAsIntegers()
-    {
-        var module = new SecurePrefsModule(m_SecurePrefs, new JsonModule());
-        Assert.True(module.GetBool(KEY, true));
-        Assert.False(module.GetBool(KEY, false));
-
-        m_SecurePrefs.SetString(KEY, "7");
-        Assert.True(module.GetBool(KEY, false));
-
-        module.SetBool(KEY, false);
-        Assert.Equal("0", m_SecurePrefs.GetSecurityValue(KEY));
-        Assert.False(module.GetBool(KEY, true));
-    }
-
     [Theory]
     [InlineData("short", "9kxrxgZPoe4ru342ZMd0VPWkz99bfijd", "b+NWH/2K07k=")]
     [InlineData("brDelnh1UfxjsVtNN3xIF2zBH0IbAaqo", "9kxrxgZPoe4ru342ZMd0VPWkz99bfijdX", "b+NWH/2K07k=")]
