@@ -1,0 +1,118 @@
+using OrbTubes.Engine.Logging;
+using OrbTubes.Game.Board;
+using OrbTubes.Game.Shop;
+
+namespace OrbTubes.Game.Progress;
+
+/// <summary>
+/// The ranges a stored player record must keep to, and the check that holds a record read from
+/// storage to them. Only a record forged with the store's secrets can break them, so a value out
+/// of range costs just its own field (back to the value of a new record, with a warning) and the
+/// rest of the progress is kept. The skin counts are the catalogue's; the level limit stops a
+/// forged level from making the star table grow without end.
+/// </summary>
+public sealed class PlayerSecretLimits
+{
+    public const int DEFAULT_SKIN_COUNT = 32;
+    public const int DEFAULT_LEVEL_LIMIT = 100_000;
+
+    public static readonly PlayerSecretLimits Default = new(DEFAULT_SKIN_COUNT, DEFAULT_SKIN_COUNT, DEFAULT_LEVEL_LIMIT);
+
+    public readonly int ballSkinCount;
+    public readonly int tubeSkinCount;
+
+    /// <summary>The highest level index or ladder level a record may hold.</summary>
+    public readonly int levelLimit;
+
+    public PlayerSecretLimits(int ballSkinCount, int tubeSkinCount, int levelLimit = DEFAULT_LEVEL_LIMIT)
+    {
+        this.ballSkinCount = ballSkinCount;
+        this.tubeSkinCount = tubeSkinCount;
+        this.levelLimit = levelLimit;
+    }
+
+    public void ResetOutOfRange(PlayerSecret record)
+    {
+        var fresh = new PlayerSecret();
+        if (record.money < 0)
+        {
+            Reset(nameof(record.money), record.money);
+            record.money = fresh.money;
+        }
+        if (!IsLevel(record.level))
+        {
+            Reset(nameof(record.level), record.level);
+            record.level = fresh.level;
+        }
+        if (!IsLevel(record.unlockLevel))
+        {
+            Reset(nameof(record.unlockLevel), record.unlockLevel);
+            record.unlockLevel = fresh.unlockLevel;
+        }
+        if (!Enum.IsDefined(record.currentDifficulty))
+        {
+            Reset(nameof(record.currentDifficulty), record.currentDifficulty);
+            record.currentDifficulty = fresh.currentDifficulty;
+        }
+        if (record.dictionaryDifficultyLevelData?.Values.All(IsLadderProgress) == false)
+        {
+            Reset(nameof(record.dictionaryDifficultyLevelData), "entry");
+            record.dictionaryDifficultyLevelData = fresh.dictionaryDifficultyLevelData;
+        }
+        if (record.hintSavedLevelData != null && !IsBoard(record.hintSavedLevelData))
+        {
+            Reset(nameof(record.hintSavedLevelData), "board");
+            record.hintSavedLevelData = fresh.hintSavedLevelData;
+        }
+        if (!IsSkin(record.currentBallType, ballSkinCount))
+        {
+            Reset(nameof(record.currentBallType), record.currentBallType);
+            record.currentBallType = fresh.currentBallType;
+        }
+        if (!IsSkin(record.currentTubeType, tubeSkinCount))
+        {
+            Reset(nameof(record.currentTubeType), record.currentTubeType);
+            record.currentTubeType = fresh.currentTubeType;
+        }
+        if (!Enum.IsDefined(record.currentThemeType))
+        {
+            Reset(nameof(record.currentThemeType), record.currentThemeType);
+            record.currentThemeType = fresh.currentThemeType;
+        }
+        if (record.unlockedBall?.All(id => IsSkin(id, ballSkinCount)) == false)
+        {
+            Reset(nameof(record.unlockedBall), Join(record.unlockedBall));
+            record.unlockedBall = fresh.unlockedBall;
+        }
+        if (record.unlockedTube?.All(id => IsSkin(id, tubeSkinCount)) == false)
+        {
+            Reset(nameof(record.unlockedTube), Join(record.unlockedTube));
+            record.unlockedTube = fresh.unlockedTube;
+        }
+        if (record.unlockedTheme?.All(Enum.IsDefined) == false)
+        {
+            Reset(nameof(record.unlockedTheme), Join(record.unlockedTheme.Select(theme => (int)theme)));
+            record.unlockedTheme = fresh.unlockedTheme;
+        }
+        if (record.listDailyPuzzleClear?.All(Enum.IsDefined) == false)
+        {
+            Reset(nameof(record.listDailyPuzzleClear), Join(record.listDailyPuzzleClear.Select(d => (int)d)));
+            record.listDailyPuzzleClear = fresh.listDailyPuzzleClear;
+        }
+    }
+
+    private bool IsLevel(int value) => value >= 0 && value <= levelLimit;
+
+    private bool IsLadderProgress(DifficultyLevelData? data) =>
+        data != null && IsLevel(data.level) && IsLevel(data.levelFirstTime) && IsLevel(data.unlockLevel);
+
+    private static bool IsBoard(LevelData board) =>
+        board.tubeData != null && board.tubeData.All(tube => tube?.balls != null);
+
+    private static bool IsSkin(int id, int count) => id >= 0 && id < count;
+
+    private static string Join<T>(IEnumerable<T> values) => "[" + string.Join(",", values) + "]";
+
+    private static void Reset(string field, object value) =>
+        Log.Warning($"Stored player record: {field} {value} is out of range; reset");
+}

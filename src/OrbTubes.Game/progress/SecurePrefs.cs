@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using OrbTubes.Engine.Storage;
+
+namespace OrbTubes.Game.Progress;
+
+/// <summary>
+/// Protected values over the engine's preferences: key names are hashed with a derived salt,
+/// values are encrypted and carry a digest of themselves, so a value that was edited, damaged or
+/// written with other secrets reads as missing instead of as something wrong.
+/// The key and vector are fixed per secret set on purpose: the same value always gives the same
+/// stored text, which is what lets earlier saves be read by later builds.
+/// </summary>
+public sealed class SecurePrefs
+{
+    private const int keySize = 256;
+    private const int blockSize = 128;
+    private const int _hashLen = 32;
+    private const int ITERATIONS = 1000;
+    private const int KEY_SALT_BYTES = 16;
+
+    private static readonly UTF8Encoding s_StrictUtf8 = new(false, true);
+
+    private readonly IPreferences m_Preferences;
+    private readonly string _saltForKey;
+    private readonly byte[] _keys;
+    private readonly byte[] _iv;
+
+    public SecurePrefs(IPreferences preferences, SecurePrefsSettings settings)
+    {
+        m_Preferences = preferences;
+        byte[] salt = settings.SaltBytes();
+        byte[] keySalt = Rfc2898DeriveBytes.Pbkdf2(
+            Encoding.UTF8.GetBytes(settings.passPhrase2), salt, ITERATIONS, HashAlgorithmName.SHA1, KEY_SALT_BYTES);
+        _saltForKey = Convert.ToBase64String(keySalt);
+        const int keyBytes = keySize / 8;
+        const int ivBytes = blockSize / 8;
+        byte[] cipherBytes = Rfc2898DeriveBytes.Pbkdf2(
+            Encoding.UTF8.GetBytes(settings.passPhrase1), salt, ITERATIONS, HashAlgorithmName.SHA1, keyBytes + ivBytes);
+        _keys = cipherBytes[..keyBytes];
+        _iv = cipherBytes[keyBytes..];
+    }
+
+    /// <summary>MD5 of the UTF-8 bytes as 32 lower-case hex characters.</summary>
+    public static string MakeHash(string text) =>
+        Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
+
+    /// <summary>The name the engine's store keeps <paramref name="key"/> under.</summary>
+    public string StoredKey(string key) => MakeHash(key + _saltForKey);
+
+    /// <summary>Not flushed: <see cref="Save"/> writes the store to disk.</summary>
+    public void SetSecurityValue(string key, string value)
+    {
+        byte[] payload = Encoding.UTF8.GetBytes(value + MakeHash(value));
+        using Aes aes = CreateAes();
+        byte[] cipher = aes.EncryptCbc(payload, _iv, PaddingMode.PKCS7);
+        m_Preferences.SetString(StoredKey(key), Convert.ToBase64String(cipher));
+    }
+
+    /// <summary>The value, or "" when it is missing or cannot be trusted.</summary>
+    public string GetSecurityValue(string key)
+    {
+        string stored = m_Preferences.GetString(StoredKey(key), "");
+        if (string.IsNullOrEmpty(stored))
+        {
+            return "";
+        }
+        string? plain = Decrypt(stored);
+        if (plain == null || plain.Length < _hashLen)
+        {
+            return "";
+        }
+        string value = plain[..^_hashLen];
+        string digest = plain[^_hashLen..];
+        return MakeHash(value) == digest ? value : "";
+    }
+
+    public void SetInt(string key, int value) =>
+        SetSecurityValue(key, value.ToString(CultureInfo.InvariantCulture));
+
+    public void SetFloat(string key, float value) =>
+        SetSecurityValue(key, value.ToString(CultureInfo.InvariantCulture));
+
+    public void SetString(string key, string value) => SetSecurityValue(key, value);
+
+    public int GetInt(string key, int defaultValue) =>
+        int.TryParse(GetSecurityValue(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
+            ? value
+            : defaultValue;
+
+    public float GetFloat(string key, float defaultValue) =>
+        float.TryParse(GetSecurityValue(key), NumberStyles.Float, CultureInfo.InvariantCulture, out float value)
+            ? value
+            : defaultValue;
+
+    public string GetString(string key, string defaultValue)
+    {
+        string value = GetSecurityValue(key);
+        return value.Length == 0 ? defaultValue : value;
+    }
+
+    public bool HasKey(string key) => GetSecurityValue(key).Length > 0;
+
+    public void Save() => m_Preferences.Save();
+
+    private Aes CreateAes()
+    {
+        Aes aes = Aes.Create();
+        aes.KeySize = keySize;
+        aes.Key = _keys;
+        return aes;
+    }
+
+    /// <summary>None for anything that is not our own cipher text of UTF-8 text.</summary>
+    private string? Decrypt(string stored)
+    {
+        byte[] cipher = new byte[stored.Length * 3 / 4 + 3];
+        if (!Convert.TryFromBase64String(stored, cipher, out int cipherLength))
+        {
+            return null;
+        }
+        try
+        {
+            using Aes aes = CreateAes();
+            byte[] plain = aes.DecryptCbc(cipher.AsSpan(0, cipherLength), _iv, PaddingMode.PKCS7);
+            return s_StrictUtf8.GetString(plain);
+        }
+        catch (CryptographicException)
+        {
+            return null;
+        }
+        catch (DecoderFallbackException)
+        {
+            return null;
+        }
+    }
+}
