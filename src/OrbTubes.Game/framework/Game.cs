@@ -1,4 +1,5 @@
 using OrbTubes.Game.Board;
+using OrbTubes.Game.Progress;
 
 namespace OrbTubes.Game.Framework;
 
@@ -100,6 +101,35 @@ public sealed class Game
     public bool isHaveBlindBallAllLevel;
     public bool isHaveBlindBallBossLevel;
     public bool isAllLevel5BallUseNewGenerator;
+
+    /// <summary>
+    /// Seconds between interstitials: fixed, or growing with the interstitials shown today. The
+    /// count belongs to one local calendar day, so the caller passes the local time from its clock.
+    /// Without spacing steps in place the shortest spacing, 30 seconds, applies.
+    /// </summary>
+    public float DelayInterstitial(DateTime now)
+    {
+        if (!isHaveAutoIncreaseDelayInter)
+        {
+            return delayInterstitial;
+        }
+        int shownToday = Pool.Get<PlayerSecret>().GetNumberInterShow(now);
+        return interDelayConfig?.GetDelay(shownToday) ?? InterDelayConfig.SHORTEST_DELAY;
+    }
+
+    /// <summary>Hidden balls never on the first level; on every other level, or on every fifth.</summary>
+    public bool IsHaveBlindBall
+    {
+        get
+        {
+            int levelName = Pool.Get<PlayerSecret>().LevelName;
+            if (levelName == 1)
+            {
+                return false;
+            }
+            return isHaveBlindBallAllLevel || (isHaveBlindBallBossLevel && levelName % 5 == 0);
+        }
+    }
 
     /// <summary>Per-difficulty level numbering needs both the level list and the difficulties.</summary>
     public bool isHaveLevelListByDifficulty => isHaveLevelList && isHaveDifficulty;

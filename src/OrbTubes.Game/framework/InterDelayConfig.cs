@@ -7,6 +7,8 @@ namespace OrbTubes.Game.Framework;
 /// </summary>
 public sealed class InterDelayConfig
 {
+    public const float SHORTEST_DELAY = 30f;
+
     public int inter30CountRequire;
     public int inter45CountRequire;
     public int inter60CountRequire;
@@ -31,6 +33,6 @@ public sealed class InterDelayConfig
         {
             return 45f;
         }
-        return 30f;
+        return SHORTEST_DELAY;
     }
 }

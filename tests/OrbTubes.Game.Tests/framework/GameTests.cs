@@ -1,0 +1,69 @@
+using OrbTubes.Game.Framework;
+using OrbTubes.Game.Progress;
+
+namespace OrbTubes.Game.Tests.Framework;
+
+[Collection(GlobalStateCollection.NAME)]
+public sealed class GameTests : IDisposable
+{
+    private static readonly DateTime s_Today = new(2025, 3, 14, 15, 0, 0, DateTimeKind.Local);
+
+    public GameTests() => Pool.ClearAll();
+
+    public void Dispose() => Pool.ClearAll();
+
+    private static Game.Framework.Game Flags => Pool.Get<Game.Framework.Game>();
+
+    [Fact]
+    public void FixedSpacingWhileAutoIncreaseIsOff()
+    {
+        Flags.delayInterstitial = 75f;
+        Flags.interDelayConfig = new InterDelayConfig { inter120CountRequire = 1 };
+        Pool.Get<PlayerSecret>().numberInterShow = 10;
+        Assert.Equal(75f, Flags.DelayInterstitial(s_Today));
+    }
+
+    [Fact]
+    public void SpacingCountsOnlyTodaysInterstitials()
+    {
+        Flags.isHaveAutoIncreaseDelayInter = true;
+        Flags.interDelayConfig = new InterDelayConfig { inter45CountRequire = 3, inter60CountRequire = 6, inter90CountRequire = 10, inter120CountRequire = 20 };
+        var player = Pool.Get<PlayerSecret>();
+        player.currentInterShowDate = s_Today.Date;
+        player.numberInterShow = 12;
+        Assert.Equal(90f, Flags.DelayInterstitial(s_Today));
+
+        Assert.Equal(30f, Flags.DelayInterstitial(s_Today.AddDays(1)));
+        Assert.Equal(0, player.numberInterShow);
+    }
+
+    [Fact]
+    public void AutoIncreaseWithoutStepsGivesTheShortestSpacing()
+    {
+        Flags.isHaveAutoIncreaseDelayInter = true;
+        Assert.Equal(30f, Flags.DelayInterstitial(s_Today));
+    }
+
+    public static TheoryData<bool, bool, int, bool> BlindCases => new()
+    {
+        // every level, boss levels, displayed level, hidden balls
+        { true, false, 1, false },
+        { true, true, 1, false },
+        { true, false, 2, true },
+        { false, true, 5, true },
+        { false, true, 10, true },
+        { false, true, 6, false },
+        { false, true, 1, false },
+        { false, false, 5, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(BlindCases))]
+    public void BlindBallsSkipTheFirstLevel(bool allLevel, bool bossLevel, int levelName, bool expected)
+    {
+        Flags.isHaveBlindBallAllLevel = allLevel;
+        Flags.isHaveBlindBallBossLevel = bossLevel;
+        Pool.Get<PlayerSecret>().level = levelName - 1;
+        Assert.Equal(expected, Flags.IsHaveBlindBall);
+    }
+}
