@@ -1,4 +1,6 @@
 using System.Numerics;
+using Newtonsoft.Json;
+using OrbTubes.Game.Framework;
 
 namespace OrbTubes.Game.Board;
 
@@ -8,6 +10,7 @@ namespace OrbTubes.Game.Board;
 /// </summary>
 public sealed class DifficultyConfig
 {
+    [JsonProperty(ItemConverterType = typeof(VectorJsonConverter))]
     public List<Vector4> config = new();
 
     /// <summary>Colours for a level number counted from 1.</summary>
