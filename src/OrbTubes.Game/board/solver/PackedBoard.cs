@@ -1,3 +1,5 @@
+using OrbTubes.Engine.Logging;
+
 namespace OrbTubes.Game.Board.Solver;
 
 /// <summary>
@@ -62,6 +64,34 @@ internal sealed class PackedBoard
                 m_UnsolvedCount++;
             }
         }
+    }
+
+    /// <summary>
+    /// The position of a layout: as many tubes as the level has slots or entries, each entry turned
+    /// bottom first. An entry longer than the capacity is kept whole and reported, as a tube would.
+    /// </summary>
+    public static PackedBoard FromLevelData(LevelData data, int size)
+    {
+        int count = Math.Max(data.numberTube, data.tubeData.Count);
+        var tubes = new List<int>[count];
+        for (int i = 0; i < count; i++)
+        {
+            var balls = new List<int>();
+            if (i < data.tubeData.Count)
+            {
+                List<int> topFirst = data.tubeData[i].balls;
+                for (int j = topFirst.Count - 1; j >= 0; j--)
+                {
+                    if (balls.Count >= size)
+                    {
+                        Log.Error("add ball more than tube size");
+                    }
+                    balls.Add(topFirst[j]);
+                }
+            }
+            tubes[i] = balls;
+        }
+        return new PackedBoard(tubes, size);
     }
 
     public int TubeCount { get; }
