@@ -312,6 +312,7 @@ public sealed class Scene
                 TearDown(b);
             }
             component.gameObject.RemoveComponentRaw(component);
+            component.MarkDestroyed();
             MarkOrderDirty();
         }
         while (m_PendingDestroy.Count > 0)
@@ -413,9 +414,11 @@ public sealed class Scene
             return;
         }
         root.everActive = true;
-        foreach (var component in root.components)
+        // By index: an Awake or OnEnable may add components to its own object (they wake as they are added).
+        var components = root.components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Behaviour b)
+            if (components[i] is Behaviour b)
             {
                 Activate(b);
             }
