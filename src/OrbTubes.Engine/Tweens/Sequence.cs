@@ -97,7 +97,8 @@ public sealed class Sequence : Tween
             var entry = entries[i];
             var localFrom = from - entry.start;
             var localTo = to - entry.start;
-            if (localFrom <= 0f || localTo > entry.length)
+            // A callback exactly at the playhead must be rewound too, or it cannot fire again.
+            if (localFrom < 0f || localTo > entry.length)
             {
                 continue;
             }
