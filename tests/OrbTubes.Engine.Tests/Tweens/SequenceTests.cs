@@ -4,6 +4,8 @@ using OrbTubes.Engine.Tweens;
 
 namespace OrbTubes.Engine.Tests.Tweens;
 
+/// <summary>Some cases swap the process-wide log sink to read the warnings.</summary>
+[Collection(LogCollection.NAME)]
 public sealed class SequenceTests
 {
     private readonly TweenFixture m_Fixture = new();
