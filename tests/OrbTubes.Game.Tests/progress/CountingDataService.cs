@@ -3,7 +3,7 @@ using OrbTubes.Game.Progress;
 
 namespace OrbTubes.Game.Tests.Progress;
 
-/// <summary>A data service that passes everything on and counts the writes and flushes.</summary>
+/// <summary>A data service that passes everything on and counts the writes and flushes; it can be told to fail reads.</summary>
 public sealed class CountingDataService : IDataService
 {
     private readonly IDataService m_Inner;
@@ -12,6 +12,9 @@ public sealed class CountingDataService : IDataService
     {
         m_Inner = inner;
     }
+
+    /// <summary>Object reads throw, as a store broken underneath the game would.</summary>
+    public bool failReads;
 
     public int objectWrites { get; private set; }
 
@@ -40,7 +43,8 @@ public sealed class CountingDataService : IDataService
     public string GetString(string key, string defaultValue) => m_Inner.GetString(key, defaultValue);
 
     [return: NotNullIfNotNull(nameof(defaultValue))]
-    public T? GetObject<T>(string key, T? defaultValue) where T : class => m_Inner.GetObject(key, defaultValue);
+    public T? GetObject<T>(string key, T? defaultValue) where T : class =>
+        failReads ? throw new IOException("store cannot be read") : m_Inner.GetObject(key, defaultValue);
 
     public void Save()
     {

@@ -174,6 +174,26 @@ public sealed class DataControllerTests : IDisposable
     }
 
     [Fact]
+    public void AStoreThatFailedToReadIsNeverWrittenOver()
+    {
+        Play(Start().PlayerSecret);
+        EventController.RaiseEvent(EventList.GamePlay.START_LEVEL, new EventParam(null));
+        string stored = StoredText;
+        m_Store.failReads = true;
+
+        using var log = new RecordingLogSink();
+        var next = Restart();
+        EventController.RaiseEvent(EventList.GamePlay.START_LEVEL, new EventParam(null));
+        m_Bus.host.Run(maxFrames: 0);
+
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("store cannot be read", StringComparison.Ordinal));
+        Assert.Equal(0, next.PlayerSecret.money);
+        Assert.Equal(stored, StoredText);
+        m_Store.failReads = false;
+        Assert.Equal(1_234_567_890_123, Restart().PlayerSecret.money);
+    }
+
+    [Fact]
     public void AnOutOfRangeFieldIsResetAndTheRestOfTheProgressKept()
     {
         var data = Start();
