@@ -7,7 +7,7 @@ namespace OrbTubes.Engine.Scene;
 public abstract class Component
 {
     private GameObject? m_GameObject;
-    private bool m_Destroyed;
+    private bool m_Removed;
 
     public GameObject gameObject => m_GameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
@@ -18,13 +18,13 @@ public abstract class Component
     /// <summary>The scene the object lives in; every engine service is reached through it.</summary>
     public Scene scene => gameObject.scene;
 
-    /// <summary>True once the component, or its object, has been torn down.</summary>
-    public bool IsDestroyed => m_Destroyed || m_GameObject == null || m_GameObject.IsDestroyed;
+    /// <summary>True once the component was destroyed on its own or with its object.</summary>
+    public bool IsDestroyed => m_Removed || m_GameObject == null || m_GameObject.IsDestroyed;
 
     internal void Attach(GameObject owner) => m_GameObject = owner;
 
-    /// <summary>The component was removed from its object; it keeps the object for its name in logs.</summary>
-    internal void MarkDestroyed() => m_Destroyed = true;
+    /// <summary>Set when the component is torn down without its object, which lives on.</summary>
+    internal void MarkRemoved() => m_Removed = true;
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
 

@@ -340,7 +340,7 @@ public sealed class Scene
                 TearDown(b);
             }
             component.gameObject.RemoveComponentRaw(component);
-            component.MarkDestroyed();
+            component.MarkRemoved();
             MarkOrderDirty();
         }
         while (m_PendingDestroy.Count > 0)
