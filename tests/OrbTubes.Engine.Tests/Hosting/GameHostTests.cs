@@ -32,6 +32,7 @@ public sealed class GameHostTests
         m_Run.Frames(1);
         probe.StartCoroutine(Resume(null, "next frame"));
         Scene.mainThread.Post(() => m_Log.Add("main thread"));
+        Scene.tweens.DelayedCall(0f, () => m_Log.Add("tween"));
         m_Run.platform.SetPointer(new Vector2(270f, 480f), held: true);
         probe.onUpdate = r =>
         {
@@ -45,7 +46,7 @@ public sealed class GameHostTests
 
         Assert.Equal(
             [
-                "probe.Down", "main thread", "probe.FixedUpdate", "probe.Update", "next frame", "probe.LateUpdate",
+                "probe.Down", "main thread", "probe.FixedUpdate", "probe.Update", "next frame", "tween", "probe.LateUpdate",
                 "back.Draw", "front.Draw", "canvas.DrawScreen", "debug gui.DrawScreen", "end of frame", "doomed.OnDestroy", "frame ended",
             ],
             m_Log.Take());
