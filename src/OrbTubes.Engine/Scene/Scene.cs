@@ -397,7 +397,6 @@ public sealed class Scene
         MarkOrderDirty();
         if (component is Behaviour b && m_AwakeSuspended == 0 && component.gameObject.activeInHierarchy)
         {
-            component.gameObject.everActive = true;
             Activate(b);
         }
     }
@@ -448,7 +447,6 @@ public sealed class Scene
         {
             return;
         }
-        root.everActive = true;
         // By index: an Awake or OnEnable may add components to its own object (they wake as they are added).
         var components = root.components;
         for (var i = 0; i < components.Count; i++)
