@@ -312,6 +312,7 @@ public sealed class Scene
                 TearDown(b);
             }
             component.gameObject.RemoveComponentRaw(component);
+            component.MarkRemoved();
             MarkOrderDirty();
         }
         while (m_PendingDestroy.Count > 0)
