@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Drawing;
 using System.Globalization;
+using System.Reflection;
 
 namespace OrbTubes.Desktop;
 
@@ -33,6 +34,12 @@ public sealed class CommandLineOptions
 
     public string? perfReportFile { get; private init; }
 
+    /// <summary>This build's version, with the source revision it was built from when known.</summary>
+    public static string Version =>
+        typeof(CommandLineOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        ?? typeof(CommandLineOptions).Assembly.GetName().Version?.ToString()
+        ?? "unknown";
+
     public static CommandLineParse Parse(IReadOnlyList<string> args)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "folder for preferences, logs and other files", HelpName = "DIR" };
@@ -51,10 +58,15 @@ public sealed class CommandLineOptions
         var result = root.Parse(args);
 
         var error = result.Errors.Count > 0 ? result.Errors[0].Message : null;
-        // The root command has no action of its own: any action left is --help or --version.
-        if (result.Action is HelpAction || (error == null && result.Action != null))
+        if (result.Action is HelpAction)
         {
             return new CommandLineParse(null, 0, Invoke(result), "");
+        }
+        // The root command has no action of its own, so an action left without errors is --version's.
+        // Its own would print the version of whatever assembly started the process.
+        if (error == null && result.Action != null)
+        {
+            return new CommandLineParse(null, 0, Version + Environment.NewLine, "");
         }
         var options = error == null
             ? new CommandLineOptions

@@ -1,4 +1,3 @@
-using System.Reflection;
 using OrbTubes.Desktop.Platform;
 using OrbTubes.Engine.Hosting;
 using OrbTubes.Engine.Logging;
@@ -80,17 +79,12 @@ public static class Program
         }
     }
 
-    public static string Version =>
-        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-        ?? typeof(Program).Assembly.GetName().Version?.ToString()
-        ?? "unknown";
-
     private static int RunGame(CommandLineOptions options, AppPaths paths, SystemClock clock, long started,
         Action<Scene, GameSettings, AppPaths> buildScene)
     {
         var settingsPath = options.settingsFile ?? SettingsFile.DefaultPath;
         var settings = SettingsFile.Load(settingsPath, mustExist: options.settingsFile != null);
-        Log.Info($"Orb Tubes {Version}; data folder {paths.DataDir}; settings {settingsPath}");
+        Log.Info($"Orb Tubes {CommandLineOptions.Version}; data folder {paths.DataDir}; settings {settingsPath}");
 
         var time = new GameTime();
         RaylibPlatform? window = null;

@@ -75,6 +75,10 @@ public static class SettingsFile
 
     private static JObject ReadObject(string text, string source)
     {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            throw new SettingsFileException($"settings file {source} is empty; it must hold one JSON object");
+        }
         using var reader = new JsonTextReader(new StringReader(text));
         try
         {
