@@ -47,21 +47,30 @@ public sealed class RaylibPlatform : IPlatform
         Raylib.InitWindow(windowSize.Width, windowSize.Height, WINDOW_TITLE);
         if (!Raylib.IsWindowReady())
         {
-            // CloseWindow on a window that never opened crashes inside raylib, so it is not called.
+            // Seldom reached: raylib's log line about the failure usually ends the run first (see
+            // RaylibLog). CloseWindow on a window that never opened crashes, so it is not called.
             Log.Error($"Window: {NO_WINDOW_MESSAGE}");
             return null;
         }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(s_MinimumWindow.Width, s_MinimumWindow.Height);
-        // Triangle lists come in either winding; nothing in a 2D game wants faces culled.
-        Rlgl.DisableBackfaceCulling();
-        if (fullscreen)
+        try
         {
-            Raylib.ToggleBorderlessWindowed();
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(s_MinimumWindow.Width, s_MinimumWindow.Height);
+            // Triangle lists come in either winding; nothing in a 2D game wants faces culled.
+            Rlgl.DisableBackfaceCulling();
+            if (fullscreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+            var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            var renderer = new RaylibRenderer(FontFinder.Find());
+            return new RaylibPlatform(renderer, RaylibAudioOutput.Open(), refreshRate > 0 ? refreshRate : FALLBACK_FRAME_RATE);
         }
-        var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        var renderer = new RaylibRenderer(FontFinder.Find());
-        return new RaylibPlatform(renderer, RaylibAudioOutput.Open(), refreshRate > 0 ? refreshRate : FALLBACK_FRAME_RATE);
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
     }
 
     public IRenderer renderer => m_Renderer;
