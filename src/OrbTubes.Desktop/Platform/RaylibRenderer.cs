@@ -13,7 +13,8 @@ namespace OrbTubes.Desktop.Platform;
 /// <summary>
 /// Draws into the raylib window. Game textures are uploaded on first use and again when their
 /// version changes, with mipmaps and trilinear filtering so art drawn smaller than it was made
-/// stays smooth. Text uses one TrueType font rasterised large and filtered the same way, so it is
+/// stays smooth, and with their transparent pixels coloured by <see cref="ColourBleed"/> so the
+/// filtering leaves no dark rims. Text uses one TrueType font rasterised large and filtered the same way, so it is
 /// sharp at every size the UI asks for.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
@@ -26,6 +27,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private readonly List<Uploaded> m_Uploaded = new();
     private readonly List<RectangleF> m_Clips = new(16);
+    private readonly ColourBleed m_Bleed = new();
     private readonly Font m_Font;
     private readonly bool m_OwnsFont;
     private readonly float m_SpacingPerSize;
@@ -227,7 +229,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             if (known.version != texture.version)
             {
-                fixed (byte* pixels = texture.pixels)
+                fixed (byte* pixels = m_Bleed.Bleed(texture.pixels, texture.width, texture.height))
                 {
                     Raylib.UpdateTexture(known.texture, pixels);
                 }
@@ -237,7 +239,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return known.texture;
         }
         Texture2D gpu;
-        fixed (byte* pixels = texture.pixels)
+        fixed (byte* pixels = m_Bleed.Bleed(texture.pixels, texture.width, texture.height))
         {
             var image = new Image
             {
