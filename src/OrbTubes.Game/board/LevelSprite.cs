@@ -843,7 +843,9 @@ public sealed class LevelSprite : BaseBehaviour
 
         m_AppearBalls.Clear();
         var tubes = ListTubeSprites;
-        float t = APPEAR_FIRST_DELAY;
+        // Input returns after the last ball to appear anywhere, not after the last tube of the list:
+        // layouts that list their empty tubes at the end would otherwise unlock while balls still drop.
+        float lastStart = APPEAR_FIRST_DELAY;
         for (int j = 0; j < data.tubeData.Count; j++)
         {
             if (!IsFillableSlot(j))
@@ -853,7 +855,7 @@ public sealed class LevelSprite : BaseBehaviour
             var tube = tubes[j];
             var balls = data.tubeData[j].balls;
             int n = balls.Count;
-            t = APPEAR_FIRST_DELAY;
+            float t = APPEAR_FIRST_DELAY;
             for (int k = 0; k < n; k++)
             {
                 var ball = CreateBall(tube.topPosition);
@@ -867,13 +869,14 @@ public sealed class LevelSprite : BaseBehaviour
                 ball.SetBallIndex(balls[n - 1 - k], -1);
             }
             tube.UpdateBallIdInTube();
+            lastStart = MathF.Max(lastStart, t);
         }
 
         if (m_UnlockRoutine != null)
         {
             StopCoroutine(m_UnlockRoutine);
         }
-        m_UnlockRoutine = StartCoroutine(UnlockAfter(t + APPEAR_UNLOCK_EXTRA));
+        m_UnlockRoutine = StartCoroutine(UnlockAfter(lastStart + APPEAR_UNLOCK_EXTRA));
 
         float elapsed = 0f;
         while (AdvanceAppear(elapsed))

@@ -10,13 +10,13 @@ namespace OrbTubes.Game.Tests.Board;
 /// <summary>
 /// A board in a headless scene run by the real frame loop: fifteen recording tube slots, a
 /// recording ball factory, sound, message panel and overlay, and an event bus with a recorder.
-/// Measures: half width 4, largest spacing 2, rows 5 apart, tube group anchored at (0, 1).
+/// Measures: half width 4, largest spacing 3, rows 5 apart, tube group anchored at (0, 1).
 /// </summary>
 public sealed class BoardFixture : IDisposable
 {
     public const int SLOTS = 15;
     public const float MAX_TUBE_POS_X = 4f;
-    public const float MAX_TUBE_POS_X_DISTANCE = 2f;
+    public const float MAX_TUBE_POS_X_DISTANCE = 3f;
     public const float TUBE_POS_Y_DISTANCE = 5f;
     public static readonly Vector3 ANCHOR = new(0f, 1f, 0f);
 
