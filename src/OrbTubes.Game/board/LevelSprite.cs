@@ -722,6 +722,30 @@ public sealed class LevelSprite : BaseBehaviour
         return new LevelData(m_LevelData.numberTube, 0, tubeData);
     }
 
+    /// <summary>
+    /// The shown tubes in slot order, for the solver's snapshot: each one's slot into
+    /// <paramref name="slots"/> and its colours, top first, into <paramref name="tubes"/>.
+    /// </summary>
+    public void GetActiveTubes(List<int> slots, List<TubeData> tubes)
+    {
+        var views = ListTubeSprites;
+        for (int t = 0; t < views.Count; t++)
+        {
+            if (!views[t].activeSelf)
+            {
+                continue;
+            }
+            var list = views[t].listBall;
+            var entry = new TubeData { balls = new List<int>(list.Count) };
+            for (int i = 0; i < list.Count; i++)
+            {
+                entry.balls.Add(list[i].ballIndex);
+            }
+            slots.Add(t);
+            tubes.Add(entry);
+        }
+    }
+
     public void EnableAllTube(bool enable)
     {
         var tubes = ListTubeSprites;

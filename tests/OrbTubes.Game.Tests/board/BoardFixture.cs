@@ -22,7 +22,8 @@ public sealed class BoardFixture : IDisposable
 
     private readonly BusScene m_Bus = new();
 
-    public BoardFixture()
+    /// <param name="recordSound">False: the board keeps its own sound route, the event bus.</param>
+    public BoardFixture(bool recordSound = true)
     {
         factory = new RecordingBallFactory(scene);
         using (scene.DeferAwake())
@@ -49,7 +50,10 @@ public sealed class BoardFixture : IDisposable
             board.ballGroup = ballGroup.transform;
             board.tubePositionNormal = anchor.transform;
             board.ballTemplate = factory;
-            board.boardSound = sound;
+            if (recordSound)
+            {
+                board.boardSound = sound;
+            }
             board.groupInvalidMove = invalidMovePanel;
             board.lockClickOverlay = overlay;
         }

@@ -185,6 +185,48 @@ public sealed class LevelSpriteMoveTests : IDisposable
     }
 
     [Fact]
+    public void ARemovalDueAfterTheNextSetUpLeavesTheNewLevelAlone()
+    {
+        m_Board.game.isRemoveTubeComplete = true;
+        m_Board.SetLevel(new[] { new[] { RED, BLUE }, new[] { RED, RED, RED }, new int[0] });
+        m_Board.Tap(0);
+        m_Board.Tap(1);
+
+        m_Board.SetLevel(new[] { new[] { GREEN, GREEN, GREEN, GREEN }, new[] { BLUE, BLUE, BLUE, BLUE }, new int[0] });
+        m_Board.Frames(40);
+
+        Assert.Equal(3, Board.NumberTube);
+        Assert.All(m_Board.tubes, t => Assert.Empty(t.calls));
+    }
+
+    [Fact]
+    public void SoundCuesGoOutOnTheEventBusFromTheBoard()
+    {
+        using var fixture = new BoardFixture(recordSound: false);
+        fixture.SetLevel(new[] { new[] { RED }, new[] { RED, RED, RED } });
+
+        fixture.Tap(0);
+        fixture.Tap(1);
+
+        var sounds = fixture.recorder.events.Where(e => e.name == "GamePlay.PLAY_SOUND").ToList();
+        Assert.Equal(new object?[] { SoundName.TouchBall, SoundName.TouchBall, SoundName.FullTube }, sounds.Select(e => e.param.p0));
+        Assert.All(sounds, e => Assert.Same(fixture.board, e.param.sender));
+    }
+
+    [Fact]
+    public void TheSolverSeesTheShownTubesWithTheirSlots()
+    {
+        m_Board.SetLevel(new[] { new[] { RED, BLUE }, new[] { BLUE } }, numberTube: 3);
+        var slots = new List<int>();
+        var tubes = new List<TubeData>();
+
+        Board.GetActiveTubes(slots, tubes);
+
+        Assert.Equal(new[] { 0, 1, 2 }, slots);
+        Assert.Equal(new[] { new[] { RED, BLUE }, new[] { BLUE }, new int[0] }, tubes.Select(t => t.balls.ToArray()));
+    }
+
+    [Fact]
     public void UndoingAMoveOffACompletedTubeCompletesItAgain()
     {
         m_Board.SetLevel(new[] { new[] { RED, RED, RED, RED }, new int[0] });
