@@ -80,6 +80,9 @@ public sealed class AutoSolve : BaseBehaviour
     /// <summary>Steps played by the current or last playback.</summary>
     public int StepCount => m_StepCount;
 
+    /// <summary>The worker is done with the last search: its solution is final and its end reported.</summary>
+    internal bool IsSettled => m_Worker.IsSettled;
+
     /// <summary>The shortest solution found; read it once the search has ended.</summary>
     public List<Move> BestSolve => m_Worker.BestSolve;
 
@@ -111,7 +114,6 @@ public sealed class AutoSolve : BaseBehaviour
     public void StopSolveLevel()
     {
         m_CheatCodeParam = null;
-        m_IsFindLevelsCannotSolve = false;
         m_Worker.Stop();
     }
 
@@ -244,10 +246,6 @@ public sealed class AutoSolve : BaseBehaviour
         {
             FindLevelsCannotSolve(level + 1, m_MaxLevel);
         }
-        else
-        {
-            m_IsFindLevelsCannotSolve = false;
-        }
     }
 
     private void FinishSolve(TubeSearch search, bool isSolved)
@@ -268,7 +266,6 @@ public sealed class AutoSolve : BaseBehaviour
     {
         if (level > maxLevel)
         {
-            m_IsFindLevelsCannotSolve = false;
             return;
         }
         m_CurrentLevel = level;
