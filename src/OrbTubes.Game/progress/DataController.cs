@@ -24,6 +24,9 @@ public sealed class DataController : BaseBehaviour, IController, IEventListener,
     private PlayerSecret? m_PlayerSecret;
     private IDataService? m_DataService;
 
+    /// <summary>The record in hand was read from the store or deliberately reset, so writing it loses nothing.</summary>
+    private bool m_IsRecordLoaded;
+
     /// <summary>The current record; before any load, the registry's (a bare record, not completed).</summary>
     public PlayerSecret PlayerSecret => m_PlayerSecret ??= Pool.Get<PlayerSecret>();
 
@@ -49,6 +52,7 @@ public sealed class DataController : BaseBehaviour, IController, IEventListener,
         Pool.Set(record);
         record.AfterInit();
         InitPlayerSecretData();
+        m_IsRecordLoaded = true;
     }
 
     public void InitPlayerSecretData()
@@ -66,11 +70,11 @@ public sealed class DataController : BaseBehaviour, IController, IEventListener,
 
     /// <summary>
     /// Writes the whole record and flushes. Only a record that was read from storage is written:
-    /// before the first load the record is a bare one, and writing it would replace the stored progress.
+    /// until a load has finished the record is a bare one, and writing it would replace the stored progress.
     /// </summary>
     public void SaveData()
     {
-        if (m_DataService == null)
+        if (m_DataService == null || !m_IsRecordLoaded)
         {
             Log.Warning("DataController: the player record was never loaded; nothing saved");
             return;
@@ -86,6 +90,7 @@ public sealed class DataController : BaseBehaviour, IController, IEventListener,
         record.AfterInit();
         m_PlayerSecret = record;
         Pool.Set(record);
+        m_IsRecordLoaded = true;
     }
 
     public void OnEventRaise(string gameEvent, EventParam param)

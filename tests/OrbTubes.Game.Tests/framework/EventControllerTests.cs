@@ -18,7 +18,7 @@ public sealed class EventControllerTests : IDisposable
     /// Static parent: S1 (with S1a, and S1deep a level too deep), S2 inactive, S3 carrying two
     /// probes. Bus: B1 (with B1a). A probe elsewhere in the scene. Driven, in order: S1 S1a S3 B1 B1a.
     /// </summary>
-    private EventController BuildScene(bool withConsent = false, bool isEditor = false)
+    private EventController BuildScene(bool withConsent = false, bool isEditor = false, bool consentGiven = false)
     {
         EventController bus;
         using (m_Bus.scene.DeferAwake())
@@ -38,7 +38,7 @@ public sealed class EventControllerTests : IDisposable
             m_Bus.Probe("Elsewhere");
             if (withConsent)
             {
-                m_Bus.Node("Consent").AddComponent(new RecordingConsentGate(m_Bus.record));
+                m_Bus.Node("Consent").AddComponent(new RecordingConsentGate(m_Bus.record)).acceptAtOnce = consentGiven;
             }
         }
         return bus;
@@ -90,6 +90,17 @@ public sealed class EventControllerTests : IDisposable
         Assert.Equal(Each("Locate").Concat(Each("Awake")), m_Bus.Take());
         Assert.True(bus.IsInitialised);
         Assert.True(Log.showAll);
+    }
+
+    [Fact]
+    public void ConsentGivenOnAnEarlierRunLetsTheBusGoOnAtOnce()
+    {
+        var bus = BuildScene(withConsent: true, consentGiven: true);
+
+        Assert.Equal(Each("Locate").Append("Consent.Asked").Concat(Each("Awake")), m_Bus.Take());
+        Assert.True(bus.gameObject.activeSelf);
+        m_Bus.Frames(1);
+        Assert.Equal(Each("Start").Concat(Each("Update")).Concat(Each("Late")), m_Bus.Take());
     }
 
     [Fact]
@@ -185,7 +196,7 @@ public sealed class EventControllerTests : IDisposable
     }
 
     [Fact]
-    public void ADrivenBehaviourAnswersToItsOwnFlagOnly()
+    public void ADrivenBehaviourAnswersToItsOwnFlagAndFallsSilentOnceDestroyed()
     {
         BuildScene();
         m_Bus.Frames(1);
@@ -203,6 +214,12 @@ public sealed class EventControllerTests : IDisposable
         b1.gameObject.SetActive(true);
         EventController.RaiseEvent(OUTER, new EventParam(null));
         Assert.Equal(Each(OUTER), m_Bus.Take());
+
+        m_Bus.scene.Destroy(b1.gameObject);
+        m_Bus.Frames(1);
+        m_Bus.Take();
+        EventController.RaiseEvent(OUTER, new EventParam(null));
+        Assert.Equal(new[] { "S1", "S1a", "S3" }.Select(n => n + "." + OUTER), m_Bus.Take());
     }
 
     [Fact]

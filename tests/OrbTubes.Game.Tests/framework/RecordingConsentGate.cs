@@ -9,6 +9,9 @@ public sealed class RecordingConsentGate : Behaviour, IConsentGate
     private readonly List<string> m_Record;
     private Action? m_OnGetDone;
 
+    /// <summary>Consent was given on an earlier run: the gate answers at once.</summary>
+    public bool acceptAtOnce;
+
     public RecordingConsentGate(List<string> record)
     {
         m_Record = record;
@@ -18,6 +21,10 @@ public sealed class RecordingConsentGate : Behaviour, IConsentGate
     {
         m_Record.Add("Consent.Asked");
         m_OnGetDone = onGetDone;
+        if (acceptAtOnce)
+        {
+            Accept();
+        }
     }
 
     public void Accept() => m_OnGetDone!.Invoke();
