@@ -41,7 +41,7 @@ public sealed class AutoSolve : BaseBehaviour
 
     public float timeWaitClick2 = 0.5f;
 
-    /// <summary>The board whose position is solved and on which solutions are played.</summary>
+    /// <summary>The board whose position is solved and on which solutions are played; the scene's board controller unless another is given.</summary>
     public IHintBoard? board;
 
     /// <summary>The clock of the search's time limit, read at every tried tube.</summary>
@@ -185,7 +185,17 @@ public sealed class AutoSolve : BaseBehaviour
 
     protected override void OnDestroy() => m_Worker.Stop();
 
-    private IHintBoard Board => board ?? throw new InvalidOperationException("AutoSolve has no board");
+    private IHintBoard Board
+    {
+        get
+        {
+            if (board == null && SingleFind<LevelSprite>() is { } levelSprite)
+            {
+                board = new LevelSpriteHintBoard(levelSprite);
+            }
+            return board ?? throw new InvalidOperationException("AutoSolve finds no board in the scene");
+        }
+    }
 
     private void StartPlayback(bool isLimited, int maxStep, Action? callBack)
     {

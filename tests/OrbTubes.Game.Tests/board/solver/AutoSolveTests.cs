@@ -34,20 +34,34 @@ public sealed class AutoSolveTests
     {
         for (int seed = 0; seed < 4; seed++)
         {
-            using var scene = new SolverScene();
-            Flags.is5Balls = capacity == 5;
-            var board = scene.Board(capacity, SLOTS, LevelGenerator.SimpleGenerateLevel(seed * 7919 + colours, colours));
-            scene.solver.timeWaitClick1 = 0;
-            scene.solver.timeWaitClick2 = 0;
+            using var fixture = new BoardFixture();
+            using var log = new RecordingLogSink();
+            fixture.game.is5Balls = capacity == 5;
+            var solver = fixture.scene.CreateObject("Solver").AddComponent<AutoSolve>();
+            solver.searchClock = new SteppingClock(0);
+            solver.timeWaitClick1 = 0;
+            solver.timeWaitClick2 = 0;
+            int wins = 0;
+            fixture.board.onGameOver = () => wins++;
+            fixture.board.SetLevelData(LevelGenerator.SimpleGenerateLevel(seed * 7919 + colours, colours));
+            fixture.Frames(1);
 
-            scene.solver.SolveCurrentLevel();
-            scene.AwaitIdle();
-            Assert.True(scene.solver.IsHaveResult, $"seed {seed}: no solution");
-            scene.solver.RunResult();
-            scene.FramesUntil(() => scene.solver.BestSolve.All(m => m.isMoved) && board.taps.Count == 4 * scene.solver.BestSolve.Count);
+            solver.SolveCurrentLevel();
+            Assert.True(SpinWait.SpinUntil(() => solver.IsSettled, TimeSpan.FromSeconds(60)));
+            fixture.Frames(1);
+            Assert.True(solver.IsHaveResult, $"seed {seed}: no solution");
+            int steps = solver.BestSolve.Count;
+            bool isPlayed = false;
+            solver.RunResult(int.MaxValue, () => isPlayed = true);
+            for (int frame = 0; frame < 4 * steps + 10 && !isPlayed; frame++)
+            {
+                fixture.Frames(1);
+            }
 
-            Assert.True(board.IsWon(), $"seed {seed}: the board is not won");
-            Assert.Equal(0, board.invalidTaps);
+            Assert.True(isPlayed, $"seed {seed}: the playback did not end");
+            Assert.Equal(steps, fixture.board.MoveCount);
+            Assert.True(fixture.board.CheckWinGame(), $"seed {seed}: the board is not won");
+            Assert.Equal(1, wins);
         }
     }
 
