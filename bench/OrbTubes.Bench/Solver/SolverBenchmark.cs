@@ -8,7 +8,10 @@ namespace OrbTubes.Bench.Solver;
 /// <summary>
 /// The hint search (stop at the first solution, 3 s) on classic layouts of 3 to 12 colours at
 /// capacity 4 and 5, 200 seeds each, timed against the plain text-key search in the same run.
-/// Both must find the same moves whenever neither ran into the time limit.
+/// Both must find the same moves whenever neither ran into the time limit. Times include making
+/// the search from the layout; both read the same millisecond clock for their limit, and each run
+/// starts after a collection so one search's garbage is not charged to the other. Memory is what a
+/// search allocated, an upper bound on what it held.
 /// </summary>
 public sealed class SolverBenchmark : IBenchmark
 {
@@ -34,7 +37,7 @@ public sealed class SolverBenchmark : IBenchmark
         var game = Pool.Get<Game.Framework.Game>();
         bool was5Balls = game.is5Balls;
         WarmUp(clock, game);
-        report.WriteLine("cap col | found | packed ms: median p90 p99 max | text ms: median max | speed-up median | visited: median max | peak MB: packed text | same moves");
+        report.WriteLine("cap col | found | packed ms: median p90 p99 max | text ms: median max | speed-up median | visited: median max | alloc MB: packed text | same moves");
         foreach (int capacity in new[] { 4, 5 })
         {
             game.is5Balls = capacity == 5;
