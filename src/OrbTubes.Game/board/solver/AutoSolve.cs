@@ -267,7 +267,6 @@ public sealed class AutoSolve : BaseBehaviour
         m_CheatCodeParam = null;
         if (isSolved && isAutoRunResult)
         {
-            StopRunResult();
             RunResult();
         }
     }
