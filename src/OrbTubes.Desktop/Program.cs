@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using OrbTubes.Desktop.Platform;
 using OrbTubes.Engine.Hosting;
 using OrbTubes.Engine.Logging;
@@ -139,20 +140,19 @@ public static class Program
                 }
             };
 
-            ConsoleCancelEventHandler interrupt = (_, e) =>
+            // Ctrl+C and a polite kill (logout, shutdown) end the loop like closing the window, so
+            // the quit hooks still save; a second one, while they run, ends the process at once.
+            var stopping = false;
+            void Stop(PosixSignalContext context)
             {
-                // Ctrl+C ends the loop like closing the window, so the quit hooks still save.
-                e.Cancel = true;
+                context.Cancel = !stopping;
+                stopping = true;
                 host.RequestQuit();
-            };
-            Console.CancelKeyPress += interrupt;
-            try
+            }
+            using (PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop))
+            using (PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop))
             {
                 host.Run(options.frames);
-            }
-            finally
-            {
-                Console.CancelKeyPress -= interrupt;
             }
             Log.Info($"Quit after {framesDone} frame(s)");
 
