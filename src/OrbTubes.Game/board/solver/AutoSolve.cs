@@ -191,7 +191,7 @@ public sealed class AutoSolve : BaseBehaviour
         {
             if (board == null && SingleFind<LevelSprite>() is { } levelSprite)
             {
-                board = new LevelSpriteHintBoard(levelSprite);
+                board = levelSprite;
             }
             return board ?? throw new InvalidOperationException("AutoSolve finds no board in the scene");
         }
