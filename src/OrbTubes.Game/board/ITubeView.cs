@@ -6,7 +6,9 @@ namespace OrbTubes.Game.Board;
 /// <summary>
 /// What the board needs of one tube on screen. The view owns geometry and looks; the board owns
 /// the rules and moves ball views between the <see cref="listBall"/> lists itself.
-/// Positions are world positions.
+/// Positions are world positions. The slide into the next level copies the whole board with the
+/// scene's object copier, so a view keeps its own <see cref="listBall"/> in the copy (a fresh list
+/// made when cloned) rather than sharing the live one.
 /// </summary>
 public interface ITubeView
 {

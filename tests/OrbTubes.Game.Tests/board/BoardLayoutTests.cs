@@ -22,7 +22,9 @@ public sealed class BoardLayoutTests : IDisposable
     {
         new Shape(3, false, new[] { 3 }, 1f, 4f, 3f, new[] { 0f }, null),
         new Shape(5, false, new[] { 5 }, 1f, 4f, 2f, new[] { 0f }, null),
+        new Shape(5, true, new[] { 5 }, 1f, 4f, 2f, new[] { 0f }, null),
         new Shape(9, false, new[] { 5, 4 }, 1f, 4f, 2f, new[] { 2.5f, -2.5f }, 1f),
+        new Shape(9, true, new[] { 5, 4 }, 1f, 4f, 2f, new[] { 2.5f, -2.5f }, 1f),
         new Shape(11, true, new[] { 6, 5 }, 0.8f, 4f, 2f, new[] { 2.5f, -2.5f }, 1f),
         new Shape(12, false, new[] { 6, 6 }, 0.8f, 4f, 2f, new[] { 2.5f, -2.5f }, 1f),
         new Shape(12, true, new[] { 4, 4, 4 }, 0.8f, 4f, 10f / 3f, new[] { 5f, 0f, -5f }, 0.9f),
