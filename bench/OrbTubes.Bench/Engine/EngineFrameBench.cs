@@ -8,13 +8,15 @@ using OrbTubes.Engine.Input;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.Timing;
 using OrbTubes.Engine.Tweens;
+using OrbTubes.Engine.UI;
 
 namespace OrbTubes.Bench.Engine;
 
 /// <summary>
 /// Whole frames of the headless host on a board-like scene: 20 tubes with a collider and 9 balls
-/// each (200 sprites over seven sorting orders), a quarter of the balls moved every frame, a few
-/// looping tweens, routines waiting a frame and waiting seconds, and a pointer that hovers, presses,
+/// each (200 sprites over seven sorting orders), a quarter of the balls moved every frame, a HUD
+/// of 50 UI elements (bars, labels with an inline sprite, buttons, radial fills animated every frame,
+/// a fading canvas group), a few looping tweens, routines waiting a frame and waiting seconds, and a pointer that hovers, presses,
 /// drags and releases on a fixed script. Reports time per frame for update and draw submission
 /// (median, p99) and the bytes allocated per steady-state frame. Targets: 1 ms and 0 bytes.
 /// </summary>
@@ -27,7 +29,7 @@ public sealed class EngineFrameBench : IBenchmark
     private const double TARGET_MS = 1.0;
 
     /// <summary>What the measured scene is made of, one builder per part.</summary>
-    private static readonly Action<Scene>[] s_Parts = [AddCamera, AddBoard, AddTweens, AddRoutines];
+    private static readonly Action<Scene>[] s_Parts = [AddCamera, AddBoard, AddTweens, AddRoutines, AddInterface];
 
     public string Name => "engine-frame";
 
@@ -69,7 +71,7 @@ public sealed class EngineFrameBench : IBenchmark
 
         var sprites = scene.FindObjectsOfType<SpriteRenderer>().Count;
         var inv = CultureInfo.InvariantCulture;
-        report.WriteLine(string.Format(inv, "{0} sprites, {1} colliders, {2} draw calls per frame, {3} frames after {4} warm-up frames",
+        report.WriteLine(string.Format(inv, "{0} sprites, 50 UI elements, {1} colliders, {2} draw calls per frame, {3} frames after {4} warm-up frames",
             sprites, scene.colliders.Count, platform.recorder.frameCallCount, FRAMES, WARM_UP_FRAMES));
         report.WriteLine(string.Format(inv, "frame  median {0:F4} ms  p99 {1:F4} ms  max {2:F4} ms  (target <= {3:F1} ms: {4})",
             Percentile(frameMs, 0.5), Percentile(frameMs, 0.99), Percentile(frameMs, 1.0), TARGET_MS, Percentile(frameMs, 0.99) <= TARGET_MS ? "met" : "MISSED"));
@@ -147,6 +149,44 @@ public sealed class EngineFrameBench : IBenchmark
             var glow = scene.CreateObject("Glow " + i).transform;
             glow.ScaleTo(1.2f, 0.4f + i * 0.05f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
+    }
+
+    /// <summary>Fifty elements: 10 bars with a label and a button each, 10 radial fills and 10 icons.</summary>
+    private static void AddInterface(Scene scene)
+    {
+        var texture = new Texture("panel", 16, 16, new byte[16 * 16 * 4]);
+        var picture = Sprite.Whole("panel", texture);
+        var atlas = new SpriteAtlas("coin", picture);
+        UiSystem.Of(scene).AddSpriteAtlas(atlas);
+        var canvas = new GameObject(scene, "Canvas", new RectTransform());
+        canvas.AddComponent<Canvas>();
+        var group = canvas.AddComponent<CanvasGroup>();
+        scene.tweens.To(() => group.alpha, a => group.alpha = a, 0.5f, 1f).SetLoops(-1, LoopType.Yoyo);
+        for (var i = 0; i < 10; i++)
+        {
+            var bar = UiElement(scene, "Bar " + i, canvas.transform, new Vector2(100f, 1800f - i * 160f), new Vector2(500f, 120f));
+            bar.gameObject.AddComponent<Image>().sprite = picture;
+            var label = UiElement(scene, "Label", bar, Vector2.Zero, new Vector2(300f, 80f)).gameObject.AddComponent<Label>();
+            label.text = "Level " + (i + 1) + " <sprite=\"coin\" index=0> <color=#FFD700>300</color>";
+            label.spriteAtlas = atlas;
+            var button = UiElement(scene, "Button", bar, new Vector2(200f, 0f), new Vector2(100f, 100f));
+            button.gameObject.AddComponent<Image>().sprite = picture;
+            button.gameObject.AddComponent<Button>();
+            var fill = UiElement(scene, "Fill " + i, canvas.transform, new Vector2(800f, 1800f - i * 160f), new Vector2(120f, 120f)).gameObject.AddComponent<Image>();
+            fill.sprite = picture;
+            fill.type = ImageType.Filled;
+            fill.fillMethod = FillMethod.Radial360;
+            scene.tweens.To(() => fill.fillAmount, v => fill.fillAmount = v, 1f, 0.5f + i * 0.1f).SetLoops(-1, LoopType.Yoyo);
+            UiElement(scene, "Icon " + i, canvas.transform, new Vector2(1000f, 1800f - i * 160f), new Vector2(60f, 60f)).gameObject.AddComponent<Image>().sprite = picture;
+        }
+    }
+
+    private static RectTransform UiElement(Scene scene, string name, Transform parent, Vector2 position, Vector2 size)
+    {
+        var rect = new RectTransform();
+        _ = new GameObject(scene, name, rect, parent);
+        rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), position, size);
+        return rect;
     }
 
     private static void AddRoutines(Scene scene) => scene.CreateObject("Routines").AddComponent<Ticker>();
