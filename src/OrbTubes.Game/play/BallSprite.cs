@@ -201,6 +201,8 @@ public sealed class BallSprite : Behaviour, IBallView
 
     public void MoveToPosition(Vector3 position, bool withBounce, Action? onComplete)
     {
+        // Finished before the shared one-point list is filled: the finished flight's completion may fly this ball too.
+        FinishRunningMove();
         var single = m_OneWaypoint ??= new List<Vector3>(1);
         single.Clear();
         single.Add(position);
@@ -215,12 +217,7 @@ public sealed class BallSprite : Behaviour, IBallView
     /// </summary>
     public void MoveToPosition(List<Vector3> listPosition, bool withBounce, Action? onComplete, bool isParabol, int indexEnd)
     {
-        // A finished flight's completion may start another flight of this ball; that one is finished too.
-        while (m_TweenMove != null && m_TweenMove.IsActive())
-        {
-            m_TweenMove.Kill(true);
-        }
-
+        FinishRunningMove();
         var game = Pool.Get<Framework.Game>();
         var plan = m_Plan ??= new BallMovePlan();
         plan.Build(transform.position, listPosition, withBounce, game.isMultiBall, game.isHaveBounceBall, isParabol, indexEnd, tweenBounceValue);
@@ -255,6 +252,15 @@ public sealed class BallSprite : Behaviour, IBallView
             }
         }
         m_TweenMove = sequence.OnComplete(onComplete);
+    }
+
+    /// <summary>A finished flight's completion may start another flight of this ball; that one is finished too.</summary>
+    private void FinishRunningMove()
+    {
+        while (m_TweenMove != null && m_TweenMove.IsActive())
+        {
+            m_TweenMove.Kill(true);
+        }
     }
 
     /// <summary>
