@@ -80,7 +80,7 @@ public sealed class RichText
         {
             return false;
         }
-        var content = markup.AsSpan(open + 1, close - open - 1).Trim();
+        var content = markup.AsSpan(open + 1, close - open - 1);
         if (!ApplyTag(content))
         {
             return false;
