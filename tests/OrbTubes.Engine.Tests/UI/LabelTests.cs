@@ -9,6 +9,7 @@ namespace OrbTubes.Engine.Tests.UI;
 
 // Window 1080 x 1920, so canvas units are pixels. The recording renderer measures 0.55 x size per
 // character: at size 20 a character is 11 wide. The label's 100 x 100 box covers (490, 910)-(590, 1010).
+[Collection(LogCollection.NAME)]
 public class LabelTests
 {
     public static TheoryData<HorizontalAlignment, VerticalAlignment, Vector2, Vector2> Alignments => new()
