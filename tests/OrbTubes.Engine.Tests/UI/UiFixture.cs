@@ -33,6 +33,10 @@ internal sealed class UiFixture
 
     public RecordingRenderer recorder => platform.recorder;
 
+    /// <summary>The last frame's calls without the camera's background fill.</summary>
+    public List<DrawCall> uiCalls =>
+        recorder.calls.Where(c => !(c.kind == DrawKind.Rectangle && c.color == scene.mainCamera?.backgroundColor)).ToList();
+
     public Canvas Canvas(string name, int sortingOrder = 0)
     {
         var go = new GameObject(scene, name, new RectTransform());
