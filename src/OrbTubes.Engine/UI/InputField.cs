@@ -152,9 +152,9 @@ public sealed class InputField : Selectable, IUiSelectHandler
         return sb.ToString();
     }
 
-    protected internal override void Awake()
+    /// <summary>Wired at the first frame, so fields set after the object was made are in place.</summary>
+    protected internal override void Start()
     {
-        base.Awake();
         if (textComponent != null)
         {
             textComponent.richText = false;
