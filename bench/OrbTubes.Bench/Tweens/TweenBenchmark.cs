@@ -22,7 +22,7 @@ public sealed class TweenBenchmark : IBenchmark
 
     public void Run(TextWriter report)
     {
-        var scene = new Engine.Scene.Scene(new ManualClock(new DateTime(2024, 1, 1)));
+        var scene = new OrbTubes.Engine.Scene.Scene(new ManualClock(new DateTime(2024, 1, 1)));
         var tweens = scene.tweens;
         var callbacks = 0;
         for (var i = 0; i < TWEENS; i++)

@@ -14,6 +14,9 @@ public sealed class HeadlessPlatform : IPlatform
 {
     public const double FRAME_SECONDS = 1.0 / 60.0;
 
+    /// <summary>Read once: asking the enum every frame allocates a fresh array.</summary>
+    private static readonly Key[] s_Keys = Enum.GetValues<Key>();
+
     private readonly List<string> m_Dropped = new();
     private readonly HashSet<Key> m_KeysDown = new();
     private Vector2 m_Pointer;
@@ -66,7 +69,7 @@ public sealed class HeadlessPlatform : IPlatform
     {
         input.BeginFrame();
         input.SetPointer(m_Pointer, m_PointerHeld);
-        foreach (Key key in Enum.GetValues<Key>())
+        foreach (var key in s_Keys)
         {
             if (key != Key.None)
             {

@@ -23,6 +23,7 @@ public sealed class Scene
     private readonly List<Renderer2D> m_DrawList = new();
     private readonly Comparison<Renderer2D> m_BySortingOrder;
     private readonly Dictionary<Renderer2D, int> m_HierarchyIndex = new();
+    private readonly List<GameObject> m_MadeWhileSuspended = new();
     private bool m_OrderDirty = true;
     private int m_AwakeSuspended;
 
@@ -95,7 +96,7 @@ public sealed class Scene
         {
             m_AwakeSuspended--;
         }
-        AwakeTree(built);
+        AwakeMade(built);
         return built;
     }
 
@@ -113,8 +114,35 @@ public sealed class Scene
             m_AwakeSuspended--;
         }
         MarkOrderDirty();
-        AwakeTree(copy);
+        if (m_AwakeSuspended > 0)
+        {
+            m_MadeWhileSuspended.Add(copy);
+        }
+        AwakeMade(copy);
         return copy;
+    }
+
+    /// <summary>
+    /// Wakes a finished instance, unless it was made inside another template (or a deferred build):
+    /// then it waits for the outermost one, whose code may still set it up or switch it off.
+    /// </summary>
+    private void AwakeMade(GameObject made)
+    {
+        if (m_AwakeSuspended > 0)
+        {
+            return;
+        }
+        AwakeTree(made);
+        // Objects the template placed outside the tree it returned.
+        for (var i = 0; i < m_MadeWhileSuspended.Count; i++)
+        {
+            var other = m_MadeWhileSuspended[i];
+            if (!other.IsDestroyed && !other.transform.IsChildOf(made.transform))
+            {
+                AwakeTree(other);
+            }
+        }
+        m_MadeWhileSuspended.Clear();
     }
 
     /// <summary>Holds back creation hooks while a whole scene is assembled; dispose to run them in hierarchy order.</summary>
@@ -355,14 +383,20 @@ public sealed class Scene
 
     internal void MarkOrderDirty() => m_OrderDirty = true;
 
-    internal void OnObjectCreated(GameObject created) => MarkOrderDirty();
+    internal void OnObjectCreated(GameObject created)
+    {
+        MarkOrderDirty();
+        if (m_AwakeSuspended > 0)
+        {
+            m_MadeWhileSuspended.Add(created);
+        }
+    }
 
     internal void OnComponentAdded(Component component)
     {
         MarkOrderDirty();
         if (component is Behaviour b && m_AwakeSuspended == 0 && component.gameObject.activeInHierarchy)
         {
-            component.gameObject.everActive = true;
             Activate(b);
         }
     }
@@ -413,10 +447,11 @@ public sealed class Scene
         {
             return;
         }
-        root.everActive = true;
-        foreach (var component in root.components)
+        // By index: an Awake or OnEnable may add components to its own object (they wake as they are added).
+        var components = root.components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Behaviour b)
+            if (components[i] is Behaviour b)
             {
                 Activate(b);
             }
@@ -587,6 +622,7 @@ public sealed class Scene
             scene.m_AwakeSuspended--;
             if (scene.m_AwakeSuspended == 0)
             {
+                scene.m_MadeWhileSuspended.Clear();
                 foreach (var root in scene.m_Roots.ToArray())
                 {
                     scene.AwakeTree(root);

@@ -9,10 +9,10 @@ public sealed class TweenFixture
 {
     public TweenFixture()
     {
-        scene = new Scene.Scene(new ManualClock(new DateTime(2024, 1, 1)));
+        scene = new Engine.Scene.Scene(new ManualClock(new DateTime(2024, 1, 1)));
     }
 
-    public Scene.Scene scene { get; }
+    public Engine.Scene.Scene scene { get; }
 
     public TweenManager tweens => scene.tweens;
 

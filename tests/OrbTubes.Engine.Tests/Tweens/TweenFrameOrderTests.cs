@@ -23,7 +23,7 @@ public sealed class TweenFrameOrderTests
 
     private static (GameHost host, Mover scaled, Mover unscaled) Build()
     {
-        var scene = new Scene.Scene(new ManualClock(new DateTime(2024, 1, 1)));
+        var scene = new Engine.Scene.Scene(new ManualClock(new DateTime(2024, 1, 1)));
         var scaled = scene.CreateObject("scaled").AddComponent<Mover>();
         var unscaled = scene.CreateObject("unscaled").AddComponent<Mover>();
         unscaled.ignoreTimeScale = true;
