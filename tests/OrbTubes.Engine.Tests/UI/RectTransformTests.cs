@@ -102,7 +102,7 @@ public class RectTransformTests
         var f = new UiFixture();
         var parent = f.Element("Parent", f.Canvas("Canvas").transform, new Vector2(400f, 200f));
         var template = new RectTransform();
-        _ = new Scene.GameObject(f.scene, "Row", template);
+        _ = new Engine.Scene.GameObject(f.scene, "Row", template);
         template.anchorMin = new Vector2(0f, 1f);
         template.anchorMax = new Vector2(1f, 1f);
         template.pivot = new Vector2(0.5f, 1f);

@@ -15,7 +15,7 @@ internal sealed class UiFixture
     public UiFixture(int width = 540, int height = 960)
     {
         platform = new HeadlessPlatform(new Size(width, height), recordDrawing: true);
-        scene = new Scene.Scene(new ManualClock(new DateTime(2024, 1, 1)));
+        scene = new Engine.Scene.Scene(new ManualClock(new DateTime(2024, 1, 1)));
         host = new GameHost(platform, scene);
         var cameraObject = scene.CreateObject("Camera");
         scene.mainCamera = cameraObject.AddComponent<Camera>();
@@ -25,7 +25,7 @@ internal sealed class UiFixture
 
     public HeadlessPlatform platform { get; }
 
-    public Scene.Scene scene { get; }
+    public Engine.Scene.Scene scene { get; }
 
     public GameHost host { get; }
 
