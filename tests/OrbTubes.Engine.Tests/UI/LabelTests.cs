@@ -43,6 +43,7 @@ public class LabelTests
     [InlineData("one\n\ntwo", new[] { "one", "two" })]
     [InlineData("fits exact ok", new[] { "fits", "exact ok" })]
     [InlineData("   ", new string[0])]
+    [InlineData("one\r\ntwo\rend", new[] { "one", "two", "end" })]
     public void LinesBreakAtSpacesNewlinesAndInsideOverlongWords(string text, string[] lines)
     {
         var f = new UiFixture(1080, 1920);
@@ -51,6 +52,19 @@ public class LabelTests
         f.Frame();
 
         Assert.Equal(lines, Texts(f).Select(t => t.what.Trim()).Where(t => t.Length > 0));
+    }
+
+    [Fact]
+    public void AVeryLongWordIsCutIntoFullLines()
+    {
+        var f = new UiFixture(1080, 1920);
+        var label = LabelIn(f, new string('x', 5000));
+
+        f.Frame();
+
+        Assert.Equal(556, label.lineCount);
+        Assert.Equal("xxxxxxxxx", Texts(f)[0].what);
+        Assert.Equal("xxxxx", Texts(f)[^1].what);
     }
 
     [Fact]
