@@ -155,6 +155,7 @@ public sealed class InputField : Selectable, IUiSelectHandler
     /// <summary>Wired at the first frame, so fields set after the object was made are in place.</summary>
     protected internal override void Start()
     {
+        base.Start();
         if (textComponent != null)
         {
             textComponent.richText = false;
