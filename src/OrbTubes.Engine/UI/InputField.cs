@@ -19,7 +19,7 @@ public sealed class InputField : Selectable, IUiSelectHandler
 {
     private const double CARET_PERIOD = 1.06;
 
-    private readonly StringBuilder m_Edit = new();
+    private StringBuilder m_Edit = new();
     private string m_Text = "";
     private int m_Caret;
     private bool m_Focused;
@@ -248,6 +248,7 @@ public sealed class InputField : Selectable, IUiSelectHandler
         base.OnCloned(original);
         onValueChanged = new UiEvent<string>();
         onEndEdit = new UiEvent<string>();
+        m_Edit = new StringBuilder();
         m_Focused = false;
     }
 

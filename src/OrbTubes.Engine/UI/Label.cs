@@ -71,9 +71,6 @@ public sealed class Label : Graphic
     /// <summary>Lines shown at the last layout.</summary>
     public int lineCount { get; private set; }
 
-    /// <summary>The parsed form of <see cref="text"/> at the last layout.</summary>
-    public RichText parsed => m_Parsed;
-
     /// <summary>Lays the text out now for the element's current size (also done when drawn).</summary>
     public void Layout(IRenderer renderer) => Layout(renderer, rectTransform.size);
 

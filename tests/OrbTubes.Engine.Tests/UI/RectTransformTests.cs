@@ -31,6 +31,21 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void OffsetsAreTheInsetsOfAStretchedElement()
+    {
+        var f = new UiFixture(1080, 1920);
+        var parent = f.Element("Parent", f.Canvas("Canvas").transform, new Vector2(400f, 200f));
+        var child = f.Element("Child", parent, Vector2.Zero);
+        child.Stretch();
+
+        child.offsetMin = new Vector2(10f, 20f);
+        child.offsetMax = new Vector2(-30f, -40f);
+
+        AssertRect(new UiRect(-190f, -80f, 360f, 140f), child.GetCanvasRect(), "inset");
+        Assert.Equal(new System.Drawing.RectangleF(350f, 900f, 360f, 140f), child.GetScreenRect());
+    }
+
+    [Fact]
     public void ResizingTheParentKeepsTheAnchoredPosition()
     {
         var f = new UiFixture();
