@@ -4,6 +4,7 @@ using OrbTubes.Engine.Graphics;
 using OrbTubes.Engine.Logging;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.Timing;
+using OrbTubes.Game.Board.Solver;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Ui;
@@ -18,7 +19,7 @@ namespace OrbTubes.Game.Board;
 /// moves, lays the tubes out and plays the level-entry effects. It reaches its views only
 /// through <see cref="ITubeView"/> and <see cref="IBallView"/>.
 /// </summary>
-public sealed class LevelSprite : BaseBehaviour
+public sealed class LevelSprite : BaseBehaviour, IHintBoard
 {
     public const float REMOVE_TUBE_DELAY = 0.5f;
     public const float APPEAR_FIRST_DELAY = 0.3f;
