@@ -169,7 +169,7 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
         RequireConfig();
         m_Json = new JsonModule();
         m_DataNormal = new PrefsModule(services.preferences, m_Json);
-        m_DataSecure = new SecurePrefsModule(new SecurePrefs(services.preferences, services.securePrefsSettings), m_Json);
+        m_DataSecure = new SecurePrefsModule(new SecurePrefs(services.preferences, services.settings.CreateSecurePrefsSettings()), m_Json);
         m_DataRemote = m_DataNormal;
         m_TimeServer = services.createTimeServer?.Invoke(this, m_Json);
         m_EventCount = new EventCountModule(m_DataNormal);
@@ -345,7 +345,7 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
         InitServices();
         if (m_TimeServer != null)
         {
-            string defaultUrl = RequirePlatform().settings.timeServerHost.TrimEnd('/') + TIME_SERVER_PATH;
+            string defaultUrl = RequirePlatform().settings.http.timeServerHost.TrimEnd('/') + TIME_SERVER_PATH;
             m_TimeServer.SetServerURL(m_DataSecure!.GetString(SERVER_URL_KEY, defaultUrl));
             m_TimeServer.SetCheckType(m_ServiceData.timeCheckType);
             m_TimeServer.RequestTimeAuto(TIME_REQUEST_DELAY, OnTimeCallback());
@@ -637,7 +637,7 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
             new("data[deviceVersion]", device.operatingSystem),
             new("data[appVersion]", device.appVersion),
         };
-        string url = services.settings.analyticsServerHost.TrimEnd('/') + DEVICE_REPORT_PATH;
+        string url = services.settings.analytics.serverHost.TrimEnd('/') + DEVICE_REPORT_PATH;
         StartCoroutine(SendReport(services, url, fields));
     }
 
