@@ -1,4 +1,9 @@
 using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using OrbTubes.Engine.Graphics;
+using OrbTubes.Engine.Scene;
+using OrbTubes.Engine.UI;
 using OrbTubes.Engine.Logging;
 using OrbTubes.Engine.Timing;
 using OrbTubes.Game.Framework;
@@ -75,6 +80,8 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
     private FirstAttributionModule? m_FirstAttribution;
     private SecondAttributionModule? m_SecondAttribution;
     private Action<bool>? m_OnTime;
+
+    private static readonly string[] s_BannerClearModels = { "iPhone10,3", "iPhone10,6", "iPhone11,2" };
 
     /// <summary>First run of this installation.</summary>
     public bool IsNewInstall => m_IsNewInstall;
@@ -573,6 +580,37 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
         {
             m_Ads.Hide(AdsEnum.BANNER_BOTTOM);
         }
+    }
+
+    /// <summary>
+    /// The banner's height in units of <paramref name="canvas"/>: taller by a fifth on screens
+    /// more than twice as tall as wide, except on the models whose banner already clears the
+    /// bottom edge. The desktop has no safe area below the banner.
+    /// </summary>
+    public float GetBannerHeight(Canvas canvas)
+    {
+        float scale = canvas.scaleFactor > 0f ? canvas.scaleFactor : 1f;
+        float serviceHeight = Ads().GetBannerHeight();
+        Log.Info("m_Ads.GetBannerHeight() : " + serviceHeight.ToString(CultureInfo.InvariantCulture));
+        Log.Info("unityScale: " + scale.ToString(CultureInfo.InvariantCulture));
+        var screen = scene.viewport.rect;
+        string model = RequirePlatform().device.deviceModel;
+        bool isTall = screen.Width > 0f && screen.Height / screen.Width > 2f;
+        float factor = isTall && Array.IndexOf(s_BannerClearModels, model) < 0 ? 1.2f : 1f;
+        const float SAFE_AREA_Y = 0f;
+        return factor * (SAFE_AREA_Y + serviceHeight / scale);
+    }
+
+    /// <summary>Puts a white strip the banner's height along the bottom of the play area.</summary>
+    public void ShowWhiteBanner()
+    {
+        var root = new GameObject(scene, "CanvasBanner", new RectTransform());
+        var canvas = root.AddComponent<Canvas>();
+        var stripRect = new RectTransform();
+        var strip = new GameObject(scene, "Banner", stripRect, root.transform);
+        stripRect.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
+        strip.AddComponent<Image>().color = Color.white;
+        strip.AddComponent<BannerAds>().SetBannerHeight(GetBannerHeight(canvas));
     }
 
     // ---- analytics ----
