@@ -485,9 +485,11 @@ public sealed class Scene
 
     private void DeactivateTree(GameObject root)
     {
-        foreach (var component in root.components)
+        // Index loops: hiding and showing objects happens during play (recycled list rows) and must not allocate.
+        var components = root.components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Behaviour b)
+            if (components[i] is Behaviour b)
             {
                 coroutines.StopAll(b);
                 if (b.enabledCalled)
@@ -497,11 +499,12 @@ public sealed class Scene
                 }
             }
         }
-        foreach (var child in root.transform.children)
+        var children = root.transform.children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.gameObject.activeSelf)
+            if (children[i].gameObject.activeSelf)
             {
-                DeactivateTree(child.gameObject);
+                DeactivateTree(children[i].gameObject);
             }
         }
     }
