@@ -44,6 +44,12 @@ public sealed partial class GameController : _BaseController, IController, IEven
     /// <summary>Set in the scene: the solver; the scene's one when none is set.</summary>
     public AutoSolve? autoSolve;
 
+    /// <summary>Set in the scene: the burst over a completed tube.</summary>
+    public ConfettiDirection? confettiDirection;
+
+    /// <summary>Set in the scene: the theme's background.</summary>
+    public BackgroundCanvasUI? backgroundCanvasUi;
+
     /// <summary>Difficulty of the daily puzzle chosen by the player, set before one is started.</summary>
     public DailyPuzzleDifficulty dailyPuzzleDifficulty;
 
@@ -128,6 +134,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
         var holder = Holder;
         holder.onGameStart = OnGameStart;
         holder.onGameOver = OnGameOver;
+        holder.onTubeComplete = OnTubeComplete;
 
         StartLevel();
         EventController.RaiseEvent(EventList.GamePlay.UPDATE_MONEY, new EventParam(this));
@@ -343,6 +350,14 @@ public sealed partial class GameController : _BaseController, IController, IEven
         return n % power == 0;
     }
 
+    private void OnTubeComplete(ITubeView tube)
+    {
+        if (Game.isHaveTubeCompleteConfetti && confettiDirection != null)
+        {
+            confettiDirection.StartEffect(tube.ballPosition[0]);
+        }
+    }
+
     /// <summary>The level is won: rate it, advance the player, report it and stop what ran for it.</summary>
     private void OnGameOver()
     {
@@ -471,6 +486,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
         Log.Info("SetTheme: " + themeType);
         PlayerSecret.currentThemeType = themeType;
         var theme = Pool.Get<GameResources>().themeData.GetCurrentThemeParam();
+        backgroundCanvasUi?.SetTheme(themeType);
         if (scene.mainCamera != null)
         {
             scene.mainCamera.backgroundColor = theme.cameraColor;
