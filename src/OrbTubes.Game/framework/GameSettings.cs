@@ -13,6 +13,8 @@ public sealed class GameSettings
 {
     public SecurePrefsSection securePrefs = new();
 
+    public SupportSection support = new();
+
     /// <summary>
     /// The protected store's secrets. Throws <see cref="ArgumentException"/>, naming the key, for
     /// a value that cannot be used.
@@ -35,6 +37,6 @@ public sealed class GameSettings
             // The message already names the key; the framework's "(Parameter ...)" tail only repeats it.
             return e.ParamName == null ? e.Message : e.Message.Replace($" (Parameter '{e.ParamName}')", "");
         }
-        return null;
+        return support.FindProblem();
     }
 }
