@@ -1,1 +1,186 @@
-Console.WriteLine("Orb Tubes");
+using System.Runtime.InteropServices;
+using OrbTubes.Desktop.Platform;
+using OrbTubes.Engine.Hosting;
+using OrbTubes.Engine.Logging;
+using OrbTubes.Engine.Scene;
+using OrbTubes.Engine.Storage;
+using OrbTubes.Engine.Timing;
+using OrbTubes.Game.Framework;
+
+namespace OrbTubes.Desktop;
+
+/// <summary>
+/// The executable: reads the command line and the settings file, opens the log, builds the
+/// platform (a window, or none with --headless) and the scene, and runs the frame loop.
+/// Exit codes: 0 a normal end, 1 an unexpected error (logged with its stack), 2 a bad command
+/// line or settings file.
+/// </summary>
+public static class Program
+{
+    public const int EXIT_OK = 0;
+    public const int EXIT_FAILURE = 1;
+
+    public static int Main(string[] args)
+    {
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            Log.Error("Unhandled exception on a background thread", e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()));
+        return Run(args, Console.Out, Console.Error, StartScene.Build, logConsole: null);
+    }
+
+    /// <param name="args">The command line.</param>
+    /// <param name="output">Where help and version text go.</param>
+    /// <param name="error">Where command-line errors go, before the log exists.</param>
+    /// <param name="buildScene">Fills the scene the game starts with.</param>
+    /// <param name="logConsole">The console side of the log; null for the process's console.</param>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error,
+        Action<Scene, GameSettings, AppPaths> buildScene, TextWriter? logConsole)
+    {
+        var started = PerfTimer.Now;
+        var parse = CommandLineOptions.Parse(args);
+        output.Write(parse.output);
+        error.Write(parse.error);
+        if (parse.options is not { } options)
+        {
+            return parse.exitCode;
+        }
+
+        AppPaths paths;
+        try
+        {
+            paths = AppPaths.Resolve(options.dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"error: cannot use the data folder {options.dataDir ?? AppPaths.DefaultDataDir()}: {e.Message}");
+            return options.dataDir != null ? CommandLineOptions.EXIT_BAD_ARGUMENTS : EXIT_FAILURE;
+        }
+
+        var clock = new SystemClock();
+        var previousSink = Log.Sink;
+        var logSink = new SerilogLogSink(paths.LogsDir, clock.UtcNow, logConsole);
+        Log.Sink = logSink;
+        try
+        {
+            return RunGame(options, paths, clock, started, buildScene);
+        }
+        catch (SettingsFileException e)
+        {
+            Log.Error(e.Message);
+            return CommandLineOptions.EXIT_BAD_ARGUMENTS;
+        }
+        catch (Exception e)
+        {
+            Log.Error("Unhandled exception", e);
+            return EXIT_FAILURE;
+        }
+        finally
+        {
+            Log.Sink = previousSink;
+            logSink.Dispose();
+        }
+    }
+
+    private static int RunGame(CommandLineOptions options, AppPaths paths, SystemClock clock, long started,
+        Action<Scene, GameSettings, AppPaths> buildScene)
+    {
+        var settingsPath = options.settingsFile ?? SettingsFile.DefaultPath;
+        var settings = SettingsFile.Load(settingsPath, mustExist: options.settingsFile != null);
+        Log.Info($"Orb Tubes {CommandLineOptions.Version}; data folder {paths.DataDir}; settings {settingsPath}");
+
+        var time = new GameTime();
+        RaylibPlatform? window = null;
+        IPlatform platform;
+        IClock sceneClock;
+        if (options.headless)
+        {
+            platform = new HeadlessPlatform(options.windowSize);
+            // Dates move with the simulated frames, so a headless run sees the same days however fast it goes.
+            sceneClock = new SimulatedClock(clock.UtcNow, time);
+        }
+        else
+        {
+            window = RaylibPlatform.Open(options.windowSize, options.fullscreen);
+            if (window == null)
+            {
+                return EXIT_FAILURE;
+            }
+            platform = window;
+            sceneClock = clock;
+        }
+
+        using (platform)
+        {
+            var scene = new Scene(sceneClock, time);
+            var host = new GameHost(platform, scene);
+            buildScene(scene, settings, paths);
+            var perf = options.perfReportFile != null ? new PerfRecorder(options.frames ?? PerfRecorder.WARM_UP_FRAMES * 60) : null;
+            var screenshot = window != null && options.screenshotFile != null ? window : null;
+            var framesDone = 0;
+            // Only the frame that will be the last is captured when the count is known; otherwise
+            // every frame is, since any one of them may turn out to be the last.
+            bool CaptureNext() => options.frames == null || framesDone + 1 == options.frames;
+            if (CaptureNext())
+            {
+                screenshot?.CaptureNextFrame();
+            }
+            host.FrameEnded += ended =>
+            {
+                if (perf != null)
+                {
+                    if (framesDone == 0)
+                    {
+                        perf.timeToFirstFrameMs = PerfTimer.MillisecondsSince(started);
+                    }
+                    perf.Record(ended.lastFrame);
+                }
+                framesDone++;
+                if (CaptureNext())
+                {
+                    screenshot?.CaptureNextFrame();
+                }
+            };
+
+            // Ctrl+C and a polite kill (logout, shutdown) end the loop like closing the window, so
+            // the quit hooks still save; a second one, while they run, ends the process at once.
+            var stopping = false;
+            void Stop(PosixSignalContext context)
+            {
+                context.Cancel = !stopping;
+                stopping = true;
+                host.RequestQuit();
+            }
+            using (PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop))
+            using (PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop))
+            {
+                host.Run(options.frames);
+            }
+            Log.Info($"Quit after {framesDone} frame(s)");
+
+            var exitCode = EXIT_OK;
+            if (screenshot != null && !screenshot.SaveCapture(options.screenshotFile!))
+            {
+                exitCode = EXIT_FAILURE;
+            }
+            if (perf != null && !WritePerfReport(perf, options.perfReportFile!))
+            {
+                exitCode = EXIT_FAILURE;
+            }
+            return exitCode;
+        }
+    }
+
+    private static bool WritePerfReport(PerfRecorder perf, string path)
+    {
+        try
+        {
+            perf.Write(path);
+            Log.Info($"Perf report: written to {Path.GetFullPath(path)}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Perf report: cannot write {path}: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -8,13 +8,17 @@ namespace OrbTubes.Bench.Solver;
 /// <summary>
 /// The hint search (stop at the first solution, 3 s) on classic layouts of 3 to 12 colours at
 /// capacity 4 and 5, 200 seeds each, timed against the plain text-key search in the same run.
-/// Both must find the same moves whenever neither ran into the time limit.
+/// Both must find the same moves whenever neither ran into the time limit. Times include making
+/// the search from the layout; both read the same millisecond clock for their limit, and each run
+/// starts after a collection so one search's garbage is not charged to the other. Memory is what a
+/// search allocated, an upper bound on what it held.
 /// </summary>
 public sealed class SolverBenchmark : IBenchmark
 {
     private const int SEEDS = 200;
     private const double HINT_SECONDS = 3;
     private const int MAX_TRY_COUNT = 10000000;
+    private const double WARM_UP_SECONDS = 2;
 
     public string Name => "solver-hint";
 
@@ -29,9 +33,11 @@ public sealed class SolverBenchmark : IBenchmark
     private static void Measure(TextWriter report)
     {
         var clock = new StopwatchClock();
+        var limitClock = new TickCountClock();
         var game = Pool.Get<Game.Framework.Game>();
         bool was5Balls = game.is5Balls;
-        report.WriteLine("cap col | found | packed ms: median p90 p99 max | text ms: median max | speed-up median | visited: median max | peak MB: packed text | same moves");
+        WarmUp(clock, game);
+        report.WriteLine("cap col | found | packed ms: median p90 p99 max | text ms: median max | speed-up median | visited: median max | alloc MB: packed text | same moves");
         foreach (int capacity in new[] { 4, 5 })
         {
             game.is5Balls = capacity == 5;
@@ -48,17 +54,19 @@ public sealed class SolverBenchmark : IBenchmark
                 for (int seed = 0; seed < SEEDS; seed++)
                 {
                     LevelData level = LevelGenerator.SimpleGenerateLevel(seed, colours);
-                    var board = PackedBoard.FromLevelData(level, capacity);
-                    var search = new TubeSearch(board, clock, true, HINT_SECONDS, MAX_TRY_COUNT);
+                    var bottomFirst = BottomFirst(level);
+                    GC.Collect();
                     long before = GC.GetAllocatedBytesForCurrentThread();
                     double start = clock.Seconds;
+                    var search = new TubeSearch(PackedBoard.FromLevelData(level, capacity), limitClock, true, HINT_SECONDS, MAX_TRY_COUNT);
                     search.Run();
                     double packedSeconds = clock.Seconds - start;
                     packedPeak = Math.Max(packedPeak, GC.GetAllocatedBytesForCurrentThread() - before);
 
-                    var reference = new TextKeySearch(BottomFirst(level), capacity, clock, true, HINT_SECONDS, MAX_TRY_COUNT);
+                    GC.Collect();
                     before = GC.GetAllocatedBytesForCurrentThread();
                     start = clock.Seconds;
+                    var reference = new TextKeySearch(bottomFirst, capacity, limitClock, true, HINT_SECONDS, MAX_TRY_COUNT);
                     reference.Run();
                     double textSeconds = clock.Seconds - start;
                     textPeak = Math.Max(textPeak, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -87,6 +95,20 @@ public sealed class SolverBenchmark : IBenchmark
         game.is5Balls = was5Balls;
         report.WriteLine(string.Format(CultureInfo.InvariantCulture, "process peak working set: {0:F0} MB",
             System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0));
+    }
+
+    // Both searches run until the runtime has tiered them up, so the first levels are not timed on unoptimised code.
+    private static void WarmUp(StopwatchClock clock, Game.Framework.Game game)
+    {
+        double end = clock.Seconds + WARM_UP_SECONDS;
+        for (int round = 0; clock.Seconds < end; round++)
+        {
+            int capacity = 4 + round % 2;
+            game.is5Balls = capacity == 5;
+            LevelData level = LevelGenerator.SimpleGenerateLevel(1000 + round, 3 + round % 10);
+            new TubeSearch(PackedBoard.FromLevelData(level, capacity), clock, true, 0.05, MAX_TRY_COUNT).Run();
+            new TextKeySearch(BottomFirst(level), capacity, clock, true, 0.05, MAX_TRY_COUNT).Run();
+        }
     }
 
     internal static List<IReadOnlyList<int>> BottomFirst(LevelData level)

@@ -1,10 +1,12 @@
+using OrbTubes.Engine.Graphics;
 using OrbTubes.Engine.Scene;
 
 namespace OrbTubes.Engine.Input;
 
 /// <summary>
 /// Routes the single pointer each frame: the UI layer first; what it does not claim goes to the
-/// world's colliders (the last collider in hierarchy order under the pointer wins). A press goes to
+/// world's colliders. Of the colliders under the pointer the one drawn on top wins: the highest
+/// sorting order of a renderer on its object, ties to the last in hierarchy order. A press goes to
 /// the handlers on the hit object; drags and the release go to that same object wherever the pointer is.
 /// </summary>
 public sealed class PointerRouter
@@ -90,18 +92,33 @@ public sealed class PointerRouter
     private GameObject? HitTest(System.Numerics.Vector3 world, out bool hand)
     {
         hand = false;
+        BoxCollider2D? best = null;
+        var bestOrder = 0;
         var colliders = m_Scene.colliders;
         for (var i = colliders.Count - 1; i >= 0; i--)
         {
             var c = colliders[i];
-            if (c.isActiveAndEnabled && c.OverlapPoint(world))
+            if (!c.isActiveAndEnabled || !c.OverlapPoint(world))
             {
-                hand = c.showsHandCursor;
-                return c.gameObject;
+                continue;
+            }
+            var order = SortingOrderOf(c);
+            if (best == null || order > bestOrder)
+            {
+                best = c;
+                bestOrder = order;
             }
         }
-        return null;
+        if (best == null)
+        {
+            return null;
+        }
+        hand = best.showsHandCursor;
+        return best.gameObject;
     }
+
+    /// <summary>The draw order of the collider's own sprite; a bare hit area counts as 0.</summary>
+    private static int SortingOrderOf(BoxCollider2D collider) => collider.GetComponent<Renderer2D>()?.sortingOrder ?? 0;
 
     private void ReleaseWorldPress(InputState input)
     {

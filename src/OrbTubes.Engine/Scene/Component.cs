@@ -7,6 +7,7 @@ namespace OrbTubes.Engine.Scene;
 public abstract class Component
 {
     private GameObject? m_GameObject;
+    private bool m_Removed;
 
     public GameObject gameObject => m_GameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
@@ -17,9 +18,13 @@ public abstract class Component
     /// <summary>The scene the object lives in; every engine service is reached through it.</summary>
     public Scene scene => gameObject.scene;
 
-    public bool IsDestroyed => m_GameObject == null || m_GameObject.IsDestroyed;
+    /// <summary>True once the component was destroyed on its own or with its object.</summary>
+    public bool IsDestroyed => m_Removed || m_GameObject == null || m_GameObject.IsDestroyed;
 
     internal void Attach(GameObject owner) => m_GameObject = owner;
+
+    /// <summary>Set when the component is torn down without its object, which lives on.</summary>
+    internal void MarkRemoved() => m_Removed = true;
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
 

@@ -26,8 +26,6 @@ public sealed class GameObject
     /// <summary>Set by <see cref="Scene.Destroy(GameObject)"/>; the object goes at the end of the frame.</summary>
     public bool IsDestroyPending { get; internal set; }
 
-    internal bool everActive;
-
     /// <summary>Creates an object at the scene's root, optionally with a specialised transform such as a RectTransform.</summary>
     public GameObject(Scene scene, string name, Transform? transform = null, Transform? parent = null)
     {

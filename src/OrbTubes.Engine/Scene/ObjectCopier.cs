@@ -5,7 +5,7 @@ namespace OrbTubes.Engine.Scene;
 
 /// <summary>
 /// Copies a live object tree: names, flags, order, and every component with its field values.
-/// Fields (and lists) that point at objects or components inside the copied tree are pointed at
+/// Fields (and lists and arrays) that point at objects or components inside the copied tree are pointed at
 /// their copies; references outside the tree are kept. Components deep-copy anything else they own
 /// in <see cref="Component.OnCloned"/>.
 /// </summary>
@@ -87,14 +87,29 @@ internal static class ObjectCopier
                 }
                 field.SetValue(component, fresh);
             }
+            else if (value is Array array && array.Rank == 1 && IsSceneType(field.FieldType.GetElementType()))
+            {
+                var fresh = (Array)array.Clone();
+                for (var i = 0; i < fresh.Length; i++)
+                {
+                    var item = fresh.GetValue(i);
+                    if (item != null && map.TryGetValue(item, out var m))
+                    {
+                        fresh.SetValue(m, i);
+                    }
+                }
+                field.SetValue(component, fresh);
+            }
         }
     }
 
     private static bool IsSceneList(Type listType) =>
         listType.IsGenericType
         && listType.GetGenericTypeDefinition() == typeof(List<>)
-        && (typeof(Component).IsAssignableFrom(listType.GetGenericArguments()[0])
-            || listType.GetGenericArguments()[0] == typeof(GameObject));
+        && IsSceneType(listType.GetGenericArguments()[0]);
+
+    private static bool IsSceneType(Type? type) =>
+        type != null && (typeof(Component).IsAssignableFrom(type) || type == typeof(GameObject));
 
     private static FieldInfo[] FieldsOf(Type type)
     {

@@ -23,6 +23,7 @@ public sealed class Scene
     private readonly List<Renderer2D> m_DrawList = new();
     private readonly Comparison<Renderer2D> m_BySortingOrder;
     private readonly Dictionary<Renderer2D, int> m_HierarchyIndex = new();
+    private readonly List<GameObject> m_MadeWhileSuspended = new();
     private bool m_OrderDirty = true;
     private int m_AwakeSuspended;
 
@@ -95,7 +96,7 @@ public sealed class Scene
         {
             m_AwakeSuspended--;
         }
-        AwakeTree(built);
+        AwakeMade(built);
         return built;
     }
 
@@ -113,8 +114,35 @@ public sealed class Scene
             m_AwakeSuspended--;
         }
         MarkOrderDirty();
-        AwakeTree(copy);
+        if (m_AwakeSuspended > 0)
+        {
+            m_MadeWhileSuspended.Add(copy);
+        }
+        AwakeMade(copy);
         return copy;
+    }
+
+    /// <summary>
+    /// Wakes a finished instance, unless it was made inside another template (or a deferred build):
+    /// then it waits for the outermost one, whose code may still set it up or switch it off.
+    /// </summary>
+    private void AwakeMade(GameObject made)
+    {
+        if (m_AwakeSuspended > 0)
+        {
+            return;
+        }
+        AwakeTree(made);
+        // Objects the template placed outside the tree it returned.
+        for (var i = 0; i < m_MadeWhileSuspended.Count; i++)
+        {
+            var other = m_MadeWhileSuspended[i];
+            if (!other.IsDestroyed && !other.transform.IsChildOf(made.transform))
+            {
+                AwakeTree(other);
+            }
+        }
+        m_MadeWhileSuspended.Clear();
     }
 
     /// <summary>Holds back creation hooks while a whole scene is assembled; dispose to run them in hierarchy order.</summary>
@@ -312,6 +340,7 @@ public sealed class Scene
                 TearDown(b);
             }
             component.gameObject.RemoveComponentRaw(component);
+            component.MarkRemoved();
             MarkOrderDirty();
         }
         while (m_PendingDestroy.Count > 0)
@@ -354,14 +383,20 @@ public sealed class Scene
 
     internal void MarkOrderDirty() => m_OrderDirty = true;
 
-    internal void OnObjectCreated(GameObject created) => MarkOrderDirty();
+    internal void OnObjectCreated(GameObject created)
+    {
+        MarkOrderDirty();
+        if (m_AwakeSuspended > 0)
+        {
+            m_MadeWhileSuspended.Add(created);
+        }
+    }
 
     internal void OnComponentAdded(Component component)
     {
         MarkOrderDirty();
         if (component is Behaviour b && m_AwakeSuspended == 0 && component.gameObject.activeInHierarchy)
         {
-            component.gameObject.everActive = true;
             Activate(b);
         }
     }
@@ -412,10 +447,11 @@ public sealed class Scene
         {
             return;
         }
-        root.everActive = true;
-        foreach (var component in root.components)
+        // By index: an Awake or OnEnable may add components to its own object (they wake as they are added).
+        var components = root.components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Behaviour b)
+            if (components[i] is Behaviour b)
             {
                 Activate(b);
             }
@@ -443,9 +479,11 @@ public sealed class Scene
 
     private void DeactivateTree(GameObject root)
     {
-        foreach (var component in root.components)
+        // Index loops: hiding and showing objects happens during play (recycled list rows) and must not allocate.
+        var components = root.components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Behaviour b)
+            if (components[i] is Behaviour b)
             {
                 coroutines.StopAll(b);
                 if (b.enabledCalled)
@@ -455,11 +493,12 @@ public sealed class Scene
                 }
             }
         }
-        foreach (var child in root.transform.children)
+        var children = root.transform.children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.gameObject.activeSelf)
+            if (children[i].gameObject.activeSelf)
             {
-                DeactivateTree(child.gameObject);
+                DeactivateTree(children[i].gameObject);
             }
         }
     }
@@ -586,6 +625,7 @@ public sealed class Scene
             scene.m_AwakeSuspended--;
             if (scene.m_AwakeSuspended == 0)
             {
+                scene.m_MadeWhileSuspended.Clear();
                 foreach (var root in scene.m_Roots.ToArray())
                 {
                     scene.AwakeTree(root);

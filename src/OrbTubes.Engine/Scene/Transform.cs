@@ -109,11 +109,20 @@ public class Transform : Component
         {
             newParent.m_Children.Add(this);
         }
+        OnParentChanged();
         if (worldPositionStays)
         {
             position = world;
         }
         scene.OnHierarchyChanged(gameObject, wasActive);
+    }
+
+    /// <summary>
+    /// Runs when <see cref="SetParent"/> has moved the object, before a kept world position is
+    /// restored, so a specialised transform can re-measure itself against its new parent.
+    /// </summary>
+    protected virtual void OnParentChanged()
+    {
     }
 
     public int GetSiblingIndex() => m_Parent == null ? scene.RootIndexOf(gameObject) : m_Parent.m_Children.IndexOf(this);

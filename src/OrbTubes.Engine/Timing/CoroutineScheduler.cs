@@ -22,9 +22,19 @@ public sealed class CoroutineScheduler
 
     public int Count => m_Running.Count;
 
+    /// <summary>
+    /// Runs the routine up to its first wait. An inactive (or destroyed) owner gets no routine: nothing
+    /// would stop it until the object had been activated and deactivated again.
+    /// </summary>
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var coroutine = new Coroutine(owner, routine);
+        if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
+        {
+            Log.Warning($"routine of {owner.GetType().Name} on '{owner.name}' not started: the object is inactive");
+            Stop(coroutine);
+            return coroutine;
+        }
         m_Running.Add(coroutine);
         Step(coroutine);
         return coroutine;
@@ -103,6 +113,7 @@ public sealed class CoroutineScheduler
             if (coroutine.stack.Count == 0)
             {
                 coroutine.IsFinished = true;
+                ResumeWaitersOf(coroutine);
                 return;
             }
             var top = coroutine.stack.Peek();
@@ -132,6 +143,10 @@ public sealed class CoroutineScheduler
                 coroutine.stack.Push(nested);
                 continue;
             }
+            if (yielded is Coroutine { IsFinished: true })
+            {
+                continue;
+            }
             coroutine.waitingOn = yielded;
             switch (yielded)
             {
@@ -146,6 +161,20 @@ public sealed class CoroutineScheduler
                     break;
             }
             return;
+        }
+    }
+
+    /// <summary>Routines waiting for one that has just ended go on in the same frame, as a nested iterator would.</summary>
+    private void ResumeWaitersOf(Coroutine ended)
+    {
+        // By index: a waiter may start routines of its own.
+        for (var i = 0; i < m_Running.Count; i++)
+        {
+            var waiter = m_Running[i];
+            if (!waiter.IsFinished && waiter.waitingOn == ended)
+            {
+                Step(waiter);
+            }
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using OrbTubes.Engine.Logging;
 using OrbTubes.Engine.Storage;
 
 namespace OrbTubes.Game.Progress;
@@ -49,9 +50,17 @@ public sealed class SecurePrefs
     /// <summary>The name the engine's store keeps <paramref name="key"/> under.</summary>
     public string StoredKey(string key) => MakeHash(key + _saltForKey);
 
-    /// <summary>Not flushed: <see cref="Save"/> writes the store to disk.</summary>
+    /// <summary>Suffix of the stored key under which a value that could not be read is kept.</summary>
+    public const string UNREADABLE_SUFFIX = ".unreadable";
+
+    /// <summary>
+    /// Not flushed: <see cref="Save"/> writes the store to disk. A stored value that cannot be read
+    /// (damaged, or written with other secrets after a settings change) is kept aside under
+    /// <see cref="UNREADABLE_SUFFIX"/> before it is replaced, so it can still be recovered by hand.
+    /// </summary>
     public void SetSecurityValue(string key, string value)
     {
+        KeepUnreadableAside(StoredKey(key));
         byte[] payload = Encoding.UTF8.GetBytes(value + MakeHash(value));
         using Aes aes = CreateAes();
         byte[] cipher = aes.EncryptCbc(payload, _iv, PaddingMode.PKCS7);
@@ -66,14 +75,20 @@ public sealed class SecurePrefs
         {
             return "";
         }
+        return ReadTrusted(stored) ?? "";
+    }
+
+    /// <summary>The value held by stored text, or none when the text is not a value of ours, intact.</summary>
+    private string? ReadTrusted(string stored)
+    {
         string? plain = Decrypt(stored);
         if (plain == null || plain.Length < _hashLen)
         {
-            return "";
+            return null;
         }
         string value = plain[..^_hashLen];
         string digest = plain[^_hashLen..];
-        return MakeHash(value) == digest ? value : "";
+        return MakeHash(value) == digest ? value : null;
     }
 
     public void SetInt(string key, int value) =>
@@ -110,6 +125,21 @@ public sealed class SecurePrefs
         aes.KeySize = keySize;
         aes.Key = _keys;
         return aes;
+    }
+
+    private void KeepUnreadableAside(string storedKey)
+    {
+        string stored = m_Preferences.GetString(storedKey, "");
+        if (stored.Length == 0 || ReadTrusted(stored) != null)
+        {
+            return;
+        }
+        string asideKey = storedKey + UNREADABLE_SUFFIX;
+        if (!m_Preferences.HasKey(asideKey))
+        {
+            m_Preferences.SetString(asideKey, stored);
+            Log.Warning($"SecurePrefs: an unreadable stored value was kept aside as {asideKey}");
+        }
     }
 
     /// <summary>None for anything that is not our own cipher text of UTF-8 text.</summary>

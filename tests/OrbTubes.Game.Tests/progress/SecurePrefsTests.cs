@@ -82,6 +82,21 @@ public class SecurePrefsTests
         { "own cipher shorter than a digest", _ => OwnCipher(Encoding.UTF8.GetBytes("abc")) },
     };
 
+    [Fact]
+    public void UnreadableValueIsKeptAsideWhenReplacedAndTheFirstCopyIsKept()
+    {
+        string storedKey = m_SecurePrefs.StoredKey(KEY);
+        m_Preferences.SetString(storedKey, "written with other secrets");
+
+        m_SecurePrefs.SetString(KEY, "fresh");
+        m_Preferences.SetString(storedKey, "damaged again");
+        m_SecurePrefs.SetString(KEY, "fresher");
+        m_SecurePrefs.SetString(KEY, "freshest");
+
+        Assert.Equal("freshest", m_SecurePrefs.GetString(KEY, ""));
+        Assert.Equal("written with other secrets", m_Preferences.GetString(storedKey + SecurePrefs.UNREADABLE_SUFFIX));
+    }
+
     [Theory]
     [MemberData(nameof(DamagedStores))]
     public void DamagedValueReadsAsMissing(string damage, Func<string, string> damageStoredText)

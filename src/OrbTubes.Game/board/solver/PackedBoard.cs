@@ -1,3 +1,4 @@
+using System.Numerics;
 using OrbTubes.Engine.Logging;
 
 namespace OrbTubes.Game.Board.Solver;
@@ -6,55 +7,82 @@ namespace OrbTubes.Game.Board.Solver;
 /// A position as the search and the level maker see it: every tube a fixed stretch of small
 /// colour codes, bottom first, with zeros above the top ball. Colour ids are renumbered densely
 /// (1, 2, ... in order of first appearance; 0 means an empty place) so a whole position packs into
-/// a few machine words. Two positions pack to the same words exactly when every tube holds the
-/// same colours in the same order, which is what makes two positions the same state.
+/// a few machine words, and the packed key is kept up to date by every move instead of being
+/// rebuilt at every node.
+/// Two positions are the same state when their texts (one letter per ball, a space after every
+/// tube) are equal. The packed key says exactly that as long as every colour has a letter of its
+/// own and no colour's letter is the space; a position with colours outside that range (ids far
+/// apart by a multiple of 65536, or an id that lands on the space) is keyed by its text itself,
+/// which has a fixed length because moves never change the number of balls or tubes.
 /// The run of equal balls on top of each tube and the number of unsolved tubes are kept up to
-/// date by every move, because the search asks for them at every node.
+/// date as well, because the search asks for them at every node.
 /// </summary>
 internal sealed class PackedBoard
 {
+    private const int FIRST_LETTER = 97;
+    private const int LETTERS_PER_WORD = 4;
+
     private readonly int m_Size;
     private readonly int m_Stride;
     private readonly int m_BitsPerBall;
-    private readonly int m_KeyWords;
+    private readonly int m_BallsPerWord;
+    private readonly ulong m_BallMask;
     private readonly int[] m_Balls;
     private readonly int[] m_Counts;
     private readonly int[] m_TopRuns;
     private readonly int[] m_ColourIds;
+    private readonly ulong[] m_Key;
+    private readonly bool m_IsTextKey;
+    private readonly int m_MaskWords;
+    // One row of tube bits per colour code, row 0 holding the empty tubes.
+    private readonly ulong[] m_TopMasks;
+    private readonly ulong[] m_NoSlotMask;
+    private readonly ulong[] m_SameColorMask;
     private int m_UnsolvedCount;
 
     /// <param name="tubes">Colour ids of every tube, bottom first.</param>
     /// <param name="size">Capacity of every tube.</param>
     public PackedBoard(IReadOnlyList<IReadOnlyList<int>> tubes, int size)
+        : this(tubes, size, ColoursInOrderOfAppearance(tubes))
+    {
+    }
+
+    private PackedBoard(IReadOnlyList<IReadOnlyList<int>> tubes, int size, int[] colourIds)
     {
         m_Size = size;
         TubeCount = tubes.Count;
-        var colourIds = new List<int>();
+        m_ColourIds = colourIds;
         int stride = Math.Max(size, 1);
+        int ballCount = 0;
         foreach (var tube in tubes)
         {
             stride = Math.Max(stride, tube.Count);
-            foreach (int colour in tube)
-            {
-                if (!colourIds.Contains(colour))
-                {
-                    colourIds.Add(colour);
-                }
-            }
+            ballCount += tube.Count;
         }
-        m_ColourIds = colourIds.ToArray();
         m_Stride = stride;
         m_BitsPerBall = 1;
         while ((1 << m_BitsPerBall) <= m_ColourIds.Length)
         {
             m_BitsPerBall++;
         }
-        m_KeyWords = Math.Max(1, (TubeCount * m_Stride * m_BitsPerBall + 63) / 64);
+        m_BallsPerWord = 64 / m_BitsPerBall;
+        m_BallMask = (1UL << m_BitsPerBall) - 1;
+        m_IsTextKey = !HasOwnLetters(m_ColourIds);
+        int keyWords = m_IsTextKey
+            ? (ballCount + TubeCount + LETTERS_PER_WORD - 1) / LETTERS_PER_WORD
+            : (TubeCount * m_Stride + m_BallsPerWord - 1) / m_BallsPerWord;
+        KeyWords = Math.Max(1, keyWords);
+        m_Key = new ulong[KeyWords];
         m_Balls = new int[TubeCount * m_Stride];
         m_Counts = new int[TubeCount];
         m_TopRuns = new int[TubeCount];
+        m_MaskWords = Math.Max(1, (TubeCount + 63) / 64);
+        m_TopMasks = new ulong[(m_ColourIds.Length + 1) * m_MaskWords];
+        m_NoSlotMask = new ulong[m_MaskWords];
+        m_SameColorMask = new ulong[m_MaskWords];
         for (int t = 0; t < TubeCount; t++)
         {
+            SetMasks(t);
             foreach (int colour in tubes[t])
             {
                 Push(t, Array.IndexOf(m_ColourIds, colour) + 1);
@@ -94,12 +122,39 @@ internal sealed class PackedBoard
         return new PackedBoard(tubes, size);
     }
 
+    /// <summary>
+    /// The same position as <paramref name="position"/>, coded with this board's colour codes, so
+    /// that its key can be looked up among the keys of this board's search.
+    /// </summary>
+    public PackedBoard Recode(PackedBoard position)
+    {
+        var tubes = new List<IReadOnlyList<int>>(position.TubeCount);
+        for (int t = 0; t < position.TubeCount; t++)
+        {
+            var balls = new List<int>(position.Count(t));
+            for (int place = 0; place < position.Count(t); place++)
+            {
+                balls.Add(position.ColourId(position.CodeAt(t, place)));
+            }
+            tubes.Add(balls);
+        }
+        var colourIds = new List<int>(m_ColourIds);
+        foreach (int colour in ColoursInOrderOfAppearance(tubes))
+        {
+            if (!colourIds.Contains(colour))
+            {
+                colourIds.Add(colour);
+            }
+        }
+        return new PackedBoard(tubes, position.Size, colourIds.ToArray());
+    }
+
     public int TubeCount { get; }
 
     public int Size => m_Size;
 
     /// <summary>Machine words of one packed state key.</summary>
-    public int KeyWords => m_KeyWords;
+    public int KeyWords { get; }
 
     public bool IsAllSolved => m_UnsolvedCount == 0;
 
@@ -159,6 +214,83 @@ internal sealed class PackedBoard
         return same < m_Size - 1;
     }
 
+    /// <summary>The first tube after <paramref name="after"/> with room whose balls are all of the code; −1 when none.</summary>
+    public int NextFilledOnlyWith(int code, int after)
+    {
+        int tube = after + 1;
+        int word = tube >> 6;
+        if (word >= m_MaskWords)
+        {
+            return -1;
+        }
+        ulong bits = FilledOnlyWithBits(code, word) & (~0UL << (tube & 63));
+        while (bits == 0)
+        {
+            if (++word == m_MaskWords)
+            {
+                return -1;
+            }
+            bits = FilledOnlyWithBits(code, word);
+        }
+        return (word << 6) + BitOperations.TrailingZeroCount(bits);
+    }
+
+    /// <summary>The first tube after <paramref name="after"/> with room and the code on top; −1 when none.</summary>
+    public int NextTopWithSlot(int code, int after)
+    {
+        int tube = after + 1;
+        int word = tube >> 6;
+        if (word >= m_MaskWords)
+        {
+            return -1;
+        }
+        ulong bits = TopWithSlotBits(code, word) & (~0UL << (tube & 63));
+        while (bits == 0)
+        {
+            if (++word == m_MaskWords)
+            {
+                return -1;
+            }
+            bits = TopWithSlotBits(code, word);
+        }
+        return (word << 6) + BitOperations.TrailingZeroCount(bits);
+    }
+
+    /// <summary>The empty tube with the lowest index; −1 when none.</summary>
+    public int FirstEmpty()
+    {
+        for (int word = 0; word < m_MaskWords; word++)
+        {
+            ulong bits = m_TopMasks[word];
+            if (bits != 0)
+            {
+                return (word << 6) + BitOperations.TrailingZeroCount(bits);
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>Free places on every tube but one that holds balls and has the code on top.</summary>
+    public int RoomOnTop(int code, int except)
+    {
+        int room = 0;
+        int row = code * m_MaskWords;
+        for (int word = 0; word < m_MaskWords; word++)
+        {
+            ulong bits = m_TopMasks[row + word];
+            while (bits != 0)
+            {
+                int tube = (word << 6) + BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                if (tube != except)
+                {
+                    room += SlotRemain(tube);
+                }
+            }
+        }
+        return room;
+    }
+
     /// <summary>Moves the top ball of one tube onto another. The caller has checked both ends.</summary>
     public void MoveTop(int from, int to)
     {
@@ -170,6 +302,8 @@ internal sealed class PackedBoard
     /// <summary>Exchanges the contents of two tubes.</summary>
     public void SwapTubes(int a, int b)
     {
+        ClearMasks(a);
+        ClearMasks(b);
         int startA = a * m_Stride;
         int startB = b * m_Stride;
         for (int i = 0; i < m_Stride; i++)
@@ -178,50 +312,62 @@ internal sealed class PackedBoard
         }
         (m_Counts[a], m_Counts[b]) = (m_Counts[b], m_Counts[a]);
         (m_TopRuns[a], m_TopRuns[b]) = (m_TopRuns[b], m_TopRuns[a]);
-    }
-
-    /// <summary>Packs the position into <see cref="KeyWords"/> words.</summary>
-    public void WriteKey(Span<ulong> key)
-    {
-        int bits = m_BitsPerBall;
-        ulong word = 0;
-        int shift = 0;
-        int w = 0;
-        int[] balls = m_Balls;
-        for (int i = 0; i < balls.Length; i++)
+        SetMasks(a);
+        SetMasks(b);
+        if (!m_IsTextKey)
         {
-            ulong code = (ulong)balls[i];
-            word |= code << shift;
-            shift += bits;
-            if (shift >= 64)
+            Array.Clear(m_Key);
+            for (int i = 0; i < m_Balls.Length; i++)
             {
-                key[w++] = word;
-                shift -= 64;
-                word = shift > 0 ? code >> (bits - shift) : 0;
+                SetKeyBits(i, m_Balls[i]);
             }
         }
-        if (w < m_KeyWords)
+    }
+
+    /// <summary>The key of the position as it stands; valid until the next move.</summary>
+    public ReadOnlySpan<ulong> Key
+    {
+        get
         {
-            key[w] = word;
+            if (m_IsTextKey)
+            {
+                WriteTextKey();
+            }
+            return m_Key;
         }
     }
+
+    /// <summary>Copies the key into <see cref="KeyWords"/> words.</summary>
+    public void WriteKey(Span<ulong> key) => Key.CopyTo(key);
 
     private void Push(int tube, int code)
     {
+        ClearMasks(tube);
         int count = m_Counts[tube];
         int start = tube * m_Stride;
         m_TopRuns[tube] = count > 0 && m_Balls[start + count - 1] == code ? m_TopRuns[tube] + 1 : 1;
         m_Balls[start + count] = code;
         m_Counts[tube] = count + 1;
+        if (!m_IsTextKey)
+        {
+            SetKeyBits(start + count, code);
+        }
+        SetMasks(tube);
     }
 
     private int Pop(int tube)
     {
+        ClearMasks(tube);
         int count = m_Counts[tube] - 1;
         int start = tube * m_Stride;
         int code = m_Balls[start + count];
         m_Balls[start + count] = 0;
         m_Counts[tube] = count;
+        if (!m_IsTextKey)
+        {
+            int place = start + count;
+            m_Key[place / m_BallsPerWord] &= ~(m_BallMask << (place % m_BallsPerWord * m_BitsPerBall));
+        }
         int run = 0;
         if (count > 0)
         {
@@ -233,6 +379,95 @@ internal sealed class PackedBoard
             }
         }
         m_TopRuns[tube] = run;
+        SetMasks(tube);
         return code;
+    }
+
+    private ulong FilledOnlyWithBits(int code, int word) =>
+        m_TopMasks[code * m_MaskWords + word] & m_SameColorMask[word] & ~m_NoSlotMask[word];
+
+    private ulong TopWithSlotBits(int code, int word) => m_TopMasks[code * m_MaskWords + word] & ~m_NoSlotMask[word];
+
+    private void ClearMasks(int tube)
+    {
+        int word = tube >> 6;
+        ulong bit = ~(1UL << (tube & 63));
+        m_TopMasks[TopCode(tube) * m_MaskWords + word] &= bit;
+        m_NoSlotMask[word] &= bit;
+        m_SameColorMask[word] &= bit;
+    }
+
+    private void SetMasks(int tube)
+    {
+        int word = tube >> 6;
+        ulong bit = 1UL << (tube & 63);
+        m_TopMasks[TopCode(tube) * m_MaskWords + word] |= bit;
+        if (!IsHaveSlot(tube))
+        {
+            m_NoSlotMask[word] |= bit;
+        }
+        if (IsSameColor(tube))
+        {
+            m_SameColorMask[word] |= bit;
+        }
+    }
+
+    // The place must be clear (code 0) before its bits are set.
+    private void SetKeyBits(int place, int code)
+    {
+        m_Key[place / m_BallsPerWord] |= (ulong)code << (place % m_BallsPerWord * m_BitsPerBall);
+    }
+
+    private void WriteTextKey()
+    {
+        Array.Clear(m_Key);
+        int letter = 0;
+        for (int t = 0; t < TubeCount; t++)
+        {
+            int start = t * m_Stride;
+            for (int place = 0; place < m_Counts[t]; place++)
+            {
+                PutLetter(letter++, Letter(m_ColourIds[m_Balls[start + place] - 1]));
+            }
+            PutLetter(letter++, ' ');
+        }
+    }
+
+    private void PutLetter(int index, char letter)
+    {
+        m_Key[index / LETTERS_PER_WORD] |= (ulong)letter << (index % LETTERS_PER_WORD * 16);
+    }
+
+    // A colour's letter in the tube's text: the code 97 + id, cut to one UTF-16 unit.
+    private static char Letter(int colourId) => unchecked((char)(FIRST_LETTER + colourId));
+
+    private static bool HasOwnLetters(int[] colourIds)
+    {
+        var letters = new HashSet<char>();
+        foreach (int colour in colourIds)
+        {
+            char letter = Letter(colour);
+            if (letter == ' ' || !letters.Add(letter))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static int[] ColoursInOrderOfAppearance(IReadOnlyList<IReadOnlyList<int>> tubes)
+    {
+        var colourIds = new List<int>();
+        foreach (var tube in tubes)
+        {
+            foreach (int colour in tube)
+            {
+                if (!colourIds.Contains(colour))
+                {
+                    colourIds.Add(colour);
+                }
+            }
+        }
+        return colourIds.ToArray();
     }
 }

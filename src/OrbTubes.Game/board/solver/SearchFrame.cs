@@ -9,5 +9,4 @@ internal struct SearchFrame
     public int movesToUndo;
     public SearchStage stage;
     public bool isMoved;
-    public bool isEmptyUsed;
 }

@@ -15,8 +15,15 @@ public sealed class SolveWorker
     private TubeSearch? m_Search;
     private List<Move> m_BestSolve = new();
     private bool m_IsRunning;
+    private bool m_IsSettled = true;
 
     public bool IsRunning => Volatile.Read(ref m_IsRunning);
+
+    /// <summary>
+    /// The worker thread is done with the current search: its solution is final and its end has
+    /// been reported. A stopped search settles at its next stop check, after the flag went down.
+    /// </summary>
+    public bool IsSettled => Volatile.Read(ref m_IsSettled);
 
     /// <summary>Solutions found by the current or last search.</summary>
     public int ResultCount => m_Search?.ResultCount ?? 0;
@@ -31,7 +38,13 @@ public sealed class SolveWorker
     /// Starts the search unless one is running. <paramref name="onEnded"/> runs on the worker thread
     /// after the running flag is down, only when the search ended by itself rather than by a stop.
     /// </summary>
-    internal bool Start(TubeSearch search, Action<TubeSearch> onEnded)
+    internal bool Start(TubeSearch search, Action<TubeSearch> onEnded) => Start(() => search, onEnded);
+
+    /// <summary>
+    /// As <see cref="Start(TubeSearch, Action{TubeSearch})"/>, with the search made only once the
+    /// start is allowed, so a refused start costs nothing and reports nothing but the refusal.
+    /// </summary>
+    internal bool Start(Func<TubeSearch> createSearch, Action<TubeSearch> onEnded)
     {
         if (IsRunning)
         {
@@ -41,8 +54,10 @@ public sealed class SolveWorker
         // A stopped search may still be winding down; it ends at its next stop check.
         m_Search?.RequestStop();
         m_Thread?.Join();
+        TubeSearch search = createSearch();
         m_Search = search;
         Volatile.Write(ref m_BestSolve, new List<Move>());
+        Volatile.Write(ref m_IsSettled, false);
         Volatile.Write(ref m_IsRunning, true);
         m_Thread = new Thread(() => Work(search, onEnded)) { IsBackground = true, Name = "Solver" };
         m_Thread.Start();
@@ -58,7 +73,15 @@ public sealed class SolveWorker
 
     private void Work(TubeSearch search, Action<TubeSearch> onEnded)
     {
-        search.Run();
+        try
+        {
+            search.Run();
+        }
+        catch (Exception e)
+        {
+            // An exception on this thread would end the process; the search ends without more results.
+            Log.Error("solver search failed", e);
+        }
         int steps = search.ResultCount > 0 ? search.BestSolveSteps : 0;
         var best = new List<Move>(steps);
         for (int i = 0; i < steps; i++)
@@ -66,11 +89,11 @@ public sealed class SolveWorker
             best.Add(new Move(search.BestSolveFrom(i), search.BestSolveTo(i), false));
         }
         Volatile.Write(ref m_BestSolve, best);
-        if (search.IsStopRequested)
+        if (!search.IsStopRequested)
         {
-            return;
+            Volatile.Write(ref m_IsRunning, false);
+            onEnded(search);
         }
-        Volatile.Write(ref m_IsRunning, false);
-        onEnded(search);
+        Volatile.Write(ref m_IsSettled, true);
     }
 }

@@ -8,7 +8,7 @@ namespace OrbTubes.Game.Board.Solver;
 /// </summary>
 internal sealed class StateKeyTable
 {
-    private const int FIRST_BUCKETS = 1 << 12;
+    private const int FIRST_BUCKETS = 1 << 8;
 
     private readonly int m_Words;
     private ulong[] m_Keys;

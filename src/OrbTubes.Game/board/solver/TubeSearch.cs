@@ -16,7 +16,6 @@ internal sealed class TubeSearch
     private readonly double m_SolveMaxTimeSeconds;
     private readonly int m_SolveMaxTryCount;
     private readonly StateKeyTable m_DictInfo;
-    private readonly ulong[] m_Key;
     private readonly MovePath m_CurSolve = new();
     private int[] m_BestSolve = [];
     private SearchFrame[] m_Frames = new SearchFrame[64];
@@ -33,7 +32,6 @@ internal sealed class TubeSearch
         m_SolveMaxTimeSeconds = solveMaxTimeSeconds;
         m_SolveMaxTryCount = solveMaxTryCount;
         m_DictInfo = new StateKeyTable(board.KeyWords);
-        m_Key = new ulong[board.KeyWords];
         BestSolveSteps = int.MaxValue;
     }
 
@@ -65,13 +63,8 @@ internal sealed class TubeSearch
     /// <summary>Asks the search to wind down at its next stop check; safe from any thread.</summary>
     public void RequestStop() => m_IsStopRequested = true;
 
-    /// <summary>Visited-map lookup: the path length at which the packed state was first reached, or −1.</summary>
-    public int FirstPathLength(PackedBoard position)
-    {
-        var key = new ulong[position.KeyWords];
-        position.WriteKey(key);
-        return m_DictInfo.GetValue(key);
-    }
+    /// <summary>Visited-map lookup: the path length at which the position was first reached, or −1.</summary>
+    public int FirstPathLength(PackedBoard position) => m_DictInfo.GetValue(m_Board.Recode(position).Key);
 
     public void Run()
     {
@@ -129,13 +122,10 @@ internal sealed class TubeSearch
     {
         PackedBoard board = m_Board;
         int from = frame.from;
-        for (int target = frame.target + 1; target < board.TubeCount; target++)
+        bool isSameColor = board.IsSameColor(from);
+        for (int target = board.NextFilledOnlyWith(frame.colour, frame.target); target >= 0; target = board.NextFilledOnlyWith(frame.colour, target))
         {
-            if (target == from || !board.IsHaveSlot(target) || !board.IsFilledOnlyWith(target, frame.colour))
-            {
-                continue;
-            }
-            if (board.IsSameColor(from) && board.CountTopBall(from) > board.CountTopBall(target))
+            if (target == from || (isSameColor && board.CountTopBall(from) > board.CountTopBall(target)))
             {
                 continue;
             }
@@ -152,53 +142,39 @@ internal sealed class TubeSearch
     {
         PackedBoard board = m_Board;
         int from = frame.from;
-        int colour = frame.colour;
-        if (board.IsSameColor(from))
+        if (board.IsSameColor(from) && board.RoomOnTop(frame.colour, from) >= board.Count(from))
         {
-            int room = 0;
-            for (int t = 0; t < board.TubeCount; t++)
-            {
-                if (t != from && !board.IsEmpty(t) && board.TopCode(t) == colour)
-                {
-                    room += board.SlotRemain(t);
-                }
-            }
-            if (room >= board.Count(from))
-            {
-                frame.stage = SearchStage.NextFrom;
-                MakeEmptyTube(from, colour);
-                return;
-            }
+            frame.stage = SearchStage.NextFrom;
+            MakeEmptyTube(from, frame.colour);
+            return;
         }
         frame.target = -1;
-        frame.isEmptyUsed = false;
         frame.stage = SearchStage.OntoAny;
     }
 
-    // Onto matching tops, and into the first empty tube once per node unless the tube is one colour.
+    // Onto matching tops, and into the first empty tube unless the tube is one colour: once a ball
+    // went into an empty tube no other empty tube is tried from this tube at this node.
     private void OntoAny(ref SearchFrame frame)
     {
         PackedBoard board = m_Board;
         int from = frame.from;
-        for (int target = frame.target + 1; target < board.TubeCount; target++)
+        int empty = board.IsSameColor(from) ? -1 : board.FirstEmpty();
+        int target = board.NextTopWithSlot(frame.colour, frame.target);
+        if (target == from)
         {
-            if (target == from)
-            {
-                continue;
-            }
-            if (!frame.isEmptyUsed && board.IsEmpty(target) && !board.IsSameColor(from))
-            {
-                frame.isEmptyUsed = true;
-            }
-            else if (board.IsEmpty(target) || !board.IsHaveSlot(target) || board.TopCode(target) != frame.colour)
-            {
-                continue;
-            }
-            frame.target = target;
-            MoveAndEvaluate(from, target);
+            target = board.NextTopWithSlot(frame.colour, from);
+        }
+        if (empty > frame.target && (target < 0 || empty < target))
+        {
+            target = empty;
+        }
+        if (target < 0)
+        {
+            frame.stage = SearchStage.NextFrom;
             return;
         }
-        frame.stage = SearchStage.NextFrom;
+        frame.target = target;
+        MoveAndEvaluate(from, target);
     }
 
     private void MoveAndEvaluate(int from, int target)
@@ -213,15 +189,15 @@ internal sealed class TubeSearch
     {
         PackedBoard board = m_Board;
         int moved = 0;
-        int target = 0;
+        int target = -1;
         while (!board.IsEmpty(from))
         {
-            while (target < board.TubeCount
-                && (target == from || board.IsEmpty(target) || board.TopCode(target) != colour || !board.IsHaveSlot(target)))
+            target = board.NextTopWithSlot(colour, target);
+            if (target == from)
             {
-                target++;
+                target = board.NextTopWithSlot(colour, target);
             }
-            if (target == board.TubeCount)
+            if (target < 0)
             {
                 break;
             }
@@ -263,8 +239,7 @@ internal sealed class TubeSearch
 
     private void Enter(int movesToUndo)
     {
-        m_Board.WriteKey(m_Key);
-        if (!m_DictInfo.TryAdd(m_Key, m_CurSolve.Count))
+        if (!m_DictInfo.TryAdd(m_Board.Key, m_CurSolve.Count))
         {
             Undo(movesToUndo);
             return;

@@ -1,0 +1,141 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Drawing;
+using System.Globalization;
+using System.Reflection;
+
+namespace OrbTubes.Desktop;
+
+/// <summary>What the command line asked for. <see cref="Parse"/> turns the arguments into this, or into the text to print and the exit code.</summary>
+public sealed class CommandLineOptions
+{
+    public const int EXIT_BAD_ARGUMENTS = 2;
+    public const int MAX_WINDOW_SIDE = 16384;
+
+    public static readonly Size DEFAULT_WINDOW_SIZE = new(540, 960);
+
+    /// <summary>Null: the per-user data folder.</summary>
+    public string? dataDir { get; private init; }
+
+    /// <summary>Null: settings.json next to the executable, where a missing file means the defaults.</summary>
+    public string? settingsFile { get; private init; }
+
+    public Size windowSize { get; private init; } = DEFAULT_WINDOW_SIZE;
+
+    public bool fullscreen { get; private init; }
+
+    public bool headless { get; private init; }
+
+    /// <summary>Null: run until the window closes or the game quits.</summary>
+    public int? frames { get; private init; }
+
+    public string? screenshotFile { get; private init; }
+
+    public string? perfReportFile { get; private init; }
+
+    /// <summary>This build's version, with the source revision it was built from when known.</summary>
+    public static string Version =>
+        typeof(CommandLineOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        ?? typeof(CommandLineOptions).Assembly.GetName().Version?.ToString()
+        ?? "unknown";
+
+    public static CommandLineParse Parse(IReadOnlyList<string> args)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "folder for preferences, logs and other files", HelpName = "DIR" };
+        var settings = new Option<string?>("--settings") { Description = "settings file (default: settings.json beside the program)", HelpName = "FILE" };
+        var window = new Option<Size?>("--window") { Description = "window size in pixels (default 540x960)", HelpName = "WxH", CustomParser = ParseWindowSize };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "start in fullscreen" };
+        var headless = new Option<bool>("--headless") { Description = "no window or sound, fixed 1/60 s steps, full speed" };
+        var frames = new Option<int?>("--frames") { Description = "quit cleanly after N frames", HelpName = "N", CustomParser = ParseFrames };
+        var screenshot = new Option<string?>("--screenshot") { Description = "save the last frame as a PNG (window only)", HelpName = "FILE" };
+        var perfReport = new Option<string?>("--perf-report") { Description = "write frame timings and memory as JSON at exit", HelpName = "FILE" };
+
+        var root = new RootCommand("Orb Tubes, a puzzle of coloured balls in glass tubes.")
+        {
+            dataDir, settings, window, fullscreen, headless, frames, screenshot, perfReport,
+        };
+        var result = root.Parse(args);
+
+        var error = result.Errors.Count > 0 ? result.Errors[0].Message : null;
+        if (result.Action is HelpAction)
+        {
+            return new CommandLineParse(null, 0, Invoke(result), "");
+        }
+        // The root command has no action of its own, so an action left without errors is --version's.
+        // Its own would print the version of whatever assembly started the process.
+        if (error == null && result.Action != null)
+        {
+            return new CommandLineParse(null, 0, Version + Environment.NewLine, "");
+        }
+        var options = error == null
+            ? new CommandLineOptions
+            {
+                dataDir = result.GetValue(dataDir),
+                settingsFile = result.GetValue(settings),
+                windowSize = result.GetValue(window) ?? DEFAULT_WINDOW_SIZE,
+                fullscreen = result.GetValue(fullscreen),
+                headless = result.GetValue(headless),
+                frames = result.GetValue(frames),
+                screenshotFile = result.GetValue(screenshot),
+                perfReportFile = result.GetValue(perfReport),
+            }
+            : null;
+        error ??= options!.FindConflict();
+        if (error != null)
+        {
+            return new CommandLineParse(null, EXIT_BAD_ARGUMENTS, "", $"error: {error}{Environment.NewLine}{Environment.NewLine}{Invoke(root.Parse(["--help"]))}");
+        }
+        return new CommandLineParse(options, 0, "", "");
+    }
+
+    private string? FindConflict()
+    {
+        if (headless && screenshotFile != null)
+        {
+            return "--screenshot needs a window and cannot be used with --headless";
+        }
+        if (headless && fullscreen)
+        {
+            return "--fullscreen needs a window and cannot be used with --headless";
+        }
+        if (screenshotFile != null && !screenshotFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return $"--screenshot writes a PNG; give a file name ending in .png, not '{screenshotFile}'";
+        }
+        return null;
+    }
+
+    private static string Invoke(ParseResult result)
+    {
+        var output = new StringWriter(CultureInfo.InvariantCulture);
+        result.Invoke(new InvocationConfiguration { Output = output, Error = output });
+        return output.ToString();
+    }
+
+    private static Size? ParseWindowSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is > 0 and <= MAX_WINDOW_SIDE && height is > 0 and <= MAX_WINDOW_SIDE)
+        {
+            return new Size(width, height);
+        }
+        result.AddError($"--window takes WIDTHxHEIGHT in pixels, each 1 to {MAX_WINDOW_SIDE} (for example 540x960), not '{text}'");
+        return null;
+    }
+
+    private static int? ParseFrames(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0)
+        {
+            return frames;
+        }
+        result.AddError($"--frames takes a whole number of frames above 0, not '{text}'");
+        return null;
+    }
+}

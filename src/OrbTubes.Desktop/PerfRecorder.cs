@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using Newtonsoft.Json;
+using OrbTubes.Engine.Hosting;
+
+namespace OrbTubes.Desktop;
+
+/// <summary>
+/// Collects each frame's timings for the --perf-report file. Allocation is averaged over the
+/// steady state only: the first <see cref="WARM_UP_FRAMES"/> frames build the scene, upload
+/// textures and run the JIT, and would hide a per-frame allocation behind a one-off cost.
+/// </summary>
+public sealed class PerfRecorder
+{
+    public const int WARM_UP_FRAMES = 60;
+
+    private readonly List<double> m_FrameMs;
+    private readonly List<double> m_UpdateMs;
+    private readonly List<double> m_DrawMs;
+    private long m_SteadyAllocatedBytes;
+    private int m_SteadyFrames;
+
+    public PerfRecorder(int expectedFrames = 3600)
+    {
+        m_FrameMs = new List<double>(expectedFrames);
+        m_UpdateMs = new List<double>(expectedFrames);
+        m_DrawMs = new List<double>(expectedFrames);
+    }
+
+    /// <summary>Milliseconds from the program's start to the end of its first frame; set by the caller.</summary>
+    public double timeToFirstFrameMs;
+
+    public int frames => m_FrameMs.Count;
+
+    public void Record(FrameStats frame)
+    {
+        if (m_FrameMs.Count >= WARM_UP_FRAMES)
+        {
+            m_SteadyAllocatedBytes += frame.allocatedBytes;
+            m_SteadyFrames++;
+        }
+        m_FrameMs.Add(frame.frameMs);
+        m_UpdateMs.Add(frame.updateMs);
+        m_DrawMs.Add(frame.drawMs);
+    }
+
+    /// <summary>Steady-state bytes allocated per frame; null before any frame past the warm-up.</summary>
+    public double? AllocatedBytesPerFrame => m_SteadyFrames == 0 ? null : (double)m_SteadyAllocatedBytes / m_SteadyFrames;
+
+    /// <summary>The nearest-rank percentile (0 to 100) of <paramref name="values"/>; 0 for none.</summary>
+    public static double Percentile(IReadOnlyList<double> values, double percent)
+    {
+        if (values.Count == 0)
+        {
+            return 0;
+        }
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        var rank = (int)Math.Ceiling(percent / 100.0 * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+
+    public string ToJson()
+    {
+        using var process = Process.GetCurrentProcess();
+        var report = new Dictionary<string, object?>
+        {
+            ["timeToFirstFrameMs"] = Math.Round(timeToFirstFrameMs, 3),
+            ["frames"] = frames,
+            ["frameMsMedian"] = Math.Round(Percentile(m_FrameMs, 50), 3),
+            ["frameMsP99"] = Math.Round(Percentile(m_FrameMs, 99), 3),
+            ["updateMsMedian"] = Math.Round(Percentile(m_UpdateMs, 50), 3),
+            ["drawMsMedian"] = Math.Round(Percentile(m_DrawMs, 50), 3),
+            ["gcGen0"] = GC.CollectionCount(0),
+            ["gcGen1"] = GC.CollectionCount(1),
+            ["gcGen2"] = GC.CollectionCount(2),
+            ["allocatedBytesPerFrame"] = AllocatedBytesPerFrame is { } perFrame ? Math.Round(perFrame, 1) : null,
+            ["peakWorkingSetMb"] = Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
+        };
+        return JsonConvert.SerializeObject(report, Formatting.Indented);
+    }
+
+    public void Write(string path)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (directory != null)
+        {
+            Directory.CreateDirectory(directory);
+        }
+        File.WriteAllText(path, ToJson() + Environment.NewLine);
+    }
+}

@@ -1,0 +1,227 @@
+using System.Drawing;
+using OrbTubes.Engine.Audio;
+using OrbTubes.Engine.Graphics;
+using OrbTubes.Engine.Hosting;
+using OrbTubes.Engine.Input;
+using OrbTubes.Engine.Logging;
+using Raylib_cs;
+
+namespace OrbTubes.Desktop.Platform;
+
+/// <summary>
+/// The game in a resizable raylib window: drawing, mouse and keyboard, sound, clipboard, URLs and
+/// dropped files. The mouse is the single touch. F11 and Alt+Enter toggle fullscreen (borderless,
+/// at the monitor's own resolution). Escape is left to the game.
+/// </summary>
+public sealed class RaylibPlatform : IPlatform
+{
+    public const string WINDOW_TITLE = "Orb Tubes";
+    public const int FALLBACK_FRAME_RATE = 60;
+    public const string NO_WINDOW_MESSAGE = "no display or OpenGL 3.3 not available";
+
+    private static readonly Size s_MinimumWindow = new(180, 320);
+
+    private readonly RaylibRenderer m_Renderer;
+    private readonly RaylibAudioOutput? m_Audio;
+    private readonly DroppedFiles m_Dropped = new();
+    private int m_TargetFrameRate;
+    private double m_LastFrameTime;
+    private bool m_HandCursor;
+    private bool m_CaptureNextFrame;
+    private Image? m_Capture;
+    private bool m_Disposed;
+
+    private RaylibPlatform(RaylibRenderer renderer, RaylibAudioOutput? audio, int frameRate)
+    {
+        m_Renderer = renderer;
+        m_Audio = audio;
+        targetFrameRate = frameRate;
+        m_LastFrameTime = Raylib.GetTime();
+    }
+
+    /// <summary>Opens the window; null, after logging why, when there is no display or no OpenGL 3.3.</summary>
+    public static RaylibPlatform? Open(Size windowSize, bool fullscreen)
+    {
+        RaylibLog.Install();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(windowSize.Width, windowSize.Height, WINDOW_TITLE);
+        if (!Raylib.IsWindowReady())
+        {
+            // Seldom reached: raylib's log line about the failure usually ends the run first (see
+            // RaylibLog). CloseWindow on a window that never opened crashes, so it is not called.
+            Log.Error($"Window: {NO_WINDOW_MESSAGE}");
+            return null;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(s_MinimumWindow.Width, s_MinimumWindow.Height);
+            // Triangle lists come in either winding; nothing in a 2D game wants faces culled.
+            Rlgl.DisableBackfaceCulling();
+            if (fullscreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+            var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            var renderer = new RaylibRenderer(FontFinder.Find());
+            return new RaylibPlatform(renderer, RaylibAudioOutput.Open(), refreshRate > 0 ? refreshRate : FALLBACK_FRAME_RATE);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+    }
+
+    public IRenderer renderer => m_Renderer;
+
+    public IAudioOutput? audio => m_Audio;
+
+    public bool closeRequested => Raylib.WindowShouldClose();
+
+    public bool isPaused => Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+
+    public int targetFrameRate
+    {
+        get => m_TargetFrameRate;
+        set
+        {
+            m_TargetFrameRate = value > 0 ? value : FALLBACK_FRAME_RATE;
+            Raylib.SetTargetFPS(m_TargetFrameRate);
+        }
+    }
+
+    public double BeginFrame(InputState input)
+    {
+        var now = Raylib.GetTime();
+        var elapsed = now - m_LastFrameTime;
+        m_LastFrameTime = now;
+
+        input.BeginFrame();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (IsAltDown() && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        input.pointerInside = Raylib.IsCursorOnScreen();
+        // A click that went down and up between two frames (a touchpad tap) is held for this one
+        // frame, so the game still sees its press now and its release next frame.
+        input.SetPointer(
+            Raylib.GetMousePosition(),
+            Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
+        input.wheel = Raylib.GetMouseWheelMove();
+        foreach (var (key, raylibKey) in RaylibKeys.ALL)
+        {
+            input.SetKey(key, Raylib.IsKeyDown(raylibKey) || Raylib.IsKeyPressed(raylibKey));
+        }
+        for (var codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
+        {
+            AddTyped(input, codepoint);
+        }
+        if (Raylib.IsFileDropped())
+        {
+            m_Dropped.AddRange(Raylib.GetDroppedFiles());
+        }
+        return elapsed;
+    }
+
+    public void EndFrame()
+    {
+        if (m_CaptureNextFrame)
+        {
+            // Read before the swap: what the back buffer holds after it is undefined.
+            m_CaptureNextFrame = false;
+            if (m_Capture is { } previous)
+            {
+                Raylib.UnloadImage(previous);
+            }
+            m_Capture = Raylib.LoadImageFromScreen();
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Keeps a copy of the next frame as it is presented, for <see cref="SaveCapture"/>.</summary>
+    public void CaptureNextFrame() => m_CaptureNextFrame = true;
+
+    /// <summary>Writes the last captured frame as a PNG; false, after logging why, when there is none or it cannot be written.</summary>
+    public bool SaveCapture(string path)
+    {
+        if (m_Capture is not { } capture)
+        {
+            Log.Error($"Screenshot: no frame was drawn, nothing written to {path}");
+            return false;
+        }
+        var fullPath = Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot: cannot create the folder for {fullPath}: {e.Message}");
+            return false;
+        }
+        // ExportImage, unlike TakeScreenshot, keeps the directory of the path it is given.
+        if (!Raylib.ExportImage(capture, fullPath))
+        {
+            Log.Error($"Screenshot: could not write {fullPath}");
+            return false;
+        }
+        Log.Info($"Screenshot: saved {fullPath}");
+        return true;
+    }
+
+    public void SetHandCursor(bool hand)
+    {
+        if (hand == m_HandCursor)
+        {
+            return;
+        }
+        m_HandCursor = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
+    public string GetClipboardText() => Raylib.GetClipboardText_() ?? "";
+
+    public void SetClipboardText(string text) => Raylib.SetClipboardText(text);
+
+    public bool OpenUrl(string url) => UrlOpener.Open(url);
+
+    public IReadOnlyList<string> TakeDroppedFiles() => m_Dropped.Take();
+
+    public void Dispose()
+    {
+        if (m_Disposed)
+        {
+            return;
+        }
+        m_Disposed = true;
+        if (m_Capture is { } capture)
+        {
+            Raylib.UnloadImage(capture);
+            m_Capture = null;
+        }
+        m_Renderer.Dispose();
+        m_Audio?.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private static bool IsAltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    private static void AddTyped(InputState input, int codepoint)
+    {
+        if (codepoint < 0x10000)
+        {
+            if (!char.IsSurrogate((char)codepoint))
+            {
+                input.AddTyped((char)codepoint);
+            }
+            return;
+        }
+        if (codepoint <= 0x10FFFF)
+        {
+            var offset = codepoint - 0x10000;
+            input.AddTyped((char)(0xD800 + (offset >> 10)));
+            input.AddTyped((char)(0xDC00 + (offset & 0x3FF)));
+        }
+    }
+}

@@ -1,0 +1,294 @@
+using System.Drawing;
+using System.Numerics;
+using System.Text;
+using OrbTubes.Engine.Graphics;
+using OrbTubes.Engine.Logging;
+using Raylib_cs;
+using Color = OrbTubes.Engine.Graphics.Color;
+using RlColor = Raylib_cs.Color;
+using RlRectangle = Raylib_cs.Rectangle;
+
+namespace OrbTubes.Desktop.Platform;
+
+/// <summary>
+/// Draws into the raylib window. Game textures are uploaded on first use and again when their
+/// version changes, with mipmaps and trilinear filtering so art drawn smaller than it was made
+/// stays smooth, and with their transparent pixels coloured by <see cref="ColourBleed"/> so the
+/// filtering leaves no dark rims. Text uses one TrueType font rasterised large and filtered the same way, so it is
+/// sharp at every size the UI asks for.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    /// <summary>Pixel height the font is rasterised at; every drawn size is this, scaled down.</summary>
+    public const int FONT_BASE_SIZE = 96;
+
+    // One batch of raylib's holds 32768 vertices; a chunk well inside that is flushed on its own.
+    private const int TRIANGLE_CHUNK_VERTICES = 3 * 2048;
+
+    private readonly List<Uploaded> m_Uploaded = new();
+    private readonly List<RectangleF> m_Clips = new(16);
+    private readonly ColourBleed m_Bleed = new();
+    private readonly Font m_Font;
+    private readonly bool m_OwnsFont;
+    private readonly float m_SpacingPerSize;
+    private byte[] m_TextBytes = new byte[256];
+    private bool m_Disposed;
+
+    /// <param name="fontFile">A .ttf or .otf file, or null for raylib's built-in font.</param>
+    public RaylibRenderer(string? fontFile)
+    {
+        (m_Font, m_OwnsFont) = LoadFont(fontFile);
+        // raylib's built-in bitmap font has no advance of its own between glyphs; a TrueType font does.
+        m_SpacingPerSize = m_OwnsFont ? 0f : 0.1f;
+    }
+
+    /// <summary>True when text is drawn with the TrueType font, not raylib's fallback.</summary>
+    public bool hasTrueTypeFont => m_OwnsFont;
+
+    public Size TargetSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public void BeginFrame(Color clearColor)
+    {
+        m_Clips.Clear();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToRaylib(clearColor));
+    }
+
+    public void DrawTexture(Texture texture, RectangleF source, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
+    {
+        var gpu = Upload(texture);
+        Raylib.DrawTexturePro(
+            gpu,
+            new RlRectangle(source.X, source.Y, source.Width, source.Height),
+            new RlRectangle(center.X, center.Y, size.X, size.Y),
+            size / 2f,
+            rotationDegrees,
+            ToRaylib(tint));
+    }
+
+    public void FillRectangle(RectangleF rect, Color color) =>
+        Raylib.DrawRectangleRec(new RlRectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
+
+    public void DrawTriangles(Texture? texture, ReadOnlySpan<TexturedVertex> vertices, Color tint)
+    {
+        var count = vertices.Length - vertices.Length % 3;
+        if (count == 0)
+        {
+            return;
+        }
+        var textureId = texture == null ? Rlgl.GetTextureIdDefault() : Upload(texture).Id;
+        var color = ToRaylib(tint);
+        for (var start = 0; start < count; start += TRIANGLE_CHUNK_VERTICES)
+        {
+            var end = Math.Min(count, start + TRIANGLE_CHUNK_VERTICES);
+            // rlgl starts a triangle batch with its default texture and only takes another one while
+            // the batch is still empty, so each chunk begins on a flushed batch.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(textureId);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            for (var i = start; i < end; i++)
+            {
+                var v = vertices[i];
+                Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
+                Rlgl.Vertex2f(v.position.X, v.position.Y);
+            }
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawText(string text, Vector2 position, float fontSize, Color color)
+    {
+        if (text.Length == 0 || fontSize <= 0f)
+        {
+            return;
+        }
+        fixed (byte* utf8 = Utf8(text))
+        {
+            Raylib.DrawTextEx(m_Font, (sbyte*)utf8, position, fontSize, fontSize * m_SpacingPerSize, ToRaylib(color));
+        }
+    }
+
+    public Vector2 MeasureText(string text, float fontSize)
+    {
+        if (text.Length == 0 || fontSize <= 0f)
+        {
+            return new Vector2(0f, Math.Max(0f, fontSize));
+        }
+        fixed (byte* utf8 = Utf8(text))
+        {
+            return Raylib.MeasureTextEx(m_Font, (sbyte*)utf8, fontSize, fontSize * m_SpacingPerSize);
+        }
+    }
+
+    public void PushClip(RectangleF rect)
+    {
+        var clip = m_Clips.Count == 0 ? rect : RectangleF.Intersect(m_Clips[^1], rect);
+        m_Clips.Add(clip);
+        ApplyClip(clip);
+    }
+
+    public void PopClip()
+    {
+        if (m_Clips.Count == 0)
+        {
+            throw new InvalidOperationException("PopClip without PushClip");
+        }
+        m_Clips.RemoveAt(m_Clips.Count - 1);
+        if (m_Clips.Count == 0)
+        {
+            Raylib.EndScissorMode();
+        }
+        else
+        {
+            ApplyClip(m_Clips[^1]);
+        }
+    }
+
+    /// <summary>Sends the frame's last draw calls to the GPU; the platform presents it.</summary>
+    public void EndFrame()
+    {
+        if (m_Clips.Count != 0)
+        {
+            var open = m_Clips.Count;
+            m_Clips.Clear();
+            Raylib.EndScissorMode();
+            throw new InvalidOperationException($"frame ended with {open} clip(s) still pushed");
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public void Dispose()
+    {
+        if (m_Disposed)
+        {
+            return;
+        }
+        m_Disposed = true;
+        foreach (var uploaded in m_Uploaded)
+        {
+            Raylib.UnloadTexture(uploaded.texture);
+            uploaded.owner = null;
+        }
+        m_Uploaded.Clear();
+        if (m_OwnsFont)
+        {
+            Raylib.UnloadFont(m_Font);
+        }
+    }
+
+    /// <summary>The characters the font is loaded with: ASCII, Latin-1 and the symbols the game's texts use.</summary>
+    public static int[] FontCodepoints()
+    {
+        int[] symbols =
+        [
+            0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2212,
+            0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x266A, 0x2713, 0x2714, 0x2715, 0x2716,
+        ];
+        var codepoints = new List<int>(95 + 96 + symbols.Length);
+        for (var c = 0x20; c <= 0x7E; c++)
+        {
+            codepoints.Add(c);
+        }
+        for (var c = 0xA0; c <= 0xFF; c++)
+        {
+            codepoints.Add(c);
+        }
+        codepoints.AddRange(symbols);
+        return codepoints.ToArray();
+    }
+
+    private static (Font font, bool owned) LoadFont(string? fontFile)
+    {
+        if (fontFile != null)
+        {
+            var codepoints = FontCodepoints();
+            var font = Raylib.LoadFontEx(fontFile, FONT_BASE_SIZE, codepoints, codepoints.Length);
+            // raylib answers a font it could not load with its built-in one.
+            if (font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            {
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                Log.Info($"Fonts: text drawn with {fontFile}");
+                return (font, true);
+            }
+            Log.Warning($"Fonts: {fontFile} could not be loaded; using raylib's built-in font");
+        }
+        else
+        {
+            Log.Warning("Fonts: no TrueType font found; using raylib's built-in font");
+        }
+        return (Raylib.GetFontDefault(), false);
+    }
+
+    private Texture2D Upload(Texture texture)
+    {
+        if (texture.rendererData is Uploaded known && known.owner == this)
+        {
+            if (known.version != texture.version)
+            {
+                fixed (byte* pixels = m_Bleed.Bleed(texture.pixels, texture.width, texture.height))
+                {
+                    Raylib.UpdateTexture(known.texture, pixels);
+                }
+                Raylib.GenTextureMipmaps(ref known.texture);
+                known.version = texture.version;
+            }
+            return known.texture;
+        }
+        Texture2D gpu;
+        fixed (byte* pixels = m_Bleed.Bleed(texture.pixels, texture.width, texture.height))
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = texture.width,
+                Height = texture.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        var uploaded = new Uploaded { owner = this, texture = gpu, version = texture.version };
+        m_Uploaded.Add(uploaded);
+        texture.rendererData = uploaded;
+        return gpu;
+    }
+
+    private static void ApplyClip(RectangleF clip)
+    {
+        var left = (int)MathF.Floor(clip.Left);
+        var top = (int)MathF.Floor(clip.Top);
+        var right = (int)MathF.Ceiling(clip.Right);
+        var bottom = (int)MathF.Ceiling(clip.Bottom);
+        Raylib.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+    }
+
+    /// <summary>The text as NUL-terminated UTF-8 in a buffer reused from call to call.</summary>
+    private byte[] Utf8(string text)
+    {
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (m_TextBytes.Length < needed)
+        {
+            m_TextBytes = new byte[Math.Max(needed, m_TextBytes.Length * 2)];
+        }
+        var written = Encoding.UTF8.GetBytes(text, m_TextBytes);
+        m_TextBytes[written] = 0;
+        return m_TextBytes;
+    }
+
+    private static RlColor ToRaylib(Color color) => new(color.R8, color.G8, color.B8, color.A8);
+
+    /// <summary>A texture's upload, kept in its renderer data.</summary>
+    private sealed class Uploaded
+    {
+        public RaylibRenderer? owner;
+        public Texture2D texture;
+        public int version;
+    }
+}

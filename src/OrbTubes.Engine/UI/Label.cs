@@ -1,0 +1,428 @@
+using System.Numerics;
+using OrbTubes.Engine.Graphics;
+using OrbTubes.Engine.Logging;
+using OrbTubes.Engine.Scene;
+
+namespace OrbTubes.Engine.UI;
+
+/// <summary>
+/// Text in its rectangle, with the tags of <see cref="RichText"/>: words wrap to the rectangle's
+/// width (a word wider than a whole line breaks between characters), lines stack from the top by
+/// <see cref="lineSpacing"/> times the tallest font size on each, then the block is aligned. Inline
+/// sprites are as tall as their font size and come from <see cref="spriteAtlas"/> when the tag names
+/// no atlas (or names that one), else from the scene's shared atlases (<see cref="UiSystem.AddSpriteAtlas"/>).
+/// <para>
+/// The layout is kept until the text, a setting, the rectangle's size, the renderer or the shared
+/// atlases change, so an unchanged label costs no allocation per frame. Text follows the element's
+/// position and scale but is not drawn rotated. Labels do not catch the pointer unless
+/// <see cref="Graphic.raycastTarget"/> is set, so captions over the board leave it pressable.
+/// </para>
+/// </summary>
+public sealed class Label : Graphic
+{
+    private const float EPSILON = 1e-3f;
+    private const int AUTO_SIZE_STEPS = 8;
+
+    private RichText m_Parsed = new();
+    private List<Run> m_Runs = new();
+    private List<Line> m_Lines = new();
+    private int[] m_CharSpan = Array.Empty<int>();
+    private Sprite?[] m_SpanSprites = Array.Empty<Sprite?>();
+    private LayoutKey m_Key;
+    private bool m_HasLayout;
+
+    public string text = "";
+
+    /// <summary>Font size in canvas units (the height of a line).</summary>
+    public float fontSize = 36f;
+
+    public HorizontalAlignment horizontalAlignment = HorizontalAlignment.Left;
+
+    public VerticalAlignment verticalAlignment = VerticalAlignment.Top;
+
+    public bool wordWrap = true;
+
+    public TextOverflow overflow = TextOverflow.Overflow;
+
+    /// <summary>Shrinks the font, not below <see cref="fontSizeMin"/>, until the text fits the rectangle.</summary>
+    public bool autoSize;
+
+    public float fontSizeMin = 12f;
+
+    /// <summary>Distance between line tops as a multiple of the line's height.</summary>
+    public float lineSpacing = 1f;
+
+    /// <summary>Off: tags are shown as typed (text from players or files).</summary>
+    public bool richText = true;
+
+    public SpriteAtlas? spriteAtlas;
+
+    public Label()
+    {
+        raycastTarget = false;
+    }
+
+    /// <summary>The font size of the last layout (below <see cref="fontSize"/> when auto-size shrank it).</summary>
+    public float fontSizeUsed { get; private set; }
+
+    /// <summary>Width of the widest line and height of the lines shown, in canvas units, at the last layout.</summary>
+    public Vector2 textSize { get; private set; }
+
+    /// <summary>Lines shown at the last layout.</summary>
+    public int lineCount { get; private set; }
+
+    /// <summary>Lays the text out now for the element's current size (also done when drawn).</summary>
+    public void Layout(IRenderer renderer) => Layout(renderer, rectTransform.size);
+
+    protected override void OnDraw(in UiDrawContext context)
+    {
+        var rect = context.rect;
+        Layout(context.renderer, rect.size);
+        var ppu = context.pixelsPerUnit;
+        var baseColor = context.color;
+        for (var i = 0; i < m_Runs.Count; i++)
+        {
+            var run = m_Runs[i];
+            var topLeft = new Vector2(rect.xMin + run.x, rect.yMax - run.y);
+            if (run.sprite != null)
+            {
+                var tint = run.tint ? WithAlpha(run.color ?? baseColor, baseColor.a) : new Color(1f, 1f, 1f, baseColor.a);
+                context.DrawTexture(run.sprite.texture, run.sprite.rect, new UiRect(topLeft.X, topLeft.Y - run.height, run.width, run.height), tint);
+            }
+            else
+            {
+                var color = run.color is { } c ? WithAlpha(c, baseColor.a) : baseColor;
+                context.renderer.DrawText(run.text!, context.ToScreen(topLeft), run.height * ppu, color);
+            }
+        }
+    }
+
+    protected internal override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        m_Parsed = new RichText();
+        m_Runs = new List<Run>();
+        m_Lines = new List<Line>();
+        m_CharSpan = Array.Empty<int>();
+        m_SpanSprites = Array.Empty<Sprite?>();
+        m_HasLayout = false;
+    }
+
+    private static Color WithAlpha(Color c, float alpha) => c with { a = c.a * alpha };
+
+    private void Layout(IRenderer renderer, Vector2 rectSize)
+    {
+        var atlasVersion = scene.pointer.uiLayer is UiPointerLayer layer ? layer.system.spriteAtlasVersion : 0;
+        var key = new LayoutKey(text, fontSize, horizontalAlignment, verticalAlignment, wordWrap, overflow, autoSize,
+            fontSizeMin, lineSpacing, richText, spriteAtlas, atlasVersion, rectSize, renderer);
+        if (m_HasLayout && key == m_Key)
+        {
+            return;
+        }
+        m_Key = key;
+        m_HasLayout = true;
+        m_Parsed.Parse(text, richText);
+        IndexSpans();
+        var maxWidth = wordWrap ? rectSize.X : float.PositiveInfinity;
+        var size = MathF.Max(0f, fontSize);
+        BreakLines(renderer, size, maxWidth);
+        if (autoSize && fontSizeMin < size && !Fits(rectSize))
+        {
+            var lo = MathF.Max(0f, fontSizeMin);
+            var hi = size;
+            BreakLines(renderer, lo, maxWidth);
+            if (Fits(rectSize))
+            {
+                for (var step = 0; step < AUTO_SIZE_STEPS; step++)
+                {
+                    var mid = (lo + hi) / 2f;
+                    BreakLines(renderer, mid, maxWidth);
+                    if (Fits(rectSize))
+                    {
+                        lo = mid;
+                    }
+                    else
+                    {
+                        hi = mid;
+                    }
+                }
+                BreakLines(renderer, lo, maxWidth);
+            }
+            size = lo;
+        }
+        fontSizeUsed = size;
+        EmitRuns(renderer, size, rectSize);
+    }
+
+    /// <summary>Maps every visible character to its span and resolves each sprite once per layout.</summary>
+    private void IndexSpans()
+    {
+        var plain = m_Parsed.plainText;
+        var spans = m_Parsed.spans;
+        if (m_CharSpan.Length < plain.Length)
+        {
+            m_CharSpan = new int[plain.Length];
+        }
+        if (m_SpanSprites.Length < spans.Count)
+        {
+            m_SpanSprites = new Sprite?[spans.Count];
+        }
+        for (var s = 0; s < spans.Count; s++)
+        {
+            var span = spans[s];
+            for (var c = span.start; c < span.start + span.length; c++)
+            {
+                m_CharSpan[c] = s;
+            }
+            m_SpanSprites[s] = span.sprite is { } tag ? ResolveSprite(tag) : null;
+        }
+    }
+
+    private Sprite? ResolveSprite(RichTextSprite tag)
+    {
+        SpriteAtlas? atlas = null;
+        if (tag.atlas == null || (spriteAtlas != null && spriteAtlas.name == tag.atlas))
+        {
+            atlas = spriteAtlas;
+        }
+        else if (scene.pointer.uiLayer is UiPointerLayer layer && layer.system.TryGetSpriteAtlas(tag.atlas, out var shared))
+        {
+            atlas = shared;
+        }
+        var sprite = atlas == null ? null : tag.spriteName != null ? atlas.Find(tag.spriteName) : atlas.Get(tag.index);
+        if (sprite == null)
+        {
+            Log.Warning($"label '{name}': no inline sprite {(tag.spriteName != null ? $"'{tag.spriteName}'" : $"index {tag.index}")} in atlas '{tag.atlas ?? spriteAtlas?.name ?? "(none)"}'");
+        }
+        return sprite;
+    }
+
+    private void BreakLines(IRenderer renderer, float baseSize, float maxWidth)
+    {
+        m_Lines.Clear();
+        var plain = m_Parsed.plainText;
+        var n = plain.Length;
+        if (n == 0)
+        {
+            return;
+        }
+        var lineStart = 0;
+        var contentEnd = 0;
+        var hasContent = false;
+        var x = 0f;
+        var i = 0;
+        while (i < n)
+        {
+            var c = plain[i];
+            if (c == '\n')
+            {
+                AddLine(renderer, baseSize, lineStart, hasContent ? contentEnd : lineStart, i);
+                i++;
+                lineStart = i;
+                x = 0f;
+                hasContent = false;
+                continue;
+            }
+            if (c == ' ')
+            {
+                x += Measure(renderer, baseSize, i, i + 1);
+                i++;
+                continue;
+            }
+            var j = i;
+            while (j < n && plain[j] != ' ' && plain[j] != '\n')
+            {
+                j++;
+            }
+            var wordWidth = Measure(renderer, baseSize, i, j);
+            if (hasContent && x + wordWidth > maxWidth + EPSILON)
+            {
+                AddLine(renderer, baseSize, lineStart, contentEnd, lineStart);
+                lineStart = i;
+                x = 0f;
+                hasContent = false;
+            }
+            if (!hasContent && x + wordWidth > maxWidth + EPSILON)
+            {
+                // A word wider than a line: as many characters as fit, at least one, then the rest.
+                // Binary search, so a pasted run of thousands of characters stays quick to lay out.
+                int lo = i + 1, hi = j;
+                while (lo < hi)
+                {
+                    var mid = (lo + hi + 1) / 2;
+                    if (x + Measure(renderer, baseSize, i, mid) <= maxWidth + EPSILON)
+                    {
+                        lo = mid;
+                    }
+                    else
+                    {
+                        hi = mid - 1;
+                    }
+                }
+                var k = lo;
+                if (k < j)
+                {
+                    AddLine(renderer, baseSize, lineStart, k, lineStart);
+                    i = k;
+                    lineStart = k;
+                    x = 0f;
+                    continue;
+                }
+            }
+            x += wordWidth;
+            contentEnd = j;
+            hasContent = true;
+            i = j;
+        }
+        AddLine(renderer, baseSize, lineStart, hasContent ? contentEnd : lineStart, Math.Min(lineStart, n - 1));
+    }
+
+    /// <summary>Adds a line; an empty line takes the height of the character at <paramref name="styleAt"/>.</summary>
+    private void AddLine(IRenderer renderer, float baseSize, int start, int end, int styleAt)
+    {
+        var spans = m_Parsed.spans;
+        var height = 0f;
+        if (end > start)
+        {
+            for (var i = start; i < end; i++)
+            {
+                height = MathF.Max(height, spans[m_CharSpan[i]].SizeFor(baseSize));
+            }
+        }
+        else
+        {
+            height = spans[m_CharSpan[Math.Clamp(styleAt, 0, m_Parsed.plainText.Length - 1)]].SizeFor(baseSize);
+        }
+        m_Lines.Add(new Line(start, end, height, Measure(renderer, baseSize, start, end)));
+    }
+
+    private float Measure(IRenderer renderer, float baseSize, int start, int end)
+    {
+        var plain = m_Parsed.plainText;
+        var spans = m_Parsed.spans;
+        var width = 0f;
+        var i = start;
+        while (i < end)
+        {
+            var s = m_CharSpan[i];
+            var span = spans[s];
+            var segmentEnd = Math.Min(end, span.start + span.length);
+            var size = span.SizeFor(baseSize);
+            if (span.sprite != null)
+            {
+                width += SpriteWidth(m_SpanSprites[s], size);
+            }
+            else if (size > 0f)
+            {
+                width += renderer.MeasureText(plain.Substring(i, segmentEnd - i), size).X;
+            }
+            i = segmentEnd;
+        }
+        return width;
+    }
+
+    private static float SpriteWidth(Sprite? sprite, float height) =>
+        sprite == null || sprite.rect.Height <= 0f ? 0f : height * sprite.rect.Width / sprite.rect.Height;
+
+    private bool Fits(Vector2 rectSize)
+    {
+        var widest = 0f;
+        for (var i = 0; i < m_Lines.Count; i++)
+        {
+            widest = MathF.Max(widest, m_Lines[i].width);
+        }
+        return widest <= rectSize.X + EPSILON && BlockHeight(m_Lines.Count) <= rectSize.Y + EPSILON;
+    }
+
+    /// <summary>Height of the first <paramref name="count"/> lines: spacing between them, the last one's own height.</summary>
+    private float BlockHeight(int count)
+    {
+        var h = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            h += i < count - 1 ? m_Lines[i].height * lineSpacing : m_Lines[i].height;
+        }
+        return h;
+    }
+
+    private void EmitRuns(IRenderer renderer, float baseSize, Vector2 rectSize)
+    {
+        m_Runs.Clear();
+        var shown = m_Lines.Count;
+        if (overflow == TextOverflow.Truncate)
+        {
+            while (shown > 0 && BlockHeight(shown) > rectSize.Y + EPSILON)
+            {
+                shown--;
+            }
+        }
+        var blockHeight = BlockHeight(shown);
+        var lineTop = verticalAlignment switch
+        {
+            VerticalAlignment.Middle => (rectSize.Y - blockHeight) / 2f,
+            VerticalAlignment.Bottom => rectSize.Y - blockHeight,
+            _ => 0f,
+        };
+        var plain = m_Parsed.plainText;
+        var spans = m_Parsed.spans;
+        var widest = 0f;
+        for (var l = 0; l < shown; l++)
+        {
+            var line = m_Lines[l];
+            var firstRun = m_Runs.Count;
+            var x = 0f;
+            var i = line.start;
+            while (i < line.end)
+            {
+                var s = m_CharSpan[i];
+                var span = spans[s];
+                var segmentEnd = Math.Min(line.end, span.start + span.length);
+                var size = span.SizeFor(baseSize);
+                // Mixed sizes share the line's bottom edge.
+                var top = lineTop + line.height - size;
+                if (span.sprite is { } tag)
+                {
+                    var sprite = m_SpanSprites[s];
+                    var w = SpriteWidth(sprite, size);
+                    if (sprite != null)
+                    {
+                        m_Runs.Add(new Run(null, sprite, x, top, w, size, span.color, tag.tint));
+                    }
+                    x += w;
+                }
+                else if (size > 0f)
+                {
+                    var piece = plain.Substring(i, segmentEnd - i);
+                    var w = renderer.MeasureText(piece, size).X;
+                    m_Runs.Add(new Run(piece, null, x, top, w, size, span.color, false));
+                    x += w;
+                }
+                i = segmentEnd;
+            }
+            var offset = horizontalAlignment switch
+            {
+                HorizontalAlignment.Center => (rectSize.X - x) / 2f,
+                HorizontalAlignment.Right => rectSize.X - x,
+                _ => 0f,
+            };
+            for (var r = firstRun; r < m_Runs.Count; r++)
+            {
+                m_Runs[r] = m_Runs[r] with { x = m_Runs[r].x + offset };
+            }
+            widest = MathF.Max(widest, x);
+            lineTop += line.height * lineSpacing;
+        }
+        textSize = new Vector2(widest, blockHeight);
+        lineCount = shown;
+    }
+
+    /// <summary>One drawn piece: text in one style or a sprite; x from the left edge, y down from the top edge.</summary>
+    private readonly record struct Run(string? text, Sprite? sprite, float x, float y, float width, float height, Color? color, bool tint);
+
+    private readonly record struct Line(int start, int end, float height, float width);
+
+    private readonly record struct LayoutKey(
+        string text, float fontSize, HorizontalAlignment horizontal, VerticalAlignment vertical, bool wrap,
+        TextOverflow overflow, bool autoSize, float fontSizeMin, float lineSpacing, bool richText,
+        SpriteAtlas? atlas, int atlasVersion, Vector2 rectSize, IRenderer renderer);
+}

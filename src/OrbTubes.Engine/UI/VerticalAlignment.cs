@@ -1,0 +1,8 @@
+namespace OrbTubes.Engine.UI;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}

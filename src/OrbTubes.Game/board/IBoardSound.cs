@@ -1,0 +1,9 @@
+using OrbTubes.Game.Ui;
+
+namespace OrbTubes.Game.Board;
+
+/// <summary>Where the board sends its sound cues.</summary>
+public interface IBoardSound
+{
+    void PlaySound(SoundName soundName);
+}

@@ -1,0 +1,1503 @@
+using System.Collections;
+using System.Numerics;
+using OrbTubes.Engine.Graphics;
+using OrbTubes.Engine.Logging;
+using OrbTubes.Engine.Scene;
+using OrbTubes.Engine.Timing;
+using OrbTubes.Game.Board.Solver;
+using OrbTubes.Game.Framework;
+using OrbTubes.Game.Progress;
+using OrbTubes.Game.Ui;
+
+namespace OrbTubes.Game.Board;
+
+/// <summary>
+/// The board controller: owns the tube slots of the play screen and the balls in them for the
+/// level in play. It builds the board from a layout, applies the move rule, moves ball views
+/// between tubes, keeps the undo history, spots completed tubes, dead ends and the win, carries
+/// out the helps that change the board, turns presses, drags and releases into selections and
+/// moves, lays the tubes out and plays the level-entry effects. It reaches its views only
+/// through <see cref="ITubeView"/> and <see cref="IBallView"/>.
+/// </summary>
+public sealed class LevelSprite : BaseBehaviour, IHintBoard
+{
+    public const float REMOVE_TUBE_DELAY = 0.5f;
+    public const float APPEAR_FIRST_DELAY = 0.3f;
+    public const float APPEAR_BALL_INTERVAL = 0.5f;
+    public const float APPEAR_GROW_TIME = 0.3f;
+    public const float APPEAR_MOVE_TIME = 0.3f;
+    public const float APPEAR_UNLOCK_EXTRA = 0.6f;
+    public const float SLIDE_DISTANCE = 20f;
+    public const float SLIDE_TIME = 0.6f;
+    public const float FIVE_BALL_ROW_EXTRA = 2f;
+    public const int SORTING_ORDER_REST = 2;
+    public const int SORTING_ORDER_LIFTED = 5;
+    public const string MESSAGE_INVALID_MOVE = "Invalid Move";
+    public const string MESSAGE_TUBE_FULL = "Tube is full";
+    public const string MESSAGE_WRONG_COLOR = "Wrong color";
+
+    public float maxTubePosX;
+    public float maxTubePosXDistance;
+    public float tubePosYDistance;
+    private float m_TubePosYDistance;
+
+    public Transform? tubeGroup;
+    public Transform? ballGroup;
+
+    /// <summary>Makes the ball views, the code form of the ball template.</summary>
+    public IBallViewFactory? ballTemplate;
+
+    /// <summary>Where the tube group stands.</summary>
+    public Transform? tubePositionNormal;
+
+    /// <summary>Replays of the current level since it was last won; seeds the replay shaping.</summary>
+    public int levelResetTimes;
+
+    private int m_NumberTubeRemove;
+    private LevelData m_LevelData = new();
+    private IBallView? m_SelectingBall;
+    private List<IBallView> m_ListBallChoose = new();
+    private ITubeView? m_SelectingTube;
+    private bool m_IsBallSelectedOnClick;
+    private SelectingBallState m_SelectingBallState;
+    private Vector3 m_MousePositionDragDelta;
+
+    public Action? onGameOver;
+    public Action<bool>? onCheckNoMoreMove;
+    public Action<ITubeView>? onTubeComplete;
+    public Action<int>? onClickTube;
+    public Action? onShowAddTubeFree;
+
+    private List<MoveBallData> m_ListMoveBallData = new();
+    private int m_CountWrongMove;
+    private int m_CurrentLevelId = -1;
+
+    /// <summary>Where sound cues go; the event bus unless the scene gives another.</summary>
+    public IBoardSound? boardSound;
+
+    /// <summary>The in-game message for invalid moves; none shows nothing.</summary>
+    public IInvalidMovePanel? groupInvalidMove;
+
+    /// <summary>The game flow's input-blocking overlay, shown while the balls drop in.</summary>
+    public ILockClickOverlay? lockClickOverlay;
+
+    private List<ITubeView>? m_ListTubeSprites;
+    private readonly List<AppearBall> m_AppearBalls = new();
+    private Coroutine? m_AppearRoutine;
+    private Coroutine? m_UnlockRoutine;
+    private Coroutine? m_SlideRoutine;
+    private GameObject? m_SlideCopy;
+    private Action? m_OnReturnFlightEnd;
+    private Action? m_OnDragLiftEnd;
+    private bool m_IsCopy;
+
+    private struct AppearBall
+    {
+        public IBallView ball;
+        public float start;
+        public Vector3 from;
+        public Vector3 to;
+        public bool shown;
+    }
+
+    private static Framework.Game Game => Pool.Get<Framework.Game>();
+
+    private static PlayerSecret PlayerSecret => Pool.Get<PlayerSecret>();
+
+    private static int MAX_BALL_IN_TUBE => Tube.MAX_BALL_IN_TUBE;
+
+    /// <summary>Every tube view of the board, active or not, in scene order; slot i is entry i.</summary>
+    public List<ITubeView> ListTubeSprites
+    {
+        get
+        {
+            if (m_ListTubeSprites != null)
+            {
+                return m_ListTubeSprites;
+            }
+            var tubes = new List<ITubeView>();
+            if (tubeGroup == null)
+            {
+                return tubes;
+            }
+            tubeGroup.gameObject.GetComponentsInChildren(tubes, includeInactive: true);
+            m_ListTubeSprites = tubes;
+            return tubes;
+        }
+    }
+
+    public int NumberTube =>
+        m_LevelData.numberTube + (PlayerSecret.currentLevelAddOneTube ? 1 : 0) - m_NumberTubeRemove;
+
+    public int MoveCount => m_ListMoveBallData.Count;
+
+    public bool IsSelectingBall => m_SelectingBall != null;
+
+    public LevelData LevelData => m_LevelData;
+
+    public IBallView? SelectingBall => m_SelectingBall;
+
+    public IReadOnlyList<IBallView> ListBallChoose => m_ListBallChoose;
+
+    public IReadOnlyList<MoveBallData> ListMoveBallData => m_ListMoveBallData;
+
+    public SelectingBallState SelectingBallState => m_SelectingBallState;
+
+    protected override void Awake()
+    {
+        if (m_IsCopy)
+        {
+            return;
+        }
+        boardSound ??= new EventBoardSound(this);
+        m_OnReturnFlightEnd = OnReturnFlightEnd;
+        m_OnDragLiftEnd = OnDragLiftEnd;
+        var tubes = ListTubeSprites;
+        for (int i = 0; i < tubes.Count; i++)
+        {
+            var tube = tubes[i];
+            tube.tubeIndex = i;
+            tube.onClickTube = OnClickTube;
+            tube.onMouseUpTube = OnMouseUpTube;
+            tube.onDragTube = OnDragTube;
+        }
+    }
+
+    /// <summary>
+    /// The copy made for the slide transition shares nothing with the live board and drives nothing:
+    /// its own controller never wires the tubes and is removed at once.
+    /// </summary>
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        m_IsCopy = true;
+        m_ListTubeSprites = null;
+        m_ListBallChoose = new List<IBallView>();
+        m_ListMoveBallData = new List<MoveBallData>();
+        m_SelectingBall = null;
+        m_SelectingTube = null;
+        m_SlideCopy = null;
+        onGameOver = null;
+        onCheckNoMoreMove = null;
+        onTubeComplete = null;
+        onClickTube = null;
+        onShowAddTubeFree = null;
+    }
+
+    // ---- level set-up ----
+
+    public void SetLevelData(LevelData data)
+    {
+        FinishSlide();
+        int previousLevelId = m_CurrentLevelId;
+        int currentLevel = PlayerSecret.level;
+        bool isSlide = Game.isHaveSlideToNextLevel && previousLevelId >= 0 && previousLevelId != currentLevel;
+        // Only a slide shows the copy, so the board is copied only when it will slide.
+        var copy = isSlide ? CopyBoardAsShown() : null;
+
+        onClickTube = null;
+        m_SelectingBall = null;
+        m_ListBallChoose.Clear();
+
+        m_LevelData = data;
+        var shown = ShapeReplayedLevel();
+        m_CurrentLevelId = currentLevel;
+
+        ResetBoard();
+
+        SetupNumberTube(NumberTube);
+        EnableAllTube(true);
+
+        m_ListMoveBallData.Clear();
+
+        if (!Game.isHaveAppearEffect || levelResetTimes != 0)
+        {
+            CreateBalls(shown);
+        }
+        else
+        {
+            DelayTopDownEffect(shown);
+        }
+
+        if (copy != null)
+        {
+            StartSlide(copy);
+        }
+    }
+
+    public void ChangeResetTimes(int value, bool isSet)
+    {
+        levelResetTimes = isSet ? value : levelResetTimes + value;
+    }
+
+    /// <summary>
+    /// A replayed level in another dress: tubes reordered and colours permuted, both seeded by the
+    /// replay count. The stored layout is never touched, so every replay starts from it again.
+    /// </summary>
+    private LevelData ShapeReplayedLevel()
+    {
+        var game = Game;
+        if (levelResetTimes == 0 || !game.IsHavePseudoRandom || PlayerSecret.level < 3)
+        {
+            return m_LevelData;
+        }
+        var tubes = new List<TubeData>(m_LevelData.tubeData.Count);
+        foreach (var source in m_LevelData.tubeData)
+        {
+            tubes.Add(new TubeData { balls = new List<int>(source.balls) });
+        }
+        if (game.isHavePseudoRandomTube)
+        {
+            ListUtils.ShuffleWithSeed(tubes, levelResetTimes);
+        }
+        if (game.isHavePseudoRandomColor)
+        {
+            var colours = new List<int>();
+            foreach (var tube in tubes)
+            {
+                foreach (int ball in tube.balls)
+                {
+                    if (!colours.Contains(ball))
+                    {
+                        colours.Add(ball);
+                    }
+                }
+            }
+            ListUtils.ShuffleWithSeed(colours, levelResetTimes);
+            foreach (var tube in tubes)
+            {
+                for (int i = 0; i < tube.balls.Count; i++)
+                {
+                    int colour = tube.balls[i];
+                    // Generated levels use the ids 0 to n − 1; an id outside that range keeps its colour.
+                    if (colour >= 0 && colour < colours.Count)
+                    {
+                        tube.balls[i] = colours[colour];
+                    }
+                }
+            }
+        }
+        return new LevelData(m_LevelData.numberTube, m_LevelData.ballToRemove, tubes);
+    }
+
+    private void ResetBoard()
+    {
+        StopAppearEffect();
+        var tubes = ListTubeSprites;
+        for (int t = 0; t < tubes.Count; t++)
+        {
+            var list = tubes[t].listBall;
+            for (int i = 0; i < list.Count; i++)
+            {
+                DestroyBall(list[i]);
+            }
+            list.Clear();
+        }
+        m_NumberTubeRemove = 0;
+        // A ball lifted when the level was left may have blurred tubes; the new board starts clear.
+        ResetBlurTube();
+    }
+
+    private void CreateBalls(LevelData data)
+    {
+        var tubes = ListTubeSprites;
+        for (int i = 0; i < data.tubeData.Count; i++)
+        {
+            if (!IsFillableSlot(i))
+            {
+                continue;
+            }
+            var tube = tubes[i];
+            var balls = data.tubeData[i].balls;
+            int n = balls.Count;
+            for (int j = 0; j < n; j++)
+            {
+                var ball = CreateBall(tube.ballPosition[n - 1 - j]);
+                tube.listBall.Add(ball);
+                ball.currentTube = tube;
+                ball.SetBallIndex(balls[j], -1);
+            }
+            tube.UpdateBallIdInTube();
+        }
+    }
+
+    /// <summary>Layouts never hold more tubes than the scene has slots; one that does loses the extra tubes, loudly.</summary>
+    private bool IsFillableSlot(int slot)
+    {
+        if (slot < ListTubeSprites.Count)
+        {
+            return true;
+        }
+        Log.Error("level has more tubes than the board has slots: " + (slot + 1));
+        return false;
+    }
+
+    private IBallView CreateBall(Vector3 position)
+    {
+        if (ballTemplate == null || ballGroup == null)
+        {
+            throw new InvalidOperationException("LevelSprite needs a ball template and a ball group");
+        }
+        return ballTemplate.CreateBall(ballGroup, position);
+    }
+
+    private void DestroyBall(IBallView ball)
+    {
+        ball.StopAllTween(false);
+        ballTemplate?.DestroyBall(ball);
+    }
+
+    // ---- rules ----
+
+    /// <summary>An empty tube takes any ball, a full one none, otherwise only the colour on top (any colour without rules).</summary>
+    public bool CheckMovable(IBallView ball, ITubeView destination)
+    {
+        var list = destination.listBall;
+        if (list.Count == 0)
+        {
+            return true;
+        }
+        if (list.Count >= destination.ballPosition.Count || list.Count >= MAX_BALL_IN_TUBE)
+        {
+            return false;
+        }
+        return Game.isGameHaveNoRule || ball.ballIndex == list[0].ballIndex;
+    }
+
+    public bool IsDesTubeFull(ITubeView destination) => destination.listBall.Count >= MAX_BALL_IN_TUBE;
+
+    /// <summary>
+    /// True when no active tube can take a whole top run from another: a dead end. A move that would
+    /// carry only part of a run does not count, and an empty tube always leaves a way out.
+    /// </summary>
+    public bool CheckNoMoreMove()
+    {
+        var tubes = ListTubeSprites;
+        for (int i = 0; i < tubes.Count; i++)
+        {
+            if (tubes[i].activeSelf && tubes[i].listBall.Count == 0)
+            {
+                return false;
+            }
+        }
+        for (int i = 0; i < tubes.Count; i++)
+        {
+            if (!tubes[i].activeSelf)
+            {
+                continue;
+            }
+            for (int j = i + 1; j < tubes.Count; j++)
+            {
+                if (tubes[j].activeSelf && Check2TubeCanMove(tubes[i], tubes[j]))
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
+    }
+
+    private static bool Check2TubeCanMove(ITubeView a, ITubeView b)
+    {
+        var listA = a.listBall;
+        var listB = b.listBall;
+        if (listA.Count == 0 || listB.Count == 0)
+        {
+            return true;
+        }
+        if (listA[0].ballIndex != listB[0].ballIndex)
+        {
+            return false;
+        }
+        int capacity = MAX_BALL_IN_TUBE;
+        return CountTopRun(listA) + listB.Count <= capacity || CountTopRun(listB) + listA.Count <= capacity;
+    }
+
+    private static int CountTopRun(List<IBallView> list)
+    {
+        int run = 0;
+        while (run < list.Count && list[run].ballIndex == list[0].ballIndex)
+        {
+            run++;
+        }
+        return run;
+    }
+
+    /// <summary>Every tube, shown or not, is empty or full of one colour.</summary>
+    public bool CheckWinGame()
+    {
+        var tubes = ListTubeSprites;
+        int capacity = MAX_BALL_IN_TUBE;
+        for (int i = 0; i < tubes.Count; i++)
+        {
+            var list = tubes[i].listBall;
+            if (list.Count == 0)
+            {
+                continue;
+            }
+            if (list.Count != capacity || !IsOneColour(list))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool IsOneColour(List<IBallView> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            if (list[i].ballIndex != list[0].ballIndex)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool IsTubeComplete(ITubeView tube) =>
+        tube.listBall.Count == MAX_BALL_IN_TUBE && tube.CheckAllTubeSameColor();
+
+    // ---- moves ----
+
+    public void MoveBallToDifferentTube(IBallView ball, ITubeView destination, bool isUndo)
+    {
+        var game = Game;
+        m_SelectingBall = null;
+        var source = ball.currentTube!;
+        int k = Math.Min(MAX_BALL_IN_TUBE - destination.listBall.Count, m_ListBallChoose.Count);
+        if (!isUndo)
+        {
+            m_ListMoveBallData.Add(new MoveBallData
+            {
+                tubeStart = source.tubeIndex,
+                tubeDestination = destination.tubeIndex,
+                numBallMove = k,
+            });
+        }
+
+        bool isParabol = game.isParabolMove;
+        if (game.isMultiBall)
+        {
+            for (int i = 0; i < m_ListBallChoose.Count; i++)
+            {
+                var chosen = m_ListBallChoose[i];
+                var own = chosen.currentTube!;
+                if (i < k)
+                {
+                    own.listBall.Remove(chosen);
+                    destination.listBall.Insert(0, chosen);
+                    chosen.currentTube = destination;
+                    var path = new List<Vector3> { own.topPosition, destination.topPosition, destination.TopBallPosition };
+                    // The arc spans the gap between the two tubes: from the source's lift point to the destination's.
+                    chosen.MoveToPosition(path, true, null, isParabol, 1);
+                }
+                else
+                {
+                    chosen.SetSortingOrder(SORTING_ORDER_REST);
+                    chosen.MoveToPosition(own.GetPosBallById(chosen.posId), true, null);
+                }
+            }
+        }
+        else
+        {
+            source.listBall.Remove(ball);
+            destination.listBall.Insert(0, ball);
+            ball.currentTube = destination;
+            var path = new List<Vector3> { destination.topPosition, destination.TopBallPosition };
+            ball.MoveToPosition(path, true, null, isParabol, 0);
+        }
+        m_ListBallChoose.Clear();
+
+        ResetBlurTube();
+        PlaySound(SoundName.TouchBall);
+
+        if (IsTubeComplete(destination))
+        {
+            destination.RemoveAllBlindBall();
+            PlaySound(SoundName.FullTube);
+            onTubeComplete?.Invoke(destination);
+            destination.SetTubeGlow();
+            if (game.isRemoveTubeComplete)
+            {
+                StartCoroutine(RemoveCompletedTube(destination.listBall[0]));
+            }
+        }
+
+        EventController.RaiseEvent(EventList.GamePlay.MOVE_BALL, new EventParam(null));
+
+        if (game.isHaveCheckNoMoreMove)
+        {
+            onCheckNoMoreMove?.Invoke(CheckNoMoreMove());
+        }
+
+        var player = PlayerSecret;
+        if (game.isHaveAddTubeFreeOneTime && !player.isUsedFreeAddTube && !player.currentLevelAddOneTube && CheckNoMoreMove())
+        {
+            player.isUsedFreeAddTube = true;
+            onShowAddTubeFree?.Invoke();
+        }
+
+        if (CheckWinGame())
+        {
+            onGameOver?.Invoke();
+            EventController.RaiseEvent(EventList.GamePlay.LEVEL_WIN, new EventParam(null));
+        }
+
+        destination.UpdateBallIdInTube();
+        var tubes = ListTubeSprites;
+        for (int i = 0; i < tubes.Count; i++)
+        {
+            tubes[i].RemoveBlindBallTop(true);
+        }
+    }
+
+    public bool CheckCanUndo() => m_ListMoveBallData.Count > 0;
+
+    /// <summary>
+    /// Takes back the last move. Fails, dropping the record, when the balls it moved are no longer
+    /// where it put them (a colour was removed, or the tube it used was taken off the board).
+    /// </summary>
+    public bool TryUndo()
+    {
+        if (m_ListMoveBallData.Count == 0)
+        {
+            return false;
+        }
+        UnselectBall();
+        var record = m_ListMoveBallData[^1];
+        m_ListMoveBallData.RemoveAt(m_ListMoveBallData.Count - 1);
+
+        var tubes = ListTubeSprites;
+        if (!IsSlot(record.tubeStart) || !IsSlot(record.tubeDestination))
+        {
+            return false;
+        }
+        var destination = tubes[record.tubeDestination];
+        var start = tubes[record.tubeStart];
+        bool isMultiBall = Game.isMultiBall;
+        if (destination.listBall.Count == 0 || (isMultiBall && destination.listBall.Count < record.numBallMove))
+        {
+            return false;
+        }
+        if (isMultiBall)
+        {
+            m_ListBallChoose.Clear();
+            for (int i = 0; i < record.numBallMove; i++)
+            {
+                m_ListBallChoose.Add(destination.listBall[i]);
+            }
+        }
+        MoveBallToDifferentTube(destination.listBall[0], start, true);
+        return true;
+    }
+
+    private bool IsSlot(int slot) => slot >= 0 && slot < ListTubeSprites.Count;
+
+    // ---- helps ----
+
+    public void AddOneTube()
+    {
+        SetupNumberTube(NumberTube);
+        EnableAllTube(true);
+        ResetBallPosition();
+        ClearSelectionAtOnce();
+    }
+
+    public void RemoveOneTypeBall()
+    {
+        int colour = m_LevelData.ballToRemove;
+        var tubes = ListTubeSprites;
+        for (int t = 0; t < tubes.Count; t++)
+        {
+            var list = tubes[t].listBall;
+            for (int i = list.Count - 1; i >= 0; i--)
+            {
+                if (list[i].ballIndex == colour)
+                {
+                    var ball = list[i];
+                    list.RemoveAt(i);
+                    DestroyBall(ball);
+                }
+            }
+        }
+        ResetBallPosition();
+        for (int t = 0; t < tubes.Count; t++)
+        {
+            tubes[t].UpdateBallIdInTube();
+        }
+        if (m_SelectingBall != null && m_SelectingBall.ballIndex == colour)
+        {
+            m_SelectingBall = null;
+            m_ListBallChoose.Clear();
+            ResetBlurTube();
+        }
+    }
+
+    /// <summary>
+    /// Takes a completed tube off the board a moment after it was completed, and closes the gap.
+    /// The tube is found again through one of its balls, because an earlier removal may have shifted
+    /// it down a slot meanwhile; if the tube is no longer complete (the move was undone, a ball was
+    /// taken off it, the level was set up again) nothing is removed.
+    /// </summary>
+    private IEnumerator RemoveCompletedTube(IBallView marker)
+    {
+        yield return new WaitForSeconds(REMOVE_TUBE_DELAY);
+        var tube = marker.currentTube;
+        if (tube == null || !tube.listBall.Contains(marker) || !IsTubeComplete(tube))
+        {
+            yield break;
+        }
+        tube.RemoveTube(() => CloseRemovedSlot(tube.tubeIndex));
+    }
+
+    private void CloseRemovedSlot(int removed)
+    {
+        var tubes = ListTubeSprites;
+        int last = NumberTube - 1;
+        for (int i = removed; i < last; i++)
+        {
+            var into = tubes[i];
+            var from = tubes[i + 1];
+            into.listBall.Clear();
+            into.listBall.AddRange(from.listBall);
+            for (int b = 0; b < into.listBall.Count; b++)
+            {
+                into.listBall[b].currentTube = into;
+            }
+        }
+        if (last >= 0 && last < tubes.Count)
+        {
+            tubes[last].listBall.Clear();
+        }
+        m_NumberTubeRemove++;
+        ShiftHistory(removed);
+        SetupNumberTube(NumberTube);
+        EnableAllTube(true);
+        ResetBallPosition();
+        ClearSelectionAtOnce();
+    }
+
+    /// <summary>
+    /// Keeps the undo history on the tubes the moves really used: the slots after the removed one
+    /// moved down by one, and the removed tube is gone (undoing a move that used it fails).
+    /// </summary>
+    private void ShiftHistory(int removed)
+    {
+        for (int i = 0; i < m_ListMoveBallData.Count; i++)
+        {
+            var record = m_ListMoveBallData[i];
+            record.tubeStart = ShiftSlot(record.tubeStart, removed);
+            record.tubeDestination = ShiftSlot(record.tubeDestination, removed);
+        }
+    }
+
+    private static int ShiftSlot(int slot, int removed) =>
+        slot == removed ? -1 : slot > removed ? slot - 1 : slot;
+
+    private void ClearSelectionAtOnce()
+    {
+        m_SelectingTube = null;
+        m_SelectingBall = null;
+        m_ListBallChoose.Clear();
+        ResetBlurTube();
+    }
+
+    // ---- board-wide view operations ----
+
+    /// <summary>The board as it stands, every slot listed, colours top first.</summary>
+    public LevelData GetCurrentLevelDataState()
+    {
+        var tubes = ListTubeSprites;
+        var tubeData = new List<TubeData>(tubes.Count);
+        for (int t = 0; t < tubes.Count; t++)
+        {
+            var list = tubes[t].listBall;
+            var entry = new TubeData { balls = new List<int>(list.Count) };
+            for (int i = 0; i < list.Count; i++)
+            {
+                entry.balls.Add(list[i].ballIndex);
+            }
+            tubeData.Add(entry);
+        }
+        return new LevelData(m_LevelData.numberTube, 0, tubeData);
+    }
+
+    /// <summary>
+    /// The shown tubes in slot order, for the solver's snapshot: each one's slot into
+    /// <paramref name="slots"/> and its colours, top first, into <paramref name="tubes"/>.
+    /// </summary>
+    public void GetActiveTubes(List<int> slots, List<TubeData> tubes)
+    {
+        var views = ListTubeSprites;
+        for (int t = 0; t < views.Count; t++)
+        {
+            if (!views[t].activeSelf)
+            {
+                continue;
+            }
+            var list = views[t].listBall;
+            var entry = new TubeData { balls = new List<int>(list.Count) };
+            for (int i = 0; i < list.Count; i++)
+            {
+                entry.balls.Add(list[i].ballIndex);
+            }
+            slots.Add(t);
+            tubes.Add(entry);
+        }
+    }
+
+    public void EnableAllTube(bool enable)
+    {
+        var tubes = ListTubeSprites;
+        for (int i = 0; i < tubes.Count; i++)
+        {
+            tubes[i].EnableTube(enable);
+        }
+    }
+
+    public void ResetTubeSprite()
+    {
+        var tubes = ListTubeSprites;
+        for (int i = 0; i < tubes.Count; i++)
+        {
+            tubes[i].ChangeSkin();
+        }
+    }
+
+    public void ResetBallIndex()
+    {
+        var tubes = ListTubeSprites;
+        for (int t = 0; t < tubes.Count; t++)
+        {
+            var list = tubes[t].listBall;
+            for (int i = 0; i < list.Count; i++)
+            {
+                list[i].ResetBallIndex();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Every ball straight into its slot. Running flights are completed rather than cut, so what
+    /// waits on their end (the normal speed after an invalid return) still happens.
+    /// </summary>
+    public void ResetBallPosition()
+    {
+        var tubes = ListTubeSprites;
+        for (int t = 0; t < tubes.Count; t++)
+        {
+            var tube = tubes[t];
+            var list = tube.listBall;
+            int n = list.Count;
+            for (int i = 0; i < n; i++)
+            {
+                list[i].StopAllTween(true);
+                list[i].position = tube.ballPosition[n - 1 - i];
+            }
+        }
+    }
+
+    // ---- layout ----
+
+    /// <summary>Arranges the first <paramref name="numberTube"/> slots in rows and hides the others.</summary>
+    public void SetupNumberTube(int numberTube)
+    {
+        var game = Game;
+        m_TubePosYDistance = game.is5Balls ? tubePosYDistance + FIVE_BALL_ROW_EXTRA : tubePosYDistance;
+        if (tubeGroup != null && tubePositionNormal != null)
+        {
+            tubeGroup.localPosition = tubePositionNormal.localPosition;
+        }
+        var layout = BoardLayout.Create(numberTube, maxTubePosX, maxTubePosXDistance, m_TubePosYDistance, game.isHave3Row);
+
+        var tubes = ListTubeSprites;
+        for (int i = 0; i < tubes.Count; i++)
+        {
+            tubes[i].SetActive(false);
+        }
+        var groupScale = new Vector3(layout.groupScale);
+        if (tubeGroup != null)
+        {
+            tubeGroup.localScale = groupScale;
+        }
+        if (ballGroup != null)
+        {
+            ballGroup.localScale = groupScale;
+        }
+        if (numberTube <= 0)
+        {
+            return;
+        }
+        int shown = Math.Min(numberTube, tubes.Count);
+        for (int i = 0; i < shown; i++)
+        {
+            var tube = tubes[i];
+            tube.ChangeSkin();
+            tube.SetActive(true);
+            tube.localPosition = layout.GetTubePosition(i);
+        }
+        if (layout.boardScale is float boardScale)
+        {
+            transform.localScale = new Vector3(boardScale);
+        }
+    }
+
+    // ---- appear effect ----
+
+    public void DelayTopDownEffect(LevelData data)
+    {
+        m_AppearRoutine = StartCoroutine(DelayTopDownEffectRoutine(data));
+    }
+
+    private IEnumerator DelayTopDownEffectRoutine(LevelData data)
+    {
+        yield return WaitForEndOfFrame.Instance;
+        yield return TopDownEffect(data);
+    }
+
+    /// <summary>
+    /// The balls drop into their tubes one after the other, the k-th from the bottom of every tube
+    /// at the same moment; the board takes no press until the last has landed.
+    /// </summary>
+    private IEnumerator TopDownEffect(LevelData data)
+    {
+        var game = Game;
+        game.isLockClick = true;
+        lockClickOverlay?.SetActiveLockClickUI(true);
+
+        m_AppearBalls.Clear();
+        var tubes = ListTubeSprites;
+        // Input returns after the last ball to appear anywhere, not after the last tube of the list:
+        // layouts that list their empty tubes at the end would otherwise unlock while balls still drop.
+        float lastStart = APPEAR_FIRST_DELAY;
+        for (int j = 0; j < data.tubeData.Count; j++)
+        {
+            if (!IsFillableSlot(j))
+            {
+                continue;
+            }
+            var tube = tubes[j];
+            var balls = data.tubeData[j].balls;
+            int n = balls.Count;
+            float t = APPEAR_FIRST_DELAY;
+            for (int k = 0; k < n; k++)
+            {
+                var ball = CreateBall(tube.topPosition);
+                ball.SetSortingOrder(n - 1 - k);
+                ball.SetActive(false);
+                ball.localScale = Vector3.Zero;
+                t += APPEAR_BALL_INTERVAL;
+                m_AppearBalls.Add(new AppearBall { ball = ball, start = t, from = tube.topPosition, to = tube.ballPosition[k] });
+                tube.listBall.Insert(0, ball);
+                ball.currentTube = tube;
+                ball.SetBallIndex(balls[n - 1 - k], -1);
+            }
+            tube.UpdateBallIdInTube();
+            lastStart = MathF.Max(lastStart, t);
+        }
+
+        if (m_UnlockRoutine != null)
+        {
+            StopCoroutine(m_UnlockRoutine);
+        }
+        m_UnlockRoutine = StartCoroutine(UnlockAfter(lastStart + APPEAR_UNLOCK_EXTRA));
+
+        float elapsed = 0f;
+        while (AdvanceAppear(elapsed))
+        {
+            yield return null;
+            elapsed += TweenDelta;
+        }
+        m_AppearBalls.Clear();
+        m_AppearRoutine = null;
+    }
+
+    /// <summary>Poses every dropping ball for the elapsed time; false once all have landed.</summary>
+    private bool AdvanceAppear(float elapsed)
+    {
+        bool running = false;
+        for (int i = 0; i < m_AppearBalls.Count; i++)
+        {
+            var entry = m_AppearBalls[i];
+            float local = elapsed - entry.start;
+            if (local < 0f)
+            {
+                running = true;
+                continue;
+            }
+            if (!entry.shown)
+            {
+                entry.shown = true;
+                entry.ball.SetActive(true);
+                m_AppearBalls[i] = entry;
+            }
+            entry.ball.localScale = new Vector3(EaseOutQuad(local / APPEAR_GROW_TIME));
+            if (local >= APPEAR_GROW_TIME)
+            {
+                float move = (local - APPEAR_GROW_TIME) / APPEAR_MOVE_TIME;
+                entry.ball.position = Vector3.Lerp(entry.from, entry.to, EaseOutQuad(move));
+            }
+            running |= local < APPEAR_GROW_TIME + APPEAR_MOVE_TIME;
+        }
+        return running;
+    }
+
+    private IEnumerator UnlockAfter(float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        Game.isLockClick = false;
+        lockClickOverlay?.SetActiveLockClickUI(false);
+        m_UnlockRoutine = null;
+    }
+
+    /// <summary>A set-up during the drop stops it; the balls it was dropping are destroyed with the old board.</summary>
+    private void StopAppearEffect()
+    {
+        if (m_AppearRoutine != null)
+        {
+            StopCoroutine(m_AppearRoutine);
+            m_AppearRoutine = null;
+        }
+        m_AppearBalls.Clear();
+    }
+
+    // ---- slide transition ----
+
+    private GameObject CopyBoardAsShown()
+    {
+        var copy = scene.Instantiate(gameObject, transform.parent);
+        var copiedBoard = copy.GetComponent<LevelSprite>();
+        if (copiedBoard != null)
+        {
+            scene.Destroy(copiedBoard);
+        }
+        var copiedTubes = new List<ITubeView>();
+        copy.GetComponentsInChildren(copiedTubes, includeInactive: true);
+        for (int i = 0; i < copiedTubes.Count; i++)
+        {
+            copiedTubes[i].EnableTube(false);
+        }
+        return copy;
+    }
+
+    private void StartSlide(GameObject copy)
+    {
+        transform.localPosition = new Vector3(SLIDE_DISTANCE, 0f, 0f);
+        copy.transform.localPosition = Vector3.Zero;
+        scene.pointer.inputEnabled = false;
+        m_SlideCopy = copy;
+        m_SlideRoutine = StartCoroutine(Slide(copy));
+    }
+
+    /// <summary>The old board leaves to the left, then the new one comes in from the right.</summary>
+    private IEnumerator Slide(GameObject copy)
+    {
+        float elapsed = 0f;
+        while (elapsed < SLIDE_TIME)
+        {
+            yield return null;
+            elapsed = MathF.Min(elapsed + TweenDelta, SLIDE_TIME);
+            float x = -SLIDE_DISTANCE * EaseInQuad(elapsed / SLIDE_TIME);
+            copy.transform.localPosition = new Vector3(x, 0f, 0f);
+        }
+        elapsed = 0f;
+        while (elapsed < SLIDE_TIME)
+        {
+            yield return null;
+            elapsed = MathF.Min(elapsed + TweenDelta, SLIDE_TIME);
+            float x = SLIDE_DISTANCE * (1f - EaseOutQuad(elapsed / SLIDE_TIME));
+            transform.localPosition = new Vector3(x, 0f, 0f);
+        }
+        m_SlideRoutine = null;
+        FinishSlide();
+    }
+
+    /// <summary>Ends a slide at once (a new set-up during it): the board in place, input back, the copy gone.</summary>
+    private void FinishSlide()
+    {
+        if (m_SlideCopy == null)
+        {
+            return;
+        }
+        if (m_SlideRoutine != null)
+        {
+            StopCoroutine(m_SlideRoutine);
+            m_SlideRoutine = null;
+        }
+        transform.localPosition = Vector3.Zero;
+        scene.pointer.inputEnabled = true;
+        scene.Destroy(m_SlideCopy);
+        m_SlideCopy = null;
+    }
+
+    /// <summary>The board's own animations keep the clock of the ball animations, global speed included.</summary>
+    private float TweenDelta => Time.deltaTime * scene.tweens.timeScale;
+
+    private static float EaseOutQuad(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return t * (2f - t);
+    }
+
+    private static float EaseInQuad(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return t * t;
+    }
+
+    // ---- input ----
+
+    public void OnClickTube(int tubeIndex, Vector3 position, bool isTouch)
+    {
+        var game = Game;
+        if (game.isLockClick)
+        {
+            return;
+        }
+        if (game.isNewInvalidAnimUI)
+        {
+            game.isHaveHighlightValidMove = m_CountWrongMove >= game.numWrongMoveShowHighlight;
+        }
+        if (game.isShowPanelHint && isTouch)
+        {
+            return;
+        }
+        if (!IsSlot(tubeIndex))
+        {
+            Log.Warning("press on a tube slot the board does not have: " + tubeIndex);
+            return;
+        }
+        if (game.isHaveDragToMoveBall)
+        {
+            OnClickTubeHaveDragToMove(tubeIndex, position, isTouch);
+            return;
+        }
+
+        var tube = ListTubeSprites[tubeIndex];
+        m_SelectingTube = tube;
+        var selected = m_SelectingBall;
+        if (selected == null)
+        {
+            if (tube.listBall.Count > 0)
+            {
+                SelectBall(tube);
+            }
+        }
+        else if (selected.currentTube == tube)
+        {
+            SelectBall(tube);
+            ResetBlurTube();
+        }
+        else if (CheckMovable(selected, tube))
+        {
+            if (isTouch)
+            {
+                game.isChanged = true;
+            }
+            m_CountWrongMove = 0;
+            MoveBallToDifferentTube(selected, tube, false);
+        }
+        else
+        {
+            OnInvalidMove(selected, tube);
+        }
+        onClickTube?.Invoke(tubeIndex);
+    }
+
+    private void OnInvalidMove(IBallView selected, ITubeView tube)
+    {
+        var game = Game;
+        m_CountWrongMove++;
+        if (game.isInvalidBallReturn)
+        {
+            MoveBallToDifferentTubeAndReturn(selected, tube);
+        }
+        else if (game.isHaveHighlightValidMove && game.isHaveHighlightValidMoveWithDeselect)
+        {
+            SelectBall(selected.currentTube!);
+            ResetBlurTube();
+        }
+        else if (game.isInvalidAnimUI)
+        {
+            if (game.isMultiBall)
+            {
+                ReturnChosenBalls();
+            }
+            else
+            {
+                ReturnSelectedBall(selected);
+            }
+            m_SelectingBall = null;
+            m_ListBallChoose.Clear();
+        }
+        else
+        {
+            SelectBall(tube);
+        }
+
+        if (game.isInvalidChangeColorTube)
+        {
+            tube.WarningInvalid(Color.red, game.invalidTurnToWarningTime, game.invalidStayWarningTime, null);
+        }
+        if (game.isInvalidAnimUI)
+        {
+            string message = MESSAGE_INVALID_MOVE;
+            if (game.isNewInvalidAnimUI)
+            {
+                message = IsDesTubeFull(tube) ? MESSAGE_TUBE_FULL : MESSAGE_WRONG_COLOR;
+            }
+            groupInvalidMove?.Show(game.invalidUIAnimMoveTime, game.invalidUIAnimStayTime, message, null);
+        }
+        ResetBlurTube();
+    }
+
+    /// <summary>
+    /// Tap-mode selection: lifts the top run of the tube, or puts the lifted balls back when the
+    /// tube's top ball is the one already lifted.
+    /// </summary>
+    public void SelectBall(ITubeView tube)
+    {
+        var game = Game;
+        PlaySound(SoundName.TouchBall);
+        var run = tube.GetListTopBall();
+        var top = run[0];
+
+        if (m_SelectingBall != null)
+        {
+            if (game.isMultiBall)
+            {
+                Log.Info("return balls");
+                ReturnChosenBalls();
+            }
+            else
+            {
+                ReturnSelectedBall(m_SelectingBall);
+            }
+            if (m_SelectingBall == top)
+            {
+                m_SelectingBall = null;
+                m_ListBallChoose.Clear();
+                return;
+            }
+        }
+
+        m_SelectingBall = top;
+        m_ListBallChoose.Clear();
+        m_ListBallChoose.AddRange(run);
+
+        if (game.isMultiBall)
+        {
+            // The run rises as a block: each ball by the height from the top ball's slot to the lift point.
+            var lift = tube.topPosition - tube.TopBallPosition;
+            for (int i = 0; i < run.Count; i++)
+            {
+                var ball = run[i];
+                var rest = tube.GetPosBallById(ball.posId);
+                ball.currentPosition = rest;
+                ball.SetSortingOrder(SORTING_ORDER_LIFTED);
+                ball.MoveToPosition(rest + lift, false, null);
+            }
+        }
+        else
+        {
+            top.currentPosition = tube.TopBallPosition;
+            top.SetSortingOrder(SORTING_ORDER_LIFTED);
+            top.MoveToPosition(tube.topPosition, false, null);
+        }
+
+        BlurUnavailableTube();
+        if (game.isDashedValidPosition)
+        {
+            CheckValidPos(tube.ID, top.ballIndex);
+        }
+    }
+
+    /// <summary>The lifted single ball goes back through its tube's lift point into its slot.</summary>
+    private static void ReturnSelectedBall(IBallView ball)
+    {
+        var tube = ball.currentTube!;
+        ball.SetSortingOrder(SORTING_ORDER_REST);
+        ball.MoveToPosition(new List<Vector3> { tube.topPosition, ball.currentPosition }, true, null, false, 0);
+    }
+
+    /// <summary>Every ball of the lifted run drops back into the slot of its slot id.</summary>
+    private void ReturnChosenBalls()
+    {
+        for (int i = 0; i < m_ListBallChoose.Count; i++)
+        {
+            var ball = m_ListBallChoose[i];
+            ball.SetSortingOrder(SORTING_ORDER_REST);
+            ball.MoveToPosition(ball.currentTube!.GetPosBallById(ball.posId), true, null);
+        }
+    }
+
+    /// <summary>
+    /// The invalid move played out: the ball flies to the refusing tube (dips into it when there is
+    /// room) and back home, with every animation at the invalid-return speed until it lands.
+    /// In multi-ball mode the rest of the lifted run drops straight back, so nothing stays in the air.
+    /// </summary>
+    public void MoveBallToDifferentTubeAndReturn(IBallView ball, ITubeView destination)
+    {
+        var game = Game;
+        m_SelectingBall = null;
+        if (game.isMultiBall)
+        {
+            for (int i = 0; i < m_ListBallChoose.Count; i++)
+            {
+                var other = m_ListBallChoose[i];
+                if (other != ball)
+                {
+                    other.SetSortingOrder(SORTING_ORDER_REST);
+                    other.MoveToPosition(other.currentTube!.GetPosBallById(other.posId), true, null);
+                }
+            }
+        }
+        m_ListBallChoose.Clear();
+
+        var own = ball.currentTube!;
+        var list = destination.listBall;
+        var slots = destination.ballPosition;
+        var path = new List<Vector3> { destination.topPosition };
+        if (!IsDesTubeFull(destination))
+        {
+            var landing = slots[Math.Clamp(list.Count, 0, slots.Count - 1)];
+            path.Add(landing);
+            path.Add(destination.topPosition);
+        }
+        path.Add(own.topPosition);
+        path.Add(ball.currentPosition);
+
+        scene.tweens.timeScale = game.invalidBallReturnSpeed;
+        ball.MoveToPosition(path, true, m_OnReturnFlightEnd, false, 0);
+        PlaySound(SoundName.TouchBall);
+    }
+
+    private void OnReturnFlightEnd() => scene.tweens.timeScale = 1f;
+
+    public void BlurUnavailableTube()
+    {
+        if (!Game.isHaveHighlightValidMove || m_SelectingBall == null)
+        {
+            return;
+        }
+        var selected = m_SelectingBall;
+        var tubes = ListTubeSprites;
+        for (int i = 0; i < tubes.Count; i++)
+        {
+            var tube = tubes[i];
+            tube.SetBlurTube(tube != selected.currentTube && !CheckMovable(selected, tube));
+        }
+    }
+
+    public void CheckValidPos(int tubeID, int colour)
+    {
+        var tubes = ListTubeSprites;
+        for (int i = 0; i < tubes.Count; i++)
+        {
+            tubes[i].SetActiveBallValid(tubeID, colour);
+        }
+    }
+
+    public void ResetBlurTube()
+    {
+        var tubes = ListTubeSprites;
+        for (int i = 0; i < tubes.Count; i++)
+        {
+            tubes[i].SetBlurTube(false);
+            tubes[i].DisableAllBall();
+        }
+    }
+
+    public void UnselectBall()
+    {
+        var selected = m_SelectingBall;
+        if (selected == null)
+        {
+            return;
+        }
+        Deselect(selected);
+        ResetBlurTube();
+    }
+
+    /// <summary>Puts a lifted ball back (the hint panel opens) and clears every highlight.</summary>
+    public void ReturnPos()
+    {
+        var selected = m_SelectingBall;
+        if (selected != null)
+        {
+            // Through the ball's own tube: in drag mode the last tube pressed or hovered may be another,
+            // and selecting through it would lift a different ball instead of putting this one back.
+            Deselect(selected);
+        }
+        ResetBlurTube();
+    }
+
+    private void Deselect(IBallView selected)
+    {
+        var tube = selected.currentTube!;
+        if (Game.isHaveDragToMoveBall)
+        {
+            SelectBallWithDrag(tube);
+        }
+        else
+        {
+            SelectBall(tube);
+        }
+    }
+
+    private void OnClickTubeHaveDragToMove(int tubeIndex, Vector3 position, bool isTouch)
+    {
+        var game = Game;
+        var tube = ListTubeSprites[tubeIndex];
+        m_IsBallSelectedOnClick = false;
+        m_SelectingTube = tube;
+        var selected = m_SelectingBall;
+
+        if ((selected == null || selected.currentTube == tube) && tube.listBall.Count > 0)
+        {
+            Vector3 anchor;
+            if (selected == null)
+            {
+                m_SelectingBallState = SelectingBallState.Clicked;
+                SelectBallWithDrag(tube);
+                anchor = tube.topPosition;
+            }
+            else
+            {
+                m_SelectingBallState = SelectingBallState.Dragging;
+                m_IsBallSelectedOnClick = true;
+                selected.SetSortingOrder(SORTING_ORDER_LIFTED);
+                anchor = selected.position;
+            }
+            m_MousePositionDragDelta = anchor - position;
+        }
+        else if (selected != null && selected.currentTube != tube)
+        {
+            if (CheckMovable(selected, tube))
+            {
+                if (isTouch)
+                {
+                    game.isChanged = true;
+                }
+                MoveBallToDifferentTube(selected, tube, false);
+            }
+            else if (game.isHaveHighlightValidMove && game.isHaveHighlightValidMoveWithDeselect)
+            {
+                SelectBallWithDrag(selected.currentTube!);
+                ResetBlurTube();
+            }
+            else
+            {
+                SelectBallWithDrag(tube);
+            }
+        }
+        onClickTube?.Invoke(tubeIndex);
+    }
+
+    /// <summary>
+    /// Drag-mode selection of the single top ball. The chosen list holds just that ball, so a move
+    /// in multi-ball mode carries it like any lifted run instead of leaving it in the air.
+    /// </summary>
+    public void SelectBallWithDrag(ITubeView tube)
+    {
+        var game = Game;
+        var top = tube.listBall[0];
+        PlaySound(SoundName.TouchBall);
+
+        if (m_SelectingBall != null)
+        {
+            ReturnSelectedBall(m_SelectingBall);
+            if (m_SelectingBall == top)
+            {
+                m_SelectingBall = null;
+                m_ListBallChoose.Clear();
+                return;
+            }
+        }
+
+        m_SelectingBall = top;
+        m_ListBallChoose.Clear();
+        m_ListBallChoose.Add(top);
+        top.SetSortingOrder(SORTING_ORDER_LIFTED);
+        top.currentPosition = tube.TopBallPosition;
+        top.MoveToPosition(tube.topPosition, false, m_OnDragLiftEnd);
+
+        BlurUnavailableTube();
+        if (game.isDashedValidPosition)
+        {
+            CheckValidPos(tube.ID, top.ballIndex);
+        }
+    }
+
+    private void OnDragLiftEnd() => m_SelectingBallState = SelectingBallState.Dragging;
+
+    public void OnDragTube(int tubeIndex, Vector3 position)
+    {
+        var game = Game;
+        var selected = m_SelectingBall;
+        if (!game.isHaveDragToMoveBall || selected == null || m_SelectingBallState != SelectingBallState.Dragging)
+        {
+            return;
+        }
+        var tubes = ListTubeSprites;
+        for (int i = 0; i < tubes.Count; i++)
+        {
+            var tube = tubes[i];
+            if (!tube.activeSelf || !tube.OverlapPoint(position))
+            {
+                continue;
+            }
+            // Only a change of tube restarts the flight: restarted every frame it would never get under way.
+            if (tube != m_SelectingTube && game.dragToMoveBallVersion == 1)
+            {
+                selected.MoveToPosition(tube.topPosition, false, null);
+            }
+            m_SelectingTube = tube;
+            break;
+        }
+        if (game.dragToMoveBallVersion == 2)
+        {
+            selected.position = position + m_MousePositionDragDelta;
+        }
+    }
+
+    public void OnMouseUpTube(int tubeIndex)
+    {
+        var game = Game;
+        var selected = m_SelectingBall;
+        if (!game.isHaveDragToMoveBall || selected == null || !IsSlot(tubeIndex))
+        {
+            return;
+        }
+        var pressed = ListTubeSprites[tubeIndex];
+        var over = m_SelectingTube;
+        if (over == null || over == pressed)
+        {
+            if (m_IsBallSelectedOnClick)
+            {
+                SelectBallWithDrag(selected.currentTube!);
+            }
+            else
+            {
+                selected.SetSortingOrder(SORTING_ORDER_REST);
+                selected.MoveToPosition(selected.currentTube!.topPosition, false, null);
+            }
+            ResetBlurTube();
+            return;
+        }
+        if (CheckMovable(selected, over))
+        {
+            game.isChanged = true;
+            MoveBallToDifferentTube(selected, over, false);
+        }
+        else
+        {
+            SelectBallWithDrag(selected.currentTube!);
+            ResetBlurTube();
+        }
+        onClickTube?.Invoke(over.tubeIndex);
+    }
+
+    private void PlaySound(SoundName soundName) => boardSound?.PlaySound(soundName);
+}

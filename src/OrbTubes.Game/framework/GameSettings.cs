@@ -1,0 +1,40 @@
+using OrbTubes.Game.Progress;
+
+namespace OrbTubes.Game.Framework;
+
+/// <summary>
+/// What a build is configured with from its settings file: one JSON object per section, one
+/// public field per key, initialised to the key's default. The loader reads whatever fields are
+/// declared, so a new key is one new field (and its default in the shipped file).
+/// Secrets here must keep their values from build to build, or what earlier builds stored with
+/// them can no longer be read.
+/// </summary>
+public sealed class GameSettings
+{
+    public SecurePrefsSection securePrefs = new();
+
+    /// <summary>
+    /// The protected store's secrets. Throws <see cref="ArgumentException"/>, naming the key, for
+    /// a value that cannot be used.
+    /// </summary>
+    public SecurePrefsSettings CreateSecurePrefsSettings() =>
+        new(securePrefs.passPhrase1, securePrefs.passPhrase2, securePrefs.salt);
+
+    /// <summary>
+    /// Builds everything derived from the values, so a bad value is found at start rather than
+    /// when it is first used. Null when all is well, else what is wrong, naming the key.
+    /// </summary>
+    public string? FindProblem()
+    {
+        try
+        {
+            CreateSecurePrefsSettings();
+        }
+        catch (ArgumentException e)
+        {
+            // The message already names the key; the framework's "(Parameter ...)" tail only repeats it.
+            return e.ParamName == null ? e.Message : e.Message.Replace($" (Parameter '{e.ParamName}')", "");
+        }
+        return null;
+    }
+}

@@ -1,0 +1,6 @@
+namespace OrbTubes.Game.Framework;
+
+public interface IEventQuitApp : IEventBehaviour
+{
+    void BehaviourQuitApp();
+}

@@ -1,0 +1,20 @@
+using OrbTubes.Game.Progress;
+
+namespace OrbTubes.Game.Framework;
+
+/// <summary>
+/// Base of the main controllers: ready-made getters for the other controllers and the shared
+/// records. Each getter is one line over <see cref="BaseBehaviour.SingleFind{T}()"/> or the
+/// registry; a controller added to the game gets its getter here the same way.
+/// </summary>
+public abstract class _BaseController : BaseBehaviour
+{
+    private Game? m_Game;
+
+    public DataController? DataController => SingleFind<DataController>();
+
+    public Game Game => m_Game ??= Pool.Get<Game>();
+
+    /// <summary>The data controller's record; the registry's record when the scene has no data controller.</summary>
+    public PlayerSecret PlayerSecret => DataController?.PlayerSecret ?? Pool.Get<PlayerSecret>();
+}

@@ -1,0 +1,122 @@
+using OrbTubes.Engine.Logging;
+using OrbTubes.Game.Framework;
+
+namespace OrbTubes.Game.Progress;
+
+/// <summary>
+/// Loads the player record at start-up, completes it and publishes it with the configuration,
+/// and writes it back at fixed moments: every level start, going to the background and quitting.
+/// Nothing else writes the record, so changes in between are stored at the next of these moments.
+/// </summary>
+public sealed class DataController : BaseBehaviour, IController, IEventListener, IEventAwake
+{
+    public const string PLAYER_DATA_KEY = "PlayerData";
+
+    /// <summary>Set in the scene.</summary>
+    public BaseGameConfig? baseGameConfig;
+
+    /// <summary>Set in the scene: where the protected store comes from (the services hub hands it out).</summary>
+    public Func<IDataService>? dataSecure;
+
+    /// <summary>The ranges a stored record is held to when it is read; the skin catalogue's counts in the game.</summary>
+    public PlayerSecretLimits limits = PlayerSecretLimits.Default;
+
+    private PlayerSecret? m_PlayerSecret;
+    private IDataService? m_DataService;
+
+    /// <summary>The record in hand was read from the store or deliberately reset, so writing it loses nothing.</summary>
+    private bool m_IsRecordLoaded;
+
+    /// <summary>The current record; before any load, the registry's (a bare record, not completed).</summary>
+    public PlayerSecret PlayerSecret => m_PlayerSecret ??= Pool.Get<PlayerSecret>();
+
+    public void LocateController() => Controllers.Add(this);
+
+    public void BehaviourAwake() => InitData();
+
+    /// <summary>Reads the stored record afresh; it replaces the one in the registry. The game flow calls it too.</summary>
+    public void InitData()
+    {
+        m_DataService = DataSecure();
+        LoadData();
+        UpdatePool();
+    }
+
+    /// <summary>A record missing, damaged or unreadable in storage starts fresh, silently.</summary>
+    public void LoadData()
+    {
+        var store = m_DataService ?? DataSecure();
+        var record = store.GetObject(PLAYER_DATA_KEY, new PlayerSecret());
+        limits.ResetOutOfRange(record);
+        m_PlayerSecret = record;
+        Pool.Set(record);
+        record.AfterInit();
+        InitPlayerSecretData();
+        m_IsRecordLoaded = true;
+    }
+
+    public void InitPlayerSecretData()
+    {
+        if (PlayerSecret.undoCount < 0 && baseGameConfig != null)
+        {
+            PlayerSecret.undoCount = baseGameConfig.numberUndoStart;
+        }
+    }
+
+    public void UpdatePool()
+    {
+        Pool.Set(baseGameConfig);
+    }
+
+    /// <summary>
+    /// Writes the whole record and flushes. Only a record that was read from storage is written:
+    /// until a load has finished the record is a bare one, and writing it would replace the stored progress.
+    /// </summary>
+    public void SaveData()
+    {
+        if (m_DataService == null || !m_IsRecordLoaded)
+        {
+            Log.Warning("DataController: the player record was never loaded; nothing saved");
+            return;
+        }
+        m_DataService.SetObject(PLAYER_DATA_KEY, PlayerSecret);
+        m_DataService.Save();
+    }
+
+    /// <summary>A fresh, completed record in memory; nothing is written (the caller has emptied the store).</summary>
+    public void ResetData()
+    {
+        var record = new PlayerSecret();
+        record.AfterInit();
+        m_PlayerSecret = record;
+        Pool.Set(record);
+        m_IsRecordLoaded = true;
+    }
+
+    public void OnEventRaise(string gameEvent, EventParam param)
+    {
+        if (gameEvent == EventList.GamePlay.START_LEVEL)
+        {
+            SaveData();
+        }
+    }
+
+    protected override void OnApplicationPause(bool isPause)
+    {
+        if (isPause && m_DataService != null)
+        {
+            SaveData();
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (m_DataService != null)
+        {
+            SaveData();
+        }
+    }
+
+    private IDataService DataSecure() =>
+        dataSecure?.Invoke() ?? throw new InvalidOperationException("DataController has no protected store set");
+}

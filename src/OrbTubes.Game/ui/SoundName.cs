@@ -1,0 +1,8 @@
+namespace OrbTubes.Game.Ui;
+
+/// <summary>The game's sound effects; the value travels boxed in "GamePlay.PLAY_SOUND".</summary>
+public enum SoundName
+{
+    FullTube = 0,
+    TouchBall = 1,
+}

@@ -1,0 +1,66 @@
+using Newtonsoft.Json.Linq;
+using OrbTubes.Engine.Hosting;
+
+namespace OrbTubes.Desktop.Tests;
+
+public class PerfRecorderTests
+{
+    [Theory]
+    [InlineData(new double[] { 5, 1, 3 }, 50, 3)]
+    [InlineData(new double[] { 4, 1, 3, 2 }, 50, 2)]
+    [InlineData(new double[] { 7 }, 99, 7)]
+    [InlineData(new double[] { }, 50, 0)]
+    public void PercentileIsTheNearestRank(double[] values, double percent, double expected)
+    {
+        Assert.Equal(expected, PerfRecorder.Percentile(values, percent));
+    }
+
+    [Fact]
+    public void TheNinetyNinthPercentileCatchesTheSlowFrames()
+    {
+        var values = Enumerable.Repeat(1.0, 98).Concat([40.0, 50.0]).ToArray();
+
+        Assert.Equal(40.0, PerfRecorder.Percentile(values, 99));
+    }
+
+    [Fact]
+    public void AllocationIsAveragedOverTheFramesAfterTheWarmUp()
+    {
+        var perf = new PerfRecorder();
+        for (var i = 0; i < PerfRecorder.WARM_UP_FRAMES; i++)
+        {
+            perf.Record(new FrameStats(1, 0.5, 0.25, 1_000_000));
+        }
+        Assert.Null(perf.AllocatedBytesPerFrame);
+
+        perf.Record(new FrameStats(1, 0.5, 0.25, 100));
+        perf.Record(new FrameStats(1, 0.5, 0.25, 300));
+
+        Assert.Equal(200.0, perf.AllocatedBytesPerFrame);
+    }
+
+    [Fact]
+    public void TheReportHasEveryFigure()
+    {
+        var perf = new PerfRecorder { timeToFirstFrameMs = 123.4 };
+        for (var i = 0; i < 100; i++)
+        {
+            perf.Record(new FrameStats(16 + i % 2, 2, 3, 0));
+        }
+
+        var report = JObject.Parse(perf.ToJson());
+
+        Assert.Equal(
+            ["timeToFirstFrameMs", "frames", "frameMsMedian", "frameMsP99", "updateMsMedian", "drawMsMedian",
+             "gcGen0", "gcGen1", "gcGen2", "allocatedBytesPerFrame", "peakWorkingSetMb"],
+            report.Properties().Select(p => p.Name));
+        Assert.Equal(123.4, (double)report["timeToFirstFrameMs"]!);
+        Assert.Equal(100, (int)report["frames"]!);
+        Assert.Equal(16.0, (double)report["frameMsMedian"]!);
+        Assert.Equal(17.0, (double)report["frameMsP99"]!);
+        Assert.Equal(2.0, (double)report["updateMsMedian"]!);
+        Assert.Equal(3.0, (double)report["drawMsMedian"]!);
+        Assert.Equal(0.0, (double)report["allocatedBytesPerFrame"]!);
+        Assert.True((double)report["peakWorkingSetMb"]! > 0);
+    }
+}

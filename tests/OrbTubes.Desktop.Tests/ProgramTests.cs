@@ -1,0 +1,111 @@
+using Newtonsoft.Json.Linq;
+using OrbTubes.Engine.Graphics;
+using OrbTubes.Engine.Scene;
+using OrbTubes.Engine.Storage;
+using OrbTubes.Game.Framework;
+
+namespace OrbTubes.Desktop.Tests;
+
+[Collection(LogCollection.NAME)]
+public sealed class ProgramTests : IDisposable
+{
+    private readonly TempFolder m_Folder = new();
+    private readonly StringWriter m_Output = new();
+    private readonly StringWriter m_Error = new();
+    private readonly StringWriter m_LogConsole = new();
+
+    public void Dispose() => m_Folder.Dispose();
+
+    [Fact]
+    public void AHeadlessRunDrawsItsFramesQuitsCleanlyAndReports()
+    {
+        var perfFile = m_Folder.File("perf.json");
+        var quits = 0;
+        var draws = 0;
+
+        var exit = Run(["--headless", "--frames", "90", "--perf-report", perfFile], (scene, _, _) =>
+        {
+            StartScene.Build(scene, new GameSettings(), AppPaths.Resolve(m_Folder.Path));
+            var probe = scene.CreateObject("probe").AddComponent<Probe>();
+            probe.onQuit = () => quits++;
+            probe.onDraw = () => draws++;
+        });
+
+        Assert.Equal(0, exit);
+        Assert.Equal(1, quits);
+        Assert.Equal(90, draws);
+        var report = JObject.Parse(File.ReadAllText(perfFile));
+        Assert.Equal(90, (int)report["frames"]!);
+        Assert.True((double)report["timeToFirstFrameMs"]! > 0);
+        Assert.Single(Directory.GetFiles(Path.Combine(m_Folder.Path, "logs")));
+    }
+
+    [Fact]
+    public void ABadCommandLineExitsTwoBeforeTouchingTheDataFolder()
+    {
+        var dataDir = Path.Combine(m_Folder.Path, "data");
+
+        var exit = Run(["--data-dir", dataDir, "--frames", "-1"], (_, _, _) => throw new InvalidOperationException("must not be built"));
+
+        Assert.Equal(2, exit);
+        Assert.StartsWith("error: ", m_Error.ToString());
+        Assert.False(Directory.Exists(dataDir));
+    }
+
+    [Fact]
+    public void ABadSettingsFileExitsTwoWithTheReasonLogged()
+    {
+        var settings = m_Folder.File("settings.json");
+        File.WriteAllText(settings, "{ \"securePrefs\": { \"passPhrase1\": \"short\" } }");
+
+        var exit = Run(["--headless", "--frames", "1", "--settings", settings], (_, _, _) => throw new InvalidOperationException("must not be built"));
+
+        Assert.Equal(2, exit);
+        Assert.Contains("securePrefs.passPhrase1 must be 32 characters", m_LogConsole.ToString());
+    }
+
+    [Fact]
+    public void AnUnhandledExceptionIsLoggedWithItsStackToTheFileAndConsoleAndExitsOne()
+    {
+        var exit = Run(["--headless", "--frames", "5"], BreakingBuild);
+
+        Assert.Equal(1, exit);
+        var logFile = Assert.Single(Directory.GetFiles(Path.Combine(m_Folder.Path, "logs")));
+        foreach (var text in new[] { File.ReadAllText(logFile), m_LogConsole.ToString() })
+        {
+            Assert.Contains("Unhandled exception", text);
+            Assert.Contains("the scene broke", text);
+            Assert.Contains(nameof(BreakingBuild), text);
+        }
+    }
+
+    [Fact]
+    public void HelpPrintsTheUsageAndExitsZero()
+    {
+        var exit = Run(["--help"], (_, _, _) => throw new InvalidOperationException("must not be built"));
+
+        Assert.Equal(0, exit);
+        Assert.Contains("--headless", m_Output.ToString());
+    }
+
+    private static void BreakingBuild(Scene scene, GameSettings settings, AppPaths paths) =>
+        throw new InvalidOperationException("the scene broke");
+
+    private int Run(string[] args, Action<Scene, GameSettings, AppPaths> build)
+    {
+        var withDataDir = args.Contains("--data-dir") ? args : ["--data-dir", m_Folder.Path, .. args];
+        return Program.Run(withDataDir, m_Output, m_Error, build, m_LogConsole);
+    }
+
+    private sealed class Probe : Behaviour, IScreenDrawer
+    {
+        public Action onQuit = () => { };
+        public Action onDraw = () => { };
+
+        public int drawLayer => 0;
+
+        public void DrawScreen(IRenderer renderer, Viewport viewport) => onDraw();
+
+        protected override void OnApplicationQuit() => onQuit();
+    }
+}

@@ -1,0 +1,135 @@
+using Newtonsoft.Json.Linq;
+using OrbTubes.Game.Framework;
+using OrbTubes.Game.Progress;
+
+namespace OrbTubes.Desktop.Tests;
+
+[Collection(LogCollection.NAME)]
+public sealed class SettingsFileTests : IDisposable
+{
+    private const string PASS_A = "AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA";
+    private const string PASS_B = "BBBBBBBBBBBBBBBBBBBBBBBBBBBBBBBB";
+    private const string SALT = "AQIDBAUGBwg=";
+
+    private readonly TempFolder m_Folder = new();
+    private readonly LogCapture m_Log = new();
+
+    public void Dispose()
+    {
+        m_Log.Dispose();
+        m_Folder.Dispose();
+    }
+
+    [Fact]
+    public void AFileWithEveryKeyIsRead()
+    {
+        var settings = Load($$"""
+            {
+              "securePrefs": { "passPhrase1": "{{PASS_A}}", "passPhrase2": "{{PASS_B}}", "salt": "{{SALT}}" }
+            }
+            """);
+
+        var secure = settings.CreateSecurePrefsSettings();
+        Assert.Equal(PASS_A, secure.passPhrase1);
+        Assert.Equal(PASS_B, secure.passPhrase2);
+        Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }, secure.SaltBytes());
+        Assert.Empty(m_Log.Warnings);
+    }
+
+    [Fact]
+    public void KeysLeftOutKeepTheirDefaults()
+    {
+        var settings = Load($$"""{ "securePrefs": { "passPhrase2": "{{PASS_B}}" } }""");
+
+        Assert.Equal(SecurePrefsSettings.Default.passPhrase1, settings.securePrefs.passPhrase1);
+        Assert.Equal(PASS_B, settings.securePrefs.passPhrase2);
+        Assert.Equal(SecurePrefsSettings.Default.salt, settings.securePrefs.salt);
+    }
+
+    [Fact]
+    public void UnknownKeysAreIgnoredWithAWarningNamingEachKeyAndLine()
+    {
+        var settings = Load("""
+            {
+              "hosts": { "timeServer": "example.org" },
+              "securePrefs": {
+                "passPhrase3": "x"
+              }
+            }
+            """);
+
+        Assert.Equal(SecurePrefsSettings.Default.passPhrase1, settings.securePrefs.passPhrase1);
+        Assert.Collection(m_Log.Warnings,
+            w => Assert.Contains("line 2: unknown key 'hosts'", w),
+            w => Assert.Contains("line 4: unknown key 'securePrefs.passPhrase3'", w));
+    }
+
+    public static TheoryData<string, string> UnusableFiles => new()
+    {
+        { "{ \"securePrefs\": { \"salt\": \"AAA\" ", "line 1" },
+        { "{\n  \"securePrefs\": {\n    \"salt\" \"x\"\n  }\n}", "line 3" },
+        { "[1, 2]", "one JSON object" },
+        { "{ }\n{ }", "line 2" },
+        { "", "one JSON object" },
+        { "{ \"securePrefs\": { \"passPhrase1\": \"short\" } }", "securePrefs.passPhrase1 must be 32 characters" },
+        { $"{{ \"securePrefs\": {{ \"passPhrase2\": \"{PASS_A}x\" }} }}", "securePrefs.passPhrase2 must be 32 characters" },
+        { "{ \"securePrefs\": { \"salt\": \"not base64!\" } }", "securePrefs.salt must be the Base64 text of 8 bytes" },
+        { "{ \"securePrefs\": { \"salt\": \"AQIDBAUGBwgJ\" } }", "securePrefs.salt must be the Base64 text of 8 bytes" },
+        { "{\n  \"securePrefs\": {\n    \"passPhrase1\": 12\n  }\n}", "line 3: 'securePrefs.passPhrase1' must be a string" },
+        { "{ \"securePrefs\": { \"salt\": null } }", "'securePrefs.salt' must be a string" },
+        { "{ \"securePrefs\": \"secret\" }", "'securePrefs' must be an object" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableFiles))]
+    public void AnUnusableFileIsAnErrorNamingTheFileAndTheFault(string text, string expected)
+    {
+        var path = Write(text);
+
+        var error = Assert.Throws<SettingsFileException>(() => SettingsFile.Load(path, mustExist: true));
+
+        Assert.Contains(path, error.Message);
+        Assert.Contains(expected, error.Message);
+        Assert.DoesNotContain("(Parameter", error.Message);
+    }
+
+    [Fact]
+    public void AMissingFileAtTheDefaultPlaceMeansTheDefaults()
+    {
+        var settings = SettingsFile.Load(m_Folder.File("absent.json"), mustExist: false);
+
+        var secure = settings.CreateSecurePrefsSettings();
+        Assert.Equal(SecurePrefsSettings.Default.passPhrase1, secure.passPhrase1);
+        Assert.Equal(SecurePrefsSettings.Default.passPhrase2, secure.passPhrase2);
+        Assert.Equal(SecurePrefsSettings.Default.salt, secure.salt);
+    }
+
+    [Fact]
+    public void AMissingFileNamedOnTheCommandLineIsAnError()
+    {
+        var path = m_Folder.File("absent.json");
+
+        var error = Assert.Throws<SettingsFileException>(() => SettingsFile.Load(path, mustExist: true));
+
+        Assert.Contains(path, error.Message);
+    }
+
+    [Fact]
+    public void TheShippedFileHoldsEveryKeyWithItsDefault()
+    {
+        var shipped = JObject.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, SettingsFile.DEFAULT_FILE_NAME)));
+
+        Assert.True(JToken.DeepEquals(JObject.FromObject(new GameSettings()), shipped), shipped.ToString());
+        SettingsFile.Load(Path.Combine(AppContext.BaseDirectory, SettingsFile.DEFAULT_FILE_NAME), mustExist: true);
+        Assert.Empty(m_Log.Warnings);
+    }
+
+    private GameSettings Load(string text) => SettingsFile.Load(Write(text), mustExist: true);
+
+    private string Write(string text)
+    {
+        var path = m_Folder.File("settings.json");
+        File.WriteAllText(path, text);
+        return path;
+    }
+}
