@@ -1,3 +1,4 @@
+using OrbTubes.Engine.Graphics;
 using OrbTubes.Engine.Timing;
 using OrbTubes.Game.Art;
 using OrbTubes.Game.Framework;
@@ -45,7 +46,7 @@ public sealed class ArtBench : IBenchmark
         var themes = loader.Load<ThemeTable>(GameResourcesLoader.THEME_FILE);
         var skins = loader.Load<SkinTable>(GameResourcesLoader.SKIN_FILE);
         return new ArtRequest(
-            themes.listTheme.Select(t => new ThemeArtRequest(t.name, t.background, t.colors.Select(Engine.Graphics.Color.FromHex).ToList())).ToList(),
+            themes.listTheme.Select(t => new ThemeArtRequest(t.name, t.background, t.colors.Select(Color.FromHex).ToList())).ToList(),
             skins.listBallSprite.Concat(skins.newListBallSprite).Concat(skins.newListBallSprite2).Concat(skins.listBall98Sprite).ToList(),
             skins.listTube);
     }

@@ -1,3 +1,4 @@
+using OrbTubes.Game.Ui;
 using System.Collections.Concurrent;
 using RectangleF = System.Drawing.RectangleF;
 using System.Numerics;

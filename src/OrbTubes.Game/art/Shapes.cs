@@ -267,12 +267,11 @@ internal static class Shapes
     }
 
     /// <summary>
-    /// Distance to a gently bent graph. Near it, the vertical gap scaled by the local slope: exact
-    /// for straight parts and close where the bend is slight, which is all an anti-aliased edge
-    /// needs. Away from it, the gap scaled by the steepest slope of the whole graph, which never
-    /// exceeds the real distance, so a fill may jump over the empty pixels. Long strings and
-    /// waves across the screen cost a few function calls per pixel this way instead of a search
-    /// over many segments.
+    /// Distance to a gently bent graph. At the edge, the vertical gap scaled by the local slope:
+    /// exact for straight parts and close where the bend is slight, which is all an anti-aliased
+    /// edge needs. Away from the edge, bounds that never exceed the real distance, so a fill may
+    /// jump over the pixels they clear. Long strings and waves across the screen cost a few
+    /// function calls per pixel this way instead of a search over many segments.
     /// </summary>
     private sealed class CurveShape : Shape
     {
@@ -314,15 +313,34 @@ internal static class Shapes
             float cx = Math.Clamp(x, m_X0, m_X1);
             float beyond = MathF.Abs(x - cx);
             float gap = y - m_F(cx);
-            float far = m_IsStroke ? MathF.Abs(gap) * m_InverseSteepest - m_Half : gap * m_InverseSteepest;
-            if (far > 0f || beyond > 0f)
+            // Bounds on both sides, neither longer than the real distance: outside, the gap over
+            // the steepest slope; inside a stroke, its half width less the whole gap.
+            float outside = m_IsStroke ? MathF.Abs(gap) * m_InverseSteepest - m_Half : gap * m_InverseSteepest;
+            float inside = m_IsStroke ? MathF.Abs(gap) - m_Half : outside;
+            if (beyond > 0f)
             {
-                return MathF.Max(far, beyond - m_Half);
+                return MathF.Max(outside, beyond - m_Half);
+            }
+            if (outside > EDGE)
+            {
+                return outside;
+            }
+            if (inside < -EDGE)
+            {
+                return inside;
             }
             float slope = m_F(cx + 0.5f) - m_F(cx - 0.5f);
             float near = gap / MathF.Sqrt(1f + slope * slope);
-            return m_IsStroke ? MathF.Abs(near) - m_Half : near;
+            // The closer estimate can run long on the inside of a bend; held this close to zero
+            // it never lets a fill jump, it only shapes the edge.
+            return Math.Clamp(m_IsStroke ? MathF.Abs(near) - m_Half : near, -NEAR_LIMIT, NEAR_LIMIT);
         }
+
+        /// <summary>Within this many pixels of the edge the closer estimate shapes the anti-aliasing.</summary>
+        private const float EDGE = 1.5f;
+
+        /// <summary>Below the shortest distance at which a fill jumps ahead (an edge ramp of one pixel plus a margin).</summary>
+        private const float NEAR_LIMIT = 2f;
     }
 
     private sealed class UnionShape : Shape
