@@ -20,13 +20,18 @@ public sealed class ArtBench : IBenchmark
     public void Run(TextWriter report)
     {
         var loader = AssetLoader.FromAppDirectory();
+        // The start-up reads the configuration first; that pays the JSON reader's own first use.
         long start = PerfTimer.Now;
+        ConfigAssets.Load(loader);
+        double configuration = PerfTimer.MillisecondsSince(start);
+        start = PerfTimer.Now;
         var request = Request(loader);
         double files = PerfTimer.MillisecondsSince(start);
         start = PerfTimer.Now;
         ArtBook.Build(request);
         double paint = PerfTimer.MillisecondsSince(start);
-        report.WriteLine($"first load, cold: files {files,6:F1} ms, paint {paint,6:F1} ms");
+        report.WriteLine($"configuration before it (not art)  {configuration,8:F1} ms");
+        report.WriteLine($"first load, cold: files + paint    {files + paint,8:F1} ms  (files {files:F1}, paint {paint:F1})");
 
         report.WriteLine($"whole set, warm, median of {RUNS}      {Median(() => ArtBook.Build(request)),8:F1} ms  on {Environment.ProcessorCount} threads");
         report.WriteLine();

@@ -141,7 +141,9 @@ internal sealed class Raster
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture ToTexture(string name)
     {
-        var bytes = new byte[width * height * 4];
+        // Every picture lives as long as the game, so a collection would only copy it around:
+        // the pinned heap keeps it out of the young generation that the painting fills.
+        var bytes = GC.AllocateArray<byte>(width * height * 4, pinned: true);
         var pixels = m_Pixels;
         for (int i = 0; i < bytes.Length; i += 4)
         {
