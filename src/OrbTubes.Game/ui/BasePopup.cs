@@ -85,12 +85,9 @@ public class BasePopup : BaseBehaviour
         var tweens = scene.tweens;
         if (canvasGroup != null)
         {
-            var group = canvasGroup;
-            tweens.Kill(group);
-            group.alpha = 0f;
-            tweens.To(() => group.alpha, v => group.alpha = v, 1f, SHOW_FADE_TIME)
-                .SetTarget(group)
-                .SetIgnoreTimeScale();
+            tweens.Kill(canvasGroup);
+            canvasGroup.alpha = 0f;
+            canvasGroup.FadeTo(1f, SHOW_FADE_TIME).SetIgnoreTimeScale();
         }
         if (panel != null)
         {
