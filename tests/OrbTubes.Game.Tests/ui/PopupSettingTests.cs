@@ -160,11 +160,12 @@ public sealed class PopupSettingTests : IDisposable
     }
 
     [Fact]
-    public void WiringTwiceAddsNoSecondPressHandler()
+    public void AShowBeforeTheControllerWiresTheButtonsAndNothingWiresThemTwice()
     {
         Player.isSoundOn = true;
+        m_Popup.Show();
         m_Popup.InitPopupSetting();
-        m_Popup.InitPopupSetting();
+        m_Popup.Show();
 
         m_Popup.ButtonSound!.onClick.Invoke();
 
