@@ -140,6 +140,20 @@ public sealed class TutorialSpriteTests : IDisposable
         Assert.All(labels, label => Assert.Equal(colour, label.color));
     }
 
+    [Fact]
+    public void OnlyTheShownStepsTextIsDrawn()
+    {
+        Overlay.StartTutorial(0, 1);
+        m_Fixture.board.Frames(1);
+        var renderer = new RecordingRenderer(new System.Drawing.Size(540, 960));
+
+        m_Fixture.board.scene.Draw(renderer);
+
+        // The label breaks its text into lines; put together they are the shown step's text, and nothing else is written.
+        var written = string.Join(" ", renderer.calls.Where(c => c.kind == DrawKind.Text).Select(c => c.what));
+        Assert.Equal(m_Fixture.content.tap.levels[0].steps[1].text, written);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
