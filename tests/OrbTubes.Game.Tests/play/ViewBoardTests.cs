@@ -72,4 +72,27 @@ public sealed class ViewBoardTests : IDisposable
         Assert.All(old, b => Assert.True(b.IsDestroyed));
         Assert.Equal(2, m_Board.play.scene.FindObjectsOfType<BallSprite>().Count);
     }
+
+    [Fact]
+    public void The_board_copied_for_the_slide_has_its_own_lists_and_leaves_the_live_balls_alone()
+    {
+        m_Board.play.game.isHaveSlideToNextLevel = true;
+        m_Board.play.Frames(1);
+        m_Board.holder.SetLevelData(ViewBoardFixture.Level([0, 1], [1, 0], []));
+        m_Board.Tap(0);
+        m_Board.play.player.level = 1;
+
+        m_Board.holder.SetLevelData(ViewBoardFixture.Level([1, 0], [0, 1], []));
+        var copies = m_Board.play.scene.FindObjectsOfType<TubeSprite>(includeInactive: true).Except(m_Board.tubes).ToList();
+        Assert.Equal(ViewBoardFixture.SLOTS, copies.Count);
+        Assert.All(copies, c => Assert.Empty(c.listBall));
+        Assert.All(copies, c => Assert.Null(c.onClickTube));
+        var copiedBalls = m_Board.play.scene.FindObjectsOfType<BallSprite>().Where(b => !b.currentTube!.listBall.Contains(b)).ToList();
+        Assert.Equal(4, copiedBalls.Count);
+        Assert.All(copiedBalls, b => Assert.False(b.IsMoving));
+
+        m_Board.play.Frames(80);
+        Assert.Equal(ViewBoardFixture.SLOTS, m_Board.play.scene.FindObjectsOfType<TubeSprite>(includeInactive: true).Count);
+        Assert.Equal([1, 0], m_Board.tubes[0].listBall.Select(b => b.ballIndex));
+    }
 }
