@@ -33,6 +33,17 @@ public sealed class BallSprite : Behaviour, IBallView
     /// <summary>How much wider than the body the outer layer is drawn, so that it shows as a rim.</summary>
     public const float OUTER_LAYER_SCALE = 1.06f;
 
+    /// <summary>
+    /// Squashes at the three floor contacts of the bounce ease (about 36 %, 73 % and 91 % of the
+    /// leg), each softer and shorter than the one before.
+    /// </summary>
+    public static readonly IReadOnlyList<BounceKey> DEFAULT_BOUNCE =
+    [
+        new BounceKey(0.82f, 0.33f, 0.06f),
+        new BounceKey(0.9f, 0.7f, 0.04f),
+        new BounceKey(0.95f, 0.89f, 0.03f),
+    ];
+
     public bool isBallImageUI;
 
     public SpriteRenderer? ballSprite;
@@ -56,6 +67,7 @@ public sealed class BallSprite : Behaviour, IBallView
 
     private Sequence? m_TweenMove;
     private Tween? m_BlindFade;
+    private Tween? m_BlurFade;
     private bool m_IsBlindShown;
     private int m_SortingOrder = SORTING_ORDER_REST;
     private BallMovePlan? m_Plan;
@@ -93,47 +105,6 @@ public sealed class BallSprite : Behaviour, IBallView
     public int sortingOrder => m_SortingOrder;
 
     public void SetActive(bool value) => gameObject.SetActive(value);
-
-    /// <summary>
-    /// The board ball's template: a root with the ball view and its layers as children. The blur
-    /// and the rim take their pictures from <paramref name="resources"/>; the body is skinned by
-    /// <see cref="SetBallIndex"/>.
-    /// </summary>
-    public static GameObject CreateTemplate(Scene scene, GameResources resources)
-    {
-        var root = scene.CreateObject("Ball");
-        var ball = root.AddComponent<BallSprite>();
-        var art = resources.art;
-        ball.ballSprite = Layer(scene, root, "Outer", art?.ballBlur, OUTER_LAYER_SCALE);
-        ball.ballSpriteInside = Layer(scene, root, "Inside", resources.ballWhiteSprite, 1f);
-        ball.ballSymbol = Layer(scene, root, "Symbol", null, 1f);
-        ball.ballSpriteBlur = Layer(scene, root, "Blur", art?.ballBlur, 1f);
-        ball.ballSpriteBlur.color = Color.white.WithAlpha(0f);
-        ball.tweenBounceValue.AddRange(DEFAULT_BOUNCE);
-        ball.SetSortingOrder(SORTING_ORDER_REST);
-        return root;
-    }
-
-    /// <summary>
-    /// Squashes at the three floor contacts of the bounce ease (about 36 %, 73 % and 91 % of the
-    /// leg), each softer and shorter than the one before.
-    /// </summary>
-    public static readonly IReadOnlyList<BounceKey> DEFAULT_BOUNCE =
-    [
-        new BounceKey(0.82f, 0.33f, 0.06f),
-        new BounceKey(0.9f, 0.7f, 0.04f),
-        new BounceKey(0.95f, 0.89f, 0.03f),
-    ];
-
-    private static SpriteRenderer Layer(Scene scene, GameObject root, string name, Sprite? sprite, float scale)
-    {
-        var layer = scene.CreateObject(name, root.transform);
-        layer.transform.localScale = new Vector3(scale, scale, 1f);
-        var renderer = layer.AddComponent<SpriteRenderer>();
-        renderer.sprite = sprite;
-        return renderer;
-    }
-
 
     /// <summary>
     /// Skins the ball for colour id <paramref name="index"/> with skin <paramref name="ballType"/>
@@ -303,12 +274,10 @@ public sealed class BallSprite : Behaviour, IBallView
     /// <summary>The ball's share of its tube's blur.</summary>
     internal void SetBlur(bool isBlur)
     {
-        if (ballSpriteBlur == null)
+        if (ballSpriteBlur != null)
         {
-            return;
+            m_BlurFade = BlurFade.To(ballSpriteBlur, m_BlurFade, isBlur ? BLUR_ALPHA : 0f, BLUR_FADE_TIME);
         }
-        scene.tweens.Kill(ballSpriteBlur);
-        ballSpriteBlur.FadeTo(isBlur ? BLUR_ALPHA : 0f, BLUR_FADE_TIME);
     }
 
     /// <summary>Takes the ball off the screen at once; the object itself goes at the end of the frame.</summary>
@@ -328,6 +297,7 @@ public sealed class BallSprite : Behaviour, IBallView
         // A copy (the board shown during a slide) stands still: it must never drive the original's tweens.
         m_TweenMove = null;
         m_BlindFade = null;
+        m_BlurFade = null;
         m_Plan = null;
         m_OneWaypoint = null;
         tweenBounceValue = new List<BounceKey>(tweenBounceValue);
@@ -455,6 +425,35 @@ public sealed class BallSprite : Behaviour, IBallView
         }
         Log.Warning("ball colour " + index + " is past the " + count + " colours of the skin or theme; it is drawn as colour " + (((index % count) + count) % count));
         return ((index % count) + count) % count;
+    }
+
+    /// <summary>
+    /// The board ball's template: a root with the ball view and its layers as children. The blur
+    /// and the rim take their pictures from <paramref name="resources"/>; the body is skinned by
+    /// <see cref="SetBallIndex"/>.
+    /// </summary>
+    public static GameObject CreateTemplate(Scene scene, GameResources resources)
+    {
+        var root = scene.CreateObject("Ball");
+        var ball = root.AddComponent<BallSprite>();
+        var art = resources.art;
+        ball.ballSprite = Layer(scene, root, "Outer", art?.ballBlur, OUTER_LAYER_SCALE);
+        ball.ballSpriteInside = Layer(scene, root, "Inside", resources.ballWhiteSprite, 1f);
+        ball.ballSymbol = Layer(scene, root, "Symbol", null, 1f);
+        ball.ballSpriteBlur = Layer(scene, root, "Blur", art?.ballBlur, 1f);
+        ball.ballSpriteBlur.color = Color.white.WithAlpha(0f);
+        ball.tweenBounceValue.AddRange(DEFAULT_BOUNCE);
+        ball.SetSortingOrder(SORTING_ORDER_REST);
+        return root;
+    }
+
+    private static SpriteRenderer Layer(Scene scene, GameObject root, string name, Sprite? sprite, float scale)
+    {
+        var layer = scene.CreateObject(name, root.transform);
+        layer.transform.localScale = new Vector3(scale, scale, 1f);
+        var renderer = layer.AddComponent<SpriteRenderer>();
+        renderer.sprite = sprite;
+        return renderer;
     }
 
     private static void SetOrder(SpriteRenderer? renderer, int order)
