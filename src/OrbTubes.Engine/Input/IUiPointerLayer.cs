@@ -6,6 +6,9 @@ namespace OrbTubes.Engine.Input;
 /// </summary>
 public interface IUiPointerLayer
 {
-    /// <summary>Handles this frame's pointer; true when the pointer is over (or a press is held by) an interactable element.</summary>
+    /// <summary>
+    /// Handles this frame's pointer; true when the pointer is over a UI element that catches it
+    /// (pressable or not: a disabled button still shields the world) or a UI press is held.
+    /// </summary>
     bool Route(InputState input, out bool wantsHandCursor);
 }

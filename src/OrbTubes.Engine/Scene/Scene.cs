@@ -60,6 +60,12 @@ public sealed class Scene
     /// <summary>The letterboxed play area inside the window, set by the host every frame.</summary>
     public Viewport viewport;
 
+    /// <summary>
+    /// Window pixels along the bottom edge that the play area leaves free, for a strip drawn there
+    /// (an advert banner); the host fits the viewport into the rest from the next frame on.
+    /// </summary>
+    public float bottomInsetPixels;
+
     /// <summary>Width over height of the reference layout (portrait 1080×1920).</summary>
     public float referenceAspect = 1080f / 1920f;
 
@@ -479,9 +485,11 @@ public sealed class Scene
 
     private void DeactivateTree(GameObject root)
     {
-        foreach (var component in root.components)
+        // Index loops: hiding and showing objects happens during play (recycled list rows) and must not allocate.
+        var components = root.components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Behaviour b)
+            if (components[i] is Behaviour b)
             {
                 coroutines.StopAll(b);
                 if (b.enabledCalled)
@@ -491,11 +499,12 @@ public sealed class Scene
                 }
             }
         }
-        foreach (var child in root.transform.children)
+        var children = root.transform.children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.gameObject.activeSelf)
+            if (children[i].gameObject.activeSelf)
             {
-                DeactivateTree(child.gameObject);
+                DeactivateTree(children[i].gameObject);
             }
         }
     }

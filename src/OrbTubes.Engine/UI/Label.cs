@@ -71,9 +71,6 @@ public sealed class Label : Graphic
     /// <summary>Lines shown at the last layout.</summary>
     public int lineCount { get; private set; }
 
-    /// <summary>The parsed form of <see cref="text"/> at the last layout.</summary>
-    public RichText parsed => m_Parsed;
-
     /// <summary>Lays the text out now for the element's current size (also done when drawn).</summary>
     public void Layout(IRenderer renderer) => Layout(renderer, rectTransform.size);
 
@@ -248,11 +245,21 @@ public sealed class Label : Graphic
             if (!hasContent && x + wordWidth > maxWidth + EPSILON)
             {
                 // A word wider than a line: as many characters as fit, at least one, then the rest.
-                var k = i + 1;
-                while (k < j && x + Measure(renderer, baseSize, i, k + 1) <= maxWidth + EPSILON)
+                // Binary search, so a pasted run of thousands of characters stays quick to lay out.
+                int lo = i + 1, hi = j;
+                while (lo < hi)
                 {
-                    k++;
+                    var mid = (lo + hi + 1) / 2;
+                    if (x + Measure(renderer, baseSize, i, mid) <= maxWidth + EPSILON)
+                    {
+                        lo = mid;
+                    }
+                    else
+                    {
+                        hi = mid - 1;
+                    }
                 }
+                var k = lo;
                 if (k < j)
                 {
                     AddLine(renderer, baseSize, lineStart, k, lineStart);

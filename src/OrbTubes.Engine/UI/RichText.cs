@@ -47,7 +47,10 @@ public sealed class RichText
         markup ??= "";
         if (!parseTags)
         {
-            m_Plain.Append(markup);
+            for (var i = 0; i < markup.Length; i++)
+            {
+                AppendVisible(markup, i);
+            }
         }
         else
         {
@@ -59,12 +62,26 @@ public sealed class RichText
                     i = next;
                     continue;
                 }
-                m_Plain.Append(markup[i]);
+                AppendVisible(markup, i);
                 i++;
             }
         }
         CloseSpan();
         plainText = m_Plain.ToString();
+    }
+
+    /// <summary>Line ends from files may be CRLF or CR; the layout knows only LF.</summary>
+    private void AppendVisible(string markup, int i)
+    {
+        var c = markup[i];
+        if (c != '\r')
+        {
+            m_Plain.Append(c);
+        }
+        else if (i + 1 >= markup.Length || markup[i + 1] != '\n')
+        {
+            m_Plain.Append('\n');
+        }
     }
 
     private bool TryTag(string markup, int open, out int next)
@@ -80,7 +97,7 @@ public sealed class RichText
         {
             return false;
         }
-        var content = markup.AsSpan(open + 1, close - open - 1).Trim();
+        var content = markup.AsSpan(open + 1, close - open - 1);
         if (!ApplyTag(content))
         {
             return false;

@@ -106,6 +106,13 @@ public class Selectable : Behaviour, IUiPointerDownHandler, IUiPointerUpHandler,
         targetGraphic ??= GetComponent<Graphic>();
     }
 
+    /// <summary>Looks again at the first frame, for a graphic added after the selectable.</summary>
+    protected internal override void Start()
+    {
+        targetGraphic ??= GetComponent<Graphic>();
+        ApplyState();
+    }
+
     /// <summary>Group switches and interactable flags can change anywhere above; the look follows once a frame.</summary>
     protected internal override void LateUpdate() => ApplyState();
 

@@ -46,9 +46,10 @@ public class Toggle : Selectable, IUiPointerClickHandler
         }
     }
 
-    protected internal override void Awake()
+    /// <summary>Shows the check mark for the state at the first frame, so a mark wired after creation matches.</summary>
+    protected internal override void Start()
     {
-        base.Awake();
+        base.Start();
         SetIsOnWithoutNotify(m_IsOn);
     }
 

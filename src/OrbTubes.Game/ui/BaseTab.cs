@@ -1,0 +1,24 @@
+using OrbTubes.Engine.UI;
+using OrbTubes.Game.Framework;
+
+namespace OrbTubes.Game.Ui;
+
+/// <summary>One tab button of a tabbed popup, with a selected and an unselected look.</summary>
+public class BaseTab : BaseBehaviour
+{
+    public Button? button;
+    public Image? imageSelect;
+    public Image? imageNotSelect;
+
+    public virtual void SetSelected(bool selected)
+    {
+        if (imageSelect != null)
+        {
+            imageSelect.gameObject.SetActive(selected);
+        }
+        if (imageNotSelect != null)
+        {
+            imageNotSelect.gameObject.SetActive(!selected);
+        }
+    }
+}

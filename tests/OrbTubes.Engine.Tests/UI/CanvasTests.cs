@@ -1,0 +1,144 @@
+using System.Drawing;
+using System.Numerics;
+using OrbTubes.Engine.Graphics;
+using OrbTubes.Engine.UI;
+using Color = OrbTubes.Engine.Graphics.Color;
+
+namespace OrbTubes.Engine.Tests.UI;
+
+public class CanvasTests
+{
+    public static TheoryData<int, int, float, RectangleF> Windows => new()
+    {
+        { 1080, 1920, 1f, new RectangleF(0f, 0f, 1080f, 1920f) },
+        { 540, 960, 0.5f, new RectangleF(0f, 0f, 540f, 960f) },
+        { 1920, 1080, 0.5625f, new RectangleF(656.25f, 0f, 607.5f, 1080f) },
+        { 1000, 1000, 1000f / 1920f, new RectangleF(218.75f, 0f, 562.5f, 1000f) },
+        { 1080, 2400, 1f, new RectangleF(0f, 240f, 1080f, 1920f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void TheReferenceLayoutIsScaledIntoTheLetterboxWithoutStretching(int width, int height, float scale, RectangleF viewport)
+    {
+        var f = new UiFixture(width, height);
+        var canvas = f.Canvas("Canvas");
+        var full = f.Element("Full", canvas.transform, Vector2.Zero);
+        full.Stretch();
+        f.ImageOn(full, Color.red);
+
+        f.Frame();
+
+        Assert.Equal(scale, canvas.scaleFactor, 4);
+        Assert.Equal(1080f, canvas.size.X, 2);
+        Assert.Equal(1920f, canvas.size.Y, 2);
+        var fill = Assert.Single(f.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == Color.red);
+        AssertClose(viewport, fill.bounds);
+        AssertNear(new Vector2(viewport.Left, viewport.Top), canvas.CanvasToScreen(new Vector2(-540f, 960f)));
+        AssertNear(new Vector2(-540f, 960f), canvas.ScreenToCanvas(new Vector2(viewport.Left, viewport.Top)));
+    }
+
+    [Fact]
+    public void WorldAndCanvasPositionsConvertThroughTheScreen()
+    {
+        var f = new UiFixture();
+        var canvas = f.Canvas("Canvas");
+        var camera = f.scene.mainCamera!;
+        camera.orthographicSize = 8f;
+        var world = new Vector3(2f, -3f, 0f);
+
+        var onCanvas = canvas.WorldToCanvas(world, camera);
+
+        // 1920 canvas units over 16 world units: 120 units per world unit.
+        Assert.Equal(new Vector2(240f, -360f), onCanvas);
+        Assert.Equal(world, canvas.CanvasToWorld(onCanvas, camera));
+    }
+
+    [Fact]
+    public void CanvasesDrawBySortingOrderThenHierarchyAfterTheWorldAndABackgroundCanvasBeforeIt()
+    {
+        var f = new UiFixture();
+        var top = f.Canvas("Top", sortingOrder: 5);
+        var first = f.Canvas("First");
+        var second = f.Canvas("Second");
+        var background = f.Canvas("Background", sortingOrder: -10);
+        background.drawBehindWorld = true;
+        Mark(f, top, "top");
+        Mark(f, first, "first");
+        Mark(f, second, "second");
+        Mark(f, background, "background");
+        var sprite = f.scene.CreateObject("Ball").AddComponent<SpriteRenderer>();
+        sprite.sprite = Sprite.Whole("ball", new Texture("ball", 1, 1, new byte[4]));
+
+        f.Frame();
+
+        var order = f.recorder.calls.Where(c => c.kind == DrawKind.Texture).Select(c => c.what).ToArray();
+        Assert.Equal(new[] { "background", "ball", "first", "second", "top" }, order);
+    }
+
+    [Fact]
+    public void AnElementOutsideTheViewportIsClippedToIt()
+    {
+        var f = new UiFixture(1920, 1080);
+        var clips = new ClipRecorder(f.recorder.TargetSize);
+        var canvas = f.Canvas("Canvas");
+        f.ImageOn(f.Element("Offscreen", canvas.transform, new Vector2(100f, 100f), new Vector2(0f, 1200f)));
+        f.scene.viewport = Viewport.Fit(clips.TargetSize, f.scene.referenceAspect);
+
+        f.scene.Draw(clips);
+
+        Assert.Contains(f.scene.viewport.rect, clips.pushed);
+    }
+
+    private static void Mark(UiFixture f, Canvas canvas, string textureName)
+    {
+        var image = f.ImageOn(f.Element(textureName, canvas.transform, new Vector2(10f, 10f)));
+        image.sprite = Sprite.Whole(textureName, new Texture(textureName, 1, 1, new byte[4]));
+    }
+
+    internal static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 0.01f) =>
+        Assert.True(Vector2.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    internal static void AssertClose(RectangleF expected, RectangleF actual)
+    {
+        Assert.True(
+            MathF.Abs(expected.X - actual.X) < 0.01f && MathF.Abs(expected.Y - actual.Y) < 0.01f
+            && MathF.Abs(expected.Width - actual.Width) < 0.01f && MathF.Abs(expected.Height - actual.Height) < 0.01f,
+            $"expected {expected}, got {actual}");
+    }
+
+    /// <summary>A recording renderer that also keeps the clip rectangles pushed.</summary>
+    private sealed class ClipRecorder : IRenderer
+    {
+        private readonly RecordingRenderer m_Inner;
+
+        public ClipRecorder(Size size) => m_Inner = new RecordingRenderer(size);
+
+        public List<RectangleF> pushed { get; } = new();
+
+        public Size TargetSize => m_Inner.TargetSize;
+
+        public void BeginFrame(Color clearColor) => m_Inner.BeginFrame(clearColor);
+
+        public void DrawTexture(Texture texture, RectangleF source, Vector2 center, Vector2 size, float rotationDegrees, Color tint) =>
+            m_Inner.DrawTexture(texture, source, center, size, rotationDegrees, tint);
+
+        public void FillRectangle(RectangleF rect, Color color) => m_Inner.FillRectangle(rect, color);
+
+        public void DrawTriangles(Texture? texture, ReadOnlySpan<TexturedVertex> vertices, Color tint) => m_Inner.DrawTriangles(texture, vertices, tint);
+
+        public void DrawText(string text, Vector2 position, float fontSize, Color color) => m_Inner.DrawText(text, position, fontSize, color);
+
+        public Vector2 MeasureText(string text, float fontSize) => m_Inner.MeasureText(text, fontSize);
+
+        public void PushClip(RectangleF rect)
+        {
+            pushed.Add(rect);
+            m_Inner.PushClip(rect);
+        }
+
+        public void PopClip() => m_Inner.PopClip();
+
+        public void EndFrame() => m_Inner.EndFrame();
+    }
+}
