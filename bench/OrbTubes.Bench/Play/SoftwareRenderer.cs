@@ -1,6 +1,6 @@
 using System.Drawing;
-using System.IO.Compression;
 using System.Numerics;
+using OrbTubes.Bench.Art;
 using OrbTubes.Engine.Graphics;
 using Color = OrbTubes.Engine.Graphics.Color;
 
@@ -109,37 +109,16 @@ internal sealed class SoftwareRenderer : IRenderer
     public void SavePng(string path)
     {
         int width = TargetSize.Width, height = TargetSize.Height;
-        var raw = new byte[height * (width * 4 + 1)];
-        for (int y = 0; y < height; y++)
+        var rgba = new byte[width * height * 4];
+        for (int i = 0; i < m_Pixels.Length; i++)
         {
-            int row = y * (width * 4 + 1);
-            for (int x = 0; x < width; x++)
-            {
-                var p = m_Pixels[y * width + x];
-                int o = row + 1 + x * 4;
-                raw[o] = ToByte(p.X);
-                raw[o + 1] = ToByte(p.Y);
-                raw[o + 2] = ToByte(p.Z);
-                raw[o + 3] = 255;
-            }
+            var p = m_Pixels[i];
+            rgba[i * 4] = ToByte(p.X);
+            rgba[i * 4 + 1] = ToByte(p.Y);
+            rgba[i * 4 + 2] = ToByte(p.Z);
+            rgba[i * 4 + 3] = 255;
         }
-        using var file = File.Create(path);
-        file.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-        var header = new byte[13];
-        WriteBigEndian(header, 0, width);
-        WriteBigEndian(header, 4, height);
-        header[8] = 8;
-        header[9] = 6;
-        Chunk(file, "IHDR", header);
-        using (var packed = new MemoryStream())
-        {
-            using (var zlib = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true))
-            {
-                zlib.Write(raw);
-            }
-            Chunk(file, "IDAT", packed.ToArray());
-        }
-        Chunk(file, "IEND", []);
+        PngWriter.Write(path, width, height, rgba);
     }
 
     private void ForPixels(float left, float top, float right, float bottom, Func<Vector2, Vector4?> shade)
@@ -201,43 +180,4 @@ internal sealed class SoftwareRenderer : IRenderer
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
-    private static void WriteBigEndian(byte[] buffer, int offset, int value)
-    {
-        buffer[offset] = (byte)(value >> 24);
-        buffer[offset + 1] = (byte)(value >> 16);
-        buffer[offset + 2] = (byte)(value >> 8);
-        buffer[offset + 3] = (byte)value;
-    }
-
-    private static void Chunk(Stream stream, string type, byte[] data)
-    {
-        var length = new byte[4];
-        WriteBigEndian(length, 0, data.Length);
-        stream.Write(length);
-        var typed = new byte[4 + data.Length];
-        for (int i = 0; i < 4; i++)
-        {
-            typed[i] = (byte)type[i];
-        }
-        data.CopyTo(typed, 4);
-        stream.Write(typed);
-        var crc = new byte[4];
-        WriteBigEndian(crc, 0, (int)Crc32(typed));
-        stream.Write(crc);
-    }
-
-    private static uint Crc32(byte[] data)
-    {
-        uint crc = 0xFFFFFFFF;
-        foreach (byte b in data)
-        {
-            crc ^= b;
-            for (int k = 0; k < 8; k++)
-            {
-                crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320 : crc >> 1;
-            }
-        }
-        return ~crc;
-    }
 }
