@@ -33,6 +33,9 @@ public sealed class BallSprite : Behaviour, IBallView
     /// <summary>How much wider than the body the outer layer is drawn, so that it shows as a rim.</summary>
     public const float OUTER_LAYER_SCALE = 1.06f;
 
+    /// <summary>The symbol's share of a preview ball's width, as on the board (its picture beside the ball's).</summary>
+    public const float SYMBOL_IMAGE_SCALE = (float)Art.ArtSizes.SYMBOL / Art.ArtSizes.BALL;
+
     /// <summary>
     /// Squashes at the three floor contacts of the bounce ease (about 36 %, 73 % and 91 % of the
     /// leg), each softer and shorter than the one before.
@@ -445,6 +448,36 @@ public sealed class BallSprite : Behaviour, IBallView
         ball.tweenBounceValue.AddRange(DEFAULT_BOUNCE);
         ball.SetSortingOrder(SORTING_ORDER_REST);
         return root;
+    }
+
+    /// <summary>
+    /// A ball drawn with user-interface images (the shop's previews), <paramref name="size"/> canvas
+    /// units across: the rim, the body and the colour symbol, each filling the root's rectangle.
+    /// </summary>
+    public static GameObject CreateImageTemplate(Scene scene, GameResources resources, float size)
+    {
+        var rect = new RectTransform();
+        var root = new GameObject(scene, "BallImage", rect);
+        rect.SetSize(new Vector2(size));
+        var ball = root.AddComponent<BallSprite>();
+        ball.isBallImageUI = true;
+        ball.ballImage = ImageLayer(scene, root, "Outer", resources.art?.ballBlur, OUTER_LAYER_SCALE);
+        ball.ballImageInside = ImageLayer(scene, root, "Inside", resources.ballWhiteSprite, 1f);
+        ball.ballImageSymbol = ImageLayer(scene, root, "Symbol", null, SYMBOL_IMAGE_SCALE);
+        ball.ballImageSymbol.gameObject.SetActive(false);
+        return root;
+    }
+
+    private static Image ImageLayer(Scene scene, GameObject root, string name, Sprite? sprite, float scale)
+    {
+        var rect = new RectTransform();
+        var layer = new GameObject(scene, name, rect, root.transform);
+        rect.Stretch();
+        rect.localScale = new Vector3(scale, scale, 1f);
+        var image = layer.AddComponent<Image>();
+        image.sprite = sprite;
+        image.raycastTarget = false;
+        return image;
     }
 
     private static SpriteRenderer Layer(Scene scene, GameObject root, string name, Sprite? sprite, float scale)
