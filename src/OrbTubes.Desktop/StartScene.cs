@@ -17,15 +17,14 @@ public static class StartScene
     public static void Build(Scene scene, GameSettings settings, AppPaths paths)
     {
         var loader = AssetLoader.FromAppDirectory();
-        var servicesSettings = new ServicesSettings();
         var preferences = new Preferences(paths.PreferencesFile);
-        var platform = ServicesPlatform.CreateStandIns(servicesSettings, paths.DataDir, preferences,
-            settings.CreateSecurePrefsSettings(), scene.clock, new ThreadPoolSdkScheduler(), new Random());
+        var platform = ServicesPlatform.CreateStandIns(settings, paths.DataDir, preferences, scene.clock,
+            new ThreadPoolSdkScheduler(), new Random());
         PlayScene.Build(scene, new PlaySceneContent
         {
             configs = ConfigAssets.Load(loader),
             resources = GameResourcesLoader.Load(loader),
-            servicesConfig = ServicesConfig.Load(loader, servicesSettings),
+            servicesConfig = ServicesConfig.Load(loader, settings),
             servicesPlatform = platform,
             settings = settings,
         });

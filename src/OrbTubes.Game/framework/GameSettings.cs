@@ -1,4 +1,5 @@
 using OrbTubes.Game.Progress;
+using OrbTubes.Game.Services;
 
 namespace OrbTubes.Game.Framework;
 
@@ -12,6 +13,12 @@ namespace OrbTubes.Game.Framework;
 public sealed class GameSettings
 {
     public SecurePrefsSection securePrefs = new();
+
+    public AdsSection ads = new();
+
+    public AnalyticsSection analytics = new();
+
+    public HttpSection http = new();
 
     public AccessibilitySection accessibility = new();
 
@@ -37,6 +44,6 @@ public sealed class GameSettings
             // The message already names the key; the framework's "(Parameter ...)" tail only repeats it.
             return e.ParamName == null ? e.Message : e.Message.Replace($" (Parameter '{e.ParamName}')", "");
         }
-        return null;
+        return ads.FindProblem() ?? analytics.FindProblem() ?? http.FindProblem();
     }
 }

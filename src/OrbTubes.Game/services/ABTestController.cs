@@ -91,6 +91,7 @@ public sealed class ABTestController : BaseBehaviour
         Game.isHaveRewardAdPlusOneTube = true;
     }
 
+    /// <summary>The balls on the board take the skin the new background asks for.</summary>
     public void ResultAbValue20200207()
     {
         var game = Game;
@@ -98,6 +99,7 @@ public sealed class ABTestController : BaseBehaviour
         game.difficultyConfigVersion = difficultyConfigV3;
         game.isHaveRewardAdRemoveOneTypeBall = false;
         game.isHaveRewardAdPlusOneTube = true;
+        SingleFind<LevelSprite>()?.ResetBallIndex();
     }
 
     public void ResultAbValue20200214()
@@ -306,6 +308,7 @@ public sealed class ABTestController : BaseBehaviour
         game.difficultyConfigVersion = abValue == 4 ? difficultyConfigV6 : difficultyConfigV3;
         game.isHaveRewardAdRemoveOneTypeBall = abValue == 5;
         game.isHaveRewardAdPlusOneTube = !game.isHaveRewardAdRemoveOneTypeBall;
+        SingleFind<LevelSprite>()?.ResetBallIndex();
     }
 
     public void UpdateAbValue20200214(int abValue)

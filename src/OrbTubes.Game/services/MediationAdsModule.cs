@@ -46,8 +46,6 @@ public sealed class MediationAdsModule : IAdsService
         m_Device = device;
     }
 
-    public bool IsInit => m_IsInit;
-
     /// <summary>The load and show state of interstitials.</summary>
     public AdsStateData FullAdsState => m_FullAdsState;
 

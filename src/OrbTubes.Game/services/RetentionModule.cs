@@ -40,8 +40,6 @@ public sealed class RetentionModule
 
     public DateTime FirstTime => m_FirstTime;
 
-    public DateTime LastTime => m_LastTime;
-
     /// <summary>Called whenever the server clock has a reading.</summary>
     public void UpdateTimeNow()
     {

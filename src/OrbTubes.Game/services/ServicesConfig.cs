@@ -37,10 +37,10 @@ public sealed class ServicesConfig
     public List<EcpmAdConfig> EcpmAdsWaterfall = new();
 
     /// <summary>The file's configuration, with the advert switch from the settings.</summary>
-    public static ServicesConfig Load(AssetLoader loader, ServicesSettings settings)
+    public static ServicesConfig Load(AssetLoader loader, GameSettings settings)
     {
         var config = loader.Load<ServicesConfig>(FILE);
-        config.IsNoAds = settings.adsDisabled;
+        config.IsNoAds = settings.ads.disabled;
         return config;
     }
 

@@ -1,4 +1,9 @@
 using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using OrbTubes.Engine.Graphics;
+using OrbTubes.Engine.Scene;
+using OrbTubes.Engine.UI;
 using OrbTubes.Engine.Logging;
 using OrbTubes.Engine.Timing;
 using OrbTubes.Game.Framework;
@@ -75,6 +80,8 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
     private FirstAttributionModule? m_FirstAttribution;
     private SecondAttributionModule? m_SecondAttribution;
     private Action<bool>? m_OnTime;
+
+    private static readonly string[] s_BannerClearModels = { "iPhone10,3", "iPhone10,6", "iPhone11,2" };
 
     /// <summary>First run of this installation.</summary>
     public bool IsNewInstall => m_IsNewInstall;
@@ -169,7 +176,7 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
         RequireConfig();
         m_Json = new JsonModule();
         m_DataNormal = new PrefsModule(services.preferences, m_Json);
-        m_DataSecure = new SecurePrefsModule(new SecurePrefs(services.preferences, services.securePrefsSettings), m_Json);
+        m_DataSecure = new SecurePrefsModule(new SecurePrefs(services.preferences, services.settings.CreateSecurePrefsSettings()), m_Json);
         m_DataRemote = m_DataNormal;
         m_TimeServer = services.createTimeServer?.Invoke(this, m_Json);
         m_EventCount = new EventCountModule(m_DataNormal);
@@ -345,7 +352,7 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
         InitServices();
         if (m_TimeServer != null)
         {
-            string defaultUrl = RequirePlatform().settings.timeServerHost.TrimEnd('/') + TIME_SERVER_PATH;
+            string defaultUrl = RequirePlatform().settings.http.timeServerHost.TrimEnd('/') + TIME_SERVER_PATH;
             m_TimeServer.SetServerURL(m_DataSecure!.GetString(SERVER_URL_KEY, defaultUrl));
             m_TimeServer.SetCheckType(m_ServiceData.timeCheckType);
             m_TimeServer.RequestTimeAuto(TIME_REQUEST_DELAY, OnTimeCallback());
@@ -575,6 +582,37 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
         }
     }
 
+    /// <summary>
+    /// The banner's height in units of <paramref name="canvas"/>: taller by a fifth on screens
+    /// more than twice as tall as wide, except on the models whose banner already clears the
+    /// bottom edge. The desktop has no safe area below the banner.
+    /// </summary>
+    public float GetBannerHeight(Canvas canvas)
+    {
+        float scale = canvas.scaleFactor > 0f ? canvas.scaleFactor : 1f;
+        float serviceHeight = Ads().GetBannerHeight();
+        Log.Info("m_Ads.GetBannerHeight() : " + serviceHeight.ToString(CultureInfo.InvariantCulture));
+        Log.Info("unityScale: " + scale.ToString(CultureInfo.InvariantCulture));
+        var screen = scene.viewport.rect;
+        string model = RequirePlatform().device.deviceModel;
+        bool isTall = screen.Width > 0f && screen.Height / screen.Width > 2f;
+        float factor = isTall && Array.IndexOf(s_BannerClearModels, model) < 0 ? 1.2f : 1f;
+        const float SAFE_AREA_Y = 0f;
+        return factor * (SAFE_AREA_Y + serviceHeight / scale);
+    }
+
+    /// <summary>Puts a white strip the banner's height along the bottom of the play area.</summary>
+    public void ShowWhiteBanner()
+    {
+        var root = new GameObject(scene, "CanvasBanner", new RectTransform());
+        var canvas = root.AddComponent<Canvas>();
+        var stripRect = new RectTransform();
+        var strip = new GameObject(scene, "Banner", stripRect, root.transform);
+        stripRect.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
+        strip.AddComponent<Image>().color = Color.white;
+        strip.AddComponent<BannerAds>().SetBannerHeight(GetBannerHeight(canvas));
+    }
+
     // ---- analytics ----
 
     /// <summary>
@@ -637,7 +675,7 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
             new("data[deviceVersion]", device.operatingSystem),
             new("data[appVersion]", device.appVersion),
         };
-        string url = services.settings.analyticsServerHost.TrimEnd('/') + DEVICE_REPORT_PATH;
+        string url = services.settings.analytics.serverHost.TrimEnd('/') + DEVICE_REPORT_PATH;
         StartCoroutine(SendReport(services, url, fields));
     }
 

@@ -1,5 +1,6 @@
 using OrbTubes.Engine.Storage;
 using OrbTubes.Engine.Timing;
+using OrbTubes.Game.Framework;
 using OrbTubes.Game.Progress;
 using OrbTubes.Sdk.Ads;
 using OrbTubes.Sdk.Analytics;
@@ -17,9 +18,11 @@ public sealed class ServicesPlatform
 {
     public const string ANALYTICS_FOLDER = "analytics";
 
+    /// <summary>The application identifier the desktop build reports.</summary>
+    public const string BUNDLE_ID = "com.orbtubes.desktop";
+
     public required IPreferences preferences;
-    public SecurePrefsSettings securePrefsSettings = SecurePrefsSettings.Default;
-    public ServicesSettings settings = new();
+    public GameSettings settings = new();
     public required IMediationSdk mediationSdk;
     public required INetworkReachability network;
     public required IAnalyticsSdk analyticsSdk;
@@ -41,10 +44,9 @@ public sealed class ServicesPlatform
     /// <paramref name="dataDir"/>/analytics, attribution to the log, HTTP over the framework's client.
     /// </summary>
     public static ServicesPlatform CreateStandIns(
-        ServicesSettings settings,
+        GameSettings settings,
         string dataDir,
         IPreferences preferences,
-        SecurePrefsSettings securePrefsSettings,
         IClock clock,
         ISdkScheduler scheduler,
         Random random)
@@ -52,26 +54,25 @@ public sealed class ServicesPlatform
         string analyticsDir = Path.Combine(dataDir, ANALYTICS_FOLDER);
         var adverts = new HouseAdvertSettings
         {
-            loadDelaySeconds = settings.adsLoadDelaySeconds,
-            loadFailureRate = settings.adsLoadFailureRate,
-            showFailureRate = settings.adsShowFailureRate,
+            loadDelaySeconds = settings.ads.loadDelaySeconds,
+            loadFailureRate = settings.ads.loadFailureRate,
+            showFailureRate = settings.ads.showFailureRate,
         };
         return new ServicesPlatform
         {
             preferences = preferences,
-            securePrefsSettings = securePrefsSettings,
             settings = settings,
             mediationSdk = new HouseAdvertSdk(adverts, scheduler, random),
             network = new NetworkReachability(),
             analyticsSdk = new JsonLinesAnalyticsSdk(
                 new JsonLinesFile(Path.Combine(analyticsDir, JsonLinesAnalyticsSdk.FILE_NAME)), clock, scheduler),
             appEventsSdk = new JsonLinesAppEventsSdk(
-                new JsonLinesFile(Path.Combine(analyticsDir, JsonLinesAppEventsSdk.FILE_NAME)), clock, scheduler, settings.bundleId),
+                new JsonLinesFile(Path.Combine(analyticsDir, JsonLinesAppEventsSdk.FILE_NAME)), clock, scheduler, BUNDLE_ID),
             firstAttributionSdk = new LogOnlyAttributionSdk("First", "desktop-1.0"),
             secondAttributionSdk = new LogOnlyAttributionSdk("Second", "desktop-1.0"),
-            http = new HttpService(TimeSpan.FromSeconds(settings.httpTimeoutSeconds)),
+            http = new HttpService(TimeSpan.FromSeconds(settings.http.timeoutSeconds)),
             advertisingId = new DesktopAdvertisingIdSource(),
-            device = DeviceInfo.ForDesktop(settings.bundleId),
+            device = DeviceInfo.ForDesktop(BUNDLE_ID),
             random = random,
         };
     }

@@ -66,8 +66,6 @@ public sealed class HouseAdvertSdk : IMediationSdk
 
     public bool IsVerboseLogging { get; private set; }
 
-    public bool HasUserConsent { get; private set; }
-
     public bool IsInitialized
     {
         get
@@ -145,7 +143,10 @@ public sealed class HouseAdvertSdk : IMediationSdk
         });
     }
 
-    public void SetHasUserConsent(bool hasConsent) => HasUserConsent = hasConsent;
+    /// <summary>House adverts collect nothing about the player, so consent changes nothing.</summary>
+    public void SetHasUserConsent(bool hasConsent)
+    {
+    }
 
     public void CreateBanner(string adUnitId, BannerPosition position)
     {

@@ -24,8 +24,6 @@ public sealed class JsonLinesAnalyticsSdk : IAnalyticsSdk
         m_Scheduler = scheduler;
     }
 
-    public JsonLinesFile file => m_File;
-
     public void CheckAndFixDependencies(Action<DependencyStatus> onDone) =>
         m_Scheduler.Schedule(DEPENDENCY_CHECK_SECONDS, () => onDone(DependencyStatus.Available));
 

@@ -32,8 +32,6 @@ public sealed class JsonLinesAppEventsSdk : IAppEventsSdk
 
     public string AppId { get; }
 
-    public JsonLinesFile file => m_File;
-
     public void Init(Action onInitComplete)
     {
         m_Scheduler.Schedule(INIT_SECONDS, () =>

@@ -5,7 +5,9 @@ namespace OrbTubes.Sdk.Analytics;
 
 /// <summary>
 /// An append-only file of JSON lines. Each line is written whole or not at all: a write that
-/// fails is cut back to where the line began. The first failure (full disk, unwritable folder)
+/// fails is cut back to where the line began. Lines are handed to the system without waiting
+/// for the disk, so an event never stalls a frame; a line cut short by a power loss is fenced
+/// off by the next run. The first failure (full disk, unwritable folder)
 /// logs one warning, and from then on lines are kept in memory only, the newest
 /// <see cref="MEMORY_LINES"/> of them, so analytics never stop the game.
 /// </summary>
@@ -91,7 +93,7 @@ public sealed class JsonLinesFile
             var bytes = s_Utf8.GetBytes(StartsOnNewLine(stream) ? line + "\n" : "\n" + line + "\n");
             stream.Seek(start, SeekOrigin.Begin);
             stream.Write(bytes, 0, bytes.Length);
-            stream.Flush(true);
+            stream.Flush();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

@@ -15,11 +15,8 @@ public sealed class LogOnlyAttributionSdk : IAttributionSdk
 
     public string SdkVersion { get; }
 
-    public bool IsStarted { get; private set; }
-
     public void Start(AttributionStartOptions options)
     {
-        IsStarted = true;
         Log.Info($"{m_Name} attribution started: app {options.appId}, {options.environment}, "
             + $"logging {options.isLogging}, attribution {options.isRetrieveAttribution}, background {options.isSendInBackground}, "
             + $"buffering {options.isEventBuffering}, deferred deep link {options.isDeferredDeepLink}");

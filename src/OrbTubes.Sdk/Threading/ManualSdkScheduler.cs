@@ -23,17 +23,6 @@ public sealed class ManualSdkScheduler : ISdkScheduler
         }
     }
 
-    public int PendingCount
-    {
-        get
-        {
-            lock (m_Lock)
-            {
-                return m_Pending.Count;
-            }
-        }
-    }
-
     public void Schedule(double delaySeconds, Action action)
     {
         lock (m_Lock)

@@ -44,7 +44,7 @@ public sealed class PlaySceneFixture : IDisposable
         this.preferences = preferences ?? new MemoryPreferences();
         appEvents = new LoggingAppEvents(log);
         var loader = AssetLoader.FromAppDirectory();
-        var servicesConfig = ServicesConfig.Load(loader, new ServicesSettings { adsDisabled = true });
+        var servicesConfig = ServicesConfig.Load(loader, new GameSettings { ads = { disabled = true } });
         using (scene.DeferAwake())
         {
             objects = Build(servicesConfig, settings);

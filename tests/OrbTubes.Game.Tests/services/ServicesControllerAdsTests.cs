@@ -311,4 +311,17 @@ public sealed class ServicesControllerAdsTests : IDisposable
             Assert.Equal(run == 0 ? 0 : 1, hub.EventCount.GetCount(milestoneEvent));
         }
     }
+
+    [Fact]
+    public void The_white_strip_behind_the_banner_is_the_banner_height_in_canvas_units()
+    {
+        var hub = StartWithAdverts();
+
+        hub.ShowWhiteBanner();
+        var strip = m_Scene.bus.scene.FindObjectOfType<BannerAds>()!;
+        var canvas = m_Scene.bus.scene.FindObjectOfType<OrbTubes.Engine.UI.Canvas>()!;
+
+        Assert.Equal(50f / canvas.scaleFactor, ((OrbTubes.Engine.UI.RectTransform)strip.transform).sizeDelta.Y, 3);
+        Assert.Equal(hub.GetBannerHeight(canvas), ((OrbTubes.Engine.UI.RectTransform)strip.transform).sizeDelta.Y);
+    }
 }

@@ -3,6 +3,7 @@ using OrbTubes.Game.Services;
 using OrbTubes.Game.Tests.Framework;
 using OrbTubes.Sdk.Analytics;
 using Orv.TrackingEvent;
+using OrbTubes.Engine.Logging;
 
 namespace OrbTubes.Game.Tests.Services;
 
@@ -300,5 +301,46 @@ public sealed class ServicesControllerAnalyticsTests : IDisposable
         var second = m_Scene.Restart();
 
         Assert.False(second.IsNewInstall);
+    }
+
+    [Fact]
+    public void A_newly_assigned_group_is_reported_as_an_event_and_the_version_property()
+    {
+        m_Scene.config.abTestConfigs.Add(new ABTestConfig { KeyName = "ab_one", IsActive = true, ListEventsAB = { "ab_one_v1", "ab_one_v2" }, ListRandomRatio = { 1, 1 } });
+        m_Scene.config.abTestConfigs.Add(new ABTestConfig { KeyName = "ab_two", IsActive = true, ListEventsAB = { "ab_two_v4" }, ListRandomRatio = { 1 } });
+        m_Scene.random.doubles.Enqueue(0.9);
+        m_Scene.random.doubles.Enqueue(0.1);
+        var hub = m_Scene.Start();
+        MakeAnalyticsReady();
+
+        Assert.Equal(new[] { "ab_one", "ab_two" }, m_Scene.analytics.Names);
+        Assert.Equal("ab_one_v2", m_Scene.appEvents.events[0].parameters!["version"]);
+        Assert.Equal(new[] { ("AB_Version", "ab_two_v4") }, m_Scene.analytics.properties);
+        Assert.Equal(7, hub.DataNormal().GetInt("Verab_two", 0));
+
+        m_Scene.Restart();
+        MakeAnalyticsReady();
+        Assert.Empty(m_Scene.analytics.events);
+    }
+
+    [Fact]
+    public void An_invalid_test_stops_the_application_during_start_up()
+    {
+        m_Scene.config.abTestConfigs.Add(new ABTestConfig { KeyName = "ab_ok", IsActive = true, ListEventsAB = { "ab_ok_v1" }, ListRandomRatio = { 1 } });
+        m_Scene.config.abTestConfigs.Add(new ABTestConfig { KeyName = "ab_bad", IsActive = true, ListEventsAB = { "a", "a" }, ListRandomRatio = { 1, 1 } });
+        m_Scene.config.abTestConfigs.Add(new ABTestConfig { KeyName = "ab_after", IsActive = true, ListEventsAB = { "ab_after_v1" }, ListRandomRatio = { 1 } });
+        ABTestConfigException? stopped = null;
+        m_Scene.onStopApplication = e => stopped = e;
+        using var log = new RecordingLogSink();
+
+        var hub = m_Scene.Start();
+
+        Assert.NotNull(stopped);
+        Assert.Equal("ab_bad", stopped.keyName);
+        Assert.Equal(new[] { "AB Duplicate event name:ab_bad" }, stopped.errors);
+        Assert.Contains("AB Duplicate event name:ab_bad", log.Messages(LogLevel.Error));
+        Assert.True(hub.DataNormal().HasKey("ab_ok"));
+        Assert.False(hub.DataNormal().HasKey("ab_after"));
+        Assert.False(hub.isInitAwake);
     }
 }

@@ -24,6 +24,7 @@ public sealed class ServicesScene : IDisposable
     public FakeHttp http = new();
     public FakeTimeServer? timeServer;
     public QueuedRandom random = new();
+    public Action<ABTestConfigException>? onStopApplication;
 
     public ServicesScene()
     {
@@ -77,6 +78,7 @@ public sealed class ServicesScene : IDisposable
             created = bus.Node("Services", busController.gameObject).AddComponent<ServicesController>();
             created.config = config;
             created.platform = Platform();
+            created.onStopApplication = onStopApplication;
             if (withAdsController)
             {
                 bus.Node("Ads", busController.gameObject).AddComponent<AdsController>();
