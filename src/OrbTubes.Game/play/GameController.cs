@@ -72,6 +72,9 @@ public sealed partial class GameController : _BaseController, IController, IEven
     /// <summary>A check that had to give way to a hint search, run again once the hint flow is over.</summary>
     private bool m_IsCheckPending;
 
+    /// <summary>The level started last: mode, difficulty, difficulty level and level index.</summary>
+    private (bool, Difficulty, int, int)? m_LevelInPlay;
+
     public ABTestController? ABTestController => SingleFind<ABTestController>();
 
     public PopupController? PopupController => SingleFind<PopupController>();
@@ -166,6 +169,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
         var player = PlayerSecret;
         // Nothing found or played for the board being left may reach the next one.
         StopHintFlow();
+        LeaveSavedHintBehind(player);
 
         var choice = LevelChoice.Choose(game, player, Config.listLevelTutorial.data.Count, isDailyPuzzle,
             dailyPuzzleDifficulty, cheatDailyPuzzleSeed, scene.clock.UtcNow);
@@ -201,13 +205,6 @@ public sealed partial class GameController : _BaseController, IController, IEven
         {
             game.is5Balls = is5Balls;
         }
-        if (choice.source != LevelSource.SavedHint)
-        {
-            // A saved board is resumed only by the next start of its own level; any other start
-            // leaves it behind (the difficulty ladders keep the same level index from level to level).
-            player.hintSavedLevelData = null;
-        }
-
         switch (choice.source)
         {
             case LevelSource.Tutorial:
@@ -237,6 +234,21 @@ public sealed partial class GameController : _BaseController, IController, IEven
         {
             StartNextLevelCheck(choice.checkLevel, choice.checkColors);
         }
+    }
+
+    /// <summary>
+    /// A board saved after a hint belongs to the level it was saved on: the start of any other level
+    /// drops it. The level index alone cannot tell, since it stays the same from one level of a
+    /// difficulty ladder to the next. The first start after launch is the level played at quit.
+    /// </summary>
+    private void LeaveSavedHintBehind(PlayerSecret player)
+    {
+        var level = (Game.isHaveLevelListByDifficulty, player.currentDifficulty, player.CurrentDifficultyLevel, player.level);
+        if (m_LevelInPlay is { } previous && previous != level)
+        {
+            player.hintSavedLevelData = null;
+        }
+        m_LevelInPlay = level;
     }
 
     /// <summary>

@@ -37,14 +37,15 @@ public sealed class PlaySceneFixture : IDisposable
     /// <param name="preferences">The store to start from; a fresh one when none.</param>
     /// <param name="beforeStart">Runs once the scene is built, before anything in it has woken (the bus wakes the game flow, which starts the first level).</param>
     /// <param name="settings">The build's settings; the defaults when none.</param>
+    /// <param name="adsDisabled">Adverts off: no interstitials, every reward at once.</param>
     public PlaySceneFixture(MemoryPreferences? preferences = null, Action<PlaySceneFixture>? beforeStart = null,
-        GameSettings? settings = null)
+        GameSettings? settings = null, bool adsDisabled = true)
     {
         MainThreadDispatcher.Clear();
         this.preferences = preferences ?? new MemoryPreferences();
         appEvents = new LoggingAppEvents(log);
         var loader = AssetLoader.FromAppDirectory();
-        var servicesConfig = ServicesConfig.Load(loader, new GameSettings { ads = { disabled = true } });
+        var servicesConfig = ServicesConfig.Load(loader, new GameSettings { ads = { disabled = adsDisabled } });
         using (scene.DeferAwake())
         {
             objects = Build(servicesConfig, settings);
