@@ -1,3 +1,5 @@
+using OrbTubes.Game.Ui;
+using System.Collections.Concurrent;
 using RectangleF = System.Drawing.RectangleF;
 using System.Numerics;
 using OrbTubes.Engine.Audio;
@@ -50,7 +52,9 @@ internal sealed class ArtBookBuilder
         var jobs = m_Jobs.Where(j => only == null || j.group == only).Select(j => j.job).ToArray();
         if (isParallel)
         {
-            Parallel.For(0, jobs.Length, i => jobs[i]());
+            // One job at a time per worker: the jobs differ in size by a hundred times, so handing them
+            // out in ranges would leave one worker with several big ones.
+            Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), job => job());
         }
         else
         {

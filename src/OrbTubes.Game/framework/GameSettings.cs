@@ -20,6 +20,8 @@ public sealed class GameSettings
 
     public HttpSection http = new();
 
+    public SupportSection support = new();
+
     public AccessibilitySection accessibility = new();
 
     /// <summary>
@@ -44,6 +46,6 @@ public sealed class GameSettings
             // The message already names the key; the framework's "(Parameter ...)" tail only repeats it.
             return e.ParamName == null ? e.Message : e.Message.Replace($" (Parameter '{e.ParamName}')", "");
         }
-        return ads.FindProblem() ?? analytics.FindProblem() ?? http.FindProblem();
+        return ads.FindProblem() ?? analytics.FindProblem() ?? http.FindProblem() ?? support.FindProblem();
     }
 }

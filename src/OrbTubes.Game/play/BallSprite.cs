@@ -33,6 +33,20 @@ public sealed class BallSprite : Behaviour, IBallView
     /// <summary>How much wider than the body the outer layer is drawn, so that it shows as a rim.</summary>
     public const float OUTER_LAYER_SCALE = 1.06f;
 
+    /// <summary>The symbol's share of a preview ball's width, as on the board (its picture beside the ball's).</summary>
+    public const float SYMBOL_IMAGE_SCALE = (float)Art.ArtSizes.SYMBOL / Art.ArtSizes.BALL;
+
+    /// <summary>
+    /// Squashes at the three floor contacts of the bounce ease (about 36 %, 73 % and 91 % of the
+    /// leg), each softer and shorter than the one before.
+    /// </summary>
+    public static readonly IReadOnlyList<BounceKey> DEFAULT_BOUNCE =
+    [
+        new BounceKey(0.82f, 0.33f, 0.06f),
+        new BounceKey(0.9f, 0.7f, 0.04f),
+        new BounceKey(0.95f, 0.89f, 0.03f),
+    ];
+
     public bool isBallImageUI;
 
     public SpriteRenderer? ballSprite;
@@ -56,6 +70,7 @@ public sealed class BallSprite : Behaviour, IBallView
 
     private Sequence? m_TweenMove;
     private Tween? m_BlindFade;
+    private Tween? m_BlurFade;
     private bool m_IsBlindShown;
     private int m_SortingOrder = SORTING_ORDER_REST;
     private BallMovePlan? m_Plan;
@@ -93,47 +108,6 @@ public sealed class BallSprite : Behaviour, IBallView
     public int sortingOrder => m_SortingOrder;
 
     public void SetActive(bool value) => gameObject.SetActive(value);
-
-    /// <summary>
-    /// The board ball's template: a root with the ball view and its layers as children. The blur
-    /// and the rim take their pictures from <paramref name="resources"/>; the body is skinned by
-    /// <see cref="SetBallIndex"/>.
-    /// </summary>
-    public static GameObject CreateTemplate(Scene scene, GameResources resources)
-    {
-        var root = scene.CreateObject("Ball");
-        var ball = root.AddComponent<BallSprite>();
-        var art = resources.art;
-        ball.ballSprite = Layer(scene, root, "Outer", art?.ballBlur, OUTER_LAYER_SCALE);
-        ball.ballSpriteInside = Layer(scene, root, "Inside", resources.ballWhiteSprite, 1f);
-        ball.ballSymbol = Layer(scene, root, "Symbol", null, 1f);
-        ball.ballSpriteBlur = Layer(scene, root, "Blur", art?.ballBlur, 1f);
-        ball.ballSpriteBlur.color = Color.white.WithAlpha(0f);
-        ball.tweenBounceValue.AddRange(DEFAULT_BOUNCE);
-        ball.SetSortingOrder(SORTING_ORDER_REST);
-        return root;
-    }
-
-    /// <summary>
-    /// Squashes at the three floor contacts of the bounce ease (about 36 %, 73 % and 91 % of the
-    /// leg), each softer and shorter than the one before.
-    /// </summary>
-    public static readonly IReadOnlyList<BounceKey> DEFAULT_BOUNCE =
-    [
-        new BounceKey(0.82f, 0.33f, 0.06f),
-        new BounceKey(0.9f, 0.7f, 0.04f),
-        new BounceKey(0.95f, 0.89f, 0.03f),
-    ];
-
-    private static SpriteRenderer Layer(Scene scene, GameObject root, string name, Sprite? sprite, float scale)
-    {
-        var layer = scene.CreateObject(name, root.transform);
-        layer.transform.localScale = new Vector3(scale, scale, 1f);
-        var renderer = layer.AddComponent<SpriteRenderer>();
-        renderer.sprite = sprite;
-        return renderer;
-    }
-
 
     /// <summary>
     /// Skins the ball for colour id <paramref name="index"/> with skin <paramref name="ballType"/>
@@ -303,12 +277,10 @@ public sealed class BallSprite : Behaviour, IBallView
     /// <summary>The ball's share of its tube's blur.</summary>
     internal void SetBlur(bool isBlur)
     {
-        if (ballSpriteBlur == null)
+        if (ballSpriteBlur != null)
         {
-            return;
+            m_BlurFade = BlurFade.To(ballSpriteBlur, m_BlurFade, isBlur ? BLUR_ALPHA : 0f, BLUR_FADE_TIME);
         }
-        scene.tweens.Kill(ballSpriteBlur);
-        ballSpriteBlur.FadeTo(isBlur ? BLUR_ALPHA : 0f, BLUR_FADE_TIME);
     }
 
     /// <summary>Takes the ball off the screen at once; the object itself goes at the end of the frame.</summary>
@@ -328,6 +300,7 @@ public sealed class BallSprite : Behaviour, IBallView
         // A copy (the board shown during a slide) stands still: it must never drive the original's tweens.
         m_TweenMove = null;
         m_BlindFade = null;
+        m_BlurFade = null;
         m_Plan = null;
         m_OneWaypoint = null;
         tweenBounceValue = new List<BounceKey>(tweenBounceValue);
@@ -455,6 +428,65 @@ public sealed class BallSprite : Behaviour, IBallView
         }
         Log.Warning("ball colour " + index + " is past the " + count + " colours of the skin or theme; it is drawn as colour " + (((index % count) + count) % count));
         return ((index % count) + count) % count;
+    }
+
+    /// <summary>
+    /// The board ball's template: a root with the ball view and its layers as children. The blur
+    /// and the rim take their pictures from <paramref name="resources"/>; the body is skinned by
+    /// <see cref="SetBallIndex"/>.
+    /// </summary>
+    public static GameObject CreateTemplate(Scene scene, GameResources resources)
+    {
+        var root = scene.CreateObject("Ball");
+        var ball = root.AddComponent<BallSprite>();
+        var art = resources.art;
+        ball.ballSprite = Layer(scene, root, "Outer", art?.ballBlur, OUTER_LAYER_SCALE);
+        ball.ballSpriteInside = Layer(scene, root, "Inside", resources.ballWhiteSprite, 1f);
+        ball.ballSymbol = Layer(scene, root, "Symbol", null, 1f);
+        ball.ballSpriteBlur = Layer(scene, root, "Blur", art?.ballBlur, 1f);
+        ball.ballSpriteBlur.color = Color.white.WithAlpha(0f);
+        ball.tweenBounceValue.AddRange(DEFAULT_BOUNCE);
+        ball.SetSortingOrder(SORTING_ORDER_REST);
+        return root;
+    }
+
+    /// <summary>
+    /// A ball drawn with user-interface images (the shop's previews), <paramref name="size"/> canvas
+    /// units across: the rim, the body and the colour symbol, each filling the root's rectangle.
+    /// </summary>
+    public static GameObject CreateImageTemplate(Scene scene, GameResources resources, float size)
+    {
+        var rect = new RectTransform();
+        var root = new GameObject(scene, "BallImage", rect);
+        rect.SetSize(new Vector2(size));
+        var ball = root.AddComponent<BallSprite>();
+        ball.isBallImageUI = true;
+        ball.ballImage = ImageLayer(scene, root, "Outer", resources.art?.ballBlur, OUTER_LAYER_SCALE);
+        ball.ballImageInside = ImageLayer(scene, root, "Inside", resources.ballWhiteSprite, 1f);
+        ball.ballImageSymbol = ImageLayer(scene, root, "Symbol", null, SYMBOL_IMAGE_SCALE);
+        ball.ballImageSymbol.gameObject.SetActive(false);
+        return root;
+    }
+
+    private static Image ImageLayer(Scene scene, GameObject root, string name, Sprite? sprite, float scale)
+    {
+        var rect = new RectTransform();
+        var layer = new GameObject(scene, name, rect, root.transform);
+        rect.Stretch();
+        rect.localScale = new Vector3(scale, scale, 1f);
+        var image = layer.AddComponent<Image>();
+        image.sprite = sprite;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    private static SpriteRenderer Layer(Scene scene, GameObject root, string name, Sprite? sprite, float scale)
+    {
+        var layer = scene.CreateObject(name, root.transform);
+        layer.transform.localScale = new Vector3(scale, scale, 1f);
+        var renderer = layer.AddComponent<SpriteRenderer>();
+        renderer.sprite = sprite;
+        return renderer;
     }
 
     private static void SetOrder(SpriteRenderer? renderer, int order)

@@ -52,6 +52,7 @@ public sealed class TubeSprite : Behaviour, ITubeView, IPointerHandler
     private List<IBallView> m_ListBall = new();
     private Vector3[] m_SlotBuffer = Array.Empty<Vector3>();
     private Sequence? m_Warning;
+    private Tween? m_BlurFade;
 
     public List<IBallView> listBall => m_ListBall;
 
@@ -266,8 +267,7 @@ public sealed class TubeSprite : Behaviour, ITubeView, IPointerHandler
     {
         if (tubeBlur != null)
         {
-            scene.tweens.Kill(tubeBlur);
-            tubeBlur.FadeTo(isBlur ? BLUR_ALPHA : 0f, BLUR_FADE_TIME);
+            m_BlurFade = BlurFade.To(tubeBlur, m_BlurFade, isBlur ? BLUR_ALPHA : 0f, BLUR_FADE_TIME);
         }
         for (int i = 0; i < m_ListBall.Count; i++)
         {
@@ -394,6 +394,7 @@ public sealed class TubeSprite : Behaviour, ITubeView, IPointerHandler
         m_ListBall = new List<IBallView>();
         m_SlotBuffer = Array.Empty<Vector3>();
         m_Warning = null;
+        m_BlurFade = null;
         onClickTube = null;
         onMouseUpTube = null;
         onDragTube = null;

@@ -161,17 +161,17 @@ public sealed class BallSpriteSkinTests : IDisposable
     public void A_ball_of_the_shop_is_skinned_on_its_images_and_never_covered()
     {
         BlindLevel();
-        var ui = m_Play.scene.CreateObject("Preview").AddComponent<BallSprite>();
-        ui.isBallImageUI = true;
-        ui.ballImage = m_Play.scene.CreateObject("Outer", ui.transform).AddComponent<Engine.UI.Image>();
-        ui.ballImageInside = m_Play.scene.CreateObject("Inside", ui.transform).AddComponent<Engine.UI.Image>();
+        var ui = m_Play.scene.Instantiate(s => BallSprite.CreateImageTemplate(s, m_Play.resources, 120f)).GetComponent<BallSprite>()!;
 
         ui.SetBallIndex(2, 0);
-
-        Assert.Equal("ball/white", ui.ballImageInside.sprite!.name);
+        Assert.Equal("ball/white", ui.ballImageInside!.sprite!.name);
         Assert.Equal(TestCatalogue.NIGHT_COLOURS[2], ui.ballImageInside.color);
-        Assert.True(ui.ballImage.gameObject.activeSelf);
+        Assert.True(ui.ballImage!.gameObject.activeSelf);
         Assert.Null(ui.ballBlind);
+
+        ui.SetBallIndex(1, 2);
+        Assert.Equal(("skin2/1", Color.white), (ui.ballImageInside.sprite!.name, ui.ballImageInside.color));
+        Assert.False(ui.ballImage.gameObject.activeSelf);
     }
 
     private void BlindLevel()

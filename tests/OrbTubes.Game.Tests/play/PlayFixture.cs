@@ -10,7 +10,7 @@ using OrbTubes.Game.Tests.Framework;
 namespace OrbTubes.Game.Tests.Play;
 
 /// <summary>
-/// Tube and ball views in a headless scene with the test catalogue in the registry. Tweens can
+/// Tube and ball views in a headless scene with a catalogue (the test one unless given) in the registry. Tweens can
 /// be stepped by exact amounts of time (<see cref="Advance"/>) or the whole frame loop run.
 /// </summary>
 public sealed class PlayFixture : IDisposable
@@ -18,8 +18,13 @@ public sealed class PlayFixture : IDisposable
     private readonly BusScene m_Bus = new();
 
     public PlayFixture(ArtBook? art = null)
+        : this(TestCatalogue.Create(art))
     {
-        resources = TestCatalogue.Create(art);
+    }
+
+    public PlayFixture(GameResources catalogue)
+    {
+        resources = catalogue;
         Pool.Set(resources);
         factory = new BallSpriteFactory(scene, s => BallSprite.CreateTemplate(s, resources));
     }

@@ -69,6 +69,9 @@ public sealed class TubeSpriteLookTests : IDisposable
 
         tube.SetBlurTube(false);
         m_Play.Advance(0.21f);
+        Assert.Equal(0, m_Play.scene.tweens.Count);
+        tube.SetBlurTube(false);
+        Assert.Equal(0, m_Play.scene.tweens.Count);
         Assert.Equal(0f, tube.tubeBlur.color.a);
         Assert.All(balls, b => Assert.Equal(0f, b.ballSpriteBlur!.color.a));
     }
