@@ -6,6 +6,7 @@ using OrbTubes.Engine.Timing;
 using OrbTubes.Game.Board;
 using OrbTubes.Game.Board.Solver;
 using OrbTubes.Game.Framework;
+using OrbTubes.Game.Play.Tutorial;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Services;
 using OrbTubes.Game.Shop;
@@ -49,6 +50,9 @@ public sealed partial class GameController : _BaseController, IController, IEven
 
     /// <summary>Set in the scene: the theme's background.</summary>
     public BackgroundCanvasUI? backgroundCanvasUi;
+
+    /// <summary>Set in the scene: the overlay of the tutorial levels.</summary>
+    public TutorialSprite? tutorialSprite;
 
     /// <summary>Difficulty of the daily puzzle chosen by the player, set before one is started.</summary>
     public DailyPuzzleDifficulty dailyPuzzleDifficulty;
@@ -174,6 +178,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
         var choice = LevelChoice.Choose(game, player, Config.listLevelTutorial.data.Count, isDailyPuzzle,
             dailyPuzzleDifficulty, cheatDailyPuzzleSeed, scene.clock.UtcNow);
         game.isTutorial = choice.isTutorial;
+        tutorialSprite?.StopTutorial();
         SetLevelData(choice);
 
         m_CurrentLevelMoveCount = StarRating.LevelMoveCount(Config.moveCountEntity, player.LevelName);
@@ -209,9 +214,13 @@ public sealed partial class GameController : _BaseController, IController, IEven
         {
             case LevelSource.Tutorial:
                 Holder.SetLevelData(Config.listLevelTutorial.data[choice.tutorialIndex]);
-                if (choice.tutorialIndex == 0)
+                if (tutorialSprite != null)
                 {
-                    GuideFirstMove();
+                    tutorialSprite.StartTutorial(choice.tutorialIndex, 0);
+                    if (choice.tutorialIndex == 0)
+                    {
+                        tutorialSprite.GuideFirstMove(Board);
+                    }
                 }
                 return;
             case LevelSource.SavedHint:
@@ -249,27 +258,6 @@ public sealed partial class GameController : _BaseController, IController, IEven
             player.hintSavedLevelData = null;
         }
         m_LevelInPlay = level;
-    }
-
-    /// <summary>
-    /// The first tutorial layout allows one useful first press: the first tube takes none, and
-    /// after the first press only the first tube does.
-    /// </summary>
-    private void GuideFirstMove()
-    {
-        var board = Board;
-        var tubes = board.ListTubeSprites;
-        if (tubes.Count < 2)
-        {
-            return;
-        }
-        tubes[0].EnableTube(false);
-        board.onClickTube = _ =>
-        {
-            board.onClickTube = null;
-            tubes[1].EnableTube(false);
-            tubes[0].EnableTube(true);
-        };
     }
 
     /// <summary>Moves the player's current level; the help bought for a level stays with it only.</summary>
@@ -410,6 +398,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
         }
 
         m_IsLevelComplete = true;
+        tutorialSprite?.StopTutorial();
         board.EnableAllTube(false);
         StopSolverSearch();
 
@@ -504,6 +493,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
             scene.mainCamera.backgroundColor = theme.cameraColor;
         }
         currentLevelSprite?.ResetBallIndex();
+        tutorialSprite?.SetTextColor(theme.textMainColor);
     }
 
     public void SetActiveLockClickUI(bool isActive) => lockClickUI?.SetActive(isActive);

@@ -7,6 +7,7 @@ using OrbTubes.Game.Board;
 using OrbTubes.Game.Board.Solver;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play;
+using OrbTubes.Game.Play.Tutorial;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Services;
 using OrbTubes.Game.Ui;
@@ -43,6 +44,8 @@ public static class PlayScene
             var background = scene.Instantiate(BackgroundCanvasUI.CreateTemplate).GetComponent<BackgroundCanvasUI>()!;
             var board = BuildBoard(scene, resources, out var holder, out var tubes);
             var confetti = scene.Instantiate(s => ConfettiDirection.CreateTemplate(s, resources.art)).GetComponent<ConfettiDirection>()!;
+            var tutorial = TutorialTemplates.Overlay(scene, null, content.tutorial, configs.baseGameConfig.listLevelTutorial,
+                new BoardTutorialPlaces(board), new TutorialLook { handSprite = resources.art?.Icon(IconName.HandPointer) });
 
             var solverObject = scene.CreateObject("AutoSolve");
             var autoSolve = solverObject.AddComponent<AutoSolve>();
@@ -88,6 +91,7 @@ public static class PlayScene
             gameController.autoSolve = autoSolve;
             gameController.confettiDirection = confetti;
             gameController.backgroundCanvasUi = background;
+            gameController.tutorialSprite = tutorial;
             board.lockClickOverlay = gameController;
 
             scene.CreateObject("NextAfterWin", busObject.transform).AddComponent<NextAfterWin>().gameController = gameController;

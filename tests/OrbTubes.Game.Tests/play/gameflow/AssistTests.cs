@@ -155,11 +155,12 @@ public sealed class AssistTests
 
         f.flow.OnClickShowAdSkipLevel();
 
-        Assert.Equal(1, f.player.level);
+        int level = PlaySceneFixture.FIRST_GENERATED_LEVEL + 1;
+        Assert.Equal(level, f.player.level);
         Assert.Empty(f.player.dictionaryStarRating);
         Assert.DoesNotContain("game_over", f.EventNames);
-        Assert.Equal(1, f.Params("show_reward_ad_replay_level")["level"]);
-        int colors = f.game.difficultyConfigVersion!.GetNumberColor(2);
-        Assert.Equal(LevelGenerator.SimpleGenerateValidLevel(1, colors).tubeData.Count, f.board.LevelData.tubeData.Count);
+        Assert.Equal(level, f.Params("show_reward_ad_replay_level")["level"]);
+        int colors = f.game.difficultyConfigVersion!.GetNumberColor(level + 1);
+        Assert.Equal(LevelGenerator.SimpleGenerateValidLevel(level, colors).tubeData.Count, f.board.LevelData.tubeData.Count);
     }
 }

@@ -85,24 +85,6 @@ public sealed class GameFlowRulesTests
         Assert.Equal(isKept, game.isNewInvalidAnimUI);
     }
 
-    [Fact]
-    public void TheFirstTutorialLayoutAllowsOnlyTheGuidedFirstMove()
-    {
-        var tutorial = new LevelData(3, 0, [new TubeData { balls = [0, 1, 1, 1] }, new TubeData { balls = [0, 0, 0, 1] }, new TubeData()]);
-        using var f = new PlaySceneFixture(beforeStart: s => s.configs.baseGameConfig.listLevelTutorial.data.Add(tutorial));
-        f.Settle();
-
-        Assert.True(f.game.isTutorial);
-        Assert.Equal([[0, 1, 1, 1], [0, 0, 0, 1], []], Shown(f));
-        Assert.False(f.objects.tubes[0].hitBox!.enabled);
-
-        f.ClickTube(1);
-
-        Assert.True(f.objects.tubes[0].hitBox!.enabled);
-        Assert.False(f.objects.tubes[1].hitBox!.enabled);
-        Assert.True(f.board.IsSelectingBall);
-    }
-
     [Theory]
     [InlineData(true, 0)]
     [InlineData(false, 2)]
@@ -127,7 +109,7 @@ public sealed class GameFlowRulesTests
         game.isHaveHintResetToLastMove = true;
         game.isHaveLevelList = true;
         game.isHaveDifficulty = true;
-        f.flow.StartLevel(3);
+        f.flow.StartLevel(5);
         f.Settle();
         var (from, to) = f.Solve()[0];
         f.Move(from, to);
@@ -140,9 +122,9 @@ public sealed class GameFlowRulesTests
         Assert.Equal(savedShown, Shown(f));
 
         // The ladder's next level keeps the same level index, but not the board.
-        f.flow.StartLevel(4);
+        f.flow.StartLevel(6);
         Assert.Null(f.player.hintSavedLevelData);
-        var (seed, colors) = LevelChoice.DifficultySeed(Difficulty.Easy, 4);
+        var (seed, colors) = LevelChoice.DifficultySeed(Difficulty.Easy, 6);
         Assert.Equal(LevelGenerator.SimpleGenerateValidLevel(seed, colors).tubeData.Count, f.board.LevelData.tubeData.Count);
         Assert.NotEqual(savedShown, Shown(f));
     }

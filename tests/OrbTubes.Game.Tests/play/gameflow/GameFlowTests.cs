@@ -53,20 +53,20 @@ public sealed class GameFlowTests
 
         int moves = f.Win();
 
-        string[] watched = ["game_over_star", "game_over", "game_over_no_cheat", "CloudSave.SAVE_LEVEL level 1", EventList.GamePlay.LEVEL_WIN];
-        string[] expected = withExtraTube
-            ? ["game_over", "CloudSave.SAVE_LEVEL level 1", EventList.GamePlay.LEVEL_WIN]
-            : watched;
+        int name = PlaySceneFixture.FIRST_GENERATED_LEVEL + 1;
+        string saved = "CloudSave.SAVE_LEVEL level " + name;
+        string[] watched = ["game_over_star", "game_over", "game_over_no_cheat", saved, EventList.GamePlay.LEVEL_WIN];
+        string[] expected = withExtraTube ? ["game_over", saved, EventList.GamePlay.LEVEL_WIN] : watched;
         Assert.Equal(expected, f.TakeLog().Where(watched.Contains));
-        Assert.Equal(1, f.appEvents.events.Last(e => e.name == "game_over").value);
-        Assert.Equal(1, f.Params("game_over")["level"]);
+        Assert.Equal(name, f.appEvents.events.Last(e => e.name == "game_over").value);
+        Assert.Equal(name, f.Params("game_over")["level"]);
         Assert.Equal(moves, f.Params("game_over")["move"]);
         if (!withExtraTube)
         {
             Assert.Equal(3, f.Params("game_over_star")["star"]);
         }
-        Assert.Equal(3, f.player.dictionaryStarRating![1]);
-        Assert.Equal(1, f.player.level);
+        Assert.Equal(3, f.player.dictionaryStarRating![name]);
+        Assert.Equal(name, f.player.level);
         Assert.False(f.player.currentLevelAddOneTube);
         Assert.All(f.objects.tubes, t => Assert.False(t.hitBox!.enabled));
     }
@@ -74,7 +74,8 @@ public sealed class GameFlowTests
     [Fact]
     public void ARatingIsReplacedByTheLastWinEvenAWorseOne()
     {
-        var row = new MoveCountEntity.Param { level = 1, avgMove = 1000f };
+        const int level = PlaySceneFixture.FIRST_GENERATED_LEVEL;
+        var row = new MoveCountEntity.Param { level = level + 1, avgMove = 1000f };
         using var f = new PlaySceneFixture(beforeStart: s => s.configs.baseGameConfig.moveCountEntity.listParams.Add(row));
         f.Settle();
         int length = f.Solve().Count;
@@ -84,15 +85,15 @@ public sealed class GameFlowTests
         f.flow.StartLevel();
         Assert.Equal(length, f.flow.CurrentLevelMoveCount.threshold3Star);
         f.Win();
-        Assert.Equal(3, f.player.dictionaryStarRating![1]);
+        Assert.Equal(3, f.player.dictionaryStarRating![level + 1]);
         f.Frames((int)(NextAfterWin.DELAY_SECONDS * 60) + 2);
 
         // One move past the two-star threshold: one star, over the earlier three.
         row.avgMove = (length - 1) / 1.5f - 2f;
-        f.flow.StartLevel(0);
+        f.flow.StartLevel(level);
         Assert.Equal(length - 1, f.flow.CurrentLevelMoveCount.threshold2Star);
         f.Win();
-        Assert.Equal(1, f.player.dictionaryStarRating[1]);
+        Assert.Equal(1, f.player.dictionaryStarRating[level + 1]);
         Assert.Equal(1, f.Params("game_over_star")["star"]);
     }
 
@@ -109,7 +110,7 @@ public sealed class GameFlowTests
 
         f.Win();
 
-        Assert.Equal(0, f.player.level);
+        Assert.Equal(PlaySceneFixture.FIRST_GENERATED_LEVEL, f.player.level);
         Assert.Contains(DailyPuzzleDifficulty.Easy, f.player.listDailyPuzzleClear!);
         Assert.Contains("win_daily_puzzle_easy", f.log);
         Assert.DoesNotContain("game_over", f.log);
@@ -118,7 +119,8 @@ public sealed class GameFlowTests
         f.Frames((int)(NextAfterWin.DELAY_SECONDS * 60) + 2);
         Assert.False(f.flow.isDailyPuzzle);
         Assert.False(f.player.isShowDailyPuzzle);
-        Assert.Equal(Generated(0, f.game.difficultyConfigVersion!.GetNumberColor(1)), Shown(f));
+        int level = PlaySceneFixture.FIRST_GENERATED_LEVEL;
+        Assert.Equal(Generated(level, f.game.difficultyConfigVersion!.GetNumberColor(level + 1)), Shown(f));
     }
 
     [Fact]
