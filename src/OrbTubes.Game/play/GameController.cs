@@ -54,6 +54,9 @@ public sealed partial class GameController : _BaseController, IController, IEven
     /// <summary>Set in the scene: the overlay of the tutorial levels.</summary>
     public TutorialSprite? tutorialSprite;
 
+    /// <summary>Set in the scene: the vibrations, which follow the player's switch.</summary>
+    public IHaptics? haptics;
+
     /// <summary>Difficulty of the daily puzzle chosen by the player, set before one is started.</summary>
     public DailyPuzzleDifficulty dailyPuzzleDifficulty;
 
@@ -356,6 +359,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
         {
             confettiDirection.StartEffect(tube.ballPosition[0]);
         }
+        haptics?.LightImpact();
     }
 
     /// <summary>The level is won: rate it, advance the player, report it and stop what ran for it.</summary>
@@ -400,6 +404,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
         m_IsLevelComplete = true;
         tutorialSprite?.StopTutorial();
         board.EnableAllTube(false);
+        haptics?.Success();
         StopSolverSearch();
 
         EventController.RaiseEvent(EventList.CloudSave.SAVE_LEVEL, new EventParam(this));
@@ -450,6 +455,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
         RequestInterstitial();
         PushEvent("replay_level", 1f, DefaultLevelParam);
         StartLevel();
+        haptics?.Failure();
     }
 
     // ---- events ----

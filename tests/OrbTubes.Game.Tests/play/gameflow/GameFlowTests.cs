@@ -72,6 +72,21 @@ public sealed class GameFlowTests
     }
 
     [Fact]
+    public void CompletedTubesTheWinAndAReplayEachHaveTheirHaptic()
+    {
+        using var f = new PlaySceneFixture();
+        var haptics = new RecordingHaptics();
+        f.flow.haptics = haptics;
+        int colors = f.game.difficultyConfigVersion!.GetNumberColor(f.player.level + 1);
+
+        f.Win();
+        f.Frames((int)(NextAfterWin.DELAY_SECONDS * 60) + 2);
+        f.flow.OnClickReplay();
+
+        Assert.Equal([.. Enumerable.Repeat("light", colors), "success", "failure"], haptics.calls);
+    }
+
+    [Fact]
     public void ARatingIsReplacedByTheLastWinEvenAWorseOne()
     {
         const int level = PlaySceneFixture.FIRST_GENERATED_LEVEL;
