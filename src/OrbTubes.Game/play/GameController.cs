@@ -25,8 +25,6 @@ namespace OrbTubes.Game.Play;
 /// </summary>
 public sealed partial class GameController : _BaseController, IController, IEventListener, IEventAwake, IBoardInPlay, ILockClickOverlay
 {
-    public const string LEVEL_LABEL_FORMAT = "Level {0}";
-    public const string DIFFICULTY_LABEL_FORMAT = "{0} - {1}";
     public const int REPLACEMENT_SEED_MIN = 100;
     public const int REPLACEMENT_SEED_MAX = 3000;
 
@@ -105,18 +103,6 @@ public sealed partial class GameController : _BaseController, IController, IEven
         ["level"] = PlayerSecret.level,
         ["move"] = Board.MoveCount,
     };
-
-    /// <summary>The level label of the HUD: "Level 12", or "3 - 12" for level 12 of the third difficulty ladder.</summary>
-    public string LevelLabel
-    {
-        get
-        {
-            var player = PlayerSecret;
-            return Game.isHaveLevelListByDifficulty
-                ? string.Format(CultureInfo.InvariantCulture, DIFFICULTY_LABEL_FORMAT, (int)player.currentDifficulty, player.CurrentDifficultyLevel)
-                : string.Format(CultureInfo.InvariantCulture, LEVEL_LABEL_FORMAT, player.level + 1);
-        }
-    }
 
     private LevelSprite Board =>
         currentLevelSprite ?? throw new InvalidOperationException("GameController has no board in play");
