@@ -1,6 +1,7 @@
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.Storage;
 using OrbTubes.Game.Framework;
+using OrbTubes.Game.Play.Tutorial;
 using OrbTubes.Game.SceneSetup;
 using OrbTubes.Game.Services;
 using OrbTubes.Game.Shop;
@@ -18,11 +19,13 @@ public static class StartScene
     {
         var loader = AssetLoader.FromAppDirectory();
         var preferences = new Preferences(paths.PreferencesFile);
-        var platform = ServicesPlatform.CreateStandIns(settings, paths.DataDir, preferences,
-            scene.clock, new ThreadPoolSdkScheduler(), new Random());
+        var platform = ServicesPlatform.CreateStandIns(settings, paths.DataDir, preferences, scene.clock,
+            new ThreadPoolSdkScheduler(), new Random());
+        var configs = ConfigAssets.Load(loader);
         PlayScene.Build(scene, new PlaySceneContent
         {
-            configs = ConfigAssets.Load(loader),
+            configs = configs,
+            tutorial = TutorialAssets.Load(loader, configs.baseGameConfig.listLevelTutorial),
             resources = GameResourcesLoader.Load(loader),
             servicesConfig = ServicesConfig.Load(loader, settings),
             servicesPlatform = platform,

@@ -14,8 +14,6 @@ public sealed class GameSettings
 {
     public SecurePrefsSection securePrefs = new();
 
-    public AccessibilitySection accessibility = new();
-
     public AdsSection ads = new();
 
     public AnalyticsSection analytics = new();
@@ -23,6 +21,8 @@ public sealed class GameSettings
     public HttpSection http = new();
 
     public SupportSection support = new();
+
+    public AccessibilitySection accessibility = new();
 
     /// <summary>
     /// The protected store's secrets. Throws <see cref="ArgumentException"/>, naming the key, for
