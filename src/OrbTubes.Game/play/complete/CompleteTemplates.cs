@@ -17,10 +17,11 @@ public static class CompleteTemplates
 {
     public const int COIN_COUNT = 10;
     public const int CONFETTI_BURSTS = 6;
-    public const float GIFT_BAR_Y = -130f;
+    public const float GIFT_BAR_Y = -90f;
     public const string PRAISE_DEFAULT = "Great";
     public const string GIFT_BUTTON = "Open Gift";
     public const string CLAIM_BUTTON = "Claim";
+    public const string NEW_ITEM_TITLE = "NEW ITEM!";
     public static readonly Vector2 GIFT_BAR_SIZE = new(700f, 70f);
     public static readonly Vector2 NEXT_SIZE = new(560f, 170f);
 
@@ -32,11 +33,11 @@ public static class CompleteTemplates
     public static GameObject GameOver(Scene scene, HudLook look, int version)
     {
         var root = Stretch(scene, version == 2 ? "GroupGameOverVer2" : "GroupGameOverVer1", null);
-        Backdrop(root, look);
+        root.gameObject.AddComponent<Image>().color = look.gameOverBackdropColor;
         var screen = root.gameObject.AddComponent<GroupGameOver>();
         screen.screenVersion = version;
 
-        var title = Text(scene, "TextLevel", root, "LEVEL 1 FINISHED!", 84f, look.goldTextColor, CENTRE, new Vector2(0f, 720f), new Vector2(960f, 130f));
+        var title = Text(scene, "TextLevel", root, "LEVEL 1 FINISHED!", 84f, look.goldTextColor, CENTRE, new Vector2(0f, 780f), new Vector2(960f, 130f));
         title.autoSize = true;
         screen.textLevel = title;
 
@@ -45,7 +46,7 @@ public static class CompleteTemplates
             BuildBanner(scene, root, look, screen);
         }
 
-        var stars = Rect(scene, "StarGroup", root, CENTRE, new Vector2(0f, version == 2 ? 330f : 150f), new Vector2(720f, 260f));
+        var stars = Rect(scene, "StarGroup", root, CENTRE, new Vector2(0f, version == 2 ? 430f : 570f), new Vector2(720f, 260f));
         var starGroup = stars.gameObject.AddComponent<StarGroup>();
         starGroup.starFull = look.bigStarFull ?? look.starFull;
         starGroup.starEmpty = look.bigStarEmpty ?? look.starEmpty;
@@ -56,7 +57,7 @@ public static class CompleteTemplates
         }
         screen.starGroup = starGroup;
 
-        screen.levelGiftProgress = BuildGiftBar(scene, root, look, new Vector2(0f, version == 2 ? 20f : GIFT_BAR_Y));
+        screen.levelGiftProgress = BuildGiftBar(scene, root, look, new Vector2(0f, version == 2 ? 120f : GIFT_BAR_Y));
 
         var buttons = Stretch(scene, "ButtonGroup", root);
         screen.buttonGroup = buttons.gameObject;
@@ -102,7 +103,7 @@ public static class CompleteTemplates
 
     private static void BuildBanner(Scene scene, RectTransform root, HudLook look, GroupGameOver screen)
     {
-        var bannerRoot = Rect(scene, "GroupGameOverWinLose", root, CENTRE, new Vector2(0f, 440f), new Vector2(1080f, 360f));
+        var bannerRoot = Rect(scene, "GroupGameOverWinLose", root, CENTRE, new Vector2(0f, 180f), new Vector2(1080f, 360f));
         var banner = bannerRoot.gameObject.AddComponent<GroupGameOverWinLose>();
         var content = Rect(scene, "Content", bannerRoot, CENTRE, Vector2.Zero, new Vector2(1080f, 360f));
         screen.gameOverWinLoseRect = content;
@@ -115,7 +116,7 @@ public static class CompleteTemplates
         banner.rectangle2 = ribbon2;
         banner.textWinLost = Text(scene, "TextWinLost", content, PRAISE_DEFAULT, 84f, look.textLightColor, CENTRE, new Vector2(0f, 8f), new Vector2(860f, 140f));
         banner.textWinLost.autoSize = true;
-        banner.imageCrown = Icon(scene, "ImageCrown", content, look.crown, new Vector2(0f, 150f), 160f, look.goldTextColor).transform;
+        banner.imageCrown = Icon(scene, "ImageCrown", content, look.crown, new Vector2(0f, 125f), 150f, look.goldTextColor).transform;
         screen.gameOverWinLose = banner;
     }
 
@@ -140,7 +141,7 @@ public static class CompleteTemplates
         shadowImage.fillOrigin = 1;
         shadowImage.raycastTarget = false;
         gift.m_GiftShadow = shadowImage;
-        gift.m_TxtPercent = Text(scene, "TxtPercent", bar, "0%", 44f, look.textLightColor, CENTRE, new Vector2(0f, 2f), new Vector2(300f, 60f));
+        gift.m_TxtPercent = Text(scene, "TxtPercent", bar, "0%", 44f, look.textLightColor, TOP, new Vector2(0f, 36f), new Vector2(300f, 60f));
 
         var giftSet = Rect(scene, "GiftSet", group, CENTRE, new Vector2(GIFT_BAR_SIZE.X / 2f - 10f, 30f), new Vector2(190f));
         Icon(scene, "Gift", giftSet, look.gift, Vector2.Zero, 190f, look.redColor);
@@ -159,7 +160,7 @@ public static class CompleteTemplates
     private static void BuildButtonsVersion1(Scene scene, RectTransform buttons, HudLook look, GroupGameOver screen)
     {
         screen.btnNextSkinNormal = look.buttonGreen?.sprite;
-        screen.btnNextSkinWithGift = look.buttonGrey?.sprite;
+        screen.btnNextSkinWithGift = look.buttonBlue?.sprite;
         screen.btnNextTextColorNormal = look.textLightColor;
         screen.btnNextTextColorWithGift = Color.FromHex("#F2F4F8");
         screen.btnNextFontNormal = 68f;
@@ -214,6 +215,7 @@ public static class CompleteTemplates
         Backdrop(revealRoot, look);
         var reveal = revealRoot.gameObject.AddComponent<EffectReceiveItem>();
 
+        Text(scene, "Title", revealRoot, NEW_ITEM_TITLE, 84f, look.goldTextColor, CENTRE, new Vector2(0f, 620f), new Vector2(900f, 130f));
         var glow = Icon(scene, "GlowEffect", revealRoot, look.starFull, new Vector2(0f, 100f), 900f, look.goldTextColor);
         glow.color = Color.white.WithAlpha(0.35f);
         glow.gameObject.SetActive(false);

@@ -126,12 +126,21 @@ internal static class HudBuild
         return button;
     }
 
-    /// <summary>A caption under a button, as the HUD labels its round buttons.</summary>
+    /// <summary>A caption on a dark pill under a button, readable on light and dark backgrounds alike.</summary>
     public static Label Caption(Scene scene, Transform button, HudLook look, string text)
     {
         var size = ((RectTransform)button).sizeDelta;
-        var label = Text(scene, "Caption", button, text, look.captionFontSize, look.textLightColor, BOTTOM,
-            new Vector2(0f, -look.captionFontSize * 0.75f), new Vector2(size.X + 60f, look.captionFontSize * 1.3f));
+        float height = look.captionFontSize * 1.35f;
+        var pill = Rect(scene, "Caption", button, BOTTOM, new Vector2(0f, -height / 2f - 8f), new Vector2(size.X + 10f, height));
+        Picture(pill, look.panelDark, look.panelDarkColor).raycastTarget = false;
+        // The label shares the pill's object, so hiding the label takes its pill with it.
+        var label = pill.gameObject.AddComponent<Label>();
+        label.text = text;
+        label.fontSize = look.captionFontSize;
+        label.color = look.textLightColor;
+        label.horizontalAlignment = HorizontalAlignment.Center;
+        label.verticalAlignment = VerticalAlignment.Middle;
+        label.raycastTarget = false;
         return label;
     }
 

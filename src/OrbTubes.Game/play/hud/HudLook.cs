@@ -72,8 +72,11 @@ public sealed class HudLook
     /// <summary>The veil behind modal panels and the level-complete screen.</summary>
     public Color backdropColor = new(0.03f, 0.05f, 0.12f, 0.72f);
 
+    /// <summary>The level-complete screen's veil, dark enough to quiet the HUD under it.</summary>
+    public Color gameOverBackdropColor = new(0.03f, 0.05f, 0.12f, 0.88f);
+
     /// <summary>The grey a disabled assist button takes, and its overlay.</summary>
-    public Color disabledColor = new(0.45f, 0.48f, 0.55f, 0.85f);
+    public Color disabledColor = new(0.45f, 0.48f, 0.55f, 0.72f);
 
     public Color titleColor = Color.white;
     public Color textDarkColor = Color.FromHex("#2B3452");

@@ -37,7 +37,7 @@ public static class HudTemplates
     public static readonly Vector2 MONEY_SIZE = new(280f, 84f);
 
     public static readonly Vector2 NO_MOVE_PANEL_SIZE = new(980f, 560f);
-    public static readonly Vector2 HINT_PANEL_SIZE = new(940f, 1140f);
+    public static readonly Vector2 HINT_PANEL_SIZE = new(940f, 1000f);
     public static readonly Vector2 POPUP_PANEL_SIZE = new(860f, 760f);
 
     /// <summary>The dark sheet's own colour, for the spinner's hole to match it.</summary>
@@ -119,15 +119,15 @@ public static class HudTemplates
             text = look.textDarkColor;
         }
 
-        var title = Text(scene, "Title", panel, GroupHint.CACULATING, 56f, text, TOP, new Vector2(0f, -130f), new Vector2(620f, 170f));
+        var title = Text(scene, "Title", panel, GroupHint.CACULATING, 56f, text, TOP, new Vector2(0f, -215f), new Vector2(800f, 170f));
         title.autoSize = true;
         title.fontSizeMin = 30f;
         hint.m_TxtTitle = title;
 
-        var close = IconButton(scene, "ButtonClose", panel, null, Color.clear, look.close, TOP_RIGHT, new Vector2(-80f, -80f), new Vector2(110f), 110f);
+        var close = IconButton(scene, "ButtonClose", panel, null, Color.clear, look.close, TOP_RIGHT, new Vector2(-75f, -75f), new Vector2(110f), 110f);
         hint.buttonClose = close;
 
-        var gold = Rect(scene, "GoldGroup", panel, TOP_LEFT, new Vector2(150f, -80f), new Vector2(220f, 76f));
+        var gold = Rect(scene, "GoldGroup", panel, TOP_LEFT, new Vector2(150f, -75f), new Vector2(220f, 76f));
         hint.m_TxtGold = CoinPill(scene, gold, look, 44f);
 
         var spinner = Rect(scene, "Loading", panel, CENTRE, new Vector2(0f, -40f), new Vector2(200f));
@@ -153,7 +153,9 @@ public static class HudTemplates
     public static GameObject PopupAddTubeFree(Scene scene, PopupLook popupLook, HudLook look)
     {
         var popup = PopupTemplates.Frame<PopupAddTubeFree>(scene, "PopupAddTubeFree", popupLook, POPUP_PANEL_SIZE, FREE_TUBE_TITLE, hasClose: true, out var panel);
-        Icon(scene, "Tube", panel, look.extraTube, new Vector2(0f, 90f), 200f, look.purpleColor);
+        // The tube glyph is white, so it stands on a coloured disc.
+        Icon(scene, "Disc", panel, look.buttonRound?.sprite, new Vector2(0f, 90f), 230f, look.purpleColor).color = look.purpleColor;
+        Icon(scene, "Tube", panel, look.extraTube, new Vector2(0f, 94f), 170f, look.purpleColor);
         var message = Text(scene, "Message", panel, FREE_TUBE_MESSAGE, popupLook.textFontSize, popupLook.textColor, CENTRE, new Vector2(0f, -70f), new Vector2(720f, 130f));
         message.autoSize = true;
         popup.btnAddTubeFree = TextButton(scene, "BtnAddTubeFree", panel, look.buttonGreen, look.greenColor, FREE_TUBE_BUTTON, look.buttonFontSize,
@@ -167,7 +169,7 @@ public static class HudTemplates
             hasClose: false, out var panel);
         for (int i = 0; i < 3; i++)
         {
-            Icon(scene, "Star" + i, panel, look.starFull, new Vector2((i - 1) * 130f, 150f + (i == 1 ? 25f : 0f)), i == 1 ? 150f : 120f, look.orangeColor);
+            Icon(scene, "Star" + i, panel, look.starFull, new Vector2((i - 1) * 130f, 110f + (i == 1 ? 25f : 0f)), i == 1 ? 150f : 120f, look.orangeColor);
         }
         var message = Text(scene, "Message", panel, NEXT_DIFFICULTY_MESSAGE, popupLook.textFontSize, popupLook.textColor, CENTRE, new Vector2(0f, -40f), new Vector2(720f, 150f));
         message.autoSize = true;
@@ -184,7 +186,7 @@ public static class HudTemplates
         float iconSize = CORNER_BUTTON * 0.62f;
 
         var daily = IconButton(scene, "ButtonDailyPuzzle", root, look.buttonOrange, look.orangeColor, look.calendar, TOP_LEFT, new Vector2(CORNER_X, TOP_ROW_Y), corner, iconSize);
-        var countDown = Text(scene, "CountDown", daily.transform, "00:00:00", 30f, look.textLightColor, BOTTOM, new Vector2(0f, -24f), new Vector2(200f, 40f));
+        var countDown = Caption(scene, daily.transform, look, "00:00:00");
         daily.gameObject.SetActive(false);
         ui.buttonDailyPuzzle = daily;
         ui.textCountDownDailyPuzzle = countDown;
@@ -228,7 +230,7 @@ public static class HudTemplates
             fill.fillOrigin = 2;
             fill.fillClockwise = false;
             star.imageStar = fill;
-            star.textMoveCount = Text(scene, "MoveCount", starRect, "", 32f, look.textLightColor, BOTTOM, new Vector2(0f, -22f), new Vector2(110f, 40f));
+            star.textMoveCount = Caption(scene, starRect, look, "");
             star.textMoveCount.gameObject.SetActive(false);
         }
         group.gameObject.SetActive(false);
@@ -358,7 +360,7 @@ public static class HudTemplates
         var size = new Vector2(200f, 180f);
         float iconSize = 110f;
         var undo = IconButton(scene, "ButtonUndo", row, look.buttonBlue, look.blueColor, look.undo, CENTRE, new Vector2(-280f, 0f), size, iconSize);
-        Caption(scene, undo.transform, look, CAPTION_UNDO).color = look.textDarkColor;
+        Caption(scene, undo.transform, look, CAPTION_UNDO);
         panel.buttonUndoTextCount = CountBadge(scene, undo.transform, look, 64f, out _);
         panel.showAdUndo = AdUndoBadge(scene, undo.transform, look, out var adIcon, out var increase);
         panel.adIconUndo = adIcon;
@@ -366,13 +368,13 @@ public static class HudTemplates
         panel.buttonUndo = undo;
 
         var addTube = IconButton(scene, "ButtonAddTube", row, look.buttonPurple, look.purpleColor, look.extraTube, CENTRE, Vector2.Zero, size, iconSize);
-        Caption(scene, addTube.transform, look, CAPTION_ADD_TUBE).color = look.textDarkColor;
+        Caption(scene, addTube.transform, look, CAPTION_ADD_TUBE);
         panel.buttonAddTubeDisable = Overlay(scene, addTube.transform, look).gameObject;
         AdBadge(scene, addTube.transform, look, 64f);
         panel.buttonAddTube = addTube;
 
         var replay = IconButton(scene, "ButtonReplay", row, look.buttonOrange, look.orangeColor, look.replay, CENTRE, new Vector2(280f, 0f), size, iconSize);
-        Caption(scene, replay.transform, look, CAPTION_REPLAY).color = look.textDarkColor;
+        Caption(scene, replay.transform, look, CAPTION_REPLAY);
         panel.buttonReplay = replay;
 
         root.gameObject.SetActive(false);
@@ -382,27 +384,27 @@ public static class HudTemplates
     private static void BuildHintOffer(Scene scene, RectTransform panel, HudLook look, GroupHint hint, Color text)
     {
         var offer = Stretch(scene, "PanelHint", panel);
-        Icon(scene, "Bulb", offer, look.bulb, new Vector2(0f, 250f), 150f, look.greenColor);
-        hint.m_TxtHintSteps = Text(scene, "TextHintSteps", offer, "3 Steps", 72f, text, CENTRE, new Vector2(0f, 120f), new Vector2(600f, 100f));
+        Icon(scene, "Bulb", offer, look.bulb, new Vector2(0f, 170f), 140f, look.greenColor);
+        hint.m_TxtHintSteps = Text(scene, "TextHintSteps", offer, "3 Steps", 72f, text, CENTRE, new Vector2(0f, 50f), new Vector2(600f, 100f));
 
-        var ads = Rect(scene, "HintAds", offer, CENTRE, new Vector2(0f, -30f), new Vector2(620f, 160f));
+        var ads = Rect(scene, "HintAds", offer, CENTRE, new Vector2(0f, -90f), new Vector2(620f, 160f));
         hint.buttonHintAds = TextButton(scene, "ButtonHintAds", ads, look.buttonGreen, look.greenColor, HINT_WATCH_AD, look.buttonFontSize,
             look.textLightColor, CENTRE, Vector2.Zero, new Vector2(600f, 150f), look.advertBadge, out _);
         hint.m_HintAds = ads.gameObject;
 
-        var gold = Rect(scene, "HintGold", offer, CENTRE, new Vector2(0f, -30f), new Vector2(620f, 160f));
+        var gold = Rect(scene, "HintGold", offer, CENTRE, new Vector2(0f, -90f), new Vector2(620f, 160f));
         hint.buttonHintGold = TextButton(scene, "ButtonHintGold", gold, look.buttonOrange, look.orangeColor, "300", look.buttonFontSize,
             look.textLightColor, CENTRE, Vector2.Zero, new Vector2(600f, 150f), look.coin, out _);
         hint.m_HintGold = gold.gameObject;
         gold.gameObject.SetActive(false);
 
-        Text(scene, "OrTube", offer, HINT_OR_TUBE, look.captionFontSize + 4f, text, CENTRE, new Vector2(0f, -170f), new Vector2(600f, 50f));
+        Text(scene, "OrTube", offer, HINT_OR_TUBE, look.captionFontSize + 4f, text, CENTRE, new Vector2(0f, -225f), new Vector2(600f, 50f));
         hint.buttonHintAddTubeByGold = TextButton(scene, "ButtonHintAddTubeByGold", offer, look.buttonBlue, look.blueColor,
             GroupHint.ADD_TUBE_GOLD_PRICE.ToString(System.Globalization.CultureInfo.InvariantCulture), 50f,
-            look.textLightColor, CENTRE, new Vector2(-160f, -290f), new Vector2(290f, 140f), look.coin, out _);
+            look.textLightColor, CENTRE, new Vector2(-175f, -335f), new Vector2(320f, 130f), look.coin, out _);
         hint.buttonHintAddTubeByGoldDisable = Overlay(scene, hint.buttonHintAddTubeByGold.transform, look).gameObject;
         hint.buttonHintAddTubeByAds = TextButton(scene, "ButtonHintAddTubeByAds", offer, look.buttonPurple, look.purpleColor, CAPTION_ADD_TUBE, 46f,
-            look.textLightColor, CENTRE, new Vector2(160f, -290f), new Vector2(290f, 140f), look.advertBadge, out _);
+            look.textLightColor, CENTRE, new Vector2(175f, -335f), new Vector2(320f, 130f), look.advertBadge, out _);
         hint.buttonHintAddTubeByAdsDisable = Overlay(scene, hint.buttonHintAddTubeByAds.transform, look).gameObject;
 
         offer.gameObject.SetActive(false);
@@ -411,20 +413,19 @@ public static class HudTemplates
 
     private static void BuildNoSolution(Scene scene, RectTransform panel, HudLook look, GroupHint hint)
     {
-        var block = Rect(scene, "NoSolution", panel, CENTRE, GroupHint.NO_SOLUTION_POSITION, new Vector2(820f, 640f));
-        Icon(scene, "Tube", block, look.extraTube, new Vector2(0f, 190f), 190f, look.purpleColor);
+        var block = Rect(scene, "NoSolution", panel, CENTRE, GroupHint.NO_SOLUTION_POSITION, new Vector2(820f, 520f));
 
         hint.buttonAddTubeGold = TextButton(scene, "ButtonAddTubeGold", block, look.buttonBlue, look.blueColor,
             GroupHint.ADD_TUBE_GOLD_PRICE.ToString(System.Globalization.CultureInfo.InvariantCulture), 52f,
-            look.textLightColor, CENTRE, new Vector2(-200f, 0f), new Vector2(360f, 150f), look.coin, out _);
+            look.textLightColor, CENTRE, new Vector2(-200f, 60f), new Vector2(360f, 150f), look.coin, out _);
         hint.buttonAddTubeGoldDisable = Overlay(scene, hint.buttonAddTubeGold.transform, look).gameObject;
 
         hint.buttonAddTubeAds = TextButton(scene, "ButtonAddTubeAds", block, look.buttonPurple, look.purpleColor, HINT_FREE, 52f,
-            look.textLightColor, CENTRE, new Vector2(200f, 0f), new Vector2(360f, 150f), look.advertBadge, out _);
+            look.textLightColor, CENTRE, new Vector2(200f, 60f), new Vector2(360f, 150f), look.advertBadge, out _);
         hint.buttonAddTubeAdsDisable = Overlay(scene, hint.buttonAddTubeAds.transform, look).gameObject;
 
         hint.buttonReplay = TextButton(scene, "ButtonReplay", block, look.buttonOrange, look.orangeColor, HINT_RESET, look.buttonFontSize,
-            look.textLightColor, CENTRE, new Vector2(0f, -190f), new Vector2(500f, 150f), look.replay, out _);
+            look.textLightColor, CENTRE, new Vector2(0f, -130f), new Vector2(500f, 150f), look.replay, out _);
 
         hint.buttonAddTubeGold.gameObject.SetActive(false);
         hint.buttonAddTubeAds.gameObject.SetActive(false);
