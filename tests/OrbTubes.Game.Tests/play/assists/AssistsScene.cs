@@ -4,6 +4,7 @@ using OrbTubes.Game.Board.Solver;
 using OrbTubes.Game.Framework;
 using OrbTubes.Engine.UI;
 using OrbTubes.Game.Play;
+using OrbTubes.Game.Play.Complete;
 using OrbTubes.Game.Play.Hud;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Services;
@@ -77,6 +78,8 @@ public sealed class AssistsScene : IDisposable
 
     public GroupGamePlayUI hud { get; private set; } = null!;
 
+    public EffectCoinClaim coinFlight { get; private set; } = null!;
+
     public RecordingBallFactory balls { get; private set; } = null!;
 
     /// <summary>Every event delivered, with its arguments as raised.</summary>
@@ -131,6 +134,7 @@ public sealed class AssistsScene : IDisposable
             group.groupHint = hint;
             group.groupHintOld = hint;
             hud = BuildHud(canvas.transform);
+            coinFlight = BuildCoinFlight(canvas.transform);
 
             var probe = bus.Probe("Probe", busController.gameObject);
             probe.onEvent = (name, param) => events.Add((name, param));
@@ -169,7 +173,7 @@ public sealed class AssistsScene : IDisposable
         panel.rectTranNosolution = (RectTransform)UiNode("NoSolution", t).transform;
         panel.m_LoadingTrans = UiNode("Spinner", t).transform;
         panel.m_TxtTitle = Ui<Label>("Title", t);
-        panel.m_TxtGold = Ui<Label>("Gold", t);
+        panel.m_TxtGold = Ui<Label>("Amount", UiNode("GoldGroup", t).transform);
         panel.m_TxtHintSteps = Ui<Label>("Steps", t);
         panel.m_PanelHint = UiNode("Offer", t);
         panel.m_HintAds = UiNode("OfferAds", t);
@@ -184,6 +188,8 @@ public sealed class AssistsScene : IDisposable
         var t = ui.transform;
         ui.textMoney = Ui<Label>("Money", t);
         ui.buttonReplay = Ui<Button>("Replay", t);
+        ui.buttonSetting = Ui<Button>("Setting", t);
+        ui.buttonShop = Ui<Button>("Shop", t);
         ui.buttonUndo = Ui<Button>("Undo", t);
         ui.buttonPopupHint = Ui<Button>("Hint", t);
         ui.buttonUndoTextCount = Ui<Label>("UndoCount", t);
@@ -191,6 +197,20 @@ public sealed class AssistsScene : IDisposable
         ui.groupPopup = group;
         ui.groupNoMoreMove = Ui<GroupNoMoreMove>("NoMoreMove", t, active: false);
         return ui;
+    }
+
+    /// <summary>The reward animations' container with a coin flight of three coins and its counter.</summary>
+    private EffectCoinClaim BuildCoinFlight(Transform parent)
+    {
+        var group = Ui<GroupEffect>("GroupEffect", parent);
+        var flight = Ui<EffectCoinClaim>("EffectCoinClaim", group.transform);
+        var coins = UiNode("Coins", flight.transform);
+        coins.SetActive(false);
+        flight.EffectCoins = coins;
+        flight.effectCoins = [Ui<Image>("Coin0", coins.transform), Ui<Image>("Coin1", coins.transform), Ui<Image>("Coin2", coins.transform)];
+        flight.mainMoney = Ui<Label>("Counter", flight.transform);
+        flight.coinDes = UiNode("DefaultDestination", flight.transform).transform;
+        return flight;
     }
 
     public void Frames(int count) => bus.Frames(count);

@@ -243,7 +243,7 @@ public sealed class HintTests : IDisposable
 
         scene.controller.OnClickBottomHint();
         Assert.Equal(200, scene.player.money);
-        Assert.False(scene.hint.m_TxtGold!.gameObject.activeSelf);
+        Assert.False(scene.hint.m_TxtGold!.transform.parent!.gameObject.activeSelf);
         scene.FramesUntil(() => scene.Count("open_hint") == 1 && !scene.game.isShowPanelHint);
 
         Assert.Equal(0, scene.player.money);
