@@ -1,3 +1,4 @@
+using OrbTubes.Game.Board.Solver;
 using OrbTubes.Game.Tests.Framework;
 
 namespace OrbTubes.Game.Tests.Play.Assists;
@@ -113,5 +114,23 @@ public sealed class HintDuringCheckTests : IDisposable
         m_Scene.FramesUntil(() => !m_Scene.game.isShowPanelHint);
 
         Assert.Equal(LEVEL + 1, m_Scene.player.level);
+    }
+
+    [Fact]
+    public void A_check_cut_short_by_its_time_records_nothing_and_runs_again_on_the_next_start()
+    {
+        m_Scene.Seconds(AutoSolve.NEXT_LEVEL_MAX_TIME_SECONDS);
+
+        Assert.False(m_Scene.solver.IsRunnig);
+        Assert.False(IsStuck(CHECKED_LEVEL));
+        Assert.NotEqual(CHECKED_LEVEL, m_Scene.player.maxLevelChecked);
+
+        m_Scene.controller.OnClickReplay();
+        Assert.Equal(CHECKED_LEVEL, m_Scene.player.maxLevelChecked);
+        m_Scene.FramesUntil(() => !m_Scene.solver.IsRunnig && m_Scene.solver.IsSettled, 5000);
+        m_Scene.Frames(2);
+
+        Assert.True(m_Scene.solver.IsHaveResult);
+        Assert.False(IsStuck(CHECKED_LEVEL));
     }
 }
