@@ -158,6 +158,28 @@ public sealed class GameFlowTests
     }
 
     [Fact]
+    public void AReplayDuringTheCheckRecordsNothingForTheStoppedSearchAndChecksAgain()
+    {
+        using var clock = new HoldingClock();
+        using var f = new PlaySceneFixture(beforeStart: s => s.objects.autoSolve.searchClock = clock);
+        f.game.difficultyConfigVersion = new DifficultyConfig { config = { new System.Numerics.Vector4(3, 1, 0, 0) } };
+        f.flow.StartLevel(3500);
+        clock.WaitUntilHeld();
+
+        clock.OpenSoon();
+        f.flow.OnClickReplay();
+        for (int i = 0; i < 300 && f.objects.autoSolve.IsRunnig; i++)
+        {
+            f.Frames(1);
+        }
+        f.Frames(2);
+
+        Assert.False(f.player.dictionaryLevelStuck!.ContainsKey(3501));
+        Assert.Equal(3501, f.player.maxLevelChecked);
+        Assert.True(f.objects.autoSolve.IsHaveResult);
+    }
+
+    [Fact]
     public void AHintAskedDuringTheCheckSolvesThisBoardAndTheCheckRunsAgainAfterwards()
     {
         using var clock = new HoldingClock();
