@@ -194,6 +194,8 @@ public sealed class AssistsScene : IDisposable
         ui.buttonPopupHint = Ui<Button>("Hint", t);
         ui.buttonUndoTextCount = Ui<Label>("UndoCount", t);
         ui.bottomButtonHint = Ui<Button>("BottomHint", t);
+        ui.buttonShowAdAddTube = Ui<Button>("AdvertTube", t);
+        ui.buttonShowAdRemoveBall = Ui<Button>("AdvertRemoveColour", t);
         ui.groupPopup = group;
         ui.groupNoMoreMove = Ui<GroupNoMoreMove>("NoMoreMove", t, active: false);
         return ui;
