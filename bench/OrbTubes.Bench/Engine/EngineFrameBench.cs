@@ -183,8 +183,7 @@ public sealed class EngineFrameBench : IBenchmark
 
     private static RectTransform UiElement(Scene scene, string name, Transform parent, Vector2 position, Vector2 size)
     {
-        var rect = new RectTransform();
-        _ = new GameObject(scene, name, rect, parent);
+        var rect = RectTransform.CreateChild(parent, name);
         rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), position, size);
         return rect;
     }

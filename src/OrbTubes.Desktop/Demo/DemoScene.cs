@@ -107,8 +107,7 @@ public static class DemoScene
 
     private static RectTransform Element(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var rect = new RectTransform();
-        _ = new GameObject(scene, name, rect, parent);
+        var rect = RectTransform.CreateChild(parent, name);
         rect.Set(anchor, anchor, new Vector2(0.5f, 0.5f), position, size);
         return rect;
     }

@@ -23,7 +23,7 @@ public sealed class RaylibPlatform : IPlatform
 
     private readonly RaylibRenderer m_Renderer;
     private readonly RaylibAudioOutput? m_Audio;
-    private readonly List<string> m_Dropped = new();
+    private readonly DroppedFiles m_Dropped = new();
     private int m_TargetFrameRate;
     private double m_LastFrameTime;
     private bool m_HandCursor;
@@ -186,16 +186,7 @@ public sealed class RaylibPlatform : IPlatform
 
     public bool OpenUrl(string url) => UrlOpener.Open(url);
 
-    public IReadOnlyList<string> TakeDroppedFiles()
-    {
-        if (m_Dropped.Count == 0)
-        {
-            return Array.Empty<string>();
-        }
-        var taken = m_Dropped.ToArray();
-        m_Dropped.Clear();
-        return taken;
-    }
+    public IReadOnlyList<string> TakeDroppedFiles() => m_Dropped.Take();
 
     public void Dispose()
     {

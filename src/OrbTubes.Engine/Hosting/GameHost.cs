@@ -57,7 +57,9 @@ public sealed class GameHost
 
         var realSeconds = m_Platform.BeginFrame(input);
         var target = m_Platform.renderer.TargetSize;
-        m_Scene.viewport = Graphics.Viewport.Fit(target, m_Scene.referenceAspect);
+        var reserved = m_Scene.bottomInsetPixels;
+        var inset = float.IsFinite(reserved) ? (int)Math.Ceiling(Math.Clamp(reserved, 0f, target.Height)) : 0;
+        m_Scene.viewport = Graphics.Viewport.Fit(new System.Drawing.Size(target.Width, target.Height - inset), m_Scene.referenceAspect);
         var fixedSteps = time.BeginFrame(realSeconds);
         UpdatePause();
         m_Scene.pointer.Route();

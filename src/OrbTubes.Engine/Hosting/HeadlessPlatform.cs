@@ -17,7 +17,7 @@ public sealed class HeadlessPlatform : IPlatform
     /// <summary>Read once: asking the enum every frame allocates a fresh array.</summary>
     private static readonly Key[] s_Keys = Enum.GetValues<Key>();
 
-    private readonly List<string> m_Dropped = new();
+    private readonly DroppedFiles m_Dropped = new();
     private readonly HashSet<Key> m_KeysDown = new();
     private Vector2 m_Pointer;
     private bool m_PointerHeld;
@@ -95,16 +95,7 @@ public sealed class HeadlessPlatform : IPlatform
         return true;
     }
 
-    public IReadOnlyList<string> TakeDroppedFiles()
-    {
-        if (m_Dropped.Count == 0)
-        {
-            return Array.Empty<string>();
-        }
-        var taken = m_Dropped.ToArray();
-        m_Dropped.Clear();
-        return taken;
-    }
+    public IReadOnlyList<string> TakeDroppedFiles() => m_Dropped.Take();
 
     public void Dispose()
     {

@@ -60,6 +60,12 @@ public sealed class Scene
     /// <summary>The letterboxed play area inside the window, set by the host every frame.</summary>
     public Viewport viewport;
 
+    /// <summary>
+    /// Window pixels along the bottom edge that the play area leaves free, for a strip drawn there
+    /// (an advert banner); the host fits the viewport into the rest from the next frame on.
+    /// </summary>
+    public float bottomInsetPixels;
+
     /// <summary>Width over height of the reference layout (portrait 1080×1920).</summary>
     public float referenceAspect = 1080f / 1920f;
 

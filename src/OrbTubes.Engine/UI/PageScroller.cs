@@ -181,16 +181,7 @@ public sealed class PageScroller : Behaviour, IUiDragHandler
         onPageChanged.Invoke(page);
     }
 
-    private RectTransform EnsureContent()
-    {
-        if (content == null)
-        {
-            var rt = new RectTransform();
-            _ = new GameObject(scene, "Pages", rt, transform);
-            content = rt;
-        }
-        return content;
-    }
+    private RectTransform EnsureContent() => content ??= RectTransform.CreateChild(transform, "Pages");
 
     private void Layout()
     {

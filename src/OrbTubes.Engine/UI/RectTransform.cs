@@ -136,6 +136,14 @@ public sealed class RectTransform : Transform
     public Canvas? canvas => Canvas.FindRootCanvas(this);
 
     /// <summary>Sets the size along the anchors so that the element gets exactly <paramref name="value"/>.</summary>
+    /// <summary>A new object with a rect transform under <paramref name="parent"/>.</summary>
+    public static RectTransform CreateChild(Transform parent, string name)
+    {
+        var rect = new RectTransform();
+        _ = new GameObject(parent.scene, name, rect, parent);
+        return rect;
+    }
+
     public void SetSize(Vector2 value)
     {
         var parentSize = parent is RectTransform p ? p.size : Vector2.Zero;

@@ -252,16 +252,7 @@ public sealed class ScrollList : Behaviour, IUiDragHandler, IUiScrollHandler
         onScrolled.Invoke(clamped);
     }
 
-    private RectTransform EnsureContent()
-    {
-        if (content == null)
-        {
-            var rt = new RectTransform();
-            _ = new GameObject(scene, "Content", rt, transform);
-            content = rt;
-        }
-        return content;
-    }
+    private RectTransform EnsureContent() => content ??= RectTransform.CreateChild(transform, "Content");
 
     private void PlaceContent()
     {

@@ -19,19 +19,7 @@ internal static class UiDrawWalk
         {
             return;
         }
-        Vector2 size;
-        Vector2 pivot;
-        if (node is RectTransform rt)
-        {
-            rt.SyncWith(parentSize, parentPivot);
-            size = rt.SizeIn(parentSize);
-            pivot = rt.pivot;
-        }
-        else
-        {
-            size = Vector2.Zero;
-            pivot = new Vector2(0.5f, 0.5f);
-        }
+        UiMath.SizeAndPivot(node, parentSize, parentPivot, out var size, out var pivot);
         var toScreen = UiMath.LocalMatrix(node) * parentToScreen;
         var components = go.components;
         for (var i = 0; i < components.Count; i++)

@@ -28,6 +28,22 @@ internal static class UiMath
     }
 
     /// <summary>True when the matrix keeps axes axis-aligned (no rotation), so boxes stay boxes.</summary>
+    /// <summary>A node's size and pivot inside its parent; a plain transform has no size and a centred pivot.</summary>
+    public static void SizeAndPivot(Transform node, Vector2 parentSize, Vector2 parentPivot, out Vector2 size, out Vector2 pivot)
+    {
+        if (node is RectTransform rt)
+        {
+            rt.SyncWith(parentSize, parentPivot);
+            size = rt.SizeIn(parentSize);
+            pivot = rt.pivot;
+        }
+        else
+        {
+            size = Vector2.Zero;
+            pivot = new Vector2(0.5f, 0.5f);
+        }
+    }
+
     public static bool IsAxisAligned(Matrix3x2 m) => MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f;
 
     private static void MinMax(UiRect r, Matrix3x2 m, out Vector2 min, out Vector2 max)

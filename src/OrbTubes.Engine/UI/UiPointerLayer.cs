@@ -285,19 +285,7 @@ public sealed class UiPointerLayer : IUiPointerLayer
                 return null;
             }
         }
-        Vector2 size;
-        Vector2 pivot;
-        if (node is RectTransform rt)
-        {
-            rt.SyncWith(parentSize, parentPivot);
-            size = rt.SizeIn(parentSize);
-            pivot = rt.pivot;
-        }
-        else
-        {
-            size = Vector2.Zero;
-            pivot = new Vector2(0.5f, 0.5f);
-        }
+        UiMath.SizeAndPivot(node, parentSize, parentPivot, out var size, out var pivot);
         if (!Matrix3x2.Invert(UiMath.LocalMatrix(node), out var toLocal))
         {
             return null;

@@ -1,3 +1,4 @@
+using OrbTubes.Game.Ui;
 using OrbTubes.Engine.Audio;
 using OrbTubes.Engine.Graphics;
 

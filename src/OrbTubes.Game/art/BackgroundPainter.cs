@@ -12,10 +12,13 @@ internal static class BackgroundPainter
 {
     private const float T = ArtSizes.TILE;
 
+    /// <summary>The gradient, with the decoration's colour lighting the top fifth of the screen.</summary>
     public static Raster PaintPlain(BackgroundStyle style)
     {
         var r = new Raster(ArtSizes.PLAIN_WIDTH, ArtSizes.PLAIN_HEIGHT);
-        r.FillAll(GradientPaint.Vertical(0f, r.height, Color.FromHex(style.top), Color.FromHex(style.bottom)));
+        r.FillVertical(0f, r.height, Color.FromHex(style.top), Color.FromHex(style.bottom));
+        var light = Color.FromHex(style.decorationColor);
+        r.FillVertical(0f, r.height * 0.2f, light.WithAlpha(0.16f), light.WithAlpha(0f));
         return r;
     }
 
@@ -112,13 +115,8 @@ internal static class BackgroundPainter
             case BackgroundPattern.Waves:
                 for (float row = 0f; row < T; row += 64f)
                 {
-                    var points = new Vector2[36];
-                    for (int i = 0; i < points.Length; i++)
-                    {
-                        float x = -8f + i * 8f;
-                        points[i] = new Vector2(x, row + 24f + 8f * MathF.Sin(x / 128f * 2f * MathF.PI));
-                    }
-                    r.Fill(Shapes.Polyline(4f, points), c);
+                    float baseline = row + 24f;
+                    r.Fill(Shapes.Curve(x => baseline + 8f * MathF.Sin(x / 128f * 2f * MathF.PI), -8f, T + 8f, 4f), c);
                 }
                 break;
             default:
@@ -134,7 +132,6 @@ internal static class BackgroundPainter
         var accent = Color.FromHex(style.accentColor);
         var rng = new SeededRandom(style.seed + 7919);
         float w = r.width;
-        r.FillAll(GradientPaint.Vertical(0f, r.height * 0.8f, main.WithAlpha(0.16f), main.WithAlpha(0f)));
         switch (style.decoration)
         {
             case TopDecoration.Glow:
@@ -142,20 +139,20 @@ internal static class BackgroundPainter
                 break;
             case TopDecoration.Moon:
                 SkyStars(r, rng, accent);
-                r.Glow(Shapes.Circle(850f, 190f, 80f), main.WithAlpha(0.3f), 130f);
-                r.Fill(Shapes.Subtract(Shapes.Circle(850f, 190f, 80f), Shapes.Circle(888f, 162f, 68f)),
-                    GradientPaint.Vertical(110f, 270f, Tint.Lighten(main, 0.3f), main));
+                r.Glow(Shapes.Circle(820f, 300f, 80f), main.WithAlpha(0.3f), 130f);
+                r.Fill(Shapes.Subtract(Shapes.Circle(820f, 300f, 80f), Shapes.Circle(858f, 272f, 68f)),
+                    GradientPaint.Vertical(220f, 380f, Tint.Lighten(main, 0.3f), main));
                 break;
             case TopDecoration.Sun:
-                r.Glow(Shapes.Circle(190f, 150f, 80f), main.WithAlpha(0.4f), 170f);
+                r.Glow(Shapes.Circle(260f, 290f, 80f), main.WithAlpha(0.4f), 170f);
                 for (int i = 0; i < 12; i++)
                 {
-                    var c = new Vector2(190f, 150f);
+                    var c = new Vector2(260f, 290f);
                     float a = i * 30f + 8f;
                     r.Fill(Shapes.Polygon(c + Shapes.Polar(105f, a - 5f), c + Shapes.Polar(175f, a), c + Shapes.Polar(105f, a + 5f)), main.WithAlpha(0.45f), 3f);
                 }
-                r.Fill(Shapes.Circle(190f, 150f, 80f), GradientPaint.Vertical(70f, 230f, Tint.Lighten(main, 0.4f), accent));
-                Cloud(r, 470f, 110f, 0.7f, Color.white.WithAlpha(0.8f));
+                r.Fill(Shapes.Circle(260f, 290f, 80f), GradientPaint.Vertical(210f, 370f, Tint.Lighten(main, 0.4f), accent));
+                Cloud(r, 560f, 240f, 0.7f, Color.white.WithAlpha(0.8f));
                 break;
             case TopDecoration.Clouds:
                 Cloud(r, 170f, 130f, 1f, main.WithAlpha(0.85f));
@@ -190,13 +187,13 @@ internal static class BackgroundPainter
                 {
                     float x = 90f + i * 180f + 60f * (float)rng.NextDouble();
                     r.Fill(Shapes.Polygon(new Vector2(x - 30f, -10f), new Vector2(x + 40f, -10f), new Vector2(x + 150f, 470f), new Vector2(x - 10f, 470f)),
-                        GradientPaint.Vertical(0f, 470f, main.WithAlpha(0.22f), main.WithAlpha(0f)), 40f);
+                        GradientPaint.Vertical(0f, 470f, main.WithAlpha(0.22f), main.WithAlpha(0f)), 24f);
                 }
                 Surface(r, main.WithAlpha(0.3f), accent.WithAlpha(0.25f));
                 break;
             case TopDecoration.Planet:
                 SkyStars(r, rng, accent);
-                Planet(r, 840f, 200f, 78f, main, accent);
+                Planet(r, 820f, 300f, 78f, main, accent);
                 break;
             case TopDecoration.Icicles:
                 Icicles(r, rng, main, accent);
@@ -354,14 +351,12 @@ internal static class BackgroundPainter
 
     private static void Band(Raster r, float y, float amplitude, float phase, Color color)
     {
-        var points = new Vector2[46];
-        for (int i = 0; i < points.Length; i++)
-        {
-            float x = -40f + i * 26f;
-            points[i] = new Vector2(x, y + amplitude * MathF.Sin(x / 260f + phase));
-        }
-        r.Fill(Shapes.Polyline(44f, points), color, 40f);
+        r.Fill(Shapes.Curve(x => y + amplitude * MathF.Sin(x / 260f + phase), -40f, r.width + 40f, 44f), color, 40f);
     }
+
+    /// <summary>A string hung between the screen's sides, sagging by <paramref name="sag"/> at the middle.</summary>
+    private static Shape String(float y0, float sag, float width, float thickness) =>
+        Shapes.Curve(x => Sag(y0, sag, (x + 20f) / (width + 40f), width).Y, -20f, width + 20f, thickness);
 
     private static Vector2 Sag(float y0, float sag, float t, float width) =>
         new(-20f + t * (width + 40f), y0 + sag * 4f * t * (1f - t));
@@ -370,12 +365,7 @@ internal static class BackgroundPainter
     {
         const int flags = 13;
         float w = r.width;
-        var line = new Vector2[33];
-        for (int i = 0; i < line.Length; i++)
-        {
-            line[i] = Sag(y0, sag, i / (line.Length - 1f), w);
-        }
-        r.Fill(Shapes.Polyline(3f * scale, line), Color.FromHex("#5A4636").WithAlpha(0.8f));
+        r.Fill(String(y0, sag, w, 3f * scale), Color.FromHex("#5A4636").WithAlpha(0.8f));
         for (int i = 0; i < flags; i++)
         {
             float t0 = (i + 0.15f) / flags;
@@ -393,12 +383,7 @@ internal static class BackgroundPainter
     private static void Garland(Raster r, float y0, float sag, Color[] colours, float radius, float scale = 1f)
     {
         float w = r.width;
-        var line = new Vector2[33];
-        for (int i = 0; i < line.Length; i++)
-        {
-            line[i] = Sag(y0, sag, i / (line.Length - 1f), w);
-        }
-        r.Fill(Shapes.Polyline(3f * scale, line), Color.FromHex("#6B5B4B").WithAlpha(0.8f));
+        r.Fill(String(y0, sag, w, 3f * scale), Color.FromHex("#6B5B4B").WithAlpha(0.8f));
         int count = (int)(w / (radius * 4.2f));
         for (int i = 0; i < count; i++)
         {
@@ -414,12 +399,7 @@ internal static class BackgroundPainter
     private static void Lights(Raster r, float y0, float sag, Color[] colours)
     {
         float w = r.width;
-        var line = new Vector2[33];
-        for (int i = 0; i < line.Length; i++)
-        {
-            line[i] = Sag(y0, sag, i / (line.Length - 1f), w);
-        }
-        r.Fill(Shapes.Polyline(3f, line), Color.FromHex("#2E3B2E"));
+        r.Fill(String(y0, sag, w, 3f), Color.FromHex("#2E3B2E"));
         const int bulbs = 14;
         for (int i = 0; i < bulbs; i++)
         {
@@ -484,19 +464,9 @@ internal static class BackgroundPainter
 
     private static void Surface(Raster r, Color color, Color foam)
     {
-        var points = new List<Vector2> { new(-10f, -10f), new(r.width + 10f, -10f) };
-        for (float x = r.width + 10f; x >= -10f; x -= 20f)
-        {
-            points.Add(new Vector2(x, 36f + 10f * MathF.Sin(x / 70f)));
-        }
-        r.Fill(Shapes.Polygon(points.ToArray()), color, 2f);
-        var crest = new Vector2[56];
-        for (int i = 0; i < crest.Length; i++)
-        {
-            float x = -10f + i * 20f;
-            crest[i] = new Vector2(x, 36f + 10f * MathF.Sin(x / 70f));
-        }
-        r.Fill(Shapes.Polyline(4f, crest), foam);
+        static float Crest(float x) => 36f + 10f * MathF.Sin(x / 70f);
+        r.Fill(Shapes.AboveCurve(Crest, -10f, r.width + 10f), color, 2f);
+        r.Fill(Shapes.Curve(Crest, -10f, r.width + 10f, 4f), foam);
     }
 
     private static void Planet(Raster r, float x, float y, float radius, Color body, Color ring)

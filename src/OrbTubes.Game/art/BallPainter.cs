@@ -9,8 +9,6 @@ namespace OrbTubes.Game.Art;
 /// </summary>
 internal static class BallPainter
 {
-    private static readonly Vector3 s_Light = Vector3.Normalize(new Vector3(-0.5f, -0.7f, 0.8f));
-    private static readonly Vector3 s_Half = Vector3.Normalize(s_Light + Vector3.UnitZ);
     private static readonly Color s_Blind = Color.FromHex("#6B7383");
 
     public static Raster Paint(BallStyle style, Color color, int colourId, int size)
@@ -23,7 +21,7 @@ internal static class BallPainter
                 Glossy(r, b, color);
                 break;
             case BallStyle.Matte:
-                r.Fill(b.Disc, b.Shaded(color, 0.62f, 0.42f, 0f));
+                r.Fill(b.Disc, b.Shaded(color, 0.78f, 0.34f, 0f));
                 r.Fill(Shapes.Ellipse(b.X(-0.3f), b.Y(-0.42f), 0.38f * b.radius, 0.22f * b.radius), Color.white, 0.5f * b.radius, 0.18f);
                 Rim(r, b, color, 0.35f);
                 break;
@@ -79,7 +77,7 @@ internal static class BallPainter
         var r = new Raster(size, size);
         var b = new Ball(size / 2f, size / 2f, size / 2f - ArtSizes.BALL_MARGIN);
         // Kept below full white so that the highlight still reads once the body is tinted.
-        r.Fill(b.Disc, b.Shaded(Tint.Grey(0.86f), 0.45f, 0.7f, 0.55f));
+        r.Fill(b.Disc, b.Shaded(Tint.Grey(0.9f), 0.6f, 0.5f, 0.55f));
         Gloss(r, b, 0.65f);
         Rim(r, b, Color.white, 0.25f);
         return r;
@@ -136,10 +134,14 @@ internal static class BallPainter
 
     private static void Glossy(Raster r, Ball b, Color color)
     {
-        r.Fill(b.Disc, b.Shaded(color, 0.42f, 0.7f, 0.6f));
+        r.Fill(b.Disc, b.Shaded(color, 0.55f, 0.6f, 0.6f));
         Gloss(r, b, 0.7f);
         Rim(r, b, color, 0.45f);
     }
+
+    /// <summary>The light second colour of a two-colour pattern; a grey one when the ball itself is nearly white.</summary>
+    private static Color Partner(Color color, Color light) =>
+        Tint.Luminance(color) > 0.7f ? Color.FromHex("#98A1B0") : light;
 
     private static void Gloss(Raster r, Ball b, float strength)
     {
@@ -148,7 +150,6 @@ internal static class BallPainter
         var top = new Vector2(b.X(-0.3f), b.Y(-0.68f));
         var bottom = new Vector2(b.X(-0.3f), b.Y(-0.2f));
         r.Fill(highlight, GradientPaint.Linear(top, bottom, Color.white.WithAlpha(strength), Color.white.WithAlpha(0.05f)), 2.5f);
-        r.Fill(Shapes.Circle(b.X(0.42f), b.Y(0.5f), 0.12f * b.radius), Color.white.WithAlpha(0.22f * strength), 4f);
     }
 
     private static void Rim(Raster r, Ball b, Color color, float alpha)
@@ -158,7 +159,7 @@ internal static class BallPainter
 
     private static void Striped(Raster r, Ball b, Color color)
     {
-        var cream = Color.FromHex("#F6F1E7");
+        var cream = Partner(color, Color.FromHex("#F6F1E7"));
         var axis = Vector3.Normalize(new Vector3(0.25f, 1f, 0.35f));
         r.Fill(b.Disc, b.ShadedBy((n) => MathF.Abs(Vector3.Dot(n, axis)) < 0.5f ? color : cream, 0.42f, 0.7f, 0.6f));
         r.Fill(Shapes.Circle(b.X(0.02f), b.Y(0.0f), 0.3f * b.radius), cream);
@@ -168,25 +169,29 @@ internal static class BallPainter
         Rim(r, b, color, 0.45f);
     }
 
+    /// <summary>A smaller globe inside a tilted ring that reaches the ball's full width.</summary>
     private static void Planet(Raster r, Ball b, Color color)
     {
-        r.Fill(b.Disc, b.Shaded(color, 0.4f, 0.72f, 0.35f));
-        var crater = Tint.Darken(color, 0.25f).WithAlpha(0.8f);
-        r.Fill(Shapes.Circle(b.X(0.3f), b.Y(-0.35f), 0.16f * b.radius), crater, 2f);
-        r.Fill(Shapes.Circle(b.X(-0.35f), b.Y(0.35f), 0.12f * b.radius), crater, 2f);
-        r.Fill(Shapes.Circle(b.X(0.2f), b.Y(0.45f), 0.08f * b.radius), crater, 2f);
+        const float tilt = -20f;
+        var globe = new Ball(b.cx, b.cy, 0.74f * b.radius);
+        var ringColor = Tint.Lighten(color, 0.55f);
         var ring = Shapes.Rotate(
-            Shapes.Outline(Shapes.Ellipse(b.cx, b.cy, 0.98f * b.radius, 0.3f * b.radius), 0.12f * b.radius), b.cx, b.cy, -18f);
-        // Only the front half of the ring crosses the planet; the back half is hidden behind it.
-        var front = Shapes.Rotate(Shapes.RoundRect(b.cx - b.radius, b.cy, 2f * b.radius, b.radius, 0f), b.cx, b.cy, -18f);
-        r.Fill(Shapes.Intersect(Shapes.Intersect(ring, front), b.Disc), Tint.Lighten(color, 0.6f).WithAlpha(0.95f));
-        Gloss(r, b, 0.5f);
-        Rim(r, b, color, 0.45f);
+            Shapes.Outline(Shapes.Ellipse(b.cx, b.cy, 0.97f * b.radius, 0.3f * b.radius), 0.13f * b.radius), b.cx, b.cy, tilt);
+        var back = Shapes.Rotate(Shapes.RoundRect(b.cx - b.radius, b.cy - b.radius, 2f * b.radius, b.radius, 0f), b.cx, b.cy, tilt);
+        r.Fill(Shapes.Intersect(ring, back), Tint.Darken(ringColor, 0.25f));
+        r.Fill(globe.Disc, globe.Shaded(color, 0.5f, 0.65f, 0.35f));
+        var crater = Tint.Darken(color, 0.25f).WithAlpha(0.8f);
+        r.Fill(Shapes.Circle(globe.X(0.3f), globe.Y(-0.45f), 0.2f * globe.radius), crater, 2f);
+        r.Fill(Shapes.Circle(globe.X(-0.4f), globe.Y(0.4f), 0.15f * globe.radius), crater, 2f);
+        Gloss(r, globe, 0.55f);
+        Rim(r, globe, color, 0.45f);
+        r.Fill(Shapes.Move(Shapes.Subtract(ring, back), 0f, 2f), Tint.Darken(color, 0.5f).WithAlpha(0.5f), 2f);
+        r.Fill(Shapes.Subtract(ring, back), ringColor);
     }
 
     private static void Swirl(Raster r, Ball b, Color color)
     {
-        var white = Color.FromHex("#FFF6FA");
+        var white = Partner(color, Color.FromHex("#FFF6FA"));
         r.Fill(b.Disc, b.ShadedBy(n =>
         {
             float angle = MathF.Atan2(n.Y, n.X) / (2f * MathF.PI);
@@ -245,7 +250,7 @@ internal static class BallPainter
 
     private static void Marble(Raster r, Ball b, Color color)
     {
-        var glass = Tint.Lighten(color, 0.7f);
+        var glass = Partner(color, Tint.Lighten(color, 0.7f));
         r.Fill(b.Disc, b.Shaded(glass, 0.55f, 0.5f, 0.7f));
         var ribbonA = Shapes.Arc(b.X(-0.2f), b.cy, 0.45f * b.radius, 0.22f * b.radius, 300f, 420f);
         var ribbonB = Shapes.Arc(b.X(0.2f), b.cy, 0.45f * b.radius, 0.22f * b.radius, 120f, 240f);
@@ -275,7 +280,7 @@ internal static class BallPainter
         (0.35f, 0.5f, 0.13f), (0.15f, -0.55f, 0.12f), (-0.72f, 0.45f, 0.1f), (0.8f, 0.35f, 0.1f),
     };
 
-    /// <summary>A ball's disc and the sphere shading over it.</summary>
+    /// <summary>A ball's disc and its shading.</summary>
     private readonly struct Ball
     {
         public readonly float cx;
@@ -296,28 +301,9 @@ internal static class BallPainter
         public float Y(float k) => cy + k * radius;
 
         public Paint Shaded(Color color, float ambient, float diffuse, float specular) =>
-            ShadedBy(_ => color, ambient, diffuse, specular);
+            new SpherePaint(cx, cy, radius, color, null, ambient, diffuse, specular);
 
-        /// <summary>Lambert shading with a dark rim and a specular spot, over a colour chosen per surface normal.</summary>
-        public Paint ShadedBy(Func<Vector3, Color> colorAt, float ambient, float diffuse, float specular)
-        {
-            float x0 = cx, y0 = cy, rad = radius;
-            return new FuncPaint((x, y) =>
-            {
-                float nx = (x - x0) / rad;
-                float ny = (y - y0) / rad;
-                float r2 = MathF.Min(nx * nx + ny * ny, 1f);
-                var n = new Vector3(nx, ny, MathF.Sqrt(1f - r2));
-                var c = colorAt(n);
-                float lambert = MathF.Max(Vector3.Dot(n, s_Light), 0f);
-                float k = (ambient + diffuse * lambert) * (1f - 0.3f * r2 * r2);
-                // Light bounced up from below keeps the lower edge from going flat black.
-                float bounce = MathF.Max(ny * 0.8f + nx * 0.2f, 0f);
-                k += 0.12f * bounce * bounce;
-                var shaded = Tint.Scale(c, k);
-                float spot = MathF.Pow(MathF.Max(Vector3.Dot(n, s_Half), 0f), 48f) * specular;
-                return Tint.Lighten(shaded, spot);
-            });
-        }
+        public Paint ShadedBy(Func<Vector3, Color> colorAt, float ambient, float diffuse, float specular) =>
+            new SpherePaint(cx, cy, radius, Color.white, colorAt, ambient, diffuse, specular);
     }
 }

@@ -1,4 +1,5 @@
 using OrbTubes.Engine.Graphics;
+using System.Runtime.CompilerServices;
 
 namespace OrbTubes.Game.Art;
 
@@ -11,6 +12,8 @@ internal sealed class FuncPaint : Paint
     {
         m_At = at;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
     public override Color At(float x, float y) => m_At(x, y);
 }

@@ -13,7 +13,7 @@ internal static class Glyphs
         float s = size;
         return symbol switch
         {
-            ColorSymbol.Circle => Shapes.Circle(cx, cy, 0.4f * s),
+            ColorSymbol.Circle => Shapes.Circle(cx, cy, 0.34f * s),
             ColorSymbol.Triangle => Shapes.Grow(Shapes.RegularPolygon(cx, cy + 0.07f * s, 0.44f * s, 3, -90f), 0.05f * s),
             ColorSymbol.Square => Shapes.RoundRect(cx - 0.36f * s, cy - 0.36f * s, 0.72f * s, 0.72f * s, 0.12f * s),
             ColorSymbol.Star => Shapes.Grow(Shapes.Star(cx, cy + 0.03f * s, 0.48f * s, 0.2f * s, 5), 0.03f * s),
@@ -28,7 +28,7 @@ internal static class Glyphs
                 Shapes.Circle(cx - 0.04f * s, cy, 0.42f * s),
                 Shapes.Circle(cx + 0.18f * s, cy - 0.12f * s, 0.34f * s)),
             ColorSymbol.Drop => Shapes.Drop(cx, cy, 0.3f * s, 0.9f * s),
-            ColorSymbol.Hexagon => Shapes.Grow(Shapes.RegularPolygon(cx, cy, 0.4f * s, 6, 0f), 0.04f * s),
+            ColorSymbol.Hexagon => Shapes.Grow(Shapes.RegularPolygon(cx, cy, 0.46f * s, 6, 0f), 0.01f * s),
             ColorSymbol.Bolt => Shapes.Grow(Shapes.Polygon(
                 new Vector2(cx + 0.1f * s, cy - 0.48f * s), new Vector2(cx - 0.3f * s, cy + 0.06f * s),
                 new Vector2(cx - 0.02f * s, cy + 0.06f * s), new Vector2(cx - 0.12f * s, cy + 0.48f * s),

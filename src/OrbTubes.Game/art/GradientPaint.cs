@@ -1,5 +1,6 @@
 using System.Numerics;
 using OrbTubes.Engine.Graphics;
+using System.Runtime.CompilerServices;
 
 namespace OrbTubes.Game.Art;
 
@@ -35,6 +36,8 @@ internal sealed class GradientPaint : Paint
 
     public static GradientPaint Radial(Vector2 centre, float radius, Color inner, Color outer) =>
         new(centre, Vector2.Zero, MathF.Max(radius, 1e-3f), true, inner, outer);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
     public override Color At(float x, float y)
     {

@@ -14,10 +14,15 @@ internal static class MarkerPainter
         float radius = ArtSizes.BALL_RADIUS - 3f;
         r.Fill(Shapes.Circle(c, c, radius), Color.white.WithAlpha(0.12f));
         const float step = 360f / DASHES;
+        var dashes = new Shape[DASHES];
         for (int i = 0; i < DASHES; i++)
         {
-            r.Fill(Shapes.Arc(c, c, radius, 5f, i * step, i * step + step * 0.5f), Color.white.WithAlpha(0.9f));
+            dashes[i] = Shapes.Arc(c, c, radius, 5f, i * step, i * step + step * 0.5f);
         }
+        var ring = Shapes.Union(dashes);
+        // The dark edge keeps the marker visible on the light themes.
+        r.Fill(Shapes.Grow(ring, 1.5f), Color.black.WithAlpha(0.3f));
+        r.Fill(ring, Color.white.WithAlpha(0.95f));
         return r;
     }
 

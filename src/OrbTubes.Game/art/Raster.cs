@@ -1,21 +1,28 @@
+using System.Buffers;
 using RectangleF = System.Drawing.RectangleF;
 using OrbTubes.Engine.Graphics;
+using System.Runtime.CompilerServices;
 
 namespace OrbTubes.Game.Art;
 
 /// <summary>
 /// A picture being painted: premultiplied float RGBA so that layered soft edges blend without
-/// dark fringes, turned into a straight-alpha <see cref="Texture"/> at the end.
+/// dark fringes, turned into a straight-alpha <see cref="Texture"/> at the end. The working buffer
+/// is borrowed from a pool and given back by <see cref="ToTexture"/>: painting hundreds of
+/// pictures at start-up would otherwise fill the large-object heap and stall every painting
+/// thread on its collections.
 /// </summary>
 internal sealed class Raster
 {
-    private readonly float[] m_Pixels;
+    private float[] m_Pixels;
 
     public Raster(int width, int height)
     {
         this.width = width;
         this.height = height;
-        m_Pixels = new float[width * height * 4];
+        int length = width * height * 4;
+        m_Pixels = ArrayPool<float>.Shared.Rent(length);
+        Array.Clear(m_Pixels, 0, length);
     }
 
     public int width { get; }
@@ -26,125 +33,165 @@ internal sealed class Raster
     /// Paints the shape over what is there. <paramref name="softness"/> is the width in pixels of
     /// the edge ramp: 1 gives a crisp anti-aliased edge, more gives a feathered one.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Shape shape, Paint paint, float softness = 1f, float opacity = 1f)
     {
         if (!TryArea(shape.Bounds, softness, out int x0, out int y0, out int x1, out int y1))
         {
             return;
         }
+        bool canSkip = shape.isBound;
+        float reach = softness * 0.5f + 1f;
+        var solid = (paint as SolidPaint)?.color;
+        var pixels = m_Pixels;
         for (int y = y0; y < y1; y++)
         {
             float py = y + 0.5f;
-            int i = (y * width + x0) * 4;
-            for (int x = x0; x < x1; x++, i += 4)
+            for (int x = x0; x < x1; x++)
             {
                 float px = x + 0.5f;
-                float cover = Coverage(shape.Distance(px, py), softness);
+                float d = shape.Distance(px, py);
+                float cover = Coverage(d, softness);
                 if (cover <= 0f)
                 {
+                    if (canSkip)
+                    {
+                        x += Skip(d, reach);
+                    }
                     continue;
                 }
-                var c = paint.At(px, py);
-                Blend(i, c, c.a * cover * opacity);
+                // Deep inside, the next pixels are covered too and need no distance of their own.
+                int run = canSkip && cover >= 1f ? Math.Min(Skip(-d, reach), x1 - 1 - x) : 0;
+                int i = (y * width + x) * 4;
+                if (solid is { } s)
+                {
+                    float a = s.a * cover * opacity;
+                    for (int k = 0; k <= run; k++, i += 4)
+                    {
+                        Blend(pixels, i, s.r, s.g, s.b, a);
+                    }
+                }
+                else
+                {
+                    for (int k = 0; k <= run; k++, i += 4)
+                    {
+                        var c = paint.At(px + k, py);
+                        Blend(pixels, i, c.r, c.g, c.b, c.a * cover * opacity);
+                    }
+                }
+                x += run;
             }
         }
     }
 
-    /// <summary>A halo around the shape, fading to nothing <paramref name="radius"/> pixels out.</summary>
+    /// <summary>
+    /// A halo around the shape, fading to nothing <paramref name="radius"/> pixels out. Only the
+    /// outside is painted: whatever the halo surrounds is drawn or left clear by the caller.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Glow(Shape shape, Color color, float radius)
     {
         if (!TryArea(shape.Bounds, radius, out int x0, out int y0, out int x1, out int y1))
         {
             return;
         }
+        bool canSkip = shape.isBound;
+        var pixels = m_Pixels;
         for (int y = y0; y < y1; y++)
         {
             float py = y + 0.5f;
-            int i = (y * width + x0) * 4;
-            for (int x = x0; x < x1; x++, i += 4)
+            for (int x = x0; x < x1; x++)
             {
                 float d = shape.Distance(x + 0.5f, py);
-                if (d >= radius)
+                if (d >= radius || d <= 0f)
                 {
+                    if (canSkip)
+                    {
+                        x += d > 0f ? Skip(d, radius + 1f) : Skip(-d, 1f);
+                    }
                     continue;
                 }
-                float t = d <= 0f ? 1f : 1f - d / radius;
-                Blend(i, color, color.a * t * t);
+                int i = (y * width + x) * 4;
+                float t = 1f - d / radius;
+                Blend(pixels, i, color.r, color.g, color.b, color.a * t * t);
             }
         }
     }
 
-    /// <summary>Clears the shape back towards transparent, as far as it covers.</summary>
-    public void Erase(Shape shape, float softness = 1f)
+    /// <summary>Lays a vertical gradient over the whole picture, one colour per row.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void FillVertical(float top, float bottom, Color start, Color end)
     {
-        if (!TryArea(shape.Bounds, softness, out int x0, out int y0, out int x1, out int y1))
+        for (int y = 0; y < height; y++)
         {
-            return;
-        }
-        for (int y = y0; y < y1; y++)
-        {
-            float py = y + 0.5f;
-            int i = (y * width + x0) * 4;
-            for (int x = x0; x < x1; x++, i += 4)
+            var c = Color.Lerp(start, end, (y + 0.5f - top) / (bottom - top));
+            if (c.a <= 0f)
             {
-                float keep = 1f - Coverage(shape.Distance(x + 0.5f, py), softness);
-                m_Pixels[i] *= keep;
-                m_Pixels[i + 1] *= keep;
-                m_Pixels[i + 2] *= keep;
-                m_Pixels[i + 3] *= keep;
+                continue;
             }
-        }
-    }
-
-    /// <summary>Paints every pixel, for full-size gradients.</summary>
-    public void FillAll(Paint paint) => Fill(Shapes.RoundRect(-2f, -2f, width + 4f, height + 4f, 0f), paint);
-
-    /// <summary>Pastes another raster with its top-left corner at the given pixel.</summary>
-    public void Draw(Raster source, int left, int top, float opacity = 1f)
-    {
-        for (int y = Math.Max(0, top); y < Math.Min(height, top + source.height); y++)
-        {
-            for (int x = Math.Max(0, left); x < Math.Min(width, left + source.width); x++)
+            var pixels = m_Pixels;
+            for (int i = y * width * 4, last = i + width * 4; i < last; i += 4)
             {
-                int s = ((y - top) * source.width + (x - left)) * 4;
-                int d = (y * width + x) * 4;
-                float a = source.m_Pixels[s + 3] * opacity;
-                float keep = 1f - a;
-                m_Pixels[d] = source.m_Pixels[s] * opacity + m_Pixels[d] * keep;
-                m_Pixels[d + 1] = source.m_Pixels[s + 1] * opacity + m_Pixels[d + 1] * keep;
-                m_Pixels[d + 2] = source.m_Pixels[s + 2] * opacity + m_Pixels[d + 2] * keep;
-                m_Pixels[d + 3] = a + m_Pixels[d + 3] * keep;
+                Blend(pixels, i, c.r, c.g, c.b, c.a);
             }
         }
     }
 
-    public Color GetPixel(int x, int y)
+    /// <summary>Rows down to the last one with any paint: what a picture hung from its top edge needs.</summary>
+    public int PaintedHeight()
     {
-        int i = (y * width + x) * 4;
-        float a = m_Pixels[i + 3];
-        return a <= 0f ? Color.clear : new Color(m_Pixels[i] / a, m_Pixels[i + 1] / a, m_Pixels[i + 2] / a, a);
+        for (int y = height - 1; y > 0; y--)
+        {
+            for (int i = y * width * 4 + 3, last = (y + 1) * width * 4; i < last; i += 4)
+            {
+                if (m_Pixels[i] > 0.5f / 255f)
+                {
+                    return y + 1;
+                }
+            }
+        }
+        return 1;
     }
 
-    public Texture ToTexture(string name)
+    /// <summary>Ends the painting, keeping the top <paramref name="rows"/> rows (all by default); the raster cannot be painted on afterwards.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public Texture ToTexture(string name, int rows = -1)
     {
-        var bytes = new byte[width * height * 4];
+        int keptHeight = rows < 0 ? height : Math.Clamp(rows, 1, height);
+        // Every picture lives as long as the game, so a collection would only copy it around:
+        // the pinned heap keeps it out of the young generation that the painting fills.
+        var bytes = GC.AllocateArray<byte>(width * keptHeight * 4, pinned: true);
+        var pixels = m_Pixels;
         for (int i = 0; i < bytes.Length; i += 4)
         {
-            float a = m_Pixels[i + 3];
+            float a = pixels[i + 3];
             if (a <= 0f)
             {
                 continue;
             }
             float inverse = 1f / a;
-            bytes[i] = ToByte(m_Pixels[i] * inverse);
-            bytes[i + 1] = ToByte(m_Pixels[i + 1] * inverse);
-            bytes[i + 2] = ToByte(m_Pixels[i + 2] * inverse);
+            bytes[i] = ToByte(pixels[i] * inverse);
+            bytes[i + 1] = ToByte(pixels[i + 1] * inverse);
+            bytes[i + 2] = ToByte(pixels[i + 2] * inverse);
             bytes[i + 3] = ToByte(a);
         }
-        return new Texture(name, width, height, bytes);
+        ArrayPool<float>.Shared.Return(m_Pixels);
+        m_Pixels = Array.Empty<float>();
+        return new Texture(name, width, keptHeight, bytes);
     }
 
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+    /// <summary>
+    /// Pixels that can be passed over after one found at distance <paramref name="d"/>: the
+    /// distance shrinks by at most one per pixel, so none of them reaches <paramref name="reach"/>.
+    /// </summary>
+    private static int Skip(float d, float reach) => d > reach + 1f ? (int)(d - reach) - 1 : 0;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte ToByte(float v)
+    {
+        int b = (int)(v * 255f + 0.5f);
+        return (byte)(b < 0 ? 0 : b > 255 ? 255 : b);
+    }
 
     private static float Coverage(float distance, float softness)
     {
@@ -161,18 +208,21 @@ internal sealed class Raster
         return softness <= 1f ? t : t * t * (3f - 2f * t);
     }
 
-    private void Blend(int i, Color c, float a)
+    /// <summary>Lays a straight-alpha colour over a premultiplied pixel. Plain floats and the buffer
+    /// as an argument keep it in registers; a colour struct and a field read here cost several times more.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Blend(float[] pixels, int i, float r, float g, float b, float a)
     {
         if (a <= 0f)
         {
             return;
         }
-        a = MathF.Min(a, 1f);
+        a = a > 1f ? 1f : a;
         float keep = 1f - a;
-        m_Pixels[i] = c.r * a + m_Pixels[i] * keep;
-        m_Pixels[i + 1] = c.g * a + m_Pixels[i + 1] * keep;
-        m_Pixels[i + 2] = c.b * a + m_Pixels[i + 2] * keep;
-        m_Pixels[i + 3] = a + m_Pixels[i + 3] * keep;
+        pixels[i] = r * a + pixels[i] * keep;
+        pixels[i + 1] = g * a + pixels[i + 1] * keep;
+        pixels[i + 2] = b * a + pixels[i + 2] * keep;
+        pixels[i + 3] = a + pixels[i + 3] * keep;
     }
 
     private bool TryArea(RectangleF bounds, float margin, out int x0, out int y0, out int x1, out int y1)

@@ -12,4 +12,10 @@ internal abstract class Shape
     public abstract RectangleF Bounds { get; }
 
     public abstract float Distance(float x, float y);
+
+    /// <summary>
+    /// True when <see cref="Distance"/> never exceeds the real distance to the edge. Such a
+    /// shape lets a fill jump over the pixels that the distance proves empty.
+    /// </summary>
+    public virtual bool isBound => true;
 }

@@ -1,5 +1,6 @@
 using System.Drawing;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace OrbTubes.Game.Art;
 
@@ -83,6 +84,14 @@ internal static class Shapes
         return Union(Circle(centre, radius), Polygon(apex, right, left));
     }
 
+    /// <summary>A stroke along the graph y = f(x) for x in [<paramref name="x0"/>, <paramref name="x1"/>].</summary>
+    public static Shape Curve(Func<float, float> f, float x0, float x1, float thickness) =>
+        new CurveShape(f, x0, x1, thickness / 2f, isStroke: true);
+
+    /// <summary>Everything above the graph y = f(x) (towards smaller y) for x in [<paramref name="x0"/>, <paramref name="x1"/>].</summary>
+    public static Shape AboveCurve(Func<float, float> f, float x0, float x1) =>
+        new CurveShape(f, x0, x1, 0f, isStroke: false);
+
     public static Shape Union(params Shape[] parts) => new UnionShape(parts);
 
     public static Shape Subtract(Shape from, Shape cut) => new SubtractShape(from, cut);
@@ -114,12 +123,19 @@ internal static class Shapes
     {
         public override RectangleF Bounds => Square(centre, radius);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
         public override float Distance(float x, float y) => (new Vector2(x, y) - centre).Length() - radius;
     }
 
     private sealed class EllipseShape(Vector2 centre, Vector2 radii) : Shape
     {
+        /// <summary>The distance is an estimate that can run long far from the edge.</summary>
+        public override bool isBound => false;
+
         public override RectangleF Bounds => new(centre.X - radii.X, centre.Y - radii.Y, 2f * radii.X, 2f * radii.Y);
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
         public override float Distance(float x, float y)
         {
@@ -134,6 +150,8 @@ internal static class Shapes
     {
         public override RectangleF Bounds => new(centre.X - half.X, centre.Y - half.Y, 2f * half.X, 2f * half.Y);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
         public override float Distance(float x, float y)
         {
             var q = Vector2.Abs(new Vector2(x, y) - centre) - half + new Vector2(radius);
@@ -145,6 +163,8 @@ internal static class Shapes
     {
         public override RectangleF Bounds => RectangleF.FromLTRB(
             MathF.Min(a.X, b.X) - radius, MathF.Min(a.Y, b.Y) - radius, MathF.Max(a.X, b.X) + radius, MathF.Max(a.Y, b.Y) + radius);
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
         public override float Distance(float x, float y)
         {
@@ -177,6 +197,8 @@ internal static class Shapes
 
         public override RectangleF Bounds => m_Bounds;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
         public override float Distance(float x, float y)
         {
             var p = new Vector2(x, y);
@@ -206,6 +228,8 @@ internal static class Shapes
 
         public override RectangleF Bounds => Square(centre, radius + halfThickness);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
         public override float Distance(float x, float y)
         {
             var p = new Vector2(x, y) - centre;
@@ -224,6 +248,8 @@ internal static class Shapes
     {
         public override RectangleF Bounds => new(centre.X - 0.62f * size, centre.Y - 0.57f * size, 1.24f * size, 1.14f * size);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
         public override float Distance(float x, float y)
         {
             // Unit heart with its point at the origin and y up, lobes near y = 1.1.
@@ -240,29 +266,126 @@ internal static class Shapes
         }
     }
 
+    /// <summary>
+    /// Distance to a gently bent graph. At the edge, the vertical gap scaled by the local slope:
+    /// exact for straight parts and close where the bend is slight, which is all an anti-aliased
+    /// edge needs. Away from the edge, bounds that never exceed the real distance, so a fill may
+    /// jump over the pixels they clear. Long strings and waves across the screen cost a few
+    /// function calls per pixel this way instead of a search over many segments.
+    /// </summary>
+    private sealed class CurveShape : Shape
+    {
+        private readonly Func<float, float> m_F;
+        private readonly float m_X0;
+        private readonly float m_X1;
+        private readonly float m_Half;
+        private readonly bool m_IsStroke;
+        private readonly float m_InverseSteepest;
+        private readonly RectangleF m_Bounds;
+
+        public CurveShape(Func<float, float> f, float x0, float x1, float half, bool isStroke)
+        {
+            m_F = f;
+            m_X0 = x0;
+            m_X1 = x1;
+            m_Half = half;
+            m_IsStroke = isStroke;
+            float top = float.MaxValue, bottom = float.MinValue, steepest = 0f;
+            for (float x = x0; x <= x1; x += 1f)
+            {
+                float y = f(x);
+                top = MathF.Min(top, y);
+                bottom = MathF.Max(bottom, y);
+                steepest = MathF.Max(steepest, MathF.Abs(f(x + 0.5f) - f(x - 0.5f)));
+            }
+            // A little over the sampled slope, for the bends between samples.
+            m_InverseSteepest = 1f / MathF.Sqrt(1f + (steepest * 1.1f) * (steepest * 1.1f));
+            m_Bounds = isStroke
+                ? RectangleF.FromLTRB(x0 - half, top - half - 2f, x1 + half, bottom + half + 2f)
+                : RectangleF.FromLTRB(x0, -1e4f, x1, bottom + 2f);
+        }
+
+        public override RectangleF Bounds => m_Bounds;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public override float Distance(float x, float y)
+        {
+            float cx = Math.Clamp(x, m_X0, m_X1);
+            float beyond = MathF.Abs(x - cx);
+            float gap = y - m_F(cx);
+            // Bounds on both sides, neither longer than the real distance: outside, the gap over
+            // the steepest slope; inside a stroke, its half width less the whole gap.
+            float outside = m_IsStroke ? MathF.Abs(gap) * m_InverseSteepest - m_Half : gap * m_InverseSteepest;
+            float inside = m_IsStroke ? MathF.Abs(gap) - m_Half : outside;
+            if (beyond > 0f)
+            {
+                return MathF.Max(outside, beyond - m_Half);
+            }
+            if (outside > EDGE)
+            {
+                return outside;
+            }
+            if (inside < -EDGE)
+            {
+                return inside;
+            }
+            float slope = m_F(cx + 0.5f) - m_F(cx - 0.5f);
+            float near = gap / MathF.Sqrt(1f + slope * slope);
+            // The closer estimate can run long on the inside of a bend; held this close to zero
+            // it never lets a fill jump, it only shapes the edge.
+            return Math.Clamp(m_IsStroke ? MathF.Abs(near) - m_Half : near, -NEAR_LIMIT, NEAR_LIMIT);
+        }
+
+        /// <summary>Within this many pixels of the edge the closer estimate shapes the anti-aliasing.</summary>
+        private const float EDGE = 1.5f;
+
+        /// <summary>Below the shortest distance at which a fill jumps ahead (an edge ramp of one pixel plus a margin).</summary>
+        private const float NEAR_LIMIT = 2f;
+    }
+
     private sealed class UnionShape : Shape
     {
         private readonly Shape[] m_Parts;
+        private readonly RectangleF[] m_PartBounds;
         private readonly RectangleF m_Bounds;
+        private readonly bool m_IsBound;
 
         public UnionShape(Shape[] parts)
         {
             m_Parts = parts;
+            m_PartBounds = new RectangleF[parts.Length];
             m_Bounds = parts[0].Bounds;
-            foreach (var part in parts)
+            m_IsBound = true;
+            for (int i = 0; i < parts.Length; i++)
             {
-                m_Bounds = RectangleF.Union(m_Bounds, part.Bounds);
+                m_PartBounds[i] = parts[i].Bounds;
+                m_Bounds = RectangleF.Union(m_Bounds, m_PartBounds[i]);
+                m_IsBound &= parts[i].isBound;
             }
         }
 
         public override RectangleF Bounds => m_Bounds;
 
+        public override bool isBound => m_IsBound;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
         public override float Distance(float x, float y)
         {
             float d = float.MaxValue;
-            foreach (var part in m_Parts)
+            for (int i = 0; i < m_Parts.Length; i++)
             {
-                d = MathF.Min(d, part.Distance(x, y));
+                // A part is never nearer than its bounding box, so far parts of long strokes
+                // and garlands cost one box test instead of a distance.
+                var b = m_PartBounds[i];
+                float dx = MathF.Max(MathF.Max(b.Left - x, x - b.Right), 0f);
+                float dy = MathF.Max(MathF.Max(b.Top - y, y - b.Bottom), 0f);
+                float outside = dx * dx + dy * dy;
+                if (outside > 0f && (d <= 0f || outside >= d * d))
+                {
+                    continue;
+                }
+                d = MathF.Min(d, m_Parts[i].Distance(x, y));
             }
             return d;
         }
@@ -272,12 +395,20 @@ internal static class Shapes
     {
         public override RectangleF Bounds => from.Bounds;
 
+        public override bool isBound => from.isBound && cut.isBound;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
         public override float Distance(float x, float y) => MathF.Max(from.Distance(x, y), -cut.Distance(x, y));
     }
 
     private sealed class IntersectShape(Shape a, Shape b) : Shape
     {
         public override RectangleF Bounds => RectangleF.Intersect(a.Bounds, b.Bounds);
+
+        public override bool isBound => a.isBound && b.isBound;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
         public override float Distance(float x, float y) => MathF.Max(a.Distance(x, y), b.Distance(x, y));
     }
@@ -286,12 +417,20 @@ internal static class Shapes
     {
         public override RectangleF Bounds => Inflate(shape.Bounds, MathF.Max(by, 0f));
 
+        public override bool isBound => shape.isBound;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
         public override float Distance(float x, float y) => shape.Distance(x, y) - by;
     }
 
     private sealed class OutlineShape(Shape shape, float halfThickness) : Shape
     {
         public override RectangleF Bounds => Inflate(shape.Bounds, halfThickness);
+
+        public override bool isBound => shape.isBound;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
         public override float Distance(float x, float y) => MathF.Abs(shape.Distance(x, y)) - halfThickness;
     }
@@ -321,6 +460,10 @@ internal static class Shapes
         }
 
         public override RectangleF Bounds => m_Bounds;
+
+        public override bool isBound => m_Shape.isBound;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
         public override float Distance(float x, float y)
         {

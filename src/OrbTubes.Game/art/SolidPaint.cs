@@ -1,15 +1,18 @@
 using OrbTubes.Engine.Graphics;
+using System.Runtime.CompilerServices;
 
 namespace OrbTubes.Game.Art;
 
 internal sealed class SolidPaint : Paint
 {
-    private readonly Color m_Color;
-
     public SolidPaint(Color color)
     {
-        m_Color = color;
+        this.color = color;
     }
 
-    public override Color At(float x, float y) => m_Color;
+    public Color color { get; }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
+    public override Color At(float x, float y) => color;
 }

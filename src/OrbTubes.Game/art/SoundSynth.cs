@@ -1,5 +1,6 @@
 using OrbTubes.Engine.Audio;
 using OrbTubes.Game.Board;
+using OrbTubes.Game.Ui;
 
 namespace OrbTubes.Game.Art;
 

@@ -29,6 +29,8 @@ internal static class TubePainter
         }
         r.Fill(Shapes.Outline(body, TubeGeometry.WALL), GradientPaint.Linear(new Vector2(left, 0f), new Vector2(right, 0f),
             outline, Tint.Darken(outline, 0.2f).WithAlpha(outline.a * 0.75f)));
+        // A faint dark edge keeps the glass visible on the light themes.
+        r.Fill(Shapes.Outline(Shapes.Grow(body, TubeGeometry.WALL / 2f + 1f), 2f), Color.black.WithAlpha(0.22f));
         // Reflections of the light on the near side of the glass.
         r.Fill(Shapes.RoundRect(left + 11f, g.glassTop + 34f, 9f, g.glassBottom - g.glassTop - 100f, 4.5f), Color.white.WithAlpha(0.42f), 3f);
         r.Fill(Shapes.RoundRect(left + 25f, g.glassTop + 40f, 3.5f, (g.glassBottom - g.glassTop) * 0.45f, 1.75f), Color.white.WithAlpha(0.3f), 2f);
@@ -59,7 +61,6 @@ internal static class TubePainter
         var r = new Raster(g.pixelWidth, g.pixelHeight);
         var body = Body(g, style.isFlatBottom);
         r.Glow(Shapes.Grow(body, 2f), Color.white.WithAlpha(0.6f), TubeGeometry.MARGIN - 2f);
-        r.Erase(Shapes.Grow(body, -TubeGeometry.WALL / 2f), 2f);
         r.Fill(body, Color.white.WithAlpha(0.16f));
         r.Fill(Shapes.Outline(body, TubeGeometry.WALL + 2f), Color.white);
         r.Fill(Shapes.RoundRect(g.centreX - TubeGeometry.OUTER_WIDTH / 2f + 11f, g.glassTop + 34f, 9f, g.glassBottom - g.glassTop - 100f, 4.5f),
@@ -113,6 +114,7 @@ internal static class TubePainter
         var shape = RimShape(g, style.rimShape);
         var bounds = shape.Bounds;
         r.Fill(Shapes.Move(shape, 0f, 2f), Color.black.WithAlpha(0.2f), 3f);
+        r.Fill(Shapes.Grow(shape, 1.5f), Color.black.WithAlpha(0.22f));
         r.Fill(shape, GradientPaint.Vertical(bounds.Top, bounds.Bottom, Tint.Lighten(rim, 0.25f), Tint.Darken(rim, 0.18f)));
         if (style.decorationShape == TubeDecoration.Stripes)
         {

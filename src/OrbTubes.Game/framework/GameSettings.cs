@@ -1,4 +1,5 @@
 using OrbTubes.Game.Progress;
+using OrbTubes.Game.Services;
 
 namespace OrbTubes.Game.Framework;
 
@@ -13,7 +14,15 @@ public sealed class GameSettings
 {
     public SecurePrefsSection securePrefs = new();
 
+    public AdsSection ads = new();
+
+    public AnalyticsSection analytics = new();
+
+    public HttpSection http = new();
+
     public SupportSection support = new();
+
+    public AccessibilitySection accessibility = new();
 
     /// <summary>
     /// The protected store's secrets. Throws <see cref="ArgumentException"/>, naming the key, for
@@ -37,6 +46,6 @@ public sealed class GameSettings
             // The message already names the key; the framework's "(Parameter ...)" tail only repeats it.
             return e.ParamName == null ? e.Message : e.Message.Replace($" (Parameter '{e.ParamName}')", "");
         }
-        return support.FindProblem();
+        return ads.FindProblem() ?? analytics.FindProblem() ?? http.FindProblem() ?? support.FindProblem();
     }
 }

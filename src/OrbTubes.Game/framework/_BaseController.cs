@@ -1,4 +1,5 @@
 using OrbTubes.Game.Progress;
+using OrbTubes.Game.Services;
 
 namespace OrbTubes.Game.Framework;
 
@@ -12,6 +13,8 @@ public abstract class _BaseController : BaseBehaviour
     private Game? m_Game;
 
     public DataController? DataController => SingleFind<DataController>();
+
+    public ServicesController? ServicesController => SingleFind<ServicesController>();
 
     public Game Game => m_Game ??= Pool.Get<Game>();
 

@@ -1,0 +1,27 @@
+namespace OrbTubes.Game.Services;
+
+/// <summary>The "http" keys of the settings file.</summary>
+public sealed class HttpSection
+{
+    /// <summary>Scheme and host of the time server.</summary>
+    public string timeServerHost = "https://time.orbtubes.example";
+
+    /// <summary>Seconds any request may take.</summary>
+    public double timeoutSeconds = 5.0;
+
+    public string? FindProblem()
+    {
+        if (!IsHttpAddress(timeServerHost))
+        {
+            return "http.timeServerHost must be an http or https address";
+        }
+        if (!(timeoutSeconds > 0 && timeoutSeconds <= 60))
+        {
+            return "http.timeoutSeconds must be above 0 and at most 60";
+        }
+        return null;
+    }
+
+    public static bool IsHttpAddress(string? value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+}

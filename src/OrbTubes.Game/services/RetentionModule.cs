@@ -1,0 +1,96 @@
+using System.Globalization;
+using OrbTubes.Game.Progress;
+
+namespace OrbTubes.Game.Services;
+
+/// <summary>
+/// The two day counters every event carries: "Dx", the distinct calendar days on which the game
+/// ran with a clock reading, and "Dy", the day number since the first run; both 1 on the first
+/// day and until the first update of a run. Kept in the plain store; the date-times as the
+/// decimal text of their tick count.
+/// </summary>
+public sealed class RetentionModule
+{
+    public const string FIRST_TIME_KEY = "Retention.FirstTime";
+    public const string LAST_TIME_KEY = "Retention.LastTime";
+    public const string COUNT_DATE_KEY = "Retention.CountDate";
+    public const string COUNT_DAY_KEY = "Retention.CountDay";
+
+    private readonly IDataService m_Data;
+    private readonly ITimeServer? m_Time;
+    private DateTime m_FirstTime;
+    private DateTime m_LastTime;
+    private int m_CountDate;
+    private int m_CountDay;
+
+    /// <param name="time">The server clock; without one the counters keep their start values.</param>
+    public RetentionModule(IDataService data, ITimeServer? time, int countDate, int countDay)
+    {
+        m_Data = data;
+        m_Time = time;
+        m_CountDate = countDate;
+        m_CountDay = countDay;
+    }
+
+    /// <summary>"Dx".</summary>
+    public int CountDate => m_CountDate;
+
+    /// <summary>"Dy".</summary>
+    public int CountDay => m_CountDay;
+
+    public DateTime FirstTime => m_FirstTime;
+
+    /// <summary>Called whenever the server clock has a reading.</summary>
+    public void UpdateTimeNow()
+    {
+        if (m_Time == null)
+        {
+            return;
+        }
+        DateTime now = m_Time.GetTimeNowToLocal();
+        DateTime first;
+        DateTime last;
+        if (!m_Data.HasKey(FIRST_TIME_KEY))
+        {
+            first = now;
+            last = now;
+            m_Data.SetString(FIRST_TIME_KEY, Ticks(now));
+            m_Data.SetString(LAST_TIME_KEY, Ticks(now));
+        }
+        else
+        {
+            first = ReadTicks(FIRST_TIME_KEY, now);
+            last = ReadTicks(LAST_TIME_KEY, now);
+        }
+        m_FirstTime = first;
+        m_LastTime = last;
+        m_CountDate = m_Data.GetInt(COUNT_DATE_KEY, 1);
+        m_CountDay = m_Data.GetInt(COUNT_DAY_KEY, 1);
+        if (m_LastTime.Date != now.Date)
+        {
+            m_CountDate += 1;
+        }
+        m_Data.SetString(LAST_TIME_KEY, Ticks(now));
+        int days = (int)(now - m_FirstTime).TotalDays;
+        if (days >= 0)
+        {
+            m_CountDay = days + 1;
+        }
+        m_Data.SetInt(COUNT_DATE_KEY, m_CountDate);
+        m_Data.SetInt(COUNT_DAY_KEY, m_CountDay);
+    }
+
+    private static string Ticks(DateTime time) => time.Ticks.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Stored text that is not a tick count of a date-time reads as now.</summary>
+    private DateTime ReadTicks(string key, DateTime now)
+    {
+        string text = m_Data.GetString(key, "");
+        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long ticks)
+            && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks)
+        {
+            return new DateTime(ticks, now.Kind);
+        }
+        return now;
+    }
+}

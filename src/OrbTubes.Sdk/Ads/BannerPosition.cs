@@ -1,0 +1,7 @@
+namespace OrbTubes.Sdk.Ads;
+
+public enum BannerPosition
+{
+    TopCenter = 0,
+    BottomCenter = 1,
+}

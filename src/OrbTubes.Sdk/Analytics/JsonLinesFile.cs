@@ -1,0 +1,142 @@
+using System.Text;
+using OrbTubes.Engine.Logging;
+
+namespace OrbTubes.Sdk.Analytics;
+
+/// <summary>
+/// An append-only file of JSON lines. Each line is written whole or not at all: a write that
+/// fails is cut back to where the line began. Lines are handed to the system without waiting
+/// for the disk, so an event never stalls a frame; a line cut short by a power loss is fenced
+/// off by the next run. The first failure (full disk, unwritable folder)
+/// logs one warning, and from then on lines are kept in memory only, the newest
+/// <see cref="MEMORY_LINES"/> of them, so analytics never stop the game.
+/// </summary>
+public sealed class JsonLinesFile
+{
+    public const int MEMORY_LINES = 10000;
+
+    private static readonly UTF8Encoding s_Utf8 = new(false);
+
+    private readonly object m_Lock = new();
+    private readonly Queue<string> m_Memory = new();
+    private readonly string m_Path;
+    private bool m_IsInMemory;
+    private bool m_IsChecked;
+
+    public JsonLinesFile(string path)
+    {
+        m_Path = path;
+    }
+
+    public string path => m_Path;
+
+    /// <summary>True once the file failed and lines go to memory.</summary>
+    public bool IsInMemory
+    {
+        get
+        {
+            lock (m_Lock)
+            {
+                return m_IsInMemory;
+            }
+        }
+    }
+
+    /// <summary>The lines held in memory since the file failed, oldest first.</summary>
+    public IReadOnlyList<string> MemoryLines
+    {
+        get
+        {
+            lock (m_Lock)
+            {
+                return m_Memory.ToArray();
+            }
+        }
+    }
+
+    /// <summary><paramref name="line"/> must hold no line break; JSON written without indentation never does.</summary>
+    public void Append(string line)
+    {
+        lock (m_Lock)
+        {
+            if (!m_IsInMemory)
+            {
+                if (TryWrite(line, out var error))
+                {
+                    return;
+                }
+                m_IsInMemory = true;
+                Log.Warning($"Analytics file '{m_Path}' cannot be written ({error}); analytics go on in memory");
+            }
+            m_Memory.Enqueue(line);
+            while (m_Memory.Count > MEMORY_LINES)
+            {
+                m_Memory.Dequeue();
+            }
+        }
+    }
+
+    private bool TryWrite(string line, out string error)
+    {
+        error = "";
+        FileStream? stream = null;
+        long start = -1;
+        try
+        {
+            var folder = Path.GetDirectoryName(m_Path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            stream = new FileStream(m_Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            start = stream.Length;
+            var bytes = s_Utf8.GetBytes(StartsOnNewLine(stream) ? line + "\n" : "\n" + line + "\n");
+            stream.Seek(start, SeekOrigin.Begin);
+            stream.Write(bytes, 0, bytes.Length);
+            stream.Flush();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            error = e.Message;
+            CutBack(stream, start);
+            return false;
+        }
+        finally
+        {
+            stream?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// A file left by a run that died in the middle of a write ends without a line break; the
+    /// next line then starts on a line of its own, so one broken line never spoils the next.
+    /// </summary>
+    private bool StartsOnNewLine(FileStream stream)
+    {
+        if (m_IsChecked || stream.Length == 0)
+        {
+            m_IsChecked = true;
+            return true;
+        }
+        m_IsChecked = true;
+        stream.Seek(-1, SeekOrigin.End);
+        return stream.ReadByte() == '\n';
+    }
+
+    private static void CutBack(FileStream? stream, long start)
+    {
+        if (stream == null || start < 0)
+        {
+            return;
+        }
+        try
+        {
+            stream.SetLength(start);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // The disk refuses even the cut; the next run starts its first line on a fresh line.
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using System.Globalization;
+using OrbTubes.Engine.Storage;
+using OrbTubes.Game.Progress;
+using OrbTubes.Game.Services;
+
+namespace OrbTubes.Game.Tests.Services;
+
+public sealed class RetentionModuleTests
+{
+    private static readonly DateTime s_Install = new(2024, 5, 1, 22, 30, 0, DateTimeKind.Local);
+
+    private readonly MemoryPreferences m_Preferences = new();
+    private readonly PrefsModule m_Data;
+    private readonly FakeTimeServer m_Clock = new();
+
+    public RetentionModuleTests()
+    {
+        m_Data = new PrefsModule(m_Preferences, new JsonModule());
+    }
+
+    /// <summary>A new run on the given local time, with one server reading.</summary>
+    private RetentionModule RunAt(DateTime now)
+    {
+        m_Clock.now = now;
+        var retention = new RetentionModule(m_Data, m_Clock, 1, 1);
+        retention.UpdateTimeNow();
+        return retention;
+    }
+
+    [Fact]
+    public void Playing_on_days_1_3_and_10_counts_three_days_played_and_the_day_numbers()
+    {
+        var day1 = RunAt(s_Install);
+        var day3 = RunAt(s_Install.AddDays(2));
+        var day10 = RunAt(s_Install.AddDays(9));
+
+        Assert.Equal((1, 1), (day1.CountDate, day1.CountDay));
+        Assert.Equal((2, 3), (day3.CountDate, day3.CountDay));
+        Assert.Equal((3, 10), (day10.CountDate, day10.CountDay));
+    }
+
+    [Fact]
+    public void Day_numbers_follow_whole_days_since_the_first_run_and_calendar_days_are_counted_once()
+    {
+        RunAt(s_Install);
+        var sameEvening = RunAt(s_Install.AddHours(1));
+        var nextMorning = RunAt(s_Install.AddHours(10));
+        var later = RunAt(s_Install.AddDays(2));
+
+        Assert.Equal((1, 1), (sameEvening.CountDate, sameEvening.CountDay));
+        Assert.Equal((2, 1), (nextMorning.CountDate, nextMorning.CountDay));
+        Assert.Equal((3, 3), (later.CountDate, later.CountDay));
+        Assert.Equal(s_Install.Ticks.ToString(CultureInfo.InvariantCulture), m_Data.GetString(RetentionModule.FIRST_TIME_KEY, ""));
+    }
+
+    [Fact]
+    public void Until_the_first_reading_of_a_run_both_counters_are_one()
+    {
+        RunAt(s_Install);
+        RunAt(s_Install.AddDays(4));
+
+        var next = new RetentionModule(m_Data, m_Clock, 1, 1);
+
+        Assert.Equal((1, 1), (next.CountDate, next.CountDay));
+    }
+
+    [Fact]
+    public void Damaged_stored_times_read_as_now()
+    {
+        m_Data.SetString(RetentionModule.FIRST_TIME_KEY, "99999999999999999999");
+        m_Data.SetString(RetentionModule.LAST_TIME_KEY, "yesterday");
+
+        var retention = RunAt(s_Install);
+
+        Assert.Equal((1, 1), (retention.CountDate, retention.CountDay));
+        Assert.Equal(s_Install, retention.FirstTime);
+    }
+}
