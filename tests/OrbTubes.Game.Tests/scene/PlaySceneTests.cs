@@ -51,7 +51,7 @@ public sealed class PlaySceneTests
         Assert.Contains(EventList.GamePlay.LEVEL_WIN, f.log);
         Assert.Equal(moves, f.log.Count(l => l == EventList.GamePlay.MOVE_BALL));
 
-        f.Frames((int)(NextAfterWin.DELAY_SECONDS * 60) + 2);
+        f.PressNext();
         int colors = f.game.difficultyConfigVersion!.GetNumberColor(level + 1);
         var next = Layout(LevelGenerator.SimpleGenerateValidLevel(level, colors));
         Assert.Equal(next.Where(t => t.Length > 0).ToArray(), Shown(f).Where(t => t.Length > 0).ToArray());
@@ -73,7 +73,7 @@ public sealed class PlaySceneTests
         Assert.Equal(1, f.player.level);
         Assert.False(f.flow.tutorialSprite.gameObject.activeSelf);
 
-        f.Frames((int)(NextAfterWin.DELAY_SECONDS * 60) + 2);
+        f.PressNext();
         Assert.Equal(Layout(tutorials[1]), Shown(f));
         Assert.Equal(1, f.flow.tutorialSprite.currentTutorialLevel);
     }
