@@ -85,7 +85,7 @@ public sealed class HudLook
     public Color badgeColor = Color.FromHex("#E5484D");
     public Color shadowColor = new(0f, 0f, 0f, 0.35f);
 
-    public float titleFontSize = 78f;
+    public float titleFontSize = 66f;
     public float captionFontSize = 34f;
     public float buttonFontSize = 56f;
     public float textFontSize = 46f;

@@ -9,32 +9,45 @@ namespace OrbTubes.Game.Play.Hud;
 
 /// <summary>
 /// Builds the play screen's HUD and panels as object trees on the HUD canvas (the code form of
-/// their prefabs), each spanning its parent. The top band holds the level title between the
-/// daily-puzzle or back buttons on the left and settings or shop on the right, the star meter and
-/// the coin counter under it, then the assist bar; the bottom bar with prices sits along the
-/// bottom edge. Panels come out hidden. Use with <see cref="Scene.Instantiate(Func{Scene, GameObject}, Transform?)"/>
+/// their prefabs), each spanning its parent. The top band (<see cref="TOP_BAND_HEIGHT"/>) holds
+/// the level title between the daily-puzzle or back buttons on the left and settings or shop on
+/// the right, the star meter under the title, then the assist bar with the coin counter at its
+/// right; the bottom bar with prices (<see cref="BOTTOM_BAR_HEIGHT"/>) sits along the bottom
+/// edge. Panels come out hidden. Use with <see cref="Scene.Instantiate(Func{Scene, GameObject}, Transform?)"/>
 /// so every field is in place before the behaviours wake.
 /// </summary>
 public static class HudTemplates
 {
-    public const float TOP_ROW_Y = -100f;
-    public const float SECOND_ROW_Y = -245f;
-    public const float ASSIST_BAR_Y = -430f;
-    public const float CORNER_X = 100f;
-    public const float CORNER_BUTTON = 140f;
-    public const float ASSIST_BUTTON = 150f;
-    public const float ASSIST_SPACING = 185f;
-    public const float BOTTOM_BAR_HEIGHT = 310f;
-    public const float BOTTOM_BUTTON = 190f;
-    public const float BOTTOM_SPACING = 250f;
+    /// <summary>How far down from the top edge the HUD reaches: the board must stay below it.</summary>
+    public const float TOP_BAND_HEIGHT = 290f;
 
-    /// <summary>The invalid-move banner's strip, just under the assist bar.</summary>
-    public const float INVALID_MOVE_Y = -640f;
+    public const float TOP_ROW_Y = -78f;
+    public const float TITLE_Y = -62f;
+    public const float STAR_METER_Y = -132f;
+    public const float ASSIST_BAR_Y = -222f;
+    public const float CORNER_X = 88f;
+    public const float CORNER_BUTTON = 124f;
+    public const float ASSIST_BUTTON = 118f;
+    public const float ASSIST_SPACING = 150f;
+    public const float STAR_SIZE = 58f;
+    public const float STAR_SPACING = 78f;
+
+    /// <summary>Where the moves left sit, right of the meter; one star's label shows at a time.</summary>
+    public const float MOVE_COUNT_X = 160f;
+
+    /// <summary>How far up from the bottom edge the bottom bar reaches.</summary>
+    public const float BOTTOM_BAR_HEIGHT = 250f;
+
+    public const float BOTTOM_BUTTON = 160f;
+    public const float BOTTOM_SPACING = 230f;
+
+    /// <summary>The invalid-move banner's place, over the top of the board.</summary>
+    public const float INVALID_MOVE_Y = -450f;
 
     /// <summary>The coin counter's place under the settings corner; the coin flight's own counter sits on it.</summary>
-    public static readonly Vector2 MONEY_POSITION = new(-170f, SECOND_ROW_Y);
+    public static readonly Vector2 MONEY_POSITION = new(-165f, ASSIST_BAR_Y);
 
-    public static readonly Vector2 MONEY_SIZE = new(280f, 84f);
+    public static readonly Vector2 MONEY_SIZE = new(260f, 76f);
 
     public static readonly Vector2 NO_MOVE_PANEL_SIZE = new(980f, 560f);
     public static readonly Vector2 HINT_PANEL_SIZE = new(940f, 1000f);
@@ -45,10 +58,7 @@ public static class HudTemplates
 
     public const string CAPTION_REPLAY = "Replay";
     public const string CAPTION_UNDO = "Undo";
-    public const string CAPTION_HINT = "Hint";
     public const string CAPTION_ADD_TUBE = "+1 Tube";
-    public const string CAPTION_REMOVE_BALL = "Remove";
-    public const string CAPTION_SKIP = "Skip";
     public const string NO_MOVE_TITLE = "No more moves!";
     public const string NO_MOVE_MESSAGE = "Undo a few moves, add a tube or start again.";
     public const string HINT_WATCH_AD = "Watch ad";
@@ -80,7 +90,7 @@ public static class HudTemplates
     {
         var root = Stretch(scene, "GroupInvalidMove", null);
         var strip = Rect(scene, "Strip", root);
-        strip.Set(new Vector2(0f, 1f), Vector2.One, TOP, new Vector2(0f, INVALID_MOVE_Y + 150f), new Vector2(0f, 300f));
+        strip.Set(new Vector2(0f, 1f), Vector2.One, TOP, new Vector2(0f, -TOP_BAND_HEIGHT), new Vector2(0f, 2f * (-INVALID_MOVE_Y - TOP_BAND_HEIGHT)));
         strip.gameObject.AddComponent<RectMask>();
         var banner = Rect(scene, "Banner", strip, CENTRE, new Vector2(0f, GroupInvalidMove.HIDDEN_Y), new Vector2(760f, 140f));
         Picture(banner, look.panelDark, look.panelDarkColor).raycastTarget = false;
@@ -187,6 +197,7 @@ public static class HudTemplates
 
         var daily = IconButton(scene, "ButtonDailyPuzzle", root, look.buttonOrange, look.orangeColor, look.calendar, TOP_LEFT, new Vector2(CORNER_X, TOP_ROW_Y), corner, iconSize);
         var countDown = Caption(scene, daily.transform, look, "00:00:00");
+        countDown.fontSize = look.captionFontSize * 0.8f;
         daily.gameObject.SetActive(false);
         ui.buttonDailyPuzzle = daily;
         ui.textCountDownDailyPuzzle = countDown;
@@ -199,7 +210,7 @@ public static class HudTemplates
         share.gameObject.SetActive(false);
         ui.buttonShare = share;
 
-        var level = Text(scene, "TextLevel", root, "Level 1", look.titleFontSize, look.titleColor, TOP, new Vector2(0f, TOP_ROW_Y), new Vector2(620f, 150f));
+        var level = Text(scene, "TextLevel", root, "Level 1", look.titleFontSize, look.titleColor, TOP, new Vector2(0f, TITLE_Y), new Vector2(560f, 100f));
         level.autoSize = true;
         level.fontSizeMin = 40f;
         ui.textLevel = level;
@@ -208,7 +219,7 @@ public static class HudTemplates
         ui.buttonSetting = IconButton(scene, "ButtonSetting", root, look.buttonBlue, look.blueColor, look.gear, TOP_RIGHT, new Vector2(-CORNER_X, TOP_ROW_Y), corner, iconSize);
 
         var money = Rect(scene, "MoneyGroup", root, TOP_RIGHT, MONEY_POSITION, MONEY_SIZE);
-        ui.textMoney = CoinPill(scene, money, look, 46f);
+        ui.textMoney = CoinPill(scene, money, look, 42f);
         money.gameObject.SetActive(false);
         ui.moneyGroup = money.gameObject;
 
@@ -217,20 +228,22 @@ public static class HudTemplates
 
     private static void BuildStarMeter(Scene scene, RectTransform root, HudLook look)
     {
-        var group = Rect(scene, "StarGroupInGame", root, TOP, new Vector2(0f, SECOND_ROW_Y), new Vector2(360f, 150f));
+        var group = Rect(scene, "StarGroupInGame", root, TOP, new Vector2(0f, STAR_METER_Y), new Vector2(3f * STAR_SPACING, STAR_SIZE));
         group.gameObject.AddComponent<StarGroupInGame>();
         for (int i = 0; i < 3; i++)
         {
-            var starRect = Rect(scene, "Star" + (i + 1), group, CENTRE, new Vector2((i - 1) * 115f, 18f), new Vector2(100f));
+            float x = (i - 1) * STAR_SPACING;
+            var starRect = Rect(scene, "Star" + (i + 1), group, CENTRE, new Vector2(x, 0f), new Vector2(STAR_SIZE));
             var star = starRect.gameObject.AddComponent<StarInGame>();
-            Icon(scene, "Empty", starRect, look.starEmpty, Vector2.Zero, 100f, look.greyColor);
-            var fill = Icon(scene, "Fill", starRect, look.starFull, Vector2.Zero, 100f, look.orangeColor);
+            Icon(scene, "Empty", starRect, look.starEmpty, Vector2.Zero, STAR_SIZE, look.greyColor);
+            var fill = Icon(scene, "Fill", starRect, look.starFull, Vector2.Zero, STAR_SIZE, look.orangeColor);
             fill.type = ImageType.Filled;
             fill.fillMethod = FillMethod.Radial360;
             fill.fillOrigin = 2;
             fill.fillClockwise = false;
             star.imageStar = fill;
             star.textMoveCount = Caption(scene, starRect, look, "");
+            ((RectTransform)star.textMoveCount.transform).Set(CENTRE, CENTRE, CENTRE, new Vector2(MOVE_COUNT_X - x, 0f), new Vector2(72f, 44f));
             star.textMoveCount.gameObject.SetActive(false);
         }
         group.gameObject.SetActive(false);
@@ -238,20 +251,18 @@ public static class HudTemplates
 
     private static void BuildAssistBar(Scene scene, RectTransform root, HudLook look, GroupGamePlayUI ui)
     {
-        var bar = Rect(scene, "GroupTopButton", root, TOP, new Vector2(0f, ASSIST_BAR_Y), new Vector2(1080f, 230f));
+        var bar = Rect(scene, "GroupTopButton", root, TOP, new Vector2(0f, ASSIST_BAR_Y), new Vector2(1080f, ASSIST_BUTTON));
         bar.gameObject.AddComponent<HudButtonRow>().spacing = ASSIST_SPACING;
         ui.groupTopButton = bar.gameObject;
         var size = new Vector2(ASSIST_BUTTON);
         float iconSize = ASSIST_BUTTON * 0.62f;
-        var at = new Vector2(0f, 20f);
+        var at = Vector2.Zero;
 
         var replay = IconButton(scene, "ButtonReplay", bar, look.buttonOrange, look.orangeColor, look.replay, CENTRE, at, size, iconSize);
-        Caption(scene, replay.transform, look, CAPTION_REPLAY);
         ui.buttonReplay = replay;
 
         var undo = IconButton(scene, "ButtonUndo", bar, look.buttonBlue, look.blueColor, look.undo, CENTRE, at, size, iconSize);
-        Caption(scene, undo.transform, look, CAPTION_UNDO);
-        ui.buttonUndoTextCount = CountBadge(scene, undo.transform, look, 62f, out _);
+        ui.buttonUndoTextCount = CountBadge(scene, undo.transform, look, 54f, out _);
         ui.showAdUndo = AdUndoBadge(scene, undo.transform, look, out var adIcon, out var increase);
         ui.adIconUndo = adIcon;
         ui.textUndoIncreaseCount = increase;
@@ -261,26 +272,22 @@ public static class HudTemplates
         ui.buttonHintIconBulb = Icon(scene, "IconBulb", hint.transform, look.bulb, new Vector2(0f, 4f), iconSize, Color.white).gameObject;
         ui.buttonHintIconQuestion = Icon(scene, "IconQuestion", hint.transform, look.questionMark, new Vector2(0f, 4f), iconSize, Color.white).gameObject;
         ui.buttonHintIconQuestion.SetActive(false);
-        Caption(scene, hint.transform, look, CAPTION_HINT);
         ui.buttonPopupHint = hint;
 
         var addTube = IconButton(scene, "ButtonShowAdAddTube", bar, look.buttonPurple, look.purpleColor, look.extraTube, CENTRE, at, size, iconSize);
-        Caption(scene, addTube.transform, look, CAPTION_ADD_TUBE);
         ui.buttonShowAdAddTubeDisable = Overlay(scene, addTube.transform, look);
-        AdBadge(scene, addTube.transform, look, 64f);
+        AdBadge(scene, addTube.transform, look, 54f);
         ui.buttonShowAdAddTube = addTube;
 
         var removeBall = IconButton(scene, "ButtonShowAdRemoveBall", bar, look.buttonPurple, look.purpleColor, look.removeColor, CENTRE, at, size, iconSize);
-        Caption(scene, removeBall.transform, look, CAPTION_REMOVE_BALL);
         ui.buttonRemoveBallIcon = removeBall.transform.Find("Icon")?.gameObject.GetComponent<Image>();
         ui.buttonShowAdRemoveBallDisable = Overlay(scene, removeBall.transform, look);
-        AdBadge(scene, removeBall.transform, look, 64f);
+        AdBadge(scene, removeBall.transform, look, 54f);
         removeBall.gameObject.SetActive(false);
         ui.buttonShowAdRemoveBall = removeBall;
 
         var skip = IconButton(scene, "ButtonShowAdSkipLevel", bar, look.buttonPurple, look.purpleColor, look.skip, CENTRE, at, size, iconSize);
-        Caption(scene, skip.transform, look, CAPTION_SKIP);
-        AdBadge(scene, skip.transform, look, 64f);
+        AdBadge(scene, skip.transform, look, 54f);
         skip.gameObject.SetActive(false);
         ui.buttonShowAdSkipLevel = skip;
     }
@@ -307,7 +314,7 @@ public static class HudTemplates
         strip.offsetMin = new Vector2(16f, 12f);
         strip.offsetMax = new Vector2(-16f, -12f);
         Picture(strip, look.panelDark, look.panelDarkColor);
-        var row = Rect(scene, "Row", bar, CENTRE, new Vector2(0f, 22f), new Vector2(1080f, BOTTOM_BUTTON));
+        var row = Rect(scene, "Row", bar, CENTRE, new Vector2(0f, 18f), new Vector2(1080f, BOTTOM_BUTTON));
         row.gameObject.AddComponent<HudButtonRow>().spacing = BOTTOM_SPACING;
         var size = new Vector2(BOTTOM_BUTTON);
         float iconSize = BOTTOM_BUTTON * 0.58f;
