@@ -254,6 +254,8 @@ public static class PlayScene
         look.buttonDisableSprite = art.Ui(UiPicture.ButtonGrey).sprite;
         look.buttonDisableColor = Color.white;
         look.buttonBorder = new Vector4(confirm.border);
+        look.closeSprite = art.Icon(IconName.Close);
+        look.closeColor = Color.white;
         return look;
     }
 

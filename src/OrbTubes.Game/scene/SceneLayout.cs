@@ -1,5 +1,6 @@
 using System.Numerics;
 using OrbTubes.Game.Art;
+using OrbTubes.Game.Play.Hud;
 
 namespace OrbTubes.Game.SceneSetup;
 
@@ -16,20 +17,21 @@ public static class SceneLayout
 
     public const float HALF_WIDTH = ArtSizes.SCREEN_WIDTH / ArtSizes.PIXELS_PER_UNIT / 2f;
 
-    /// <summary>Kept free at the top for the level label and the HUD buttons.</summary>
-    public const float HUD_BAND = 2f;
+    /// <summary>Kept free at the top for the level label, the star meter and the assist bar.</summary>
+    public const float HUD_BAND = HudTemplates.TOP_BAND_HEIGHT / ArtSizes.PIXELS_PER_UNIT;
 
     /// <summary>Kept free at the bottom for the banner.</summary>
     public const float BOTTOM_BAND = 1.2f;
 
     /// <summary>
     /// The board is drawn a little under the pictures' own size: at full size the tallest layouts
-    /// (three rows of five-ball tubes) would not leave room for the HUD.
+    /// (two rows of five-ball tubes with a ball lifted, three rows of them) would not leave room
+    /// for the HUD.
     /// </summary>
-    public const float BOARD_SCALE = 0.9f;
+    public const float BOARD_SCALE = 0.88f;
 
     /// <summary>Centres the union of every layout's extent between the two bands.</summary>
-    public static readonly Vector3 BOARD_POSITION = new(0f, -0.07f, 0f);
+    public static readonly Vector3 BOARD_POSITION = new(0f, -0.53f, 0f);
 
     public const float MAX_TUBE_POS_X = 4.4f;
     public const float MAX_TUBE_POS_X_DISTANCE = 2.2f;
