@@ -240,6 +240,40 @@ public sealed class PlaySceneTests
         Assert.Equal(credits - 1, f.player.undoCount);
     }
 
+    [Fact]
+    public void TheWatchAdvertPopupGetsItsRewardFromTheServicesHub()
+    {
+        using var f = new PlaySceneFixture();
+        f.Settle();
+        f.player.money = 50;
+        var popup = f.objects.groupPopup.PopupAskWatchAds!;
+        popup.Show();
+        f.Frames(30);
+
+        f.Click(popup.buttonWatchAd!);
+
+        Assert.False(popup.gameObject.activeSelf);
+        Assert.Equal(50 + f.configs.baseGameConfig.watchAdInShopMoneyReward, f.player.money);
+    }
+
+    [Theory]
+    [InlineData(9, 6, 9, 6)]
+    [InlineData(12, 6, 0, 6)]
+    [InlineData(3, 7, 3, 0)]
+    public void AStoredSkinTheCatalogueDoesNotHaveIsPutBack(int ball, int tube, int loadedBall, int loadedTube)
+    {
+        using var f = new PlaySceneFixture(beforeStart: s =>
+        {
+            var record = new PlayerSecret { currentBallType = ball, currentTubeType = tube };
+            record.SetLevel(PlaySceneFixture.FIRST_GENERATED_LEVEL);
+            s.objects.services.DataSecure().SetObject(DataController.PLAYER_DATA_KEY, record);
+        });
+
+        Assert.Equal(loadedBall, f.player.currentBallType);
+        Assert.Equal(loadedTube, f.player.currentTubeType);
+        Assert.Equal(PlaySceneFixture.FIRST_GENERATED_LEVEL, f.player.level);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
