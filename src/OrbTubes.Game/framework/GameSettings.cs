@@ -20,6 +20,8 @@ public sealed class GameSettings
 
     public HttpSection http = new();
 
+    public AccessibilitySection accessibility = new();
+
     /// <summary>
     /// The protected store's secrets. Throws <see cref="ArgumentException"/>, naming the key, for
     /// a value that cannot be used.

@@ -1,0 +1,691 @@
+using System.Collections;
+using System.Globalization;
+using OrbTubes.Engine.Logging;
+using OrbTubes.Engine.Scene;
+using OrbTubes.Engine.Timing;
+using OrbTubes.Game.Board;
+using OrbTubes.Game.Board.Solver;
+using OrbTubes.Game.Framework;
+using OrbTubes.Game.Progress;
+using OrbTubes.Game.Services;
+using OrbTubes.Game.Shop;
+using OrbTubes.Game.Ui;
+
+namespace OrbTubes.Game.Play;
+
+/// <summary>
+/// The game's main controller. At creation it starts the services, the player data and the AB
+/// tests, applies the saved theme, wires the board's reports and starts the first level. It starts
+/// every level and decides where its layout comes from, keeps the star thresholds of the level in
+/// play, reacts to the board (laid out, tube completed, no move left, won), advances the player,
+/// asks for interstitials between levels, pushes the analytics of level play and applies themes.
+/// The coins and the paid assists are the other half of the class.
+/// Everything runs on the frame loop; the solver's worker is only started and polled from here.
+/// </summary>
+public sealed partial class GameController : _BaseController, IController, IEventListener, IEventAwake, IBoardInPlay, ILockClickOverlay
+{
+    public const string LEVEL_LABEL_FORMAT = "Level {0}";
+    public const string DIFFICULTY_LABEL_FORMAT = "{0} - {1}";
+    public const int REPLACEMENT_SEED_MIN = 100;
+    public const int REPLACEMENT_SEED_MAX = 3000;
+
+    /// <summary>From this level name on, invalid moves get no feedback at all.</summary>
+    public const int LEVEL_NAME_NO_INVALID_FEEDBACK = 20;
+
+    /// <summary>Level names from this one on ask for an interstitial when Next is pressed.</summary>
+    public const int LEVEL_NAME_INTERSTITIAL = 3;
+
+    /// <summary>Set in the scene: the holder of the board in play.</summary>
+    public GamePlaySprite? gamePlaySprite;
+
+    /// <summary>Set in the scene: the full-screen blocker that swallows every touch while shown.</summary>
+    public GameObject? lockClickUI;
+
+    /// <summary>Set in the scene: the solver; the scene's one when none is set.</summary>
+    public AutoSolve? autoSolve;
+
+    /// <summary>Set in the scene: the burst over a completed tube.</summary>
+    public ConfettiDirection? confettiDirection;
+
+    /// <summary>Set in the scene: the theme's background.</summary>
+    public BackgroundCanvasUI? backgroundCanvasUi;
+
+    /// <summary>Difficulty of the daily puzzle chosen by the player, set before one is started.</summary>
+    public DailyPuzzleDifficulty dailyPuzzleDifficulty;
+
+    /// <summary>The level in play is the daily puzzle.</summary>
+    public bool isDailyPuzzle;
+
+    /// <summary>When 1 or more, replaces the daily puzzle's seed (a tester's setting).</summary>
+    public int cheatDailyPuzzleSeed;
+
+    private MoveCountEntity.Param m_CurrentLevelMoveCount = new();
+
+    /// <summary>Set by the win and cleared by the next level's lay-out: the level-complete screen's lifetime.</summary>
+    private bool m_IsLevelComplete;
+
+    private Coroutine? m_NextLevelCheckRoutine;
+    private int m_CheckLevel = -1;
+    private int m_CheckPreviousMaxLevel;
+    private LevelData? m_CheckLayout;
+
+    /// <summary>A check that had to give way to a hint search, run again once the hint flow is over.</summary>
+    private bool m_IsCheckPending;
+
+    public ABTestController? ABTestController => SingleFind<ABTestController>();
+
+    public PopupController? PopupController => SingleFind<PopupController>();
+
+    public GroupPopup? GroupPopup => PopupController?.GroupPopup;
+
+    /// <summary>The board in play.</summary>
+    public LevelSprite? currentLevelSprite => gamePlaySprite?.currentLevelSprite;
+
+    /// <summary>The star thresholds of the level in play.</summary>
+    public MoveCountEntity.Param CurrentLevelMoveCount => m_CurrentLevelMoveCount;
+
+    /// <summary>The stars the board's move count earns now.</summary>
+    public int CurrentLevelStar => StarRating.Stars(m_CurrentLevelMoveCount, Board.MoveCount);
+
+    /// <summary>The analytics parameters most events carry: the player's level index.</summary>
+    public Dictionary<string, object?> DefaultLevelParam => new() { ["level"] = PlayerSecret.level };
+
+    public Dictionary<string, object?> DefaultLevelMoveParam => new()
+    {
+        ["level"] = PlayerSecret.level,
+        ["move"] = Board.MoveCount,
+    };
+
+    /// <summary>The level label of the HUD: "Level 12", or "3 - 12" for level 12 of the third difficulty ladder.</summary>
+    public string LevelLabel
+    {
+        get
+        {
+            var player = PlayerSecret;
+            return Game.isHaveLevelListByDifficulty
+                ? string.Format(CultureInfo.InvariantCulture, DIFFICULTY_LABEL_FORMAT, (int)player.currentDifficulty, player.CurrentDifficultyLevel)
+                : string.Format(CultureInfo.InvariantCulture, LEVEL_LABEL_FORMAT, player.level + 1);
+        }
+    }
+
+    private LevelSprite Board =>
+        currentLevelSprite ?? throw new InvalidOperationException("GameController has no board in play");
+
+    private GamePlaySprite Holder =>
+        gamePlaySprite ?? throw new InvalidOperationException("GameController has no GamePlaySprite");
+
+    private AutoSolve Solver =>
+        (autoSolve ??= SingleFind<AutoSolve>()) ?? throw new InvalidOperationException("GameController finds no solver in the scene");
+
+    private BaseGameConfig Config => DataController?.baseGameConfig ?? Pool.Get<BaseGameConfig>();
+
+    public void LocateController() => Controllers.Add(this);
+
+    // ---- start-up ----
+
+    public void BehaviourAwake()
+    {
+        ServicesController?.InitServices();
+        DataController?.InitData();
+        ABTestController?.InitABTest();
+        SetTheme(PlayerSecret.currentThemeType);
+        UpdateNumberUndo();
+
+        var holder = Holder;
+        holder.onGameStart = OnGameStart;
+        holder.onGameOver = OnGameOver;
+        holder.onTubeComplete = OnTubeComplete;
+
+        StartLevel();
+        EventController.RaiseEvent(EventList.GamePlay.UPDATE_MONEY, new EventParam(this));
+    }
+
+    // ---- level start ----
+
+    public void StartLevel(int level)
+    {
+        SetLevel(level);
+        StartLevel();
+    }
+
+    public void StartLevelDailyPuzzle()
+    {
+        isDailyPuzzle = true;
+        StartLevel();
+    }
+
+    public void StartNormalLevelFromDailyPuzzle()
+    {
+        isDailyPuzzle = false;
+        StartLevel();
+    }
+
+    public void StartLevel()
+    {
+        var game = Game;
+        var player = PlayerSecret;
+        // Nothing found or played for the board being left may reach the next one.
+        StopHintFlow();
+
+        var choice = LevelChoice.Choose(game, player, Config.listLevelTutorial.data.Count, isDailyPuzzle,
+            dailyPuzzleDifficulty, cheatDailyPuzzleSeed, scene.clock.UtcNow);
+        game.isTutorial = choice.isTutorial;
+        SetLevelData(choice);
+
+        m_CurrentLevelMoveCount = StarRating.LevelMoveCount(Config.moveCountEntity, player.LevelName);
+
+        var board = Board;
+        if (player.currentLevelAddOneTube && !isDailyPuzzle)
+        {
+            board.AddOneTube();
+        }
+        if (player.currentLevelRemoveOneTypeBall)
+        {
+            board.RemoveOneTypeBall();
+        }
+        if (game.isResetUndoCountEachLevel)
+        {
+            UpdateNumberUndo(Config.numberUndoStart);
+        }
+
+        EventController.RaiseEvent(EventList.GamePlay.START_LEVEL, new EventParam(this));
+        game.isChanged = true;
+    }
+
+    /// <summary>Hands the chosen layout to the board and starts the background check it calls for.</summary>
+    private void SetLevelData(LevelChoice choice)
+    {
+        var game = Game;
+        var player = PlayerSecret;
+        if (choice.is5Balls is bool is5Balls)
+        {
+            game.is5Balls = is5Balls;
+        }
+        if (choice.source != LevelSource.SavedHint)
+        {
+            // A saved board is resumed only by the next start of its own level; any other start
+            // leaves it behind (the difficulty ladders keep the same level index from level to level).
+            player.hintSavedLevelData = null;
+        }
+
+        switch (choice.source)
+        {
+            case LevelSource.Tutorial:
+                Holder.SetLevelData(Config.listLevelTutorial.data[choice.tutorialIndex]);
+                if (choice.tutorialIndex == 0)
+                {
+                    GuideFirstMove();
+                }
+                return;
+            case LevelSource.SavedHint:
+                Holder.SetLevelData(player.hintSavedLevelData!);
+                return;
+        }
+
+        if (isDailyPuzzle)
+        {
+            game.dailyPuzzleSeed = choice.dailyPuzzleSeed;
+            PushEvent("play_daily_puzzle", 1f, new Dictionary<string, object?>
+            {
+                ["level"] = player.LevelName,
+                ["seed"] = game.dailyPuzzleSeed,
+            });
+        }
+        Holder.SetLevelData(LevelGenerator.SimpleGenerateValidLevel(choice.seed, choice.colors));
+
+        if (choice.checkLevel >= 0)
+        {
+            StartNextLevelCheck(choice.checkLevel, choice.checkColors);
+        }
+    }
+
+    /// <summary>
+    /// The first tutorial layout allows one useful first press: the first tube takes none, and
+    /// after the first press only the first tube does.
+    /// </summary>
+    private void GuideFirstMove()
+    {
+        var board = Board;
+        var tubes = board.ListTubeSprites;
+        if (tubes.Count < 2)
+        {
+            return;
+        }
+        tubes[0].EnableTube(false);
+        board.onClickTube = _ =>
+        {
+            board.onClickTube = null;
+            tubes[1].EnableTube(false);
+            tubes[0].EnableTube(true);
+        };
+    }
+
+    /// <summary>Moves the player's current level; the help bought for a level stays with it only.</summary>
+    public void SetLevel(int level)
+    {
+        var player = PlayerSecret;
+        if (Game.isHaveLevelListByDifficulty)
+        {
+            if (level != player.CurrentDifficultyLevel)
+            {
+                ClearLevelAssists(player);
+            }
+            player.CurrentDifficultyLevel = level;
+            return;
+        }
+        if (level != player.level)
+        {
+            ClearLevelAssists(player);
+        }
+        player.SetLevel(level);
+    }
+
+    private static void ClearLevelAssists(PlayerSecret player)
+    {
+        player.currentLevelAddOneTube = false;
+        player.currentLevelRemoveOneTypeBall = false;
+    }
+
+    // ---- the board's reports ----
+
+    /// <summary>Runs each time a layout reaches the board, before the board is built.</summary>
+    private void OnGameStart()
+    {
+        m_IsLevelComplete = false;
+        SetActivePopupHint(false);
+        if (!isDailyPuzzle)
+        {
+            PushLevelPlayEvents();
+        }
+    }
+
+    private void PushLevelPlayEvents()
+    {
+        var player = PlayerSecret;
+        if (Game.isHaveLevelListByDifficulty)
+        {
+            int n = player.CurrentDifficultyLevel;
+            string name = player.currentDifficulty.ToString();
+            string dd = name.ToLowerInvariant();
+            PushEvent("play_level_" + dd, n, DefaultLevelParam);
+            if (n != player.CurrentDifficultyLevelFirstTime)
+            {
+                player.CurrentDifficultyLevelFirstTime = n;
+                PushEvent("play_level_first_time_" + dd, 1f, DefaultLevelParam);
+                SetUserProperty("Level" + name, n.ToString(CultureInfo.InvariantCulture));
+            }
+            if (IsRoundLevel(n))
+            {
+                PushEvent(string.Format(CultureInfo.InvariantCulture, "play_level_{0}_{1}", dd, n), 1f, null);
+            }
+            return;
+        }
+
+        int levelName = player.LevelName;
+        PushEvent("play_level", levelName, new Dictionary<string, object?> { ["level"] = levelName });
+        if (levelName != player.levelFirstTime)
+        {
+            player.levelFirstTime = levelName;
+            PushEvent("play_level_first_time", 1f, DefaultLevelParam);
+            SetUserProperty("Level", levelName.ToString(CultureInfo.InvariantCulture));
+        }
+        if (IsRoundLevel(levelName))
+        {
+            PushEvent(string.Format(CultureInfo.InvariantCulture, "play_level_{0}", levelName), 1f, null);
+        }
+    }
+
+    /// <summary>1 to 9, 10, 20 … 90, 100, 200 …: a multiple of the power of ten just below it.</summary>
+    public static bool IsRoundLevel(int n)
+    {
+        if (n < 1)
+        {
+            return false;
+        }
+        int power = 1;
+        while (power <= n / 10)
+        {
+            power *= 10;
+        }
+        return n % power == 0;
+    }
+
+    private void OnTubeComplete(ITubeView tube)
+    {
+        if (Game.isHaveTubeCompleteConfetti && confettiDirection != null)
+        {
+            confettiDirection.StartEffect(tube.ballPosition[0]);
+        }
+    }
+
+    /// <summary>The level is won: rate it, advance the player, report it and stop what ran for it.</summary>
+    private void OnGameOver()
+    {
+        var player = PlayerSecret;
+        var board = Board;
+        board.ChangeResetTimes(0, true);
+        player.hintSavedLevelData = null;
+
+        int levelName = player.LevelName;
+        int stars = CurrentLevelStar;
+        int moves = board.MoveCount;
+        (player.dictionaryStarRating ??= new Dictionary<int, int>())[levelName] = stars;
+
+        bool isNoCheat = !player.currentLevelAddOneTube;
+        if (isNoCheat)
+        {
+            PushEvent("game_over_star", levelName, new Dictionary<string, object?>
+            {
+                ["level"] = levelName,
+                ["star"] = stars,
+            });
+        }
+
+        if (isDailyPuzzle)
+        {
+            (player.listDailyPuzzleClear ??= new List<DailyPuzzleDifficulty>()).Add(dailyPuzzleDifficulty);
+            PushEvent("win_daily_puzzle_" + dailyPuzzleDifficulty.ToString().ToLowerInvariant(), 1f, new Dictionary<string, object?>
+            {
+                ["level"] = levelName,
+                ["seed"] = Game.dailyPuzzleSeed,
+            });
+        }
+        else
+        {
+            PushGameOverEvents(moves, isNoCheat);
+            SetLevel(Game.isHaveLevelListByDifficulty ? player.CurrentDifficultyLevel + 1 : player.level + 1);
+            player.AddLevelPlayedCount();
+        }
+
+        m_IsLevelComplete = true;
+        board.EnableAllTube(false);
+        StopSolverSearch();
+
+        EventController.RaiseEvent(EventList.CloudSave.SAVE_LEVEL, new EventParam(this));
+    }
+
+    private void PushGameOverEvents(int moves, bool isNoCheat)
+    {
+        var player = PlayerSecret;
+        string suffix = "";
+        int n = player.level + 1;
+        if (Game.isHaveLevelListByDifficulty)
+        {
+            suffix = "_" + player.currentDifficulty.ToString().ToLowerInvariant();
+            n = player.CurrentDifficultyLevel;
+        }
+        PushEvent("game_over" + suffix, n, new Dictionary<string, object?> { ["level"] = n, ["move"] = moves });
+        if (isNoCheat)
+        {
+            PushEvent("game_over_no_cheat" + suffix, n, new Dictionary<string, object?> { ["level"] = n, ["move"] = moves });
+        }
+    }
+
+    /// <summary>Next on the level-complete screen: an interstitial, the way out of the daily puzzle, then the next level.</summary>
+    public void OnGameOverClickNext()
+    {
+        var player = PlayerSecret;
+        if (player.LevelName >= LEVEL_NAME_INTERSTITIAL)
+        {
+            RequestInterstitial();
+        }
+        if (isDailyPuzzle)
+        {
+            var difficulty = dailyPuzzleDifficulty;
+            isDailyPuzzle = false;
+            // With the chooser on, a daily puzzle below Hard is followed by the choice of the next one instead.
+            if (!Game.isHavePopupChooseDailyPuzzle || difficulty == DailyPuzzleDifficulty.Hard)
+            {
+                player.SetShowDailyPuzzle(false);
+            }
+        }
+        StartLevel();
+    }
+
+    public void OnClickReplay()
+    {
+        Board.ChangeResetTimes(1, false);
+        StopSolverSearch();
+        RequestInterstitial();
+        PushEvent("replay_level", 1f, DefaultLevelParam);
+        StartLevel();
+    }
+
+    // ---- events ----
+
+    public void OnEventRaise(string gameEvent, EventParam param)
+    {
+        switch (gameEvent)
+        {
+            case EventList.GamePlay.START_LEVEL:
+                if (PlayerSecret.LevelName >= LEVEL_NAME_NO_INVALID_FEEDBACK)
+                {
+                    var game = Game;
+                    game.isInvalidAnimUI = false;
+                    game.isInvalidBallReturn = false;
+                    game.isInvalidChangeColorTube = false;
+                    game.isNewInvalidAnimUI = false;
+                }
+                break;
+            case EventList.GamePlay.CHECK_USE_MONEY:
+                OnCheckUseMoney(param);
+                break;
+            case EventList.GamePlay.ADD_MONEY:
+                OnAddMoney(param);
+                break;
+            case EventList.GamePlay.UPDATE_MONEY:
+                OnUpdateMoney(param);
+                break;
+        }
+    }
+
+    // ---- theme, overlay, typed layouts ----
+
+    public void SetTheme(ThemeType themeType)
+    {
+        Log.Info("SetTheme: " + themeType);
+        PlayerSecret.currentThemeType = themeType;
+        var theme = Pool.Get<GameResources>().themeData.GetCurrentThemeParam();
+        backgroundCanvasUi?.SetTheme(themeType);
+        if (scene.mainCamera != null)
+        {
+            scene.mainCamera.backgroundColor = theme.cameraColor;
+        }
+        currentLevelSprite?.ResetBallIndex();
+    }
+
+    public void SetActiveLockClickUI(bool isActive) => lockClickUI?.SetActive(isActive);
+
+    /// <summary>
+    /// Plays a layout typed as comma-separated colour ids, four to a tube, the last of each four on
+    /// top. Typed text that is not such a list is refused with a log line and changes nothing.
+    /// </summary>
+    public void SetTempDataLevel(string tempData)
+    {
+        var level = ParseTempDataLevel(tempData);
+        if (level == null)
+        {
+            return;
+        }
+        Game.is5Balls = false;
+        Holder.SetLevelData(level);
+    }
+
+    public const int TEMP_DATA_BALLS_PER_TUBE = 4;
+
+    /// <summary>The layout of the typed text, or none (logged) when an item is not a colour id.</summary>
+    public static LevelData? ParseTempDataLevel(string tempData)
+    {
+        var items = tempData.Split(',');
+        if (items.Length == 1 && items[0].Trim().Length == 0)
+        {
+            items = Array.Empty<string>();
+        }
+        var tubes = new List<TubeData>();
+        for (int i = 0; i < items.Length; i++)
+        {
+            string item = items[i].Trim();
+            if (!int.TryParse(item, NumberStyles.None, CultureInfo.InvariantCulture, out int colour) || colour >= ConfigAssets.MAX_COLORS)
+            {
+                Log.Warning($"SetTempDataLevel: item {i + 1} '{item}' is not a colour id from 0 to {ConfigAssets.MAX_COLORS - 1}; nothing played");
+                return null;
+            }
+            if (i % TEMP_DATA_BALLS_PER_TUBE == 0)
+            {
+                tubes.Add(new TubeData { balls = new List<int>() });
+            }
+            tubes[^1].balls.Insert(0, colour);
+        }
+        return new LevelData(items.Length / TEMP_DATA_BALLS_PER_TUBE + 2, 0, tubes);
+    }
+
+    // ---- next-level check ----
+
+    /// <summary>
+    /// Checks in the background that level <paramref name="level"/> can be solved. The check is
+    /// the four-ball level of the difficulty table, whatever the level in play is.
+    /// </summary>
+    private void StartNextLevelCheck(int level, int colors)
+    {
+        StopNextLevelCheck();
+        var game = Game;
+        bool is5Balls = game.is5Balls;
+        game.is5Balls = false;
+        try
+        {
+            m_CheckLayout = LevelGenerator.SimpleGenerateValidLevel(level, colors);
+        }
+        finally
+        {
+            game.is5Balls = is5Balls;
+        }
+        var player = PlayerSecret;
+        m_CheckPreviousMaxLevel = player.maxLevelChecked;
+        player.maxLevelChecked = level;
+        m_CheckLevel = level;
+        RunNextLevelCheck();
+    }
+
+    private void RunNextLevelCheck()
+    {
+        m_IsCheckPending = false;
+        // The check's search replaces whatever result a hint had.
+        m_HintBoard = null;
+        var solver = Solver;
+        var game = Game;
+        bool is5Balls = game.is5Balls;
+        game.is5Balls = false;
+        try
+        {
+            // The search takes its tube size when it starts.
+            solver.CheckSolveNextLevel(m_CheckLayout!);
+        }
+        finally
+        {
+            game.is5Balls = is5Balls;
+        }
+        m_NextLevelCheckRoutine = StartCoroutine(NextLevelCheck(solver));
+    }
+
+    private IEnumerator NextLevelCheck(AutoSolve solver)
+    {
+        float elapsed = 0f;
+        while (solver.IsRunnig && elapsed < AutoSolve.NEXT_LEVEL_MAX_TIME_SECONDS)
+        {
+            yield return null;
+            elapsed += Time.deltaTime;
+        }
+        m_NextLevelCheckRoutine = null;
+        if (solver.IsRunnig)
+        {
+            // No verdict: the search was still going when the wait ran out.
+            StopNextLevelCheck();
+            solver.StopSolveLevel();
+            yield break;
+        }
+        int level = m_CheckLevel;
+        m_CheckLevel = -1;
+        m_CheckLayout = null;
+        if (!solver.IsHaveResult)
+        {
+            PlayerSecret.AddLevelStuck(level, new SeededRandom(level).Next(REPLACEMENT_SEED_MIN, REPLACEMENT_SEED_MAX));
+        }
+    }
+
+    /// <summary>
+    /// Ends a check that has no verdict yet. A check cut short records nothing, and the level is
+    /// marked unchecked again so the next start of this level checks it anew.
+    /// </summary>
+    private void StopNextLevelCheck()
+    {
+        if (m_CheckLevel < 0)
+        {
+            return;
+        }
+        if (m_NextLevelCheckRoutine != null)
+        {
+            StopCoroutine(m_NextLevelCheckRoutine);
+            m_NextLevelCheckRoutine = null;
+        }
+        var player = PlayerSecret;
+        if (player.maxLevelChecked == m_CheckLevel)
+        {
+            player.maxLevelChecked = m_CheckPreviousMaxLevel;
+        }
+        m_CheckLevel = -1;
+        m_CheckLayout = null;
+        m_IsCheckPending = false;
+    }
+
+    /// <summary>A hint needs the solver now: the check stops without a verdict and waits for the hint flow to end.</summary>
+    private void SuspendNextLevelCheck()
+    {
+        if (m_CheckLevel < 0 || m_NextLevelCheckRoutine == null)
+        {
+            return;
+        }
+        StopCoroutine(m_NextLevelCheckRoutine);
+        m_NextLevelCheckRoutine = null;
+        Solver.StopSolveLevel();
+        m_IsCheckPending = true;
+    }
+
+    private void ResumeNextLevelCheck()
+    {
+        if (m_IsCheckPending && m_CheckLayout != null)
+        {
+            RunNextLevelCheck();
+        }
+    }
+
+    /// <summary>Stops whatever the solver searches: the check (cut short) and a hint search.</summary>
+    private void StopSolverSearch()
+    {
+        StopNextLevelCheck();
+        StopHintSearch();
+        Solver.StopSolveLevel();
+    }
+
+    // ---- services ----
+
+    private void RequestInterstitial()
+    {
+        var hub = ServicesController;
+        if (hub == null)
+        {
+            return;
+        }
+        var now = scene.clock.Now;
+        if (hub.ShowFullAdsWithTime(Game.DelayInterstitial(now), null, null))
+        {
+            PlayerSecret.IncreaseNumberInterShow(1, now);
+        }
+    }
+
+    private void ShowRewardAds(Action onReward) => ServicesController?.ShowRewardAds(onReward, null, true);
+
+    private void PushEvent(string eventName, float value, Dictionary<string, object?>? param) =>
+        ServicesController?.PushEvent(eventName, value, param);
+
+    private void SetUserProperty(string name, string property) => ServicesController?.SetUserProperty(name, property);
+}

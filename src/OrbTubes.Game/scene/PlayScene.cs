@@ -1,0 +1,215 @@
+using System.Numerics;
+using OrbTubes.Engine.Graphics;
+using OrbTubes.Engine.Scene;
+using OrbTubes.Engine.UI;
+using OrbTubes.Game.Art;
+using OrbTubes.Game.Board;
+using OrbTubes.Game.Board.Solver;
+using OrbTubes.Game.Framework;
+using OrbTubes.Game.Play;
+using OrbTubes.Game.Progress;
+using OrbTubes.Game.Services;
+using OrbTubes.Game.Ui;
+
+namespace OrbTubes.Game.SceneSetup;
+
+/// <summary>
+/// Builds the play screen: the code form of the editor's scene. The long-lived controllers sit
+/// under the static container's controllers' parent and the game flow under the bus, one level
+/// down, where the bus's collection walk finds them; the board with its fifteen tube slots, the
+/// ball template, the background, the HUD canvas and the popup group around them; and every
+/// scene-set field of their behaviours. Creation hooks run once the whole scene stands, in
+/// hierarchy order, so the bus (the last root) wakes after everything it drives is in place.
+/// </summary>
+public static class PlayScene
+{
+    public const int HUD_CANVAS_SORTING_ORDER = 1;
+    public const int POPUP_CANVAS_SORTING_ORDER = 10;
+
+    public static PlaySceneObjects Build(Scene scene, PlaySceneContent content)
+    {
+        var resources = content.resources;
+        var configs = content.configs;
+        Pool.Set(resources);
+        Pool.Set(configs.baseGameConfig);
+        Pool.Set(new AccessibilitySettings { colourSymbols = content.settings.accessibility.colourSymbols });
+
+        using (scene.DeferAwake())
+        {
+            var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
+            camera.orthographicSize = SceneLayout.CAMERA_SIZE;
+            scene.mainCamera = camera;
+
+            var background = scene.Instantiate(BackgroundCanvasUI.CreateTemplate).GetComponent<BackgroundCanvasUI>()!;
+            var board = BuildBoard(scene, resources, out var holder, out var tubes);
+            var confetti = scene.Instantiate(s => ConfettiDirection.CreateTemplate(s, resources.art)).GetComponent<ConfettiDirection>()!;
+
+            var solverObject = scene.CreateObject("AutoSolve");
+            var autoSolve = solverObject.AddComponent<AutoSolve>();
+            autoSolve.board = board;
+            if (content.searchClock != null)
+            {
+                autoSolve.searchClock = content.searchClock;
+            }
+
+            Canvas(scene, "HudCanvas", HUD_CANVAS_SORTING_ORDER);
+            var popupCanvas = Canvas(scene, "PopupCanvas", POPUP_CANVAS_SORTING_ORDER);
+            var lockClickUI = LockClickUI(scene, popupCanvas);
+            var groupPopup = BuildPopups(scene, popupCanvas, resources.art);
+
+            var statics = scene.CreateObject("StaticObjectsContainer");
+            var controllers = scene.CreateObject("Controllers", statics.transform);
+            statics.AddComponent<StaticObjectsContainer>().staticControllersParent = controllers.transform;
+
+            var services = scene.CreateObject("ServicesController", controllers.transform).AddComponent<ServicesController>();
+            services.config = content.servicesConfig;
+            services.platform = content.servicesPlatform;
+            services.onStopApplication = content.onStopApplication;
+
+            var data = scene.CreateObject("DataController", controllers.transform).AddComponent<DataController>();
+            data.baseGameConfig = configs.baseGameConfig;
+            data.dataSecure = services.DataSecure;
+            data.limits = new PlayerSecretLimits(resources.listBallSprite.Count, resources.listTube.Count);
+
+            var abTests = scene.CreateObject("ABTestController", controllers.transform).AddComponent<ABTestController>();
+            SetTables(abTests, configs);
+
+            scene.CreateObject("AdsController", controllers.transform).AddComponent<AdsController>();
+            scene.CreateObject("PopupController", controllers.transform).AddComponent<PopupController>();
+
+            var busObject = scene.CreateObject("EventController");
+            var bus = busObject.AddComponent<EventController>();
+            bus.platform = content.platform;
+            bus.isEditor = content.isEditor;
+
+            var gameController = scene.CreateObject("GameController", busObject.transform).AddComponent<GameController>();
+            gameController.gamePlaySprite = holder;
+            gameController.lockClickUI = lockClickUI;
+            gameController.autoSolve = autoSolve;
+            gameController.confettiDirection = confetti;
+            gameController.backgroundCanvasUi = background;
+            board.lockClickOverlay = gameController;
+
+            scene.CreateObject("NextAfterWin", busObject.transform).AddComponent<NextAfterWin>().gameController = gameController;
+            scene.CreateObject("PlayKeys").AddComponent<PlayKeys>().gameController = gameController;
+
+            return new PlaySceneObjects
+            {
+                camera = camera,
+                bus = bus,
+                services = services,
+                data = data,
+                gameController = gameController,
+                gamePlaySprite = holder,
+                board = board,
+                tubes = tubes,
+                autoSolve = autoSolve,
+                groupPopup = groupPopup,
+            };
+        }
+    }
+
+    /// <summary>The holder, the board under it with the anchor, the fifteen tube slots and the ball group.</summary>
+    private static LevelSprite BuildBoard(Scene scene, Game.Shop.GameResources resources, out GamePlaySprite holder,
+        out List<TubeSprite> tubes)
+    {
+        var root = scene.CreateObject("GamePlaySprite");
+        root.transform.localPosition = SceneLayout.BOARD_POSITION;
+        root.transform.localScale = new Vector3(SceneLayout.BOARD_SCALE);
+        holder = root.AddComponent<GamePlaySprite>();
+
+        var levelObject = scene.CreateObject("LevelSprite", root.transform);
+        var anchor = scene.CreateObject("TubePositionNormal", levelObject.transform);
+        anchor.transform.localPosition = SceneLayout.TUBE_POSITION_NORMAL;
+        var tubeGroup = scene.CreateObject("TubeGroup", levelObject.transform);
+        var ballGroup = scene.CreateObject("BallGroup", levelObject.transform);
+
+        tubes = new List<TubeSprite>(SceneLayout.TUBE_SLOTS);
+        var marker = resources.art?.slotMarker;
+        for (int i = 0; i < SceneLayout.TUBE_SLOTS; i++)
+        {
+            var tube = scene.Instantiate(s => TubeSprite.CreateTemplate(s, marker), tubeGroup.transform);
+            tube.name = "Tube" + i;
+            tube.SetActive(false);
+            tubes.Add(tube.GetComponent<TubeSprite>()!);
+        }
+
+        var board = levelObject.AddComponent<LevelSprite>();
+        board.maxTubePosX = SceneLayout.MAX_TUBE_POS_X;
+        board.maxTubePosXDistance = SceneLayout.MAX_TUBE_POS_X_DISTANCE;
+        board.tubePosYDistance = SceneLayout.TUBE_POS_Y_DISTANCE;
+        board.tubeGroup = tubeGroup.transform;
+        board.ballGroup = ballGroup.transform;
+        board.tubePositionNormal = anchor.transform;
+        board.ballTemplate = new BallSpriteFactory(scene, s => BallSprite.CreateTemplate(s, resources));
+        holder.currentLevelSprite = board;
+        return board;
+    }
+
+    private static RectTransform Canvas(Scene scene, string name, int sortingOrder)
+    {
+        var rect = new RectTransform();
+        var canvasObject = new GameObject(scene, name, rect);
+        canvasObject.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        return rect;
+    }
+
+    /// <summary>A see-through sheet over everything but the popups; while shown it takes every press.</summary>
+    private static GameObject LockClickUI(Scene scene, RectTransform canvas)
+    {
+        var rect = new RectTransform();
+        var blocker = new GameObject(scene, "LockClickUI", rect, canvas);
+        rect.Stretch();
+        blocker.AddComponent<Image>().color = Color.clear;
+        blocker.SetActive(false);
+        return blocker;
+    }
+
+    private static GroupPopup BuildPopups(Scene scene, RectTransform canvas, ArtBook? art)
+    {
+        var look = Look(art);
+        var group = scene.Instantiate(PopupTemplates.Group, canvas);
+        scene.Instantiate(s => PopupTemplates.Alert(s, look), group.transform);
+        scene.Instantiate(s => PopupTemplates.Confirm(s, look), group.transform);
+        scene.Instantiate(s => PopupTemplates.AskWatchAds(s, look), group.transform);
+        return group.GetComponent<GroupPopup>()!;
+    }
+
+    /// <summary>The painted panel and buttons, drawn in their own colours.</summary>
+    private static PopupLook Look(ArtBook? art)
+    {
+        var look = new PopupLook();
+        if (art == null)
+        {
+            return look;
+        }
+        var panel = art.Ui(UiPicture.Panel);
+        look.panelSprite = panel.sprite;
+        look.panelBorder = new Vector4(panel.border);
+        var confirm = art.Ui(UiPicture.ButtonGreen);
+        look.buttonConfirmSprite = confirm.sprite;
+        look.buttonConfirmColor = Color.white;
+        look.buttonCancelSprite = art.Ui(UiPicture.ButtonRed).sprite;
+        look.buttonCancelColor = Color.white;
+        look.buttonDisableSprite = art.Ui(UiPicture.ButtonGrey).sprite;
+        look.buttonDisableColor = Color.white;
+        look.buttonBorder = new Vector4(confirm.border);
+        return look;
+    }
+
+    private static void SetTables(ABTestController abTests, ConfigAssets configs)
+    {
+        var tables = configs.difficultyConfigs;
+        abTests.difficultyConfigV0 = tables[0];
+        abTests.difficultyConfigV1 = tables[1];
+        abTests.difficultyConfigV2 = tables[2];
+        abTests.difficultyConfigV3 = tables[3];
+        abTests.difficultyConfigV4 = tables[4];
+        abTests.difficultyConfigV5 = tables[5];
+        abTests.difficultyConfigV6 = tables[6];
+        var delays = configs.interDelayConfigs;
+        abTests.interDelayConfigV1 = delays[0];
+        abTests.interDelayConfigV2 = delays[1];
+        abTests.interDelayConfigV3 = delays[2];
+    }
+}

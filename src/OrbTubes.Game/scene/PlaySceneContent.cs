@@ -1,0 +1,33 @@
+using OrbTubes.Engine.Hosting;
+using OrbTubes.Game.Board.Solver;
+using OrbTubes.Game.Framework;
+using OrbTubes.Game.Services;
+using OrbTubes.Game.Shop;
+
+namespace OrbTubes.Game.SceneSetup;
+
+/// <summary>What the play screen is built from: the loaded assets, the painted catalogue, the services' platform and the settings.</summary>
+public sealed class PlaySceneContent
+{
+    public required ConfigAssets configs;
+
+    public required GameResources resources;
+
+    public required ServicesConfig servicesConfig;
+
+    public required ServicesPlatform servicesPlatform;
+
+    public GameSettings settings = new();
+
+    /// <summary>The machine whose frame rate the bus fixes; none in tests that run frames by hand.</summary>
+    public IPlatform? platform;
+
+    /// <summary>The clock of the solver's time limits; the solver's own when none is given.</summary>
+    public IElapsedClock? searchClock;
+
+    /// <summary>Ends the application when the AB-test configuration cannot be used.</summary>
+    public Action<ABTestConfigException>? onStopApplication;
+
+    /// <summary>A development run: every log line is shown.</summary>
+    public bool isEditor;
+}

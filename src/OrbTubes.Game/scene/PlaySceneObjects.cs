@@ -1,0 +1,25 @@
+using OrbTubes.Engine.Graphics;
+using OrbTubes.Game.Board;
+using OrbTubes.Game.Board.Solver;
+using OrbTubes.Game.Framework;
+using OrbTubes.Game.Play;
+using OrbTubes.Game.Progress;
+using OrbTubes.Game.Services;
+using OrbTubes.Game.Ui;
+
+namespace OrbTubes.Game.SceneSetup;
+
+/// <summary>The parts of a built play screen that the program and tests reach for.</summary>
+public sealed class PlaySceneObjects
+{
+    public required Camera camera;
+    public required EventController bus;
+    public required ServicesController services;
+    public required DataController data;
+    public required GameController gameController;
+    public required GamePlaySprite gamePlaySprite;
+    public required LevelSprite board;
+    public required List<TubeSprite> tubes;
+    public required AutoSolve autoSolve;
+    public required GroupPopup groupPopup;
+}

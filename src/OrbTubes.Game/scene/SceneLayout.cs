@@ -1,0 +1,49 @@
+using System.Numerics;
+using OrbTubes.Game.Art;
+
+namespace OrbTubes.Game.SceneSetup;
+
+/// <summary>
+/// The measures of the play screen in world units, one unit being 100 pixels of the 1080×1920
+/// reference screen. The board keeps clear of a band at the top for the HUD and one at the bottom
+/// for the banner; the board measures are chosen so every layout of the board's rules, up to
+/// fifteen tubes of five balls in two or three rows with a ball lifted, fits between the bands.
+/// </summary>
+public static class SceneLayout
+{
+    /// <summary>Half the reference screen's height: the camera shows 10.8 × 19.2 units.</summary>
+    public const float CAMERA_SIZE = ArtSizes.SCREEN_HEIGHT / ArtSizes.PIXELS_PER_UNIT / 2f;
+
+    public const float HALF_WIDTH = ArtSizes.SCREEN_WIDTH / ArtSizes.PIXELS_PER_UNIT / 2f;
+
+    /// <summary>Kept free at the top for the level label and the HUD buttons.</summary>
+    public const float HUD_BAND = 2f;
+
+    /// <summary>Kept free at the bottom for the banner.</summary>
+    public const float BOTTOM_BAND = 1.2f;
+
+    /// <summary>
+    /// The board is drawn a little under the pictures' own size: at full size the tallest layouts
+    /// (three rows of five-ball tubes) would not leave room for the HUD.
+    /// </summary>
+    public const float BOARD_SCALE = 0.9f;
+
+    /// <summary>Centres the union of every layout's extent between the two bands.</summary>
+    public static readonly Vector3 BOARD_POSITION = new(0f, -0.07f, 0f);
+
+    public const float MAX_TUBE_POS_X = 4.4f;
+    public const float MAX_TUBE_POS_X_DISTANCE = 2.2f;
+
+    /// <summary>Just enough for a ball lifted out of a lower tube to clear the tube above it.</summary>
+    public const float TUBE_POS_Y_DISTANCE = 6f;
+
+    public static readonly Vector3 TUBE_POSITION_NORMAL = Vector3.Zero;
+
+    /// <summary>Twelve colours with two empty tubes, and the one a player may add.</summary>
+    public const int TUBE_SLOTS = 15;
+
+    /// <summary>The board's part of the play area: between the bands, the full width.</summary>
+    public static float BoardTop => CAMERA_SIZE - HUD_BAND;
+
+    public static float BoardBottom => -CAMERA_SIZE + BOTTOM_BAND;
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using OrbTubes.Engine.Storage;
+using OrbTubes.Game.Board;
+using OrbTubes.Game.Board.Solver;
+using OrbTubes.Game.Framework;
+using OrbTubes.Game.Play;
+using OrbTubes.Game.Progress;
+using OrbTubes.Game.SceneSetup;
+using OrbTubes.Game.Services;
+using OrbTubes.Game.Shop;
+using OrbTubes.Game.Tests.Board.Solver;
+using OrbTubes.Game.Tests.Framework;
+using OrbTubes.Game.Tests.Services;
+
+namespace OrbTubes.Game.Tests.SceneSetup;
+
+/// <summary>
+/// The real play screen on the headless host at fixed 1/60 s steps and a manual clock, built from
+/// the shipped assets and the painted catalogue, with fakes for the SDKs. One log holds, in order,
+/// every bus event (from a listener under the bus) and every analytics event (from an app-events
+/// back end that is ready at once).
+/// </summary>
+public sealed class PlaySceneFixture : IDisposable
+{
+    /// <summary>Painting the catalogue takes a while; every fixture of a run shares one (it is read-only).</summary>
+    private static readonly Lazy<GameResources> s_Resources = new(() => GameResourcesLoader.Load(AssetLoader.FromAppDirectory()));
+
+    private readonly BusScene m_Bus = new();
+
+    public readonly MemoryPreferences preferences;
+    public readonly List<string> log = new();
+    public readonly LoggingAppEvents appEvents;
+    public readonly FakeMediationSdk mediation = new();
+    public readonly ConfigAssets configs = ConfigAssets.Load(AssetLoader.FromAppDirectory());
+    public readonly LoggingListener listener;
+
+    /// <param name="preferences">The store to start from; a fresh one when none.</param>
+    /// <param name="beforeStart">Runs once the scene is built, before anything in it has woken (the bus wakes the game flow, which starts the first level).</param>
+    /// <param name="settings">The build's settings; the defaults when none.</param>
+    public PlaySceneFixture(MemoryPreferences? preferences = null, Action<PlaySceneFixture>? beforeStart = null,
+        GameSettings? settings = null)
+    {
+        MainThreadDispatcher.Clear();
+        this.preferences = preferences ?? new MemoryPreferences();
+        appEvents = new LoggingAppEvents(log);
+        var loader = AssetLoader.FromAppDirectory();
+        var servicesConfig = ServicesConfig.Load(loader, new GameSettings { ads = { disabled = true } });
+        using (scene.DeferAwake())
+        {
+            objects = Build(servicesConfig, settings);
+            listener = scene.CreateObject("LoggingListener", objects.bus.transform).AddComponent<LoggingListener>();
+            listener.log = log;
+            beforeStart?.Invoke(this);
+        }
+        Frames(1);
+    }
+
+    private PlaySceneObjects Build(ServicesConfig servicesConfig, GameSettings? settings) =>
+        PlayScene.Build(scene, new PlaySceneContent
+        {
+            configs = configs,
+            resources = s_Resources.Value,
+            servicesConfig = servicesConfig,
+            servicesPlatform = new ServicesPlatform
+            {
+                preferences = this.preferences,
+                mediationSdk = mediation,
+                network = new FakeNetwork(),
+                analyticsSdk = new FakeAnalyticsSdk(),
+                appEventsSdk = appEvents,
+                firstAttributionSdk = new FakeAttributionSdk(),
+                secondAttributionSdk = new FakeAttributionSdk(),
+                http = new FakeHttp(),
+                advertisingId = new FakeAdvertisingId(),
+                device = new OrbTubes.Sdk.Device.DeviceInfo { bundleId = "com.test", deviceModel = "Model", operatingSystem = "OS", appVersion = "1" },
+                random = new Random(7),
+            },
+            settings = settings ?? new GameSettings(),
+            platform = m_Bus.platform,
+        });
+
+    public PlaySceneObjects objects { get; }
+
+    public Engine.Scene.Scene scene => m_Bus.scene;
+
+    public Engine.Hosting.HeadlessPlatform platform => m_Bus.platform;
+
+    public GameController flow => objects.gameController;
+
+    public LevelSprite board => objects.board;
+
+    public Game.Framework.Game game => Pool.Get<Game.Framework.Game>();
+
+    public PlayerSecret player => objects.data.PlayerSecret;
+
+    /// <summary>Every event name pushed to analytics, in order.</summary>
+    public IEnumerable<string> EventNames => appEvents.events.Select(e => e.name);
+
+    /// <summary>The log since the last call.</summary>
+    public string[] TakeLog()
+    {
+        var lines = log.ToArray();
+        log.Clear();
+        return lines;
+    }
+
+    /// <summary>The parameters of the last analytics event of that name.</summary>
+    public IReadOnlyDictionary<string, object?> Params(string eventName) =>
+        appEvents.events.Last(e => e.name == eventName).parameters ?? new Dictionary<string, object?>();
+
+    public void Frames(int count) => m_Bus.Frames(count);
+
+    /// <summary>Frames until nothing on the board moves any more and it takes presses again.</summary>
+    public void Settle(int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            Frames(1);
+            if (!game.isLockClick && scene.tweens.Count == 0)
+            {
+                return;
+            }
+        }
+        throw new InvalidOperationException("the board did not come to rest");
+    }
+
+    /// <summary>The screen point of a world point, as the mouse would be there.</summary>
+    public Vector2 ScreenOf(Vector3 world) => objects.camera.WorldToScreen(world, scene.viewport);
+
+    /// <summary>A mouse click on the middle of the glass of tube slot <paramref name="slot"/>: pressed one frame, released the next.</summary>
+    public void ClickTube(int slot)
+    {
+        var tube = objects.tubes[slot];
+        var point = ScreenOf(tube.ballPosition[1]);
+        platform.SetPointer(point, true);
+        Frames(1);
+        platform.SetPointer(point, false);
+        Frames(1);
+    }
+
+    /// <summary>Plays one move with the mouse and waits for the balls to land.</summary>
+    public void Move(int from, int to)
+    {
+        ClickTube(from);
+        ClickTube(to);
+        Settle();
+    }
+
+    /// <summary>A solution of the board as it stands, as slot pairs.</summary>
+    public List<(int from, int to)> Solve()
+    {
+        var slots = new List<int>();
+        var tubes = new List<TubeData>();
+        board.GetActiveTubes(slots, tubes);
+        var search = Positions.Search(PackedBoard.FromLevelData(new LevelData(tubes.Count, 0, tubes), Tube.MAX_BALL_IN_TUBE));
+        search.Run();
+        return Positions.Solution(search).Select(m => (slots[m.Item1], slots[m.Item2])).ToList();
+    }
+
+    /// <summary>Wins the level in play with the mouse along a solution; returns the number of moves.</summary>
+    public int Win()
+    {
+        Settle();
+        var solution = Solve();
+        if (solution.Count == 0)
+        {
+            throw new InvalidOperationException("the level in play has no solution");
+        }
+        foreach (var (from, to) in solution)
+        {
+            Move(from, to);
+        }
+        return solution.Count;
+    }
+
+    public void Dispose()
+    {
+        m_Bus.Dispose();
+        MainThreadDispatcher.Clear();
+    }
+}
