@@ -11,7 +11,7 @@ public sealed class ConfigAssets
 {
     public const string BASE_GAME_CONFIG_FILE = "config/BaseGameConfig.json";
     public const string LEVEL_LIST_FILE = "config/LevelList.json";
-    public const string LEVEL_LIST_TUTORIAL_FILE = "config/LevelListTutorial.json";
+    public const string LEVEL_LIST_TUTORIAL_FILE = "tutorial/LevelListTutorial.json";
     public const string MOVE_COUNT_FILE = "config/MoveCountEntity.json";
     public const string DAILY_PUZZLE_CONFIG_FILE = "config/DailyPuzzleConfig.json";
     public const int DIFFICULTY_CONFIG_COUNT = 7;

@@ -22,6 +22,8 @@ public sealed class GameSettings
 
     public AccessibilitySection accessibility = new();
 
+    public SupportSection support = new();
+
     /// <summary>
     /// The protected store's secrets. Throws <see cref="ArgumentException"/>, naming the key, for
     /// a value that cannot be used.
@@ -44,6 +46,6 @@ public sealed class GameSettings
             // The message already names the key; the framework's "(Parameter ...)" tail only repeats it.
             return e.ParamName == null ? e.Message : e.Message.Replace($" (Parameter '{e.ParamName}')", "");
         }
-        return ads.FindProblem() ?? analytics.FindProblem() ?? http.FindProblem();
+        return ads.FindProblem() ?? analytics.FindProblem() ?? http.FindProblem() ?? support.FindProblem();
     }
 }

@@ -45,8 +45,12 @@ public sealed partial class GameController
 
     private void OnCheckUseMoney(EventParam param)
     {
+        if (param.p0 is not long price)
+        {
+            Log.Error("GamePlay.CHECK_USE_MONEY needs a 64-bit price, got " + (param.p0?.GetType().Name ?? "none") + "; nothing paid");
+            return;
+        }
         var player = PlayerSecret;
-        long price = (long)param.p0!;
         if (player.money < price)
         {
             (param.p2 as Action)?.Invoke();
@@ -64,7 +68,12 @@ public sealed partial class GameController
 
     private void OnAddMoney(EventParam param)
     {
-        long total = PlayerSecret.money + (long)param.p0!;
+        if (param.p0 is not long amount)
+        {
+            Log.Error("GamePlay.ADD_MONEY needs a 64-bit amount, got " + (param.p0?.GetType().Name ?? "none") + "; nothing added");
+            return;
+        }
+        long total = PlayerSecret.money + amount;
         EventController.RaiseEvent(EventList.GamePlay.UPDATE_MONEY, new EventParam(this, total));
         EventController.RaiseEvent(EventList.CloudSave.SAVE_GOLD, new EventParam(this));
     }
@@ -176,6 +185,12 @@ public sealed partial class GameController
             DoAddTube();
             PushEvent("use_gold_add_tube", 1f, DefaultLevelMoveParam);
         }, false);
+    }
+
+    /// <summary>The free-tube popup's button: the tube the board offers once per player when stuck.</summary>
+    public void OnClickAddTubeFree()
+    {
+        DoAddTube();
     }
 
     // ---- remove a colour, skip a level ----

@@ -1,0 +1,100 @@
+using OrbTubes.Engine.Graphics;
+using OrbTubes.Engine.Logging;
+using OrbTubes.Engine.UI;
+using OrbTubes.Game.Board;
+using OrbTubes.Game.Framework;
+
+namespace OrbTubes.Game.Play.Tutorial;
+
+/// <summary>
+/// The tutorial overlay: one <see cref="TutorialLevel"/> per tutorial layout, in two sets, one
+/// worded for tapping and one for dragging. The set in use follows the drag flag at every call,
+/// so a flag changed between levels takes effect at the next one. The game flow starts and stops
+/// the overlay; on the first layout it also has the overlay guide the first move.
+/// </summary>
+public sealed class TutorialSprite : BaseBehaviour
+{
+    public List<TutorialLevel> listTutorialOld = new();
+
+    public List<TutorialLevel> listTutorialWithDrag = new();
+
+    public int currentTutorialLevel;
+
+    public int currentTutorialStep;
+
+    private readonly List<Label> m_Texts = new();
+
+    public List<TutorialLevel> listTutorial => Pool.Get<Framework.Game>().isHaveDragToMoveBall ? listTutorialWithDrag : listTutorialOld;
+
+    public void StartTutorial(int level, int step)
+    {
+        currentTutorialLevel = level;
+        currentTutorialStep = step;
+        gameObject.SetActive(true);
+        var levels = listTutorial;
+        StopAll(levels);
+        if (level < 0 || level >= levels.Count)
+        {
+            Log.Warning($"TutorialSprite: no tutorial level {level}");
+            return;
+        }
+        levels[level].StartTutorial(step);
+    }
+
+    public void IncreaseTutorialStep() => StartTutorial(currentTutorialLevel, currentTutorialStep + 1);
+
+    public void StopTutorial()
+    {
+        gameObject.SetActive(false);
+        StopAll(listTutorial);
+    }
+
+    /// <summary>
+    /// Leads the first move of the first layout, just laid out on <paramref name="board"/>: the
+    /// first tube takes no presses until another tube was pressed; from then on that second slot
+    /// takes none and the first does, so the ball just lifted can only go to the first tube. With
+    /// tapping the overlay moves on to its next step at that press; a drag is shown in one step.
+    /// The board drops the hook with the level, so it never outlives it.
+    /// </summary>
+    public void GuideFirstMove(LevelSprite board)
+    {
+        var tubes = board.ListTubeSprites;
+        if (tubes.Count < 2)
+        {
+            Log.Warning("TutorialSprite: the first move needs two tubes");
+            return;
+        }
+        tubes[0].EnableTube(false);
+        Action<int>? hook = null;
+        hook = _ =>
+        {
+            board.onClickTube -= hook;
+            tubes[1].EnableTube(false);
+            tubes[0].EnableTube(true);
+            if (!Pool.Get<Framework.Game>().isHaveDragToMoveBall)
+            {
+                IncreaseTutorialStep();
+            }
+        };
+        board.onClickTube += hook;
+    }
+
+    /// <summary>Every text of the overlay, in both sets, hidden ones included, takes the theme's text colour.</summary>
+    public void SetTextColor(Color color)
+    {
+        m_Texts.Clear();
+        gameObject.GetComponentsInChildren(m_Texts, includeInactive: true);
+        for (int i = 0; i < m_Texts.Count; i++)
+        {
+            m_Texts[i].color = color;
+        }
+    }
+
+    private static void StopAll(List<TutorialLevel> levels)
+    {
+        for (int i = 0; i < levels.Count; i++)
+        {
+            levels[i].StopTutorial();
+        }
+    }
+}

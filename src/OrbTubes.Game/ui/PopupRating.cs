@@ -1,0 +1,94 @@
+using OrbTubes.Engine.Logging;
+using OrbTubes.Engine.UI;
+using OrbTubes.Game.Framework;
+using OrbTubes.Game.Progress;
+
+namespace OrbTubes.Game.Ui;
+
+/// <summary>
+/// Asks for a store review when a level starts whose displayed number is 30, 60 or 90, once at
+/// each, until the player answers. Closing the popup is no answer: it asks again at the next
+/// of those levels.
+/// </summary>
+public sealed class PopupRating : BasePopup
+{
+    public const string EVENT_SHOW = "popup_rating_show";
+    public const string EVENT_CLICK_LOVE_IT = "popup_rating_click_love_it";
+    public const string EVENT_CLICK_NO_THANK = "popup_rating_click_no_thank";
+    public const string STORE_LINK = "market://details?id=";
+    public const int RATE_LEVEL_STEP = 30;
+    public const int RATE_LEVEL_LAST = 90;
+
+    public Button? buttonRate;
+    public Button? buttonNoThank;
+
+    /// <summary>Set in the scene: the link opener of the rate button.</summary>
+    public IUrlOpener? urlOpener;
+
+    /// <summary>Set in the scene: the application identifier the store knows the game by.</summary>
+    public string applicationIdentifier = "";
+
+    private PlayerSecret PlayerSecret => SingleFind<DataController>()?.PlayerSecret ?? Pool.Get<PlayerSecret>();
+
+    /// <summary>The review link; the identifier is escaped so that it can only ever name the game.</summary>
+    public string StoreUrl => STORE_LINK + Uri.EscapeDataString(applicationIdentifier);
+
+    public override void OnEventRaise(string gameEvent, EventParam param)
+    {
+        base.OnEventRaise(gameEvent, param);
+        if (gameEvent == EventList.GamePlay.START_LEVEL)
+        {
+            CheckShowRate();
+        }
+    }
+
+    /// <summary>Whether the level named <paramref name="levelName"/> asks for a review.</summary>
+    public static bool IsRateLevel(PlayerSecret player, int levelName) =>
+        !player.haveAlreadyRate
+        && levelName > 0
+        && levelName <= RATE_LEVEL_LAST
+        && levelName % RATE_LEVEL_STEP == 0
+        && player.levelShowRate?.Contains(levelName) != true;
+
+    public void OnClickRate()
+    {
+        PushEvent(EVENT_CLICK_LOVE_IT);
+        PlayerSecret.haveAlreadyRate = true;
+        string url = StoreUrl;
+        if (urlOpener == null || !urlOpener.OpenUrl(url))
+        {
+            Log.Warning("OnClickRate: the store link could not be opened: " + url);
+        }
+        Hide();
+    }
+
+    public void OnClickNoThank()
+    {
+        PushEvent(EVENT_CLICK_NO_THANK);
+        PlayerSecret.haveAlreadyRate = true;
+        Hide();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        buttonRate?.onClick.AddListener(OnClickRate);
+        buttonNoThank?.onClick.AddListener(OnClickNoThank);
+    }
+
+    private void CheckShowRate()
+    {
+        var player = PlayerSecret;
+        int levelName = player.LevelName;
+        if (!IsRateLevel(player, levelName))
+        {
+            return;
+        }
+        (player.levelShowRate ??= new List<int>()).Add(levelName);
+        Show();
+        PushEvent(EVENT_SHOW);
+    }
+
+    private void PushEvent(string eventName) =>
+        SingleFind<IAnalyticsPush>()?.PushEvent(eventName, 1f, UiAnalytics.DefaultLevelParam(PlayerSecret));
+}

@@ -1,0 +1,153 @@
+using OrbTubes.Engine.Logging;
+using OrbTubes.Engine.Scene;
+using OrbTubes.Engine.UI;
+using OrbTubes.Game.Framework;
+using OrbTubes.Game.Progress;
+
+namespace OrbTubes.Game.Ui;
+
+/// <summary>
+/// The settings popup: the sound and vibration switches, the feedback e-mail, and the ways to
+/// the level selection, the shop and the progress transfer. The game flow wires the level and
+/// shop buttons; until something is wired to them (or, for the transfer, until the scene has a
+/// transfer screen) they stay hidden rather than offer a press that does nothing.
+/// </summary>
+public sealed class PopupSetting : BasePopup
+{
+    public const string EVENT_SHOW = "setting_popup_show";
+    public const string EVENT_HAPTIC_ON = "setting_haptic_feedback_on";
+    public const string EVENT_HAPTIC_OFF = "setting_haptic_feedback_off";
+    public const string EVENT_SOUND_ON = "setting_sound_on";
+    public const string EVENT_SOUND_OFF = "setting_sound_off";
+
+    public Button? buttonLvl;
+    public Button? buttonVibrate;
+    public Button? buttonShop;
+    public Button? buttonTransferData;
+    public Button? ButtonSound;
+    public Button? buttonFeedback;
+
+    /// <summary>Set in the scene: the link opener of the feedback button.</summary>
+    public IUrlOpener? urlOpener;
+
+    /// <summary>Set in the scene: the product, version, platform and support address of the feedback e-mail.</summary>
+    public FeedbackMail feedbackMail = new();
+
+    private GameObject? m_CancelVibrate;
+    private GameObject? m_CancelSound;
+    private bool m_IsInit;
+    private bool m_IsTransferScreenSearched;
+    private IProgressTransferScreen? m_TransferScreen;
+
+    /// <summary>Set in the scene: the cross over the vibration button, shown while vibration is off.</summary>
+    public GameObject? CancelVibrate
+    {
+        get => m_CancelVibrate;
+        set => m_CancelVibrate = value;
+    }
+
+    /// <summary>Set in the scene: the cross over the sound button, shown while sound is off.</summary>
+    public GameObject? CancelSound
+    {
+        get => m_CancelSound;
+        set => m_CancelSound = value;
+    }
+
+    private PlayerSecret PlayerSecret => SingleFind<DataController>()?.PlayerSecret ?? Pool.Get<PlayerSecret>();
+
+    /// <summary>Found once, hidden or not, and kept, a miss included.</summary>
+    private IProgressTransferScreen? TransferScreen
+    {
+        get
+        {
+            if (!m_IsTransferScreenSearched)
+            {
+                m_IsTransferScreenSearched = true;
+                m_TransferScreen = scene.FindObjectOfType<IProgressTransferScreen>(includeInactive: true);
+            }
+            return m_TransferScreen;
+        }
+    }
+
+    /// <summary>Wires the buttons and prepares their look; the popup controller calls it once when it starts.</summary>
+    public void InitPopupSetting()
+    {
+        if (m_IsInit)
+        {
+            return;
+        }
+        m_IsInit = true;
+        buttonVibrate?.onClick.AddListener(OnClickVibrate);
+        ButtonSound?.onClick.AddListener(OnClickSound);
+        buttonTransferData?.onClick.AddListener(OnClickTransferData);
+        buttonFeedback?.onClick.AddListener(SendEmail);
+        InitSettingButton();
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        InitSettingButton();
+        PushEvent(EVENT_SHOW);
+    }
+
+    public void InitSettingButton()
+    {
+        var player = PlayerSecret;
+        player.SetDefaultSoundAndVibrate();
+        m_CancelVibrate?.SetActive(!player.isHapticFeedback);
+        m_CancelSound?.SetActive(!player.isSoundOn);
+        if (buttonLvl != null)
+        {
+            buttonLvl.gameObject.SetActive(Pool.Get<Framework.Game>().isHaveLevelList && IsWired(buttonLvl));
+        }
+        if (buttonShop != null)
+        {
+            buttonShop.gameObject.SetActive(IsWired(buttonShop));
+        }
+        buttonTransferData?.gameObject.SetActive(TransferScreen != null);
+    }
+
+    public void OnClickVibrate()
+    {
+        var player = PlayerSecret;
+        player.SetHapticFeedback();
+        m_CancelVibrate?.SetActive(!player.isHapticFeedback);
+        PushEvent(player.isHapticFeedback ? EVENT_HAPTIC_ON : EVENT_HAPTIC_OFF);
+    }
+
+    public void OnClickSound()
+    {
+        var player = PlayerSecret;
+        player.SetSound();
+        m_CancelSound?.SetActive(!player.isSoundOn);
+        PushEvent(player.isSoundOn ? EVENT_SOUND_ON : EVENT_SOUND_OFF);
+    }
+
+    public void OnClickTransferData()
+    {
+        var screen = TransferScreen;
+        if (screen == null)
+        {
+            return;
+        }
+        screen.Show(true);
+        Hide();
+    }
+
+    /// <summary>Opens the feedback e-mail in the player's mail program.</summary>
+    public void SendEmail()
+    {
+        string url = feedbackMail.BuildUrl(SingleFind<IAdvertisingIdentity>()?.UserIDFA);
+        if (urlOpener == null || !urlOpener.OpenUrl(url))
+        {
+            Log.Warning("SendEmail: the mail link could not be opened");
+        }
+    }
+
+    /// <summary>A button the game flow has not wired would do nothing when pressed.</summary>
+    private static bool IsWired(Button button) => button.onClick.listenerCount > 0;
+
+    private void PushEvent(string eventName) =>
+        SingleFind<IAnalyticsPush>()?.PushEvent(eventName, 1f, UiAnalytics.DefaultLevelParam(PlayerSecret));
+}

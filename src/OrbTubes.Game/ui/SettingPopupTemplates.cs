@@ -1,0 +1,84 @@
+using System.Numerics;
+using OrbTubes.Engine.Graphics;
+using OrbTubes.Engine.Scene;
+using OrbTubes.Engine.UI;
+
+namespace OrbTubes.Game.Ui;
+
+/// <summary>
+/// Builds the settings and rating popups on the shared popup frame. The settings panel stacks
+/// its buttons from the bottom: feedback, transfer, shop, levels, and the two switches side by
+/// side on top, each with its cross for the off state. Use with
+/// <see cref="Scene.Instantiate(Func{Scene, GameObject}, Transform?)"/> under the popup group.
+/// </summary>
+public static class SettingPopupTemplates
+{
+    public static readonly Vector2 PANEL_SIZE_SETTING = new(860f, 1160f);
+    public static readonly Vector2 PANEL_SIZE_RATING = new(860f, 640f);
+    public static readonly Vector2 BUTTON_SIZE_ROW = new(560f, 140f);
+    public static readonly Vector2 CROSS_SIZE = new(300f, 22f);
+
+    public const float ROW_STEP = 170f;
+    public const float CROSS_ANGLE = 24f;
+
+    public const string TITLE_SETTING = "Settings";
+    public const string TITLE_RATING = "Rate Us";
+    public const string MESSAGE_RATING = "Enjoying the game?\nTell us in a review!";
+    public const string CAPTION_SOUND = "Sound";
+    public const string CAPTION_VIBRATE = "Vibration";
+    public const string CAPTION_LEVELS = "Levels";
+    public const string CAPTION_SHOP = "Shop";
+    public const string CAPTION_TRANSFER = "Transfer Progress";
+    public const string CAPTION_FEEDBACK = "Feedback";
+    public const string CAPTION_RATE = "Rate";
+    public const string CAPTION_NO_THANK = "No, thanks";
+
+    public static GameObject Setting(Scene scene, PopupLook look)
+    {
+        var setting = PopupTemplates.Frame<PopupSetting>(scene, "PopupSetting", look, PANEL_SIZE_SETTING, TITLE_SETTING, hasClose: true, out var panel);
+        float y = PopupTemplates.BUTTON_ROW_Y;
+        setting.buttonFeedback = Row(scene, "ButtonFeedback", panel, look, y, CAPTION_FEEDBACK);
+        setting.buttonTransferData = Row(scene, "ButtonTransferData", panel, look, y += ROW_STEP, CAPTION_TRANSFER);
+        setting.buttonShop = Row(scene, "ButtonShop", panel, look, y += ROW_STEP, CAPTION_SHOP);
+        setting.buttonLvl = Row(scene, "ButtonLvl", panel, look, y += ROW_STEP, CAPTION_LEVELS);
+
+        y += ROW_STEP + 20f;
+        float x = PopupTemplates.BUTTON_SIZE.X / 2f + 20f;
+        setting.ButtonSound = PopupTemplates.TextButton(scene, "ButtonSound", panel, look, look.buttonConfirmSprite, look.buttonConfirmColor,
+            new Vector2(-x, y), PopupTemplates.BUTTON_SIZE, CAPTION_SOUND, out _);
+        setting.CancelSound = Cross(scene, "CancelSound", setting.ButtonSound, look);
+        setting.buttonVibrate = PopupTemplates.TextButton(scene, "ButtonVibrate", panel, look, look.buttonConfirmSprite, look.buttonConfirmColor,
+            new Vector2(x, y), PopupTemplates.BUTTON_SIZE, CAPTION_VIBRATE, out _);
+        setting.CancelVibrate = Cross(scene, "CancelVibrate", setting.buttonVibrate, look);
+        return setting.gameObject;
+    }
+
+    public static GameObject Rating(Scene scene, PopupLook look)
+    {
+        var rating = PopupTemplates.Frame<PopupRating>(scene, "PopupRating", look, PANEL_SIZE_RATING, TITLE_RATING, hasClose: true, out var panel);
+        PopupTemplates.Message(scene, panel, look, bottomSpace: PopupTemplates.BUTTON_ROW_Y + PopupTemplates.BUTTON_SIZE.Y + 30f).text = MESSAGE_RATING;
+        float x = PopupTemplates.BUTTON_SIZE.X / 2f + 20f;
+        rating.buttonNoThank = PopupTemplates.TextButton(scene, "ButtonNoThank", panel, look, look.buttonCancelSprite, look.buttonCancelColor,
+            new Vector2(-x, PopupTemplates.BUTTON_ROW_Y), PopupTemplates.BUTTON_SIZE, CAPTION_NO_THANK, out _);
+        rating.buttonRate = PopupTemplates.TextButton(scene, "ButtonRate", panel, look, look.buttonConfirmSprite, look.buttonConfirmColor,
+            new Vector2(x, PopupTemplates.BUTTON_ROW_Y), PopupTemplates.BUTTON_SIZE, CAPTION_RATE, out _);
+        return rating.gameObject;
+    }
+
+    private static Button Row(Scene scene, string name, RectTransform panel, PopupLook look, float y, string caption) =>
+        PopupTemplates.TextButton(scene, name, panel, look, look.buttonConfirmSprite, look.buttonConfirmColor,
+            new Vector2(0f, y), BUTTON_SIZE_ROW, caption, out _);
+
+    /// <summary>A slanted bar struck through the switch; it lets presses through to the switch.</summary>
+    private static GameObject Cross(Scene scene, string name, Button button, PopupLook look)
+    {
+        var rect = new RectTransform();
+        var cross = new GameObject(scene, name, rect, button.transform);
+        rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, CROSS_SIZE);
+        rect.localRotation = CROSS_ANGLE;
+        var image = cross.AddComponent<Image>();
+        image.color = look.buttonCancelColor;
+        image.raycastTarget = false;
+        return cross;
+    }
+}

@@ -1,0 +1,11 @@
+using OrbTubes.Engine.Audio;
+
+namespace OrbTubes.Game.Ui;
+
+/// <summary>One sound effect of the scene: which one it is and the clip that plays for it.</summary>
+public sealed class SoundInfo
+{
+    public SoundName name;
+
+    public AudioClip? clip;
+}

@@ -1,0 +1,193 @@
+using OrbTubes.Engine.Scene;
+using OrbTubes.Game.Board;
+using OrbTubes.Game.Board.Solver;
+using OrbTubes.Game.Framework;
+using OrbTubes.Game.Play;
+using OrbTubes.Game.Progress;
+using OrbTubes.Game.Services;
+using OrbTubes.Game.Tests.Board;
+using OrbTubes.Game.Tests.Board.Solver;
+using OrbTubes.Game.Tests.Framework;
+using OrbTubes.Game.Tests.Services;
+using OrbTubes.Game.Ui;
+
+namespace OrbTubes.Game.Tests.Play.Assists;
+
+/// <summary>
+/// The game flow in a headless scene run by the real frame loop (1/60 s frames): the controller
+/// under the bus with the services hub over fake SDKs, the real board with fifteen recording tube
+/// slots whose flights land at once, the real solver, the popup group with its alert, and a probe
+/// that writes down every event the bus delivers with its arguments. The configuration is the
+/// game's own; the player starts on a plain level past the tutorial unless a test says otherwise.
+/// </summary>
+public sealed class AssistsScene : IDisposable
+{
+    public const int SLOTS = 15;
+    public const int START_LEVEL = 20;
+    private static readonly TimeSpan s_Patience = TimeSpan.FromSeconds(60);
+
+    private readonly ServicesScene m_Services = new();
+
+    public AssistsScene()
+    {
+        log = new RecordingLogSink();
+        var assets = ConfigAssets.Load(AssetLoader.FromAppDirectory());
+        config = assets.baseGameConfig;
+        config.hintInfo = config.hintInfoV1;
+        Pool.Set(config);
+        game.difficultyConfigVersion = assets.difficultyConfigs[0];
+        Pool.Set(TestCatalogue.Create());
+        player.level = START_LEVEL;
+        player.undoCount = config.numberUndoStart;
+        // Adverts are granted at once unless a test turns them on.
+        m_Services.config.IsNoAds = true;
+    }
+
+    public BusScene bus => m_Services.bus;
+
+    public Scene scene => bus.scene;
+
+    public ServicesScene services => m_Services;
+
+    public BaseGameConfig config { get; }
+
+    public RecordingLogSink log { get; }
+
+    public Game.Framework.Game game => Pool.Get<Game.Framework.Game>();
+
+    public PlayerSecret player => Pool.Get<PlayerSecret>();
+
+    public GameController controller { get; private set; } = null!;
+
+    public ServicesController hub { get; private set; } = null!;
+
+    public LevelSprite board { get; private set; } = null!;
+
+    public GamePlaySprite holder { get; private set; } = null!;
+
+    public AutoSolve solver { get; private set; } = null!;
+
+    public PopupAlert alert { get; private set; } = null!;
+
+    public RecordingBallFactory balls { get; private set; } = null!;
+
+    /// <summary>Every event delivered, with its arguments as raised.</summary>
+    public List<(string name, EventParam param)> events { get; } = new();
+
+    public IEnumerable<string> EventNames => events.Select(e => e.name);
+
+    /// <summary>Builds the scene and runs its first frame: the controller starts the services and the first level.</summary>
+    public AssistsScene Start(IElapsedClock? searchClock = null)
+    {
+        using (scene.DeferAwake())
+        {
+            var busController = bus.Bus();
+            hub = bus.Node("Services", busController.gameObject).AddComponent<ServicesController>();
+            hub.config = m_Services.config;
+            hub.platform = m_Services.Platform();
+
+            var anchor = bus.Node("TubePositionNormal");
+            var boardObject = bus.Node("Board");
+            var tubeGroup = bus.Node("Tubes", boardObject);
+            var ballGroup = bus.Node("Balls", boardObject);
+            for (int i = 0; i < SLOTS; i++)
+            {
+                bus.Node("Tube" + i, tubeGroup).AddComponent<RecordingTube>().id = 100 + i;
+            }
+            balls = new RecordingBallFactory(scene);
+            board = boardObject.AddComponent<LevelSprite>();
+            board.maxTubePosX = BoardFixture.MAX_TUBE_POS_X;
+            board.maxTubePosXDistance = BoardFixture.MAX_TUBE_POS_X_DISTANCE;
+            board.tubePosYDistance = BoardFixture.TUBE_POS_Y_DISTANCE;
+            board.tubeGroup = tubeGroup.transform;
+            board.ballGroup = ballGroup.transform;
+            board.tubePositionNormal = anchor.transform;
+            board.ballTemplate = balls;
+            board.boardSound = new RecordingBoardSound();
+            board.groupInvalidMove = new RecordingInvalidMovePanel();
+            board.lockClickOverlay = new RecordingLockClickOverlay();
+
+            holder = bus.Node("GamePlay").AddComponent<GamePlaySprite>();
+            holder.currentLevelSprite = board;
+
+            solver = bus.Node("Solver").AddComponent<AutoSolve>();
+            solver.board = board;
+            solver.searchClock = searchClock ?? new SteppingClock(0);
+
+            var popups = bus.Node("Popups");
+            bus.Node("PopupController", busController.gameObject).AddComponent<PopupController>();
+            popups.AddComponent<GroupPopup>();
+            alert = bus.Node("PopupAlert", popups, active: false).AddComponent<PopupAlert>();
+
+            var probe = bus.Probe("Probe", busController.gameObject);
+            probe.onEvent = (name, param) => events.Add((name, param));
+
+            controller = bus.Node("GameController", busController.gameObject).AddComponent<GameController>();
+            controller.gamePlaySprite = holder;
+            controller.autoSolve = solver;
+        }
+        Frames(1);
+        return this;
+    }
+
+    public void Frames(int count) => bus.Frames(count);
+
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds * 60f) + 1);
+
+    /// <summary>Runs frames until <paramref name="isDone"/> holds, waiting on the solver's worker between frames.</summary>
+    public void FramesUntil(Func<bool> isDone, int maxFrames = 2000)
+    {
+        for (int frame = 0; frame < maxFrames && !isDone(); frame++)
+        {
+            SpinWait.SpinUntil(() => !solver.IsRunnig, s_Patience);
+            Frames(1);
+        }
+        Assert.True(isDone(), "still waiting after " + maxFrames + " frames");
+    }
+
+    /// <summary>Replaces the board in play with a layout written top first, as a resumed hint board would arrive.</summary>
+    public void Layout(params int[][] tubesTopFirst) => holder.SetLevelData(BoardFixture.Level(tubesTopFirst));
+
+    /// <summary>Starts the current level again on the given layout, through the saved-hint route.</summary>
+    public void StartOn(params int[][] tubesTopFirst)
+    {
+        game.isHaveHintResetToLastMove = true;
+        player.levelSavedHint = player.level;
+        player.hintSavedLevelData = BoardFixture.Level(tubesTopFirst);
+        controller.StartLevel();
+    }
+
+    /// <summary>The colours of the shown slots, top first.</summary>
+    public int[][] ShownColours() =>
+        board.ListTubeSprites.Where(t => t.activeSelf).Select(t => t.listBall.Select(b => b.ballIndex).ToArray()).ToArray();
+
+    /// <summary>A player's move: press one tube, then the other.</summary>
+    public void Move(int from, int to)
+    {
+        Tap(from);
+        Tap(to);
+    }
+
+    public void Tap(int slot)
+    {
+        board.OnClickTube(slot, System.Numerics.Vector3.Zero, true);
+        board.OnMouseUpTube(slot);
+    }
+
+    public int Count(string eventName) => hub.EventCount.GetCount(eventName);
+
+    public void Raise(string eventName, params object?[] args) =>
+        EventController.RaiseEvent(eventName, new EventParam(null, args.ElementAtOrDefault(0), args.ElementAtOrDefault(1),
+            args.ElementAtOrDefault(2), args.ElementAtOrDefault(3)));
+
+    public void Dispose()
+    {
+        if (solver != null)
+        {
+            solver.StopSolveLevel();
+            SpinWait.SpinUntil(() => solver.IsSettled, s_Patience);
+        }
+        m_Services.Dispose();
+        log.Dispose();
+    }
+}
