@@ -8,6 +8,7 @@ using OrbTubes.Engine.Logging;
 using OrbTubes.Engine.Timing;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Progress;
+using OrbTubes.Game.Ui;
 using Orv.TrackingEvent;
 
 namespace OrbTubes.Game.Services;
@@ -21,7 +22,7 @@ namespace OrbTubes.Game.Services;
 /// Every accessor binds the services first, so the hub can be used before it wakes.
 /// </summary>
 public sealed class ServicesController : BaseBehaviour, IController, IEventListener, IEventAwake, IEventStart,
-    IEventUpdate, IEventPauseApp, IEventQuitApp
+    IEventUpdate, IEventPauseApp, IEventQuitApp, IAnalyticsPush, IAdvertisingIdentity
 {
     public const string SERVICE_DATA_KEY = "ServiceData";
     public const string SERVICE_FIRST_TIME = "ServiceFirstTime";

@@ -84,8 +84,10 @@ public sealed class PopupSetting : BasePopup
         InitSettingButton();
     }
 
+    /// <summary>A popup shown before the popup controller wired it wires itself first, so its buttons never sit dead.</summary>
     public override void Show()
     {
+        InitPopupSetting();
         base.Show();
         InitSettingButton();
         PushEvent(EVENT_SHOW);
