@@ -5,22 +5,25 @@ using OrbTubes.Engine.Timing;
 using OrbTubes.Game.Board;
 using OrbTubes.Game.Board.Solver;
 using OrbTubes.Game.Framework;
+using OrbTubes.Game.Play.Hud;
 
 namespace OrbTubes.Game.Play;
 
 /// <summary>
 /// The coins and the paid assists. Coins change only through the three money events; an assist
 /// bought with coins runs its action before the coins are taken, one bought with a rewarded
-/// advert runs only when the advert grants the reward.
+/// advert runs only when the advert grants the reward. A hint plays only a solution found for the
+/// board exactly as it stands: the solver serves one search at a time, so a hint asked for while
+/// the next level is being checked puts that check aside and runs it again once the hint is over.
 /// </summary>
 public sealed partial class GameController
 {
-    /// <summary>The extra tube bought from the hint panel has its own fixed price.</summary>
-    public const long HINT_PANEL_ADD_TUBE_PRICE = 300;
-
     public const int HINT_MOVES_ADS = 3;
     public const int HINT_MOVES_GOLD = 5;
+
+    /// <summary>A search that takes longer than this shows the hint panel in its searching state.</summary>
     public const float HINT_PANEL_DELAY = 1f;
+
     public const string MESSAGE_NO_MORE_MOVE = "No More Move Available!";
 
     private Coroutine? m_HintRoutine;
@@ -33,6 +36,15 @@ public sealed partial class GameController
 
     /// <summary>A hint is being played on the board.</summary>
     private bool m_IsHintPlaying;
+
+    /// <summary>Hint panels whose buttons lead here already; each variant is wired once.</summary>
+    private readonly List<GroupHint> m_WiredHintPanels = new();
+
+    /// <summary>The HUD over the board; there is one for the whole play screen.</summary>
+    private GroupGamePlayUI? Hud => SingleFind<GroupGamePlayUI>();
+
+    /// <summary>The hint panel variant in use.</summary>
+    private GroupHint? HintPanel => GroupPopup?.groupHint as GroupHint;
 
     // ---- wallet ----
 
@@ -85,7 +97,18 @@ public sealed partial class GameController
         {
             player.money = total;
         }
-        SetUserProperty("Gold", player.money.ToString(CultureInfo.InvariantCulture));
+        string text = player.money.ToString(CultureInfo.InvariantCulture);
+        SetUserProperty("Gold", text);
+        var panel = HintPanel;
+        if (panel?.m_TxtGold != null)
+        {
+            panel.m_TxtGold.text = text;
+        }
+        var hud = Hud;
+        if (hud?.textMoney != null)
+        {
+            hud.textMoney.text = text;
+        }
     }
 
     // ---- undo ----
@@ -94,6 +117,7 @@ public sealed partial class GameController
     {
         Game.isChanged = true;
         PlayerSecret.undoCount = undoCount;
+        Hud?.SetNumberUndo(undoCount);
     }
 
     public void UpdateNumberUndo() => UpdateNumberUndo(PlayerSecret.undoCount);
@@ -146,6 +170,9 @@ public sealed partial class GameController
         Game.isChanged = true;
         SetActivePopupHint(false);
         Board.AddOneTube();
+        var hud = Hud;
+        hud?.groupNoMoreMove?.Show(false);
+        hud?.UpdateABTestUI(isDailyPuzzle);
     }
 
     public void OnClickShowAdAddTube()
@@ -158,24 +185,25 @@ public sealed partial class GameController
         PushEvent("hint_watch_ads_tube", 1f, DefaultLevelMoveParam);
     }
 
-    /// <summary>The hint panel's extra tube for a fixed 300 coins.</summary>
+    /// <summary>The hint panel's extra tube, for its own fixed price.</summary>
     public void OnClickUseGoldAddTube()
     {
         var player = PlayerSecret;
         // Coins go only for a tube the level can still get.
-        if (player.money < HINT_PANEL_ADD_TUBE_PRICE || player.currentLevelAddOneTube)
+        if (player.money < GroupHint.ADD_TUBE_GOLD_PRICE || player.currentLevelAddOneTube)
         {
             return;
         }
-        EventController.RaiseEvent(EventList.GamePlay.UPDATE_MONEY, new EventParam(this, player.money - HINT_PANEL_ADD_TUBE_PRICE));
+        EventController.RaiseEvent(EventList.GamePlay.UPDATE_MONEY, new EventParam(this, player.money - GroupHint.ADD_TUBE_GOLD_PRICE));
         PushEvent("hint_buy_tube", 1f, DefaultLevelMoveParam);
         DoAddTube();
         PushEvent("use_gold_add_tube", 1f, DefaultLevelMoveParam);
     }
 
-    /// <summary>The bottom bar's extra tube for the flag's price.</summary>
+    /// <summary>The bottom bar's extra tube, for the flag's price.</summary>
     public void OnClickBottomAddTube()
     {
+        // Coins go only for a tube the level can still get.
         if (PlayerSecret.currentLevelAddOneTube)
         {
             return;
@@ -187,11 +215,8 @@ public sealed partial class GameController
         }, false);
     }
 
-    /// <summary>The free-tube popup's button: the tube the board offers once per player when stuck.</summary>
-    public void OnClickAddTubeFree()
-    {
-        DoAddTube();
-    }
+    /// <summary>The free-tube popup's button (the popup closes itself on the same press).</summary>
+    public void OnClickAddTubeFree() => DoAddTube();
 
     // ---- remove a colour, skip a level ----
 
@@ -201,7 +226,9 @@ public sealed partial class GameController
         {
             Board.RemoveOneTypeBall();
             PlayerSecret.currentLevelRemoveOneTypeBall = true;
+            // The search result of the board before the removal solves nothing any more.
             Game.isChanged = true;
+            Hud?.UpdateABTestUI(isDailyPuzzle);
             PushEvent("show_reward_ad_remove_ball", 1f, null);
         });
     }
@@ -222,16 +249,20 @@ public sealed partial class GameController
     public void SetActivePopupHint(bool isActive)
     {
         var game = Game;
+        var hud = Hud;
         if (!isActive)
         {
             game.isShowPanelHint = false;
             StopHintSearch();
+            HintPanel?.ResetAll();
+            hud?.ActiveButtonsShowHint(true);
             if (!m_IsHintPlaying)
             {
                 ResumeNextLevelCheck();
             }
             return;
         }
+        WireHintPanels();
         if (game.isShowPanelHint)
         {
             return;
@@ -242,19 +273,66 @@ public sealed partial class GameController
         {
             board.ReturnPos();
         }
+        hud?.ActiveButtonsShowHint(false);
         m_HintRoutine = StartCoroutine(HintSearch());
     }
 
-    /// <summary>The bottom bar's hint: opens the flow when the coins would suffice; they are taken only for a found hint.</summary>
-    public void OnClickBottomHint() => CheckUseGold(Game.hintPrice, () => SetActivePopupHint(true), true);
+    /// <summary>
+    /// The bottom bar's hint: opens the flow when the coins would suffice; they are taken only
+    /// once a hint was found.
+    /// </summary>
+    public void OnClickBottomHint()
+    {
+        CheckUseGold(Game.hintPrice, () =>
+        {
+            SetActivePopupHint(true);
+            var coins = HintPanel?.m_TxtGold;
+            coins?.gameObject.SetActive(false);
+        }, true);
+    }
+
+    /// <summary>
+    /// Every variant of the hint panel leads to the same handlers. Wired at the first opening of
+    /// the flow, the first moment a panel can be pressed; a variant is never wired twice.
+    /// </summary>
+    private void WireHintPanels()
+    {
+        var group = GroupPopup;
+        if (group == null)
+        {
+            return;
+        }
+        WireHintPanel(group.groupHint as GroupHint);
+        WireHintPanel(group.groupHintOld as GroupHint);
+        WireHintPanel(group.gorupHintNew as GroupHint);
+    }
+
+    private void WireHintPanel(GroupHint? panel)
+    {
+        if (panel == null || m_WiredHintPanels.Contains(panel))
+        {
+            return;
+        }
+        m_WiredHintPanels.Add(panel);
+        panel.buttonHintAds?.onClick.AddListener(AutoPlayHintByAds);
+        panel.buttonHintGold?.onClick.AddListener(AutoPlayHintByGold);
+        panel.buttonReplay?.onClick.AddListener(OnClickReplay);
+        panel.buttonClose?.onClick.AddListener(() => SetActivePopupHint(false));
+        panel.buttonAddTubeAds?.onClick.AddListener(OnClickShowAdAddTube);
+        panel.buttonHintAddTubeByAds?.onClick.AddListener(OnClickShowAdAddTube);
+        panel.buttonAddTubeGold?.onClick.AddListener(OnClickUseGoldAddTube);
+        panel.buttonHintAddTubeByGold?.onClick.AddListener(OnClickUseGoldAddTube);
+    }
 
     private IEnumerator HintSearch()
     {
         yield return null;
         var game = Game;
         var solver = Solver;
-        if (game.isChanged || !IsHintBoardInPlay())
+        var hud = Hud;
+        if (game.isChanged || !IsHintBoardInPlay() || !HasStepLeft(solver))
         {
+            hud?.EnableAllTopButtons(false);
             // The hint searches this board and nothing else: whatever the solver was doing gives way.
             SuspendNextLevelCheck();
             solver.StopSolveLevel();
@@ -263,30 +341,49 @@ public sealed partial class GameController
             float elapsed = 0f;
             while (solver.IsRunnig)
             {
-                yield return null;
                 elapsed += Time.deltaTime;
                 if (elapsed >= AutoSolve.HINT_MAX_TIME_SECONDS)
                 {
+                    // What it found so far stands; nothing found later may replace it.
                     solver.StopSolveLevel();
                     break;
                 }
+                var panel = HintPanel;
+                if (elapsed > HINT_PANEL_DELAY && panel != null && !panel.gameObject.activeSelf)
+                {
+                    panel.ShowHintPanel();
+                }
+                yield return null;
             }
         }
         m_HintRoutine = null;
+        hud?.EnableAllTopButtons(true);
 
         var player = PlayerSecret;
         bool isHaveSolution = solver.IsHaveResult;
-        if (game.isUseBottomButton)
+        bool isTubeUsed = player.currentLevelAddOneTube;
+        bool isAddtube = game.isHintOnlyAddTube && !isTubeUsed;
+        bool isReset = game.isHintOnlyReset || (game.isHintOnlyAddTube && isTubeUsed);
+        int hintMove = game.hintMove > 0 ? game.hintMove : game.isHintGold ? HINT_MOVES_GOLD : HINT_MOVES_ADS;
+        if (!game.isUseBottomButton)
         {
-            if (isHaveSolution)
+            HintPanel?.SetResult(game.isHintGold, isHaveSolution, isAddtube, isReset, game.isHintBoth, player.money, hintMove);
+        }
+        else if (isHaveSolution)
+        {
+            AutoPlayHintByGold();
+            if (!m_IsHintPlaying)
             {
-                AutoPlayHintByGold();
-            }
-            else
-            {
+                // Not paid after all: the flow ends here rather than keep the board locked.
                 SetActivePopupHint(false);
-                GroupPopup?.PopupAlert?.Show(MESSAGE_NO_MORE_MOVE);
             }
+        }
+        else
+        {
+            // A panel already showing its searching state stays up behind the alert until closed.
+            game.isShowPanelHint = false;
+            GroupPopup?.PopupAlert?.Show(MESSAGE_NO_MORE_MOVE);
+            ResumeNextLevelCheck();
         }
         PushEvent("open_hint", 1f, new Dictionary<string, object?>
         {
@@ -327,11 +424,14 @@ public sealed partial class GameController
         ShowRewardAds(() => HandleAutoPlayHint(true));
     }
 
-    /// <summary>A hint is played only from a solution of the board as it stands; anything else ends the hint flow unpaid.</summary>
+    /// <summary>
+    /// A hint is played only from a solution of the board as it stands, with steps left to play;
+    /// anything else ends the hint flow unpaid.
+    /// </summary>
     private bool IsHintReady()
     {
         var solver = Solver;
-        if (!solver.IsRunnig && solver.IsHaveResult && IsHintBoardInPlay())
+        if (!solver.IsRunnig && solver.IsHaveResult && IsHintBoardInPlay() && HasStepLeft(solver))
         {
             return true;
         }
@@ -340,6 +440,20 @@ public sealed partial class GameController
     }
 
     private bool IsHintBoardInPlay() => m_HintBoard != null && IsSameBoard(m_HintBoard, Board.GetCurrentLevelDataState());
+
+    /// <summary>The solution has a step no hint has played yet.</summary>
+    private static bool HasStepLeft(AutoSolve solver)
+    {
+        var solve = solver.BestSolve;
+        for (int i = 0; i < solve.Count; i++)
+        {
+            if (!solve[i].isMoved)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     private static bool IsSameBoard(LevelData a, LevelData b)
     {
@@ -368,12 +482,13 @@ public sealed partial class GameController
 
     private void HandleAutoPlayHint(bool isByAds)
     {
-        var game = Game;
         if (!IsHintReady())
         {
             return;
         }
-        game.isChanged = false;
+        Hud?.EnableAllTopButtons(false);
+        HintPanel?.ResetAll();
+        Game.isChanged = false;
         m_IsHintPlaying = true;
         Solver.RunResult(HintMoves(isByAds), OnHintPlayed);
         if (isByAds)
@@ -387,11 +502,19 @@ public sealed partial class GameController
         m_IsHintPlaying = false;
         var player = PlayerSecret;
         Game.isShowPanelHint = false;
+        var hud = Hud;
+        hud?.EnableAllTopButtons(true);
+        hud?.ActiveButtonsShowHint(true);
         // What is left of the solution starts from here.
         m_HintBoard = Board.GetCurrentLevelDataState();
-        // A hint that won the level leaves nothing to resume, and a daily puzzle never resumes.
-        if (!m_IsLevelComplete && !isDailyPuzzle)
+        if (m_IsLevelComplete)
         {
+            // The hint won the level: there is nothing to resume.
+            player.hintSavedLevelData = null;
+        }
+        else if (!isDailyPuzzle)
+        {
+            // The daily puzzle is not the player's level, and a restart of that level must not resume it.
             player.levelSavedHint = player.level;
             player.hintSavedLevelData = Board.GetCurrentLevelDataState();
         }
@@ -409,6 +532,7 @@ public sealed partial class GameController
         m_HintRoutine = null;
         Solver.StopSolveLevel();
         m_HintBoard = null;
+        Hud?.EnableAllTopButtons(true);
     }
 
     /// <summary>A level is left: no hint of it may go on searching or playing.</summary>
