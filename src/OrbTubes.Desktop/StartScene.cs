@@ -1,4 +1,3 @@
-using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.Storage;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.SceneSetup;
@@ -11,22 +10,23 @@ namespace OrbTubes.Desktop;
 /// <summary>The scene the program starts with: the play screen, over the desktop's stand-ins for the phone SDKs.</summary>
 public static class StartScene
 {
-    /// <param name="scene">The scene to fill.</param>
-    /// <param name="settings">The build's settings, for the game's stores.</param>
-    /// <param name="paths">Where the game keeps its files.</param>
-    public static void Build(Scene scene, GameSettings settings, AppPaths paths)
+    public static void Build(SceneStart start) => PlayScene.Build(start.scene, Content(start));
+
+    /// <summary>The shipped assets and the stand-ins the play screen is built from, for a builder that changes some before building.</summary>
+    public static PlaySceneContent Content(SceneStart start)
     {
         var loader = AssetLoader.FromAppDirectory();
-        var preferences = new Preferences(paths.PreferencesFile);
-        var platform = ServicesPlatform.CreateStandIns(settings, paths.DataDir, preferences, scene.clock,
+        var preferences = new Preferences(start.paths.PreferencesFile);
+        var platform = ServicesPlatform.CreateStandIns(start.settings, start.paths.DataDir, preferences, start.scene.clock,
             new ThreadPoolSdkScheduler(), new Random());
-        PlayScene.Build(scene, new PlaySceneContent
+        return new PlaySceneContent
         {
             configs = ConfigAssets.Load(loader),
             resources = GameResourcesLoader.Load(loader),
-            servicesConfig = ServicesConfig.Load(loader, settings),
+            servicesConfig = ServicesConfig.Load(loader, start.settings),
             servicesPlatform = platform,
-            settings = settings,
-        });
+            settings = start.settings,
+            onStopApplication = start.onStopApplication,
+        };
     }
 }
