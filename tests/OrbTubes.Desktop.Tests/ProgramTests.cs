@@ -91,6 +91,7 @@ public sealed class ProgramTests : IDisposable
 
     private int Run(string[] args, Action<SceneStart> build)
     {
+        Autoplay.GameStatics.Reset();
         var withDataDir = args.Contains("--data-dir") ? args : ["--data-dir", m_Folder.Path, .. args];
         return Program.Run(withDataDir, m_Output, m_Error, build, m_LogConsole);
     }

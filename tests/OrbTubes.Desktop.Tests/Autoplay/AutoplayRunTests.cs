@@ -1,9 +1,15 @@
+using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.Storage;
+using OrbTubes.Game.Board;
 using OrbTubes.Game.Framework;
+using OrbTubes.Game.Play;
+using OrbTubes.Game.Play.Complete;
 using OrbTubes.Game.Progress;
+using OrbTubes.Game.Services;
 
 namespace OrbTubes.Desktop.Tests.Autoplay;
 
+/// <summary>The whole program, headless, with the scripted player, on a fresh data folder; results read back from the saved record.</summary>
 [Collection(LogCollection.NAME)]
 public sealed class AutoplayRunTests : IDisposable
 {
@@ -21,15 +27,81 @@ public sealed class AutoplayRunTests : IDisposable
     }
 
     [Fact]
-    public void ThreeLevelsAreWonByPressesAndTheRecordShowsThem()
+    public void ThreeLevelsWonByPressesAdvanceTheRecordAndPayAndRateAsTheRulesSay()
     {
-        var exit = Program.Run(["--headless", "--autoplay", "3", "--data-dir", m_Folder.Path], m_Output, m_Error,
-            StartScene.Build, m_LogConsole);
+        var gifts = new List<long>();
+        var shipped = ConfigAssets.Load(AssetLoader.FromAppDirectory()).baseGameConfig.moveCountEntity;
+        long moneyBefore = new PlayerSecret().money;
+
+        int exit = Run(["--headless", "--autoplay", "3"], start =>
+        {
+            StartScene.Build(start);
+            start.scene.CreateObject("GiftProbe").AddComponent<GiftProbe>().gifts = gifts;
+        });
 
         Assert.True(exit == 0, m_Error.ToString() + m_LogConsole);
         var record = ReadRecord();
         Assert.Equal(3, record.level);
+        Assert.Equal(3, record.unlockLevel);
+        // Next pays what the level-complete screen offered, once per level; no screen, no gift.
+        Assert.Equal(moneyBefore + gifts.Sum(), record.money);
+        Assert.True(gifts.Count is 0 or 3, "gifts offered: " + gifts.Count);
+        Assert.NotNull(record.dictionaryStarRating);
+        for (int levelName = 1; levelName <= 3; levelName++)
+        {
+            // The player plays the solver's first solution, which is the table's longest count.
+            var row = shipped.DictionaryMoveCount[levelName];
+            int expected = StarRating.Stars(StarRating.LevelMoveCount(shipped, levelName), row.maxMove);
+            Assert.Equal(expected, record.dictionaryStarRating![levelName]);
+        }
     }
+
+    [Fact]
+    public void ALevelWithoutASolutionEndsTheRunWithFourNamingIt()
+    {
+        int exit = Run(["--headless", "--autoplay", "2"], start =>
+        {
+            var content = StartScene.Content(start);
+            // Both tubes full, no room anywhere: not a single move is possible.
+            content.configs.baseGameConfig.listLevelTutorial.data[0] = new LevelData(2, 0, [
+                new TubeData { balls = [0, 0, 1, 1] },
+                new TubeData { balls = [1, 1, 0, 0] },
+            ]);
+            Game.SceneSetup.PlayScene.Build(start.scene, content);
+        });
+
+        Assert.Equal(Program.EXIT_LEVEL_UNSOLVABLE, exit);
+        Assert.Contains("level 1 cannot be solved", m_Error.ToString());
+        Assert.Equal(0, ReadRecord().level);
+    }
+
+    [Fact]
+    public void AnUnusableAbTestStopsTheStartWithThreeAndItsErrorsAndKeepsTheProgress()
+    {
+        Assert.Equal(0, Run(["--headless", "--autoplay", "1"], StartScene.Build));
+        GameStatics.Reset();
+
+        int exit = Run(["--headless", "--autoplay", "1"], start =>
+        {
+            var content = StartScene.Content(start);
+            content.servicesConfig.abTestConfigs.Add(new ABTestConfig
+            {
+                KeyName = "ab_broken",
+                IsActive = true,
+                ListEventsAB = ["ab_broken_v1", "ab_broken_v2"],
+                ListRandomRatio = [0, 0],
+            });
+            Game.SceneSetup.PlayScene.Build(start.scene, content);
+        });
+
+        Assert.Equal(ABTestConfigException.EXIT_CODE, exit);
+        Assert.Contains("error: ", m_Error.ToString());
+        Assert.Contains("Sum ratio = 0", m_Error.ToString());
+        Assert.Equal(1, ReadRecord().level);
+    }
+
+    private int Run(string[] args, Action<SceneStart> build) =>
+        Program.Run(["--data-dir", m_Folder.Path, .. args], m_Output, m_Error, build, m_LogConsole);
 
     private PlayerSecret ReadRecord()
     {
@@ -39,5 +111,33 @@ public sealed class AutoplayRunTests : IDisposable
             new JsonModule());
         return store.GetObject<PlayerSecret>(DataController.PLAYER_DATA_KEY, null)
             ?? throw new InvalidOperationException("no player record was saved");
+    }
+
+    /// <summary>Notes the coin gift each level-complete screen offered when it closes.</summary>
+    private sealed class GiftProbe : Behaviour
+    {
+        public List<long> gifts = new();
+
+        private readonly List<GroupGameOver> m_Screens = new();
+        private readonly List<bool> m_WasShown = new();
+
+        protected override void Start()
+        {
+            m_Screens.AddRange(scene.FindObjectsOfType<GroupGameOver>(includeInactive: true));
+            m_WasShown.AddRange(m_Screens.Select(_ => false));
+        }
+
+        protected override void LateUpdate()
+        {
+            for (int i = 0; i < m_Screens.Count; i++)
+            {
+                bool shown = m_Screens[i].gameObject.activeInHierarchy;
+                if (m_WasShown[i] && !shown)
+                {
+                    gifts.Add(m_Screens[i].moneyLevelGift);
+                }
+                m_WasShown[i] = shown;
+            }
+        }
     }
 }
