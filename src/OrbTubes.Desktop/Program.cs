@@ -65,7 +65,7 @@ public static class Program
         Log.Sink = logSink;
         try
         {
-            return RunGame(options, paths, clock, started, buildScene, error);
+            return RunGame(options, paths, clock, started, buildScene, output, error);
         }
         catch (SettingsFileException e)
         {
@@ -85,7 +85,7 @@ public static class Program
     }
 
     private static int RunGame(CommandLineOptions options, AppPaths paths, SystemClock clock, long started,
-        Action<SceneStart> buildScene, TextWriter error)
+        Action<SceneStart> buildScene, TextWriter output, TextWriter error)
     {
         var settingsPath = options.settingsFile ?? SettingsFile.DefaultPath;
         var settings = SettingsFile.Load(settingsPath, mustExist: options.settingsFile != null);
@@ -186,11 +186,15 @@ public static class Program
             }
             else if (autoplay != null)
             {
-                exitCode = AutoplayExitCode(autoplay, error);
+                exitCode = AutoplayExitCode(autoplay, output, error);
             }
             if (screenshot != null && !screenshot.SaveCapture(options.screenshotFile!))
             {
                 exitCode = EXIT_FAILURE;
+            }
+            if (perf != null)
+            {
+                perf.levelsWon = autoplay?.levelsWon;
             }
             if (perf != null && !WritePerfReport(perf, options.perfReportFile!))
             {
@@ -200,12 +204,12 @@ public static class Program
         }
     }
 
-    private static int AutoplayExitCode(AutoplayDriver autoplay, TextWriter error)
+    private static int AutoplayExitCode(AutoplayDriver autoplay, TextWriter output, TextWriter error)
     {
         switch (autoplay.state)
         {
             case AutoplayState.Done:
-                Log.Info($"Autoplay: {autoplay.levelsWon} level(s) won");
+                output.WriteLine($"Autoplay: {autoplay.levelsWon} level(s) won");
                 return EXIT_OK;
             case AutoplayState.Unsolvable:
                 error.WriteLine(autoplay.message);
