@@ -43,8 +43,6 @@ public sealed class AutoplayDriver : Behaviour
     /// <summary>Fresh solutions of one level that may go wrong before the run gives up.</summary>
     public const int MAX_SOLVES_PER_LEVEL = 5;
 
-    private const double OVERLAY_LOOKUP_SECONDS = 1.0;
-
     /// <summary>Levels to win before the run ends; set before the first frame.</summary>
     public int levelsToWin = 1;
 
@@ -71,7 +69,6 @@ public sealed class AutoplayDriver : Behaviour
     private readonly List<GroupGameOver> m_GameOverScreens = new();
     private readonly List<BasePopup> m_Popups = new();
     private HouseAdvertOverlay? m_Overlay;
-    private double m_OverlayLookupAt;
 
     private Press m_Press;
     private int m_PressFrame;
@@ -132,7 +129,7 @@ public sealed class AutoplayDriver : Behaviour
         m_GameOverScreens.AddRange(scene.FindObjectsOfType<GroupGameOver>(includeInactive: true));
         // Popups exist from the start and are only shown and hidden, so one look finds them all.
         m_Popups.AddRange(scene.FindObjectsOfType<BasePopup>(includeInactive: true));
-        LookForOverlay();
+        m_Overlay = FindOverlay();
     }
 
     protected override void Update()
@@ -212,6 +209,8 @@ public sealed class AutoplayDriver : Behaviour
     {
         bool isWin = m_IsPlanDone;
         m_Level = board.LevelData;
+        // Adverts show between levels: one that came with its view since the last look is found here.
+        m_Overlay ??= FindOverlay();
         ForgetPlan();
         m_SolvesThisLevel = 0;
         if (!isWin)
@@ -229,18 +228,7 @@ public sealed class AutoplayDriver : Behaviour
 
     private bool TryCloseAdvert()
     {
-        if (m_Overlay == null)
-        {
-            if (Time.realtimeSinceStartup >= m_OverlayLookupAt)
-            {
-                LookForOverlay();
-            }
-            if (m_Overlay == null)
-            {
-                return false;
-            }
-        }
-        if (!m_Overlay.IsShowing)
+        if (m_Overlay == null || !m_Overlay.IsShowing)
         {
             return false;
         }
@@ -256,11 +244,7 @@ public sealed class AutoplayDriver : Behaviour
         return true;
     }
 
-    private void LookForOverlay()
-    {
-        m_Overlay = scene.FindObjectOfType<HouseAdvertOverlay>(includeInactive: true);
-        m_OverlayLookupAt = Time.realtimeSinceStartup + OVERLAY_LOOKUP_SECONDS;
-    }
+    private HouseAdvertOverlay? FindOverlay() => scene.FindObjectOfType<HouseAdvertOverlay>(includeInactive: true);
 
     /// <summary>The popup drawn last among those shown is the one on top, and the one a player closes first.</summary>
     private bool TryClosePopup()
