@@ -1,5 +1,6 @@
 using OrbTubes.Engine.Storage;
 using OrbTubes.Game.Framework;
+using OrbTubes.Game.Play.Tutorial;
 using OrbTubes.Game.SceneSetup;
 using OrbTubes.Game.Services;
 using OrbTubes.Game.Shop;
@@ -19,9 +20,11 @@ public static class StartScene
         var preferences = new Preferences(start.paths.PreferencesFile);
         var platform = ServicesPlatform.CreateStandIns(start.settings, start.paths.DataDir, preferences, start.scene.clock,
             new ThreadPoolSdkScheduler(), new Random());
+        var configs = ConfigAssets.Load(loader);
         return new PlaySceneContent
         {
-            configs = ConfigAssets.Load(loader),
+            configs = configs,
+            tutorial = TutorialAssets.Load(loader, configs.baseGameConfig.listLevelTutorial),
             resources = GameResourcesLoader.Load(loader),
             servicesConfig = ServicesConfig.Load(loader, start.settings),
             servicesPlatform = platform,

@@ -84,6 +84,12 @@ public sealed class Sequence : Tween
                 {
                     continue;
                 }
+                // At the end of the timeline every child is at its own end: (start + length) − start
+                // can round below length, which would leave a child that ends last unfinished.
+                if (to >= m_Duration && localTo < entry.length)
+                {
+                    localTo = entry.length;
+                }
                 entry.tween.Seek(localTo, silent);
                 if (IsInterrupted())
                 {

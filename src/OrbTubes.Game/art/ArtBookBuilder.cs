@@ -94,7 +94,12 @@ internal sealed class ArtBookBuilder
             int theme = t;
             var style = themes[t].background;
             string name = themes[t].name;
-            Add(ArtGroup.Backgrounds, () => m_ThemeLayers[theme][2] = ToSprite(BackgroundPainter.PaintTop(style), $"theme/{name}/top", new Vector2(0.5f, 1f)));
+            // Hung from the top edge, so the empty rows below the decoration can go.
+            Add(ArtGroup.Backgrounds, () =>
+            {
+                var top = BackgroundPainter.PaintTop(style);
+                m_ThemeLayers[theme][2] = ToSprite(top, $"theme/{name}/top", new Vector2(0.5f, 1f), top.PaintedHeight());
+            });
         }
         for (int s = 0; s < m_Request.tubeSkins.Count; s++)
         {
@@ -175,9 +180,9 @@ internal sealed class ArtBookBuilder
         }
     }
 
-    private static Sprite ToSprite(Raster raster, string name, Vector2? pivot = null)
+    private static Sprite ToSprite(Raster raster, string name, Vector2? pivot = null, int rows = -1)
     {
-        var texture = raster.ToTexture(name);
+        var texture = raster.ToTexture(name, rows);
         return new Sprite(name, texture, new RectangleF(0, 0, texture.width, texture.height), ArtSizes.PIXELS_PER_UNIT, pivot);
     }
 

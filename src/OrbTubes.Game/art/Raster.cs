@@ -137,11 +137,30 @@ internal sealed class Raster
         }
     }
 
-    /// <summary>Ends the painting: the raster cannot be painted on afterwards.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public Texture ToTexture(string name)
+    /// <summary>Rows down to the last one with any paint: what a picture hung from its top edge needs.</summary>
+    public int PaintedHeight()
     {
-        var bytes = new byte[width * height * 4];
+        for (int y = height - 1; y > 0; y--)
+        {
+            for (int i = y * width * 4 + 3, last = (y + 1) * width * 4; i < last; i += 4)
+            {
+                if (m_Pixels[i] > 0.5f / 255f)
+                {
+                    return y + 1;
+                }
+            }
+        }
+        return 1;
+    }
+
+    /// <summary>Ends the painting, keeping the top <paramref name="rows"/> rows (all by default); the raster cannot be painted on afterwards.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public Texture ToTexture(string name, int rows = -1)
+    {
+        int keptHeight = rows < 0 ? height : Math.Clamp(rows, 1, height);
+        // Every picture lives as long as the game, so a collection would only copy it around:
+        // the pinned heap keeps it out of the young generation that the painting fills.
+        var bytes = GC.AllocateArray<byte>(width * keptHeight * 4, pinned: true);
         var pixels = m_Pixels;
         for (int i = 0; i < bytes.Length; i += 4)
         {
@@ -158,7 +177,7 @@ internal sealed class Raster
         }
         ArrayPool<float>.Shared.Return(m_Pixels);
         m_Pixels = Array.Empty<float>();
-        return new Texture(name, width, height, bytes);
+        return new Texture(name, width, keptHeight, bytes);
     }
 
     /// <summary>

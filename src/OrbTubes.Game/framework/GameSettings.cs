@@ -20,9 +20,9 @@ public sealed class GameSettings
 
     public HttpSection http = new();
 
-    public AccessibilitySection accessibility = new();
-
     public SupportSection support = new();
+
+    public AccessibilitySection accessibility = new();
 
     /// <summary>
     /// The protected store's secrets. Throws <see cref="ArgumentException"/>, naming the key, for

@@ -1,7 +1,6 @@
 using System.Numerics;
 using OrbTubes.Engine.Graphics;
 using OrbTubes.Engine.Scene;
-using OrbTubes.Game.Board;
 
 namespace OrbTubes.Game.Play;
 
@@ -14,9 +13,6 @@ namespace OrbTubes.Game.Play;
 /// </summary>
 public sealed class ConfettiBurst : Renderer2D
 {
-    /// <summary>The last part of a piece's life in which it fades out.</summary>
-    public const float FADE_SHARE = 0.3f;
-
     /// <summary>White pieces; each piece is tinted with one of <see cref="colors"/>.</summary>
     public List<Sprite> pieces = new();
 
@@ -49,68 +45,18 @@ public sealed class ConfettiBurst : Renderer2D
 
     public int seed = 1;
 
-    private Piece[] m_Pieces = Array.Empty<Piece>();
-    private SeededRandom? m_Random;
-    private float m_Time;
-    private float m_Length;
+    private ConfettiPieces m_Pieces = new();
 
-    public bool isPlaying { get; private set; }
+    public bool isPlaying => m_Pieces.isPlaying;
 
     /// <summary>Seconds since the burst was started.</summary>
-    public float time => m_Time;
+    public float time => m_Pieces.time;
 
     /// <summary>Rewinds to the start and throws a new burst.</summary>
-    public void Restart()
-    {
-        var random = m_Random ??= new SeededRandom(seed);
-        if (m_Pieces.Length != count)
-        {
-            m_Pieces = new Piece[Math.Max(count, 0)];
-        }
-        m_Time = 0f;
-        m_Length = 0f;
-        float half = spread / 2f;
-        for (int i = 0; i < m_Pieces.Length; i++)
-        {
-            float angle = (direction + Range(random, -half, half)) * MathF.PI / 180f;
-            float speed = Range(random, speedMin, speedMax);
-            float life = lifetime * Range(random, 0.7f, 1f);
-            m_Pieces[i] = new Piece
-            {
-                offset = Vector2.Zero,
-                velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
-                rotation = Range(random, 0f, 360f),
-                spin = Range(random, -spinMax, spinMax),
-                life = life,
-                sprite = pieces.Count == 0 ? -1 : random.Next(pieces.Count),
-                colour = colors.Count == 0 ? -1 : random.Next(colors.Count),
-            };
-            m_Length = MathF.Max(m_Length, life);
-        }
-        isPlaying = m_Pieces.Length > 0;
-    }
+    public void Restart() =>
+        m_Pieces.Restart(new ConfettiThrow(count, direction, spread, speedMin, speedMax, lifetime, spinMax), seed, pieces.Count, colors.Count);
 
-    protected override void Update()
-    {
-        if (!isPlaying)
-        {
-            return;
-        }
-        float dt = Time.deltaTime;
-        m_Time += dt;
-        float keep = MathF.Max(0f, 1f - drag * dt);
-        for (int i = 0; i < m_Pieces.Length; i++)
-        {
-            ref var piece = ref m_Pieces[i];
-            piece.velocity = piece.velocity * keep + new Vector2(0f, -gravity * dt);
-            piece.offset += piece.velocity * dt;
-            piece.rotation = (piece.rotation + piece.spin * dt) % 360f;
-        }
-        if (m_Time >= m_Length)
-        {
-            isPlaying = false;
-        }
-    }
+    protected override void Update() => m_Pieces.Step(Time.deltaTime, drag, gravity);
 
     public override void Draw(IRenderer renderer, Camera camera, Viewport viewport)
     {
@@ -121,42 +67,25 @@ public sealed class ConfettiBurst : Renderer2D
         var origin = transform.position;
         var scale = transform.lossyScale;
         float ppu = camera.PixelsPerUnit(viewport);
-        for (int i = 0; i < m_Pieces.Length; i++)
+        for (int i = 0; i < m_Pieces.Count; i++)
         {
-            ref readonly var piece = ref m_Pieces[i];
-            if (piece.sprite < 0 || m_Time >= piece.life)
+            if (!m_Pieces.TryGetVisible(i, out var offset, out var rotation, out var alpha, out var spriteIndex, out var colour))
             {
                 continue;
             }
-            float left = 1f - m_Time / piece.life;
-            float alpha = left >= FADE_SHARE ? 1f : left / FADE_SHARE;
-            var tint = (piece.colour < 0 ? Color.white : colors[piece.colour]).WithAlpha(alpha);
-            var sprite = pieces[piece.sprite];
-            var at = origin + new Vector3(piece.offset.X * scale.X, piece.offset.Y * scale.Y, 0f);
+            var tint = (colour < 0 ? Color.white : colors[colour]).WithAlpha(alpha);
+            var sprite = pieces[spriteIndex];
+            var at = origin + new Vector3(offset.X * scale.X, offset.Y * scale.Y, 0f);
             var size = sprite.worldSize * pieceScale * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * ppu;
-            renderer.DrawTexture(sprite.texture, sprite.rect, camera.WorldToScreen(at, viewport), size, -piece.rotation, tint);
+            renderer.DrawTexture(sprite.texture, sprite.rect, camera.WorldToScreen(at, viewport), size, -rotation, tint);
         }
     }
 
     protected override void OnCloned(Component original)
     {
         base.OnCloned(original);
-        m_Pieces = (Piece[])m_Pieces.Clone();
-        m_Random = null;
+        m_Pieces = m_Pieces.Copy();
         pieces = new List<Sprite>(pieces);
         colors = new List<Color>(colors);
-    }
-
-    private static float Range(SeededRandom random, float min, float max) => min + (float)random.NextDouble() * (max - min);
-
-    private struct Piece
-    {
-        public Vector2 offset;
-        public Vector2 velocity;
-        public float rotation;
-        public float spin;
-        public float life;
-        public int sprite;
-        public int colour;
     }
 }

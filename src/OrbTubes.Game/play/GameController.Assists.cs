@@ -5,6 +5,7 @@ using OrbTubes.Engine.Timing;
 using OrbTubes.Game.Board;
 using OrbTubes.Game.Board.Solver;
 using OrbTubes.Game.Framework;
+using OrbTubes.Game.Play.Complete;
 using OrbTubes.Game.Play.Hud;
 
 namespace OrbTubes.Game.Play;
@@ -43,6 +44,9 @@ public sealed partial class GameController
     /// <summary>The HUD over the board; there is one for the whole play screen.</summary>
     private GroupGamePlayUI? Hud => SingleFind<GroupGamePlayUI>();
 
+    /// <summary>The coin flight among the reward animations.</summary>
+    private EffectCoinClaim? CoinFlight => SingleFind<GroupEffect>()?.EffectCoinClaim;
+
     /// <summary>The hint panel variant in use.</summary>
     private GroupHint? HintPanel => GroupPopup?.groupHint as GroupHint;
 
@@ -74,6 +78,7 @@ public sealed partial class GameController
             return;
         }
         long total = player.money - price;
+        CoinFlight?.StopEffect();
         EventController.RaiseEvent(EventList.GamePlay.UPDATE_MONEY, new EventParam(this, total));
         EventController.RaiseEvent(EventList.CloudSave.SAVE_GOLD, new EventParam(this));
     }
@@ -86,6 +91,10 @@ public sealed partial class GameController
             return;
         }
         long total = PlayerSecret.money + amount;
+        if (Game.isHaveAddMoneyEffect)
+        {
+            FlyCoins(amount, total);
+        }
         EventController.RaiseEvent(EventList.GamePlay.UPDATE_MONEY, new EventParam(this, total));
         EventController.RaiseEvent(EventList.CloudSave.SAVE_GOLD, new EventParam(this));
     }
@@ -109,6 +118,23 @@ public sealed partial class GameController
         {
             hud.textMoney.text = text;
         }
+    }
+
+    /// <summary>The coins fly to the corner button that leads to the shop, and the counter counts up to the total.</summary>
+    private void FlyCoins(long amount, long total)
+    {
+        var flight = CoinFlight;
+        if (flight == null)
+        {
+            return;
+        }
+        var hud = Hud;
+        var corner = Game.isHaveButtonSetting ? hud?.buttonSetting : hud?.buttonShop;
+        if (corner != null)
+        {
+            flight.coinDes = corner.transform;
+        }
+        flight.SpawnEffect(amount, total);
     }
 
     // ---- undo ----
@@ -286,7 +312,8 @@ public sealed partial class GameController
         CheckUseGold(Game.hintPrice, () =>
         {
             SetActivePopupHint(true);
-            var coins = HintPanel?.m_TxtGold;
+            // The coin label sits in its coin pill, which goes as a whole.
+            var coins = HintPanel?.m_TxtGold?.transform.parent;
             coins?.gameObject.SetActive(false);
         }, true);
     }

@@ -6,6 +6,7 @@ using OrbTubes.Engine.Timing;
 using OrbTubes.Game.Board;
 using OrbTubes.Game.Board.Solver;
 using OrbTubes.Game.Framework;
+using OrbTubes.Game.Play.Tutorial;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Services;
 using OrbTubes.Game.Shop;
@@ -24,8 +25,6 @@ namespace OrbTubes.Game.Play;
 /// </summary>
 public sealed partial class GameController : _BaseController, IController, IEventListener, IEventAwake, IBoardInPlay, ILockClickOverlay
 {
-    public const string LEVEL_LABEL_FORMAT = "Level {0}";
-    public const string DIFFICULTY_LABEL_FORMAT = "{0} - {1}";
     public const int REPLACEMENT_SEED_MIN = 100;
     public const int REPLACEMENT_SEED_MAX = 3000;
 
@@ -50,6 +49,12 @@ public sealed partial class GameController : _BaseController, IController, IEven
     /// <summary>Set in the scene: the theme's background.</summary>
     public BackgroundCanvasUI? backgroundCanvasUi;
 
+    /// <summary>Set in the scene: the overlay of the tutorial levels.</summary>
+    public TutorialSprite? tutorialSprite;
+
+    /// <summary>Set in the scene: the vibrations, which follow the player's switch.</summary>
+    public IHaptics? haptics;
+
     /// <summary>Difficulty of the daily puzzle chosen by the player, set before one is started.</summary>
     public DailyPuzzleDifficulty dailyPuzzleDifficulty;
 
@@ -71,6 +76,9 @@ public sealed partial class GameController : _BaseController, IController, IEven
 
     /// <summary>A check that had to give way to a hint search, run again once the hint flow is over.</summary>
     private bool m_IsCheckPending;
+
+    /// <summary>The level started last: mode, difficulty, difficulty level and level index.</summary>
+    private (bool, Difficulty, int, int)? m_LevelInPlay;
 
     public ABTestController? ABTestController => SingleFind<ABTestController>();
 
@@ -95,18 +103,6 @@ public sealed partial class GameController : _BaseController, IController, IEven
         ["level"] = PlayerSecret.level,
         ["move"] = Board.MoveCount,
     };
-
-    /// <summary>The level label of the HUD: "Level 12", or "3 - 12" for level 12 of the third difficulty ladder.</summary>
-    public string LevelLabel
-    {
-        get
-        {
-            var player = PlayerSecret;
-            return Game.isHaveLevelListByDifficulty
-                ? string.Format(CultureInfo.InvariantCulture, DIFFICULTY_LABEL_FORMAT, (int)player.currentDifficulty, player.CurrentDifficultyLevel)
-                : string.Format(CultureInfo.InvariantCulture, LEVEL_LABEL_FORMAT, player.level + 1);
-        }
-    }
 
     private LevelSprite Board =>
         currentLevelSprite ?? throw new InvalidOperationException("GameController has no board in play");
@@ -166,10 +162,12 @@ public sealed partial class GameController : _BaseController, IController, IEven
         var player = PlayerSecret;
         // Nothing found or played for the board being left may reach the next one.
         StopHintFlow();
+        LeaveSavedHintBehind(player);
 
         var choice = LevelChoice.Choose(game, player, Config.listLevelTutorial.data.Count, isDailyPuzzle,
             dailyPuzzleDifficulty, cheatDailyPuzzleSeed, scene.clock.UtcNow);
         game.isTutorial = choice.isTutorial;
+        tutorialSprite?.StopTutorial();
         SetLevelData(choice);
 
         m_CurrentLevelMoveCount = StarRating.LevelMoveCount(Config.moveCountEntity, player.LevelName);
@@ -201,20 +199,17 @@ public sealed partial class GameController : _BaseController, IController, IEven
         {
             game.is5Balls = is5Balls;
         }
-        if (choice.source != LevelSource.SavedHint)
-        {
-            // A saved board is resumed only by the next start of its own level; any other start
-            // leaves it behind (the difficulty ladders keep the same level index from level to level).
-            player.hintSavedLevelData = null;
-        }
-
         switch (choice.source)
         {
             case LevelSource.Tutorial:
                 Holder.SetLevelData(Config.listLevelTutorial.data[choice.tutorialIndex]);
-                if (choice.tutorialIndex == 0)
+                if (tutorialSprite != null)
                 {
-                    GuideFirstMove();
+                    tutorialSprite.StartTutorial(choice.tutorialIndex, 0);
+                    if (choice.tutorialIndex == 0)
+                    {
+                        tutorialSprite.GuideFirstMove(Board);
+                    }
                 }
                 return;
             case LevelSource.SavedHint:
@@ -240,24 +235,18 @@ public sealed partial class GameController : _BaseController, IController, IEven
     }
 
     /// <summary>
-    /// The first tutorial layout allows one useful first press: the first tube takes none, and
-    /// after the first press only the first tube does.
+    /// A board saved after a hint belongs to the level it was saved on: the start of any other level
+    /// drops it. The level index alone cannot tell, since it stays the same from one level of a
+    /// difficulty ladder to the next. The first start after launch is the level played at quit.
     /// </summary>
-    private void GuideFirstMove()
+    private void LeaveSavedHintBehind(PlayerSecret player)
     {
-        var board = Board;
-        var tubes = board.ListTubeSprites;
-        if (tubes.Count < 2)
+        var level = (Game.isHaveLevelListByDifficulty, player.currentDifficulty, player.CurrentDifficultyLevel, player.level);
+        if (m_LevelInPlay is { } previous && previous != level)
         {
-            return;
+            player.hintSavedLevelData = null;
         }
-        tubes[0].EnableTube(false);
-        board.onClickTube = _ =>
-        {
-            board.onClickTube = null;
-            tubes[1].EnableTube(false);
-            tubes[0].EnableTube(true);
-        };
+        m_LevelInPlay = level;
     }
 
     /// <summary>Moves the player's current level; the help bought for a level stays with it only.</summary>
@@ -356,6 +345,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
         {
             confettiDirection.StartEffect(tube.ballPosition[0]);
         }
+        haptics?.LightImpact();
     }
 
     /// <summary>The level is won: rate it, advance the player, report it and stop what ran for it.</summary>
@@ -398,7 +388,9 @@ public sealed partial class GameController : _BaseController, IController, IEven
         }
 
         m_IsLevelComplete = true;
+        tutorialSprite?.StopTutorial();
         board.EnableAllTube(false);
+        haptics?.Success();
         StopSolverSearch();
 
         EventController.RaiseEvent(EventList.CloudSave.SAVE_LEVEL, new EventParam(this));
@@ -449,6 +441,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
         RequestInterstitial();
         PushEvent("replay_level", 1f, DefaultLevelParam);
         StartLevel();
+        haptics?.Failure();
     }
 
     // ---- events ----
@@ -492,6 +485,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
             scene.mainCamera.backgroundColor = theme.cameraColor;
         }
         currentLevelSprite?.ResetBallIndex();
+        tutorialSprite?.SetTextColor(theme.textMainColor);
     }
 
     public void SetActiveLockClickUI(bool isActive) => lockClickUI?.SetActive(isActive);

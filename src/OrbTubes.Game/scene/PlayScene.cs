@@ -1,4 +1,5 @@
 using System.Numerics;
+using OrbTubes.Engine.Audio;
 using OrbTubes.Engine.Graphics;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.UI;
@@ -7,6 +8,7 @@ using OrbTubes.Game.Board;
 using OrbTubes.Game.Board.Solver;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play;
+using OrbTubes.Game.Play.Tutorial;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Services;
 using OrbTubes.Game.Ui;
@@ -43,6 +45,8 @@ public static class PlayScene
             var background = scene.Instantiate(BackgroundCanvasUI.CreateTemplate).GetComponent<BackgroundCanvasUI>()!;
             var board = BuildBoard(scene, resources, out var holder, out var tubes);
             var confetti = scene.Instantiate(s => ConfettiDirection.CreateTemplate(s, resources.art)).GetComponent<ConfettiDirection>()!;
+            var tutorial = TutorialTemplates.Overlay(scene, null, content.tutorial, configs.baseGameConfig.listLevelTutorial,
+                new BoardTutorialPlaces(board), new TutorialLook { handSprite = resources.art?.Icon(IconName.HandPointer) });
 
             var solverObject = scene.CreateObject("AutoSolve");
             var autoSolve = solverObject.AddComponent<AutoSolve>();
@@ -55,7 +59,8 @@ public static class PlayScene
             Canvas(scene, "HudCanvas", HUD_CANVAS_SORTING_ORDER);
             var popupCanvas = Canvas(scene, "PopupCanvas", POPUP_CANVAS_SORTING_ORDER);
             var lockClickUI = LockClickUI(scene, popupCanvas);
-            var groupPopup = BuildPopups(scene, popupCanvas, resources.art);
+            var urlOpener = content.platform == null ? null : new PlatformUrlOpener(content.platform);
+            var groupPopup = BuildPopups(scene, popupCanvas, resources.art, urlOpener);
 
             var statics = scene.CreateObject("StaticObjectsContainer");
             var controllers = scene.CreateObject("Controllers", statics.transform);
@@ -76,6 +81,7 @@ public static class PlayScene
 
             scene.CreateObject("AdsController", controllers.transform).AddComponent<AdsController>();
             scene.CreateObject("PopupController", controllers.transform).AddComponent<PopupController>();
+            BuildSound(scene, controllers.transform, resources.art);
 
             var busObject = scene.CreateObject("EventController");
             var bus = busObject.AddComponent<EventController>();
@@ -88,6 +94,8 @@ public static class PlayScene
             gameController.autoSolve = autoSolve;
             gameController.confettiDirection = confetti;
             gameController.backgroundCanvasUi = background;
+            gameController.tutorialSprite = tutorial;
+            gameController.haptics = new SwitchedHaptics(new LogHaptics(), () => data.PlayerSecret);
             board.lockClickOverlay = gameController;
 
             scene.CreateObject("NextAfterWin", busObject.transform).AddComponent<NextAfterWin>().gameController = gameController;
@@ -165,14 +173,33 @@ public static class PlayScene
         return blocker;
     }
 
-    private static GroupPopup BuildPopups(Scene scene, RectTransform canvas, ArtBook? art)
+    private static GroupPopup BuildPopups(Scene scene, RectTransform canvas, ArtBook? art, IUrlOpener? urlOpener)
     {
         var look = Look(art);
         var group = scene.Instantiate(PopupTemplates.Group, canvas);
+        scene.Instantiate(s => SettingPopupTemplates.Setting(s, look), group.transform).GetComponent<PopupSetting>()!.urlOpener = urlOpener;
+        scene.Instantiate(s => SettingPopupTemplates.Rating(s, look), group.transform).GetComponent<PopupRating>()!.urlOpener = urlOpener;
         scene.Instantiate(s => PopupTemplates.Alert(s, look), group.transform);
         scene.Instantiate(s => PopupTemplates.Confirm(s, look), group.transform);
         scene.Instantiate(s => PopupTemplates.AskWatchAds(s, look), group.transform);
         return group.GetComponent<GroupPopup>()!;
+    }
+
+    /// <summary>The board's sound effects with the painted clips, on voices copied from an inactive template.</summary>
+    private static void BuildSound(Scene scene, Transform controllers, ArtBook? art)
+    {
+        var sound = scene.CreateObject("SoundController", controllers).AddComponent<SoundController>();
+        var template = scene.CreateObject("SoundTemplate", sound.transform);
+        template.SetActive(false);
+        sound.soundTemplate = template.AddComponent<AudioSource>();
+        if (art == null)
+        {
+            return;
+        }
+        foreach (var name in Enum.GetValues<SoundName>())
+        {
+            sound.listSoundInfo.Add(new SoundInfo { name = name, clip = art.Sound(name) });
+        }
     }
 
     /// <summary>The painted panel and buttons, drawn in their own colours.</summary>

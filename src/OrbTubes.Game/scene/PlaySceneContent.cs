@@ -1,6 +1,7 @@
 using OrbTubes.Engine.Hosting;
 using OrbTubes.Game.Board.Solver;
 using OrbTubes.Game.Framework;
+using OrbTubes.Game.Play.Tutorial;
 using OrbTubes.Game.Services;
 using OrbTubes.Game.Shop;
 
@@ -12,6 +13,9 @@ public sealed class PlaySceneContent
     public required ConfigAssets configs;
 
     public required GameResources resources;
+
+    /// <summary>The overlay texts and hands of the tutorial layouts.</summary>
+    public required TutorialAssets tutorial;
 
     public required ServicesConfig servicesConfig;
 

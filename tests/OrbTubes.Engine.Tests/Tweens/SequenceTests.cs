@@ -51,6 +51,25 @@ public sealed class SequenceTests
         Assert.False(sequence.IsActive());
     }
 
+    /// <summary>0.6 + 0.15 − 0.6 is a hair below 0.15 in floats: the child must still finish with the timeline.</summary>
+    [Fact]
+    public void A_child_that_ends_with_the_timeline_reaches_its_end_and_completes()
+    {
+        float start = 0.3f / 3f * 2f * 2f + 0.2f;
+        float length = 0.1f + 0.025f * 2f;
+        Assert.True(start + length - start < length);
+        var events = new List<string>();
+        m_Fixture.tweens.CreateSequence()
+            .Insert(0f, Y(1f, 0.3f))
+            .Insert(start, X(1f, length).OnComplete(() => events.Add($"child x={m_X}")))
+            .OnComplete(() => events.Add("complete"));
+
+        m_Fixture.Step(0.05f, 20);
+
+        Assert.Equal(1f, m_X);
+        Assert.Equal(new[] { "child x=1", "complete" }, events);
+    }
+
     [Fact]
     public void Join_starts_with_the_child_added_last_even_when_it_was_inserted()
     {

@@ -42,7 +42,6 @@ public sealed class ArtBookTests : IClassFixture<SmallArtBook>
         { "confetti", ArtSizes.CONFETTI, ArtSizes.CONFETTI, 0.5f, 0.5f, 0.02f, 0.02f },
         { "plain layer", ArtSizes.PLAIN_WIDTH, ArtSizes.PLAIN_HEIGHT, 0.5f, 0.99f, -1f, -1f },
         { "tile", ArtSizes.TILE, ArtSizes.TILE, -1f, -1f, -1f, -1f },
-        { "top layer", ArtSizes.SCREEN_WIDTH, ArtSizes.TOP_LAYER_HEIGHT, 760f / 1080f, 300f / 480f, 0.5f, 0.98f },
         { "tube", TubeGeometry.Four.pixelWidth, TubeGeometry.Four.pixelHeight, 0.5f, (TubeGeometry.MARGIN + 4f) / TubeGeometry.Four.pixelHeight, 0.02f, 0.5f },
         { "tube 5", TubeGeometry.Five.pixelWidth, TubeGeometry.Five.pixelHeight, 0.5f, (TubeGeometry.MARGIN + 4f) / TubeGeometry.Five.pixelHeight, 0.02f, 0.02f },
         { "tube blur", TubeGeometry.Four.pixelWidth, TubeGeometry.Four.pixelHeight, 0.5f, 0.5f, 0.02f, 0.5f },
@@ -66,7 +65,6 @@ public sealed class ArtBookTests : IClassFixture<SmallArtBook>
         "confetti" => m_Book.Confetti(ConfettiShape.Circle),
         "plain layer" => m_Book.themes[0].plain,
         "tile" => m_Book.themes[0].tile,
-        "top layer" => m_Book.themes[0].top,
         "tube" => m_Book.tubeSkins[0].body4,
         "tube 5" => m_Book.tubeSkins[1].body5,
         "tube blur" => m_Book.tubeSkins[0].blur4,
@@ -92,6 +90,20 @@ public sealed class ArtBookTests : IClassFixture<SmallArtBook>
         {
             Assert.True(AlphaAt(sprite, clearU, clearV) == CLEAR, $"{name} is not clear at ({clearU}, {clearV})");
         }
+    }
+
+    [Fact]
+    public void TheTopLayerHangsFromTheTopEdgeAndKeepsOnlyItsPaintedRows()
+    {
+        var top = m_Book.themes[0].top;
+        var t = top.texture;
+
+        Assert.Equal(ArtSizes.SCREEN_WIDTH, t.width);
+        Assert.InRange(t.height, 300, ArtSizes.TOP_LAYER_HEIGHT);
+        Assert.Equal(new Vector2(0.5f, 1f), top.pivot);
+        Assert.True(t.pixels[(300 * t.width + 760) * 4 + 3] >= OPAQUE, "the moon is missing");
+        var lastRow = Enumerable.Range(0, t.width).Select(x => t.pixels[((t.height - 1) * t.width + x) * 4 + 3]);
+        Assert.Contains(lastRow, a => a > 0);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using OrbTubes.Game.Board;
 using OrbTubes.Game.Board.Solver;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play;
+using OrbTubes.Game.Play.Tutorial;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.SceneSetup;
 using OrbTubes.Game.Services;
@@ -25,6 +26,9 @@ public sealed class PlaySceneFixture : IDisposable
     /// <summary>Painting the catalogue takes a while; every fixture of a run shares one (it is read-only).</summary>
     private static readonly Lazy<GameResources> s_Resources = new(() => GameResourcesLoader.Load(AssetLoader.FromAppDirectory()));
 
+    /// <summary>The first level after the tutorial layouts: the first generated one.</summary>
+    public const int FIRST_GENERATED_LEVEL = 3;
+
     private readonly BusScene m_Bus = new();
 
     public readonly MemoryPreferences preferences;
@@ -37,19 +41,27 @@ public sealed class PlaySceneFixture : IDisposable
     /// <param name="preferences">The store to start from; a fresh one when none.</param>
     /// <param name="beforeStart">Runs once the scene is built, before anything in it has woken (the bus wakes the game flow, which starts the first level).</param>
     /// <param name="settings">The build's settings; the defaults when none.</param>
+    /// <param name="adsDisabled">Adverts off: no interstitials, every reward at once.</param>
+    /// <param name="playerLevel">The stored player's level index; none for a new player, who starts on the tutorial.</param>
     public PlaySceneFixture(MemoryPreferences? preferences = null, Action<PlaySceneFixture>? beforeStart = null,
-        GameSettings? settings = null)
+        GameSettings? settings = null, bool adsDisabled = true, int? playerLevel = FIRST_GENERATED_LEVEL)
     {
         MainThreadDispatcher.Clear();
         this.preferences = preferences ?? new MemoryPreferences();
         appEvents = new LoggingAppEvents(log);
         var loader = AssetLoader.FromAppDirectory();
-        var servicesConfig = ServicesConfig.Load(loader, new GameSettings { ads = { disabled = true } });
+        var servicesConfig = ServicesConfig.Load(loader, new GameSettings { ads = { disabled = adsDisabled } });
         using (scene.DeferAwake())
         {
             objects = Build(servicesConfig, settings);
             listener = scene.CreateObject("LoggingListener", objects.bus.transform).AddComponent<LoggingListener>();
             listener.log = log;
+            if (playerLevel is int level)
+            {
+                var record = new PlayerSecret();
+                record.SetLevel(level);
+                objects.services.DataSecure().SetObject(DataController.PLAYER_DATA_KEY, record);
+            }
             beforeStart?.Invoke(this);
         }
         Frames(1);
@@ -60,6 +72,7 @@ public sealed class PlaySceneFixture : IDisposable
         {
             configs = configs,
             resources = s_Resources.Value,
+            tutorial = TutorialAssets.Load(AssetLoader.FromAppDirectory(), configs.baseGameConfig.listLevelTutorial),
             servicesConfig = servicesConfig,
             servicesPlatform = new ServicesPlatform
             {
@@ -116,7 +129,7 @@ public sealed class PlaySceneFixture : IDisposable
         for (int i = 0; i < maxFrames; i++)
         {
             Frames(1);
-            if (!game.isLockClick && scene.tweens.Count == 0)
+            if (!game.isLockClick && !board.ListTubeSprites.Any(t => t.listBall.Any(b => ((BallSprite)b).IsMoving)))
             {
                 return;
             }

@@ -27,8 +27,10 @@ public sealed class PlaySceneTests
         Assert.Same(f.objects.services, Controllers.Get<ServicesController>());
         // The start-up sequence of the AB step chose the table the first level is made with.
         Assert.NotNull(f.game.difficultyConfigVersion);
-        int colors = f.game.difficultyConfigVersion!.GetNumberColor(1);
-        var expected = Layout(LevelGenerator.SimpleGenerateValidLevel(0, colors));
+        int level = PlaySceneFixture.FIRST_GENERATED_LEVEL;
+        Assert.Equal(level, f.player.level);
+        int colors = f.game.difficultyConfigVersion!.GetNumberColor(level + 1);
+        var expected = Layout(LevelGenerator.SimpleGenerateValidLevel(level, colors));
         Assert.Equal(colors + 2, f.board.NumberTube);
         Assert.Equal(expected.Where(t => t.Length > 0).ToArray(), Shown(f).Where(t => t.Length > 0).ToArray());
         Assert.Contains("play_level", f.EventNames);
@@ -44,15 +46,36 @@ public sealed class PlaySceneTests
 
         Assert.Equal(moves, f.board.MoveCount);
         Assert.True(f.board.CheckWinGame());
-        Assert.Equal(1, f.player.level);
+        int level = PlaySceneFixture.FIRST_GENERATED_LEVEL + 1;
+        Assert.Equal(level, f.player.level);
         Assert.Contains(EventList.GamePlay.LEVEL_WIN, f.log);
         Assert.Equal(moves, f.log.Count(l => l == EventList.GamePlay.MOVE_BALL));
 
         f.Frames((int)(NextAfterWin.DELAY_SECONDS * 60) + 2);
-        int colors = f.game.difficultyConfigVersion!.GetNumberColor(2);
-        var next = Layout(LevelGenerator.SimpleGenerateValidLevel(1, colors));
+        int colors = f.game.difficultyConfigVersion!.GetNumberColor(level + 1);
+        var next = Layout(LevelGenerator.SimpleGenerateValidLevel(level, colors));
         Assert.Equal(next.Where(t => t.Length > 0).ToArray(), Shown(f).Where(t => t.Length > 0).ToArray());
         Assert.Equal(0, f.board.MoveCount);
+    }
+
+    [Fact]
+    public void ANewPlayerIsGuidedThroughTheFirstTutorialLayoutIntoTheNextOne()
+    {
+        using var f = new PlaySceneFixture(playerLevel: null);
+        f.Settle();
+        var tutorials = f.configs.baseGameConfig.listLevelTutorial.data;
+        Assert.True(f.game.isTutorial);
+        Assert.Equal(Layout(tutorials[0]), Shown(f));
+        Assert.True(f.flow.tutorialSprite!.gameObject.activeSelf);
+        Assert.False(f.objects.tubes[0].hitBox!.enabled);
+
+        f.Win();
+        Assert.Equal(1, f.player.level);
+        Assert.False(f.flow.tutorialSprite.gameObject.activeSelf);
+
+        f.Frames((int)(NextAfterWin.DELAY_SECONDS * 60) + 2);
+        Assert.Equal(Layout(tutorials[1]), Shown(f));
+        Assert.Equal(1, f.flow.tutorialSprite.currentTutorialLevel);
     }
 
     [Fact]

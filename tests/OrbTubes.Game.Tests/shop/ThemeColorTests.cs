@@ -1,4 +1,5 @@
 using OrbTubes.Engine.Graphics;
+using OrbTubes.Game.Art;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Shop;
 
@@ -71,6 +72,24 @@ public sealed class ThemeColorTests
                 double difference = ColorDifference.DeltaE2000(ball, background);
                 Assert.True(difference >= MIN_ON_BACKGROUND, $"{theme}: ball {hex} on {Hex(background)} differs by only {difference:F1}");
             }
+        }
+    }
+
+    /// <summary>The level text and the tutorial texts are read anywhere from the top of the screen down.</summary>
+    [Theory]
+    [MemberData(nameof(Themes))]
+    public void TheMainTextIsReadableOnTheWholeGradient(string theme)
+    {
+        var entry = s_Themes.listTheme.Single(t => t.name == theme);
+        var text = Color.FromHex(entry.textMainColor);
+        var tint = Color.FromHex(entry.backgroundColor);
+        foreach (var hex in new[] { entry.background.top, entry.background.bottom })
+        {
+            var background = Color.FromHex(hex) * tint;
+            float lighter = MathF.Max(Tint.Luminance(text), Tint.Luminance(background));
+            float darker = MathF.Min(Tint.Luminance(text), Tint.Luminance(background));
+            // The contrast asked of body text for easy reading.
+            Assert.True((lighter + 0.05f) / (darker + 0.05f) >= 4.5f, $"{theme}: text {entry.textMainColor} on {hex}");
         }
     }
 

@@ -210,6 +210,25 @@ public sealed class AssistTests : IDisposable
     }
 
     [Fact]
+    public void The_extra_tube_closes_the_hint_flow_and_the_no_move_panel_and_locks_its_buttons_for_the_level()
+    {
+        var scene = StartMixed();
+        scene.hud.groupNoMoreMove!.Show(true);
+        scene.controller.SetActivePopupHint(true);
+        Assert.True(scene.hud.buttonShowAdAddTube!.interactable);
+
+        scene.controller.OnClickShowAdAddTube();
+
+        Assert.False(scene.game.isShowPanelHint);
+        Assert.False(scene.hud.groupNoMoreMove.gameObject.activeSelf);
+        Assert.False(scene.hud.buttonShowAdAddTube.interactable);
+        Assert.True(scene.game.isChanged);
+        // The search asked for before the tube came never runs on the board it no longer matches.
+        scene.Frames(3);
+        Assert.Equal(0, scene.Count("open_hint"));
+    }
+
+    [Fact]
     public void The_advert_tube_needs_the_reward()
     {
         var scene = StartMixed();
@@ -251,6 +270,7 @@ public sealed class AssistTests : IDisposable
 
         Assert.Equal(new int[][] { [1, 1, 1], [1], [], [] }, scene.ShownColours());
         Assert.True(scene.player.currentLevelRemoveOneTypeBall);
+        Assert.False(scene.hud.buttonShowAdRemoveBall!.interactable);
         Assert.Equal(1, scene.Count("show_reward_ad_remove_ball"));
     }
 

@@ -2,7 +2,10 @@ using OrbTubes.Engine.Scene;
 using OrbTubes.Game.Board;
 using OrbTubes.Game.Board.Solver;
 using OrbTubes.Game.Framework;
+using OrbTubes.Engine.UI;
 using OrbTubes.Game.Play;
+using OrbTubes.Game.Play.Complete;
+using OrbTubes.Game.Play.Hud;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Services;
 using OrbTubes.Game.Tests.Board;
@@ -69,6 +72,14 @@ public sealed class AssistsScene : IDisposable
 
     public PopupAlert alert { get; private set; } = null!;
 
+    public GroupPopup group { get; private set; } = null!;
+
+    public GroupHint hint { get; private set; } = null!;
+
+    public GroupGamePlayUI hud { get; private set; } = null!;
+
+    public EffectCoinClaim coinFlight { get; private set; } = null!;
+
     public RecordingBallFactory balls { get; private set; } = null!;
 
     /// <summary>Every event delivered, with its arguments as raised.</summary>
@@ -114,10 +125,16 @@ public sealed class AssistsScene : IDisposable
             solver.board = board;
             solver.searchClock = searchClock ?? new SteppingClock(0);
 
-            var popups = bus.Node("Popups");
             bus.Node("PopupController", busController.gameObject).AddComponent<PopupController>();
-            popups.AddComponent<GroupPopup>();
-            alert = bus.Node("PopupAlert", popups, active: false).AddComponent<PopupAlert>();
+            var canvas = new GameObject(scene, "Canvas", new RectTransform());
+            canvas.AddComponent<Canvas>();
+            group = scene.Instantiate(PopupTemplates.Group, canvas.transform).GetComponent<GroupPopup>()!;
+            alert = scene.Instantiate(s => PopupTemplates.Alert(s, new PopupLook()), group.transform).GetComponent<PopupAlert>()!;
+            hint = BuildHintPanel(group.transform);
+            group.groupHint = hint;
+            group.groupHintOld = hint;
+            hud = BuildHud(canvas.transform);
+            coinFlight = BuildCoinFlight(canvas.transform);
 
             var probe = bus.Probe("Probe", busController.gameObject);
             probe.onEvent = (name, param) => events.Add((name, param));
@@ -128,6 +145,74 @@ public sealed class AssistsScene : IDisposable
         }
         Frames(1);
         return this;
+    }
+
+    private T Ui<T>(string name, Transform parent, bool active = true) where T : Component, new()
+    {
+        var node = new GameObject(scene, name, new RectTransform(), parent);
+        node.SetActive(active);
+        return node.AddComponent<T>();
+    }
+
+    private GameObject UiNode(string name, Transform parent) => new(scene, name, new RectTransform(), parent);
+
+    /// <summary>The hint panel, hidden, with its offers, its labels and both blocks.</summary>
+    private GroupHint BuildHintPanel(Transform parent)
+    {
+        var panel = Ui<GroupHint>("GroupHint", parent, active: false);
+        var t = panel.transform;
+        panel.buttonHintGold = Ui<Button>("HintGold", t);
+        Ui<Label>("Price", panel.buttonHintGold.transform);
+        panel.buttonHintAds = Ui<Button>("HintAds", t);
+        panel.buttonHintAddTubeByGold = Ui<Button>("HintTubeGold", t);
+        panel.buttonHintAddTubeByAds = Ui<Button>("HintTubeAds", t);
+        panel.buttonReplay = Ui<Button>("Replay", t);
+        panel.buttonAddTubeGold = Ui<Button>("TubeGold", t);
+        panel.buttonAddTubeAds = Ui<Button>("TubeAds", t);
+        panel.buttonClose = Ui<Button>("Close", t);
+        panel.rectTranNosolution = (RectTransform)UiNode("NoSolution", t).transform;
+        panel.m_LoadingTrans = UiNode("Spinner", t).transform;
+        panel.m_TxtTitle = Ui<Label>("Title", t);
+        panel.m_TxtGold = Ui<Label>("Amount", UiNode("GoldGroup", t).transform);
+        panel.m_TxtHintSteps = Ui<Label>("Steps", t);
+        panel.m_PanelHint = UiNode("Offer", t);
+        panel.m_HintAds = UiNode("OfferAds", t);
+        panel.m_HintGold = UiNode("OfferGold", t);
+        return panel;
+    }
+
+    /// <summary>The HUD with the buttons and labels the assists change, and the no-move panel.</summary>
+    private GroupGamePlayUI BuildHud(Transform parent)
+    {
+        var ui = Ui<GroupGamePlayUI>("Hud", parent);
+        var t = ui.transform;
+        ui.textMoney = Ui<Label>("Money", t);
+        ui.buttonReplay = Ui<Button>("Replay", t);
+        ui.buttonSetting = Ui<Button>("Setting", t);
+        ui.buttonShop = Ui<Button>("Shop", t);
+        ui.buttonUndo = Ui<Button>("Undo", t);
+        ui.buttonPopupHint = Ui<Button>("Hint", t);
+        ui.buttonUndoTextCount = Ui<Label>("UndoCount", t);
+        ui.bottomButtonHint = Ui<Button>("BottomHint", t);
+        ui.buttonShowAdAddTube = Ui<Button>("AdvertTube", t);
+        ui.buttonShowAdRemoveBall = Ui<Button>("AdvertRemoveColour", t);
+        ui.groupPopup = group;
+        ui.groupNoMoreMove = Ui<GroupNoMoreMove>("NoMoreMove", t, active: false);
+        return ui;
+    }
+
+    /// <summary>The reward animations' container with a coin flight of three coins and its counter.</summary>
+    private EffectCoinClaim BuildCoinFlight(Transform parent)
+    {
+        var group = Ui<GroupEffect>("GroupEffect", parent);
+        var flight = Ui<EffectCoinClaim>("EffectCoinClaim", group.transform);
+        var coins = UiNode("Coins", flight.transform);
+        coins.SetActive(false);
+        flight.EffectCoins = coins;
+        flight.effectCoins = [Ui<Image>("Coin0", coins.transform), Ui<Image>("Coin1", coins.transform), Ui<Image>("Coin2", coins.transform)];
+        flight.mainMoney = Ui<Label>("Counter", flight.transform);
+        flight.coinDes = UiNode("DefaultDestination", flight.transform).transform;
+        return flight;
     }
 
     public void Frames(int count) => bus.Frames(count);

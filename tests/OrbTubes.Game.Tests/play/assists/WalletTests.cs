@@ -107,4 +107,51 @@ public sealed class WalletTests : IDisposable
         Assert.Equal(20, m_Scene.player.money);
         Assert.Contains(EventList.GamePlay.CHECK_USE_MONEY, m_Scene.EventNames);
     }
+
+    [Theory]
+    [InlineData(true, "Setting")]
+    [InlineData(false, "Shop")]
+    public void With_the_coin_flight_on_earned_coins_fly_to_the_corner_button_and_a_payment_stops_them(bool isHaveButtonSetting, string corner)
+    {
+        m_Scene.Start();
+        m_Scene.game.isHaveAddMoneyEffect = true;
+        m_Scene.game.isHaveButtonSetting = isHaveButtonSetting;
+        m_Scene.player.money = 40;
+
+        m_Scene.Raise(EventList.GamePlay.ADD_MONEY, 60L);
+
+        Assert.True(m_Scene.coinFlight.IsPlaying);
+        Assert.Equal(corner, m_Scene.coinFlight.coinDes!.gameObject.name);
+        Assert.Equal("40", m_Scene.coinFlight.mainMoney!.text);
+        Assert.Equal("100", m_Scene.hud.textMoney!.text);
+        Assert.Equal(100, m_Scene.player.money);
+
+        m_Scene.controller.CheckUseGold(30, null, false);
+
+        Assert.False(m_Scene.coinFlight.IsPlaying);
+        Assert.Equal("70", m_Scene.hud.textMoney.text);
+    }
+
+    [Fact]
+    public void Without_the_coin_flight_earned_coins_do_not_fly()
+    {
+        m_Scene.Start();
+        m_Scene.Raise(EventList.GamePlay.ADD_MONEY, 60L);
+
+        Assert.False(m_Scene.coinFlight.IsPlaying);
+    }
+
+    [Fact]
+    public void A_price_that_is_not_64_bit_pays_nothing_and_runs_nothing()
+    {
+        m_Scene.Start();
+        m_Scene.player.money = 500;
+        bool ran = false;
+
+        m_Scene.Raise(EventList.GamePlay.CHECK_USE_MONEY, 300, (Action)(() => ran = true));
+        m_Scene.Raise(EventList.GamePlay.ADD_MONEY, "lots");
+
+        Assert.False(ran);
+        Assert.Equal(500, m_Scene.player.money);
+    }
 }

@@ -1,0 +1,59 @@
+using OrbTubes.Engine.UI;
+using OrbTubes.Game.Framework;
+
+namespace OrbTubes.Game.Play.Hud;
+
+/// <summary>
+/// Keeps the shown buttons of a bar evenly spaced and centred, so the gaps of hidden ones close
+/// up. It looks once a frame, before drawing, and moves the buttons only when the set of shown
+/// ones has changed.
+/// </summary>
+public sealed class HudButtonRow : BaseBehaviour
+{
+    /// <summary>Distance between the centres of neighbouring buttons.</summary>
+    public float spacing = 200f;
+
+    private long m_Shown = -1;
+
+    /// <summary>Places the shown children now.</summary>
+    public void Arrange()
+    {
+        var row = transform;
+        int shown = 0;
+        for (int i = 0; i < row.childCount; i++)
+        {
+            if (row.GetChild(i).gameObject.activeSelf)
+            {
+                shown++;
+            }
+        }
+        float x = -spacing * (shown - 1) / 2f;
+        for (int i = 0; i < row.childCount; i++)
+        {
+            if (row.GetChild(i) is RectTransform child && child.gameObject.activeSelf)
+            {
+                child.anchoredPosition = child.anchoredPosition with { X = x };
+                x += spacing;
+            }
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        long mask = 0;
+        var row = transform;
+        for (int i = 0; i < row.childCount && i < 63; i++)
+        {
+            if (row.GetChild(i).gameObject.activeSelf)
+            {
+                mask |= 1L << i;
+            }
+        }
+        if (mask == m_Shown)
+        {
+            return;
+        }
+        m_Shown = mask;
+        Arrange();
+    }
+}
