@@ -42,7 +42,7 @@ public sealed partial class GameController
     private readonly List<GroupHint> m_WiredHintPanels = new();
 
     /// <summary>The HUD over the board; there is one for the whole play screen.</summary>
-    private GroupGamePlayUI? Hud => SingleFind<GroupGamePlayUI>();
+    private GroupGamePlayUI? Hud => groupGamePlayUi ?? SingleFind<GroupGamePlayUI>();
 
     /// <summary>The coin flight among the reward animations.</summary>
     private EffectCoinClaim? CoinFlight => SingleFind<GroupEffect>()?.EffectCoinClaim;

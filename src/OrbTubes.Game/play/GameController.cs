@@ -3,9 +3,12 @@ using System.Globalization;
 using OrbTubes.Engine.Logging;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.Timing;
+using OrbTubes.Engine.UI;
 using OrbTubes.Game.Board;
 using OrbTubes.Game.Board.Solver;
 using OrbTubes.Game.Framework;
+using OrbTubes.Game.Play.Complete;
+using OrbTubes.Game.Play.Hud;
 using OrbTubes.Game.Play.Tutorial;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Services;
@@ -16,14 +19,16 @@ namespace OrbTubes.Game.Play;
 
 /// <summary>
 /// The game's main controller. At creation it starts the services, the player data and the AB
-/// tests, applies the saved theme, wires the board's reports and starts the first level. It starts
+/// tests, applies the saved theme, wires the HUD's buttons and the board's reports and starts the
+/// first level. It starts
 /// every level and decides where its layout comes from, keeps the star thresholds of the level in
 /// play, reacts to the board (laid out, tube completed, no move left, won), advances the player,
 /// asks for interstitials between levels, pushes the analytics of level play and applies themes.
 /// The coins and the paid assists are the other half of the class.
 /// Everything runs on the frame loop; the solver's worker is only started and polled from here.
 /// </summary>
-public sealed partial class GameController : _BaseController, IController, IEventListener, IEventAwake, IBoardInPlay, ILockClickOverlay
+public sealed partial class GameController : _BaseController, IController, IEventListener, IEventAwake, IBoardInPlay, ILockClickOverlay,
+    IGameFlow
 {
     public const int REPLACEMENT_SEED_MIN = 100;
     public const int REPLACEMENT_SEED_MAX = 3000;
@@ -33,6 +38,8 @@ public sealed partial class GameController : _BaseController, IController, IEven
 
     /// <summary>Level names from this one on ask for an interstitial when Next is pressed.</summary>
     public const int LEVEL_NAME_INTERSTITIAL = 3;
+
+    public const string TEXT_DAILY_PUZZLE = "DAILY PUZZLE";
 
     /// <summary>Set in the scene: the holder of the board in play.</summary>
     public GamePlaySprite? gamePlaySprite;
@@ -54,6 +61,23 @@ public sealed partial class GameController : _BaseController, IController, IEven
 
     /// <summary>Set in the scene: the vibrations, which follow the player's switch.</summary>
     public IHaptics? haptics;
+
+    /// <summary>Set in the scene: the HUD over the board; the scene's one when none is set.</summary>
+    public GroupGamePlayUI? groupGamePlayUi;
+
+    /// <summary>Set in the scene: the full-screen confetti of a win.</summary>
+    public Confetti? confetti;
+
+    /// <summary>Set in the scene: the two versions of the level-complete screen.</summary>
+    public GroupGameOver? groupGameOverVer1;
+
+    public GroupGameOver? groupGameOverVer2;
+
+    /// <summary>Set in the scene: the banner after an illegal drop.</summary>
+    public GroupInvalidMove? groupInvalidMove;
+
+    /// <summary>Set in the scene: the one-time offer of a free extra tube.</summary>
+    public PopupAddTubeFree? popupAddTubeFree;
 
     /// <summary>Difficulty of the daily puzzle chosen by the player, set before one is started.</summary>
     public DailyPuzzleDifficulty dailyPuzzleDifficulty;
@@ -85,6 +109,13 @@ public sealed partial class GameController : _BaseController, IController, IEven
     public PopupController? PopupController => SingleFind<PopupController>();
 
     public GroupPopup? GroupPopup => PopupController?.GroupPopup;
+
+    /// <summary>The level-complete screen of the version in force.</summary>
+    public GroupGameOver? groupGameOver => Game.gameOverScreenVersion == 2 ? groupGameOverVer2 : groupGameOverVer1;
+
+    bool IGameFlow.isDailyPuzzle => isDailyPuzzle;
+
+    DailyPuzzleDifficulty IGameFlow.dailyPuzzleDifficulty => dailyPuzzleDifficulty;
 
     /// <summary>The board in play.</summary>
     public LevelSprite? currentLevelSprite => gamePlaySprite?.currentLevelSprite;
@@ -125,16 +156,78 @@ public sealed partial class GameController : _BaseController, IController, IEven
         DataController?.InitData();
         ABTestController?.InitABTest();
         SetTheme(PlayerSecret.currentThemeType);
+        SetUndoRewardLabels();
         UpdateNumberUndo();
+        WireButtons();
+        WireCallbacks();
 
+        StartLevel();
+        Hud?.ActiveSetting(Game.isHaveButtonSetting);
+        EventController.RaiseEvent(EventList.GamePlay.UPDATE_MONEY, new EventParam(this));
+    }
+
+    /// <summary>Both undo badges tell how many credits an advert gives.</summary>
+    private void SetUndoRewardLabels()
+    {
+        string text = string.Format(CultureInfo.InvariantCulture, "+{0}", Config.numberUndoRewardAd);
+        var hud = Hud;
+        SetText(hud?.textUndoIncreaseCount, text);
+        SetText(hud?.groupNoMoreMove?.textUndoIncreaseCount, text);
+    }
+
+    /// <summary>
+    /// The HUD's, the no-move panel's and the free-tube popup's buttons. The hint panels are wired
+    /// when the hint flow first opens, and only then, so a press of theirs never runs twice.
+    /// </summary>
+    private void WireButtons()
+    {
+        var hud = Hud;
+        if (hud != null)
+        {
+            AddListener(hud.buttonReplay, OnClickReplay);
+            AddListener(hud.bottomButtonReplay, OnClickReplay);
+            AddListener(hud.buttonSetting, OnSettingClick);
+            AddListener(hud.buttonShowAdSkipLevel, OnClickShowAdSkipLevel);
+            AddListener(hud.buttonShowAdAddTube, OnClickShowAdAddTube);
+            AddListener(hud.buttonShowAdRemoveBall, OnClickShowAdRemoveOneTypeBall);
+            AddListener(hud.buttonUndo, OnClickUndo);
+            AddListener(hud.bottomButtonUndo, OnClickUndoByGold);
+            AddListener(hud.bottomButtonAddTube, OnClickBottomAddTube);
+            AddListener(hud.bottomButtonHint, OnClickBottomHint);
+            AddListener(hud.buttonPopupHint, () => SetActivePopupHint(true));
+            var noMove = hud.groupNoMoreMove;
+            if (noMove != null)
+            {
+                AddListener(noMove.buttonReplay, OnClickReplay);
+                AddListener(noMove.buttonAddTube, OnClickShowAdAddTube);
+                AddListener(noMove.buttonUndo, OnClickUndo);
+            }
+        }
+        AddListener(popupAddTubeFree?.btnAddTubeFree, OnClickAddTubeFree);
+    }
+
+    private void WireCallbacks()
+    {
         var holder = Holder;
         holder.onGameStart = OnGameStart;
         holder.onGameOver = OnGameOver;
         holder.onTubeComplete = OnTubeComplete;
-
-        StartLevel();
-        EventController.RaiseEvent(EventList.GamePlay.UPDATE_MONEY, new EventParam(this));
+        var board = Board;
+        board.onCheckNoMoreMove = OnCheckNoMoreMove;
+        board.onShowAddTubeFree = () => popupAddTubeFree?.Show();
+        // Both versions lead on: the version in force may change with later test values.
+        if (groupGameOverVer1 != null)
+        {
+            groupGameOverVer1.onClickNext = OnGameOverClickNext;
+        }
+        if (groupGameOverVer2 != null)
+        {
+            groupGameOverVer2.onClickNext = OnGameOverClickNext;
+        }
     }
+
+    /// <summary>The HUD's settings button: the settings popup.</summary>
+    public void OnSettingClick() => GroupPopup?.PopupSetting?.Show();
 
     // ---- level start ----
 
@@ -171,6 +264,14 @@ public sealed partial class GameController : _BaseController, IController, IEven
         SetLevelData(choice);
 
         m_CurrentLevelMoveCount = StarRating.LevelMoveCount(Config.moveCountEntity, player.LevelName);
+        var hud = Hud;
+        var stars = hud?.StarGroupInGame;
+        if (stars != null)
+        {
+            stars.currentLevelParam = m_CurrentLevelMoveCount;
+            stars.UpdateStarGroup(0);
+            stars.gameObject.SetActive(game.isHaveStarRatingInGame);
+        }
 
         var board = Board;
         if (player.currentLevelAddOneTube && !isDailyPuzzle)
@@ -181,12 +282,18 @@ public sealed partial class GameController : _BaseController, IController, IEven
         {
             board.RemoveOneTypeBall();
         }
+        hud?.UpdateABTestUI(isDailyPuzzle);
         if (game.isResetUndoCountEachLevel)
         {
             UpdateNumberUndo(Config.numberUndoStart);
         }
+        hud?.groupNoMoreMove?.Show(false);
+        hud?.ShowDailyPuzzleUI(isDailyPuzzle);
 
         EventController.RaiseEvent(EventList.GamePlay.START_LEVEL, new EventParam(this));
+
+        groupInvalidMove?.Hide();
+        hud?.EnableAllTopButtons(true);
         game.isChanged = true;
     }
 
@@ -281,11 +388,30 @@ public sealed partial class GameController : _BaseController, IController, IEven
     private void OnGameStart()
     {
         m_IsLevelComplete = false;
+        confetti?.StopEffect();
+        groupGameOverVer1?.gameObject.SetActive(false);
+        groupGameOverVer2?.gameObject.SetActive(false);
         SetActivePopupHint(false);
+        SetText(Hud?.textLevel, LevelTitle());
         if (!isDailyPuzzle)
         {
             PushLevelPlayEvents();
         }
+    }
+
+    /// <summary>The HUD's title: the ladder and its level, the level number, or the daily puzzle with its difficulty.</summary>
+    private string LevelTitle()
+    {
+        if (isDailyPuzzle)
+        {
+            return dailyPuzzleDifficulty == DailyPuzzleDifficulty.Default
+                ? TEXT_DAILY_PUZZLE
+                : TEXT_DAILY_PUZZLE + "\n" + dailyPuzzleDifficulty.ToString().ToUpperInvariant();
+        }
+        var player = PlayerSecret;
+        return Game.isHaveLevelListByDifficulty
+            ? string.Format(CultureInfo.InvariantCulture, "{0} - {1}", (int)player.currentDifficulty, player.CurrentDifficultyLevel)
+            : string.Format(CultureInfo.InvariantCulture, "Level {0}", player.level + 1);
     }
 
     private void PushLevelPlayEvents()
@@ -339,6 +465,8 @@ public sealed partial class GameController : _BaseController, IController, IEven
         return n % power == 0;
     }
 
+    private void OnCheckNoMoreMove(bool isNoMoreMove) => Hud?.groupNoMoreMove?.Show(isNoMoreMove);
+
     private void OnTubeComplete(ITubeView tube)
     {
         if (Game.isHaveTubeCompleteConfetti && confettiDirection != null)
@@ -360,6 +488,15 @@ public sealed partial class GameController : _BaseController, IController, IEven
         int stars = CurrentLevelStar;
         int moves = board.MoveCount;
         (player.dictionaryStarRating ??= new Dictionary<int, int>())[levelName] = stars;
+
+        Hud?.StarGroupInGame?.gameObject.SetActive(false);
+        var screen = groupGameOver;
+        var starGroup = screen?.starGroup;
+        if (starGroup != null)
+        {
+            starGroup.gameObject.SetActive(Game.isHaveStarRating);
+            starGroup.SetStar(stars);
+        }
 
         bool isNoCheat = !player.currentLevelAddOneTube;
         if (isNoCheat)
@@ -388,6 +525,8 @@ public sealed partial class GameController : _BaseController, IController, IEven
         }
 
         m_IsLevelComplete = true;
+        confetti?.StartEffect();
+        screen?.StartEffect();
         tutorialSprite?.StopTutorial();
         board.EnableAllTube(false);
         haptics?.Success();
@@ -413,10 +552,15 @@ public sealed partial class GameController : _BaseController, IController, IEven
         }
     }
 
-    /// <summary>Next on the level-complete screen: an interstitial, the way out of the daily puzzle, then the next level.</summary>
+    /// <summary>Next on the level-complete screen: the level's coins, an interstitial, the way out of the daily puzzle, then the next level.</summary>
     public void OnGameOverClickNext()
     {
         var player = PlayerSecret;
+        long reward = groupGameOver?.moneyLevelGift ?? 0;
+        if ((Game.isHaveGiftPlayLevelAgain || player.isCompleteNewLevel) && reward != 0)
+        {
+            EventController.RaiseEvent(EventList.GamePlay.ADD_MONEY, new EventParam(this, reward));
+        }
         if (player.LevelName >= LEVEL_NAME_INTERSTITIAL)
         {
             RequestInterstitial();
@@ -460,6 +604,9 @@ public sealed partial class GameController : _BaseController, IController, IEven
                     game.isNewInvalidAnimUI = false;
                 }
                 break;
+            case EventList.GamePlay.MOVE_BALL:
+                Hud?.StarGroupInGame?.UpdateStarGroup(Board.MoveCount);
+                break;
             case EventList.GamePlay.CHECK_USE_MONEY:
                 OnCheckUseMoney(param);
                 break;
@@ -485,6 +632,11 @@ public sealed partial class GameController : _BaseController, IController, IEven
             scene.mainCamera.backgroundColor = theme.cameraColor;
         }
         currentLevelSprite?.ResetBallIndex();
+        var title = Hud?.textLevel;
+        if (title != null)
+        {
+            title.color = theme.textMainColor;
+        }
         tutorialSprite?.SetTextColor(theme.textMainColor);
     }
 
@@ -682,4 +834,14 @@ public sealed partial class GameController : _BaseController, IController, IEven
         ServicesController?.PushEvent(eventName, value, param);
 
     private void SetUserProperty(string name, string property) => ServicesController?.SetUserProperty(name, property);
+
+    private static void AddListener(Button? button, Action action) => button?.onClick.AddListener(action);
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label != null)
+        {
+            label.text = text;
+        }
+    }
 }

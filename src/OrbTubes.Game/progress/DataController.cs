@@ -1,5 +1,6 @@
 using OrbTubes.Engine.Logging;
 using OrbTubes.Game.Framework;
+using OrbTubes.Game.Shop;
 
 namespace OrbTubes.Game.Progress;
 
@@ -14,6 +15,9 @@ public sealed class DataController : BaseBehaviour, IController, IEventListener,
 
     /// <summary>Set in the scene.</summary>
     public BaseGameConfig? baseGameConfig;
+
+    /// <summary>Set in the scene: the skins and themes catalogue.</summary>
+    public GameResources? gameResources;
 
     /// <summary>Set in the scene: where the protected store comes from (the services hub hands it out).</summary>
     public Func<IDataService>? dataSecure;
@@ -66,6 +70,11 @@ public sealed class DataController : BaseBehaviour, IController, IEventListener,
     public void UpdatePool()
     {
         Pool.Set(baseGameConfig);
+        // A scene without the catalogue (a test of the record alone) leaves the registry's own in place.
+        if (gameResources != null)
+        {
+            Pool.Set(gameResources);
+        }
     }
 
     /// <summary>

@@ -8,6 +8,8 @@ using OrbTubes.Game.Board;
 using OrbTubes.Game.Board.Solver;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play;
+using OrbTubes.Game.Play.Complete;
+using OrbTubes.Game.Play.Hud;
 using OrbTubes.Game.Play.Tutorial;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Services;
@@ -19,8 +21,10 @@ namespace OrbTubes.Game.SceneSetup;
 /// Builds the play screen: the code form of the editor's scene. The long-lived controllers sit
 /// under the static container's controllers' parent and the game flow under the bus, one level
 /// down, where the bus's collection walk finds them; the board with its fifteen tube slots, the
-/// ball template, the background, the HUD canvas and the popup group around them; and every
-/// scene-set field of their behaviours. Creation hooks run once the whole scene stands, in
+/// ball template and the background; the HUD canvas with the HUD, the invalid-move banner, both
+/// level-complete screens, the win confetti and the reward animations, in that drawing order; the
+/// popup canvas with the input blocker and the popup group (the hint panels first, so any popup
+/// draws over them); and every scene-set field of their behaviours. Creation hooks run once the whole scene stands, in
 /// hierarchy order, so the bus (the last root) wakes after everything it drives is in place.
 /// </summary>
 public static class PlayScene
@@ -56,11 +60,26 @@ public static class PlayScene
                 autoSolve.searchClock = content.searchClock;
             }
 
-            Canvas(scene, "HudCanvas", HUD_CANVAS_SORTING_ORDER);
+            var hudLook = resources.art != null ? HudLook.FromArt(resources.art) : new HudLook();
+            if (hudLook.coinAtlas != null)
+            {
+                UiSystem.Of(scene).AddSpriteAtlas(hudLook.coinAtlas);
+            }
+            var popupLook = Look(resources.art);
+            var hudCanvas = Canvas(scene, "HudCanvas", HUD_CANVAS_SORTING_ORDER);
+            var hud = scene.Instantiate(s => HudTemplates.GamePlayUI(s, hudLook), hudCanvas).GetComponent<GroupGamePlayUI>()!;
+            var invalidMove = scene.Instantiate(s => HudTemplates.InvalidMove(s, hudLook), hudCanvas).GetComponent<GroupInvalidMove>()!;
+            var gameOver1 = scene.Instantiate(s => CompleteTemplates.GameOver(s, hudLook, 1), hudCanvas).GetComponent<GroupGameOver>()!;
+            var gameOver2 = scene.Instantiate(s => CompleteTemplates.GameOver(s, hudLook, 2), hudCanvas).GetComponent<GroupGameOver>()!;
+            var winConfetti = scene.Instantiate(s => CompleteTemplates.Confetti(s, hudLook), hudCanvas).GetComponent<Confetti>()!;
+            scene.Instantiate(s => CompleteTemplates.Effects(s, hudLook), hudCanvas);
+            board.groupInvalidMove = invalidMove;
+
             var popupCanvas = Canvas(scene, "PopupCanvas", POPUP_CANVAS_SORTING_ORDER);
             var lockClickUI = LockClickUI(scene, popupCanvas);
             var urlOpener = content.platform == null ? null : new PlatformUrlOpener(content.platform);
-            var groupPopup = BuildPopups(scene, popupCanvas, resources.art, urlOpener);
+            var groupPopup = BuildPopups(scene, popupCanvas, popupLook, hudLook, urlOpener);
+            hud.groupPopup = groupPopup;
 
             var statics = scene.CreateObject("StaticObjectsContainer");
             var controllers = scene.CreateObject("Controllers", statics.transform);
@@ -73,6 +92,7 @@ public static class PlayScene
 
             var data = scene.CreateObject("DataController", controllers.transform).AddComponent<DataController>();
             data.baseGameConfig = configs.baseGameConfig;
+            data.gameResources = resources;
             data.dataSecure = services.DataSecure;
             data.limits = new PlayerSecretLimits(resources.listBallSprite.Count, resources.listTube.Count);
 
@@ -96,9 +116,14 @@ public static class PlayScene
             gameController.backgroundCanvasUi = background;
             gameController.tutorialSprite = tutorial;
             gameController.haptics = new SwitchedHaptics(new LogHaptics(), () => data.PlayerSecret);
+            gameController.groupGamePlayUi = hud;
+            gameController.confetti = winConfetti;
+            gameController.groupGameOverVer1 = gameOver1;
+            gameController.groupGameOverVer2 = gameOver2;
+            gameController.groupInvalidMove = invalidMove;
+            gameController.popupAddTubeFree = groupPopup.GetComponentInChildren<PopupAddTubeFree>(includeInactive: true);
             board.lockClickOverlay = gameController;
 
-            scene.CreateObject("NextAfterWin", busObject.transform).AddComponent<NextAfterWin>().gameController = gameController;
             scene.CreateObject("PlayKeys").AddComponent<PlayKeys>().gameController = gameController;
 
             return new PlaySceneObjects
@@ -113,6 +138,9 @@ public static class PlayScene
                 tubes = tubes,
                 autoSolve = autoSolve,
                 groupPopup = groupPopup,
+                hud = hud,
+                groupGameOverVer1 = gameOver1,
+                groupGameOverVer2 = gameOver2,
             };
         }
     }
@@ -173,16 +201,21 @@ public static class PlayScene
         return blocker;
     }
 
-    private static GroupPopup BuildPopups(Scene scene, RectTransform canvas, ArtBook? art, IUrlOpener? urlOpener)
+    private static GroupPopup BuildPopups(Scene scene, RectTransform canvas, PopupLook look, HudLook hudLook, IUrlOpener? urlOpener)
     {
-        var look = Look(art);
         var group = scene.Instantiate(PopupTemplates.Group, canvas);
+        var groupPopup = group.GetComponent<GroupPopup>()!;
+        groupPopup.groupHintOld = scene.Instantiate(s => HudTemplates.Hint(s, hudLook, isNewUI: false), group.transform).GetComponent<GroupHint>();
+        groupPopup.gorupHintNew = scene.Instantiate(s => HudTemplates.Hint(s, hudLook, isNewUI: true), group.transform).GetComponent<GroupHint>();
+        groupPopup.groupHint = groupPopup.groupHintOld;
         scene.Instantiate(s => SettingPopupTemplates.Setting(s, look), group.transform).GetComponent<PopupSetting>()!.urlOpener = urlOpener;
         scene.Instantiate(s => SettingPopupTemplates.Rating(s, look), group.transform).GetComponent<PopupRating>()!.urlOpener = urlOpener;
         scene.Instantiate(s => PopupTemplates.Alert(s, look), group.transform);
         scene.Instantiate(s => PopupTemplates.Confirm(s, look), group.transform);
         scene.Instantiate(s => PopupTemplates.AskWatchAds(s, look), group.transform);
-        return group.GetComponent<GroupPopup>()!;
+        scene.Instantiate(s => HudTemplates.PopupAddTubeFree(s, look, hudLook), group.transform);
+        scene.Instantiate(s => HudTemplates.PopupAskForNextDifficulty(s, look, hudLook), group.transform);
+        return groupPopup;
     }
 
     /// <summary>The board's sound effects with the painted clips, on voices copied from an inactive template.</summary>

@@ -3,6 +3,8 @@ using OrbTubes.Game.Board;
 using OrbTubes.Game.Board.Solver;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play;
+using OrbTubes.Game.Play.Complete;
+using OrbTubes.Game.Play.Hud;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Services;
 using OrbTubes.Game.Ui;
@@ -22,4 +24,7 @@ public sealed class PlaySceneObjects
     public required List<TubeSprite> tubes;
     public required AutoSolve autoSolve;
     public required GroupPopup groupPopup;
+    public required GroupGamePlayUI hud;
+    public required GroupGameOver groupGameOverVer1;
+    public required GroupGameOver groupGameOverVer2;
 }

@@ -22,7 +22,7 @@ namespace OrbTubes.Game.Services;
 /// Every accessor binds the services first, so the hub can be used before it wakes.
 /// </summary>
 public sealed class ServicesController : BaseBehaviour, IController, IEventListener, IEventAwake, IEventStart,
-    IEventUpdate, IEventPauseApp, IEventQuitApp, IAnalyticsPush, IAdvertisingIdentity
+    IEventUpdate, IEventPauseApp, IEventQuitApp, IAnalyticsPush, IAdvertisingIdentity, IRewardAds
 {
     public const string SERVICE_DATA_KEY = "ServiceData";
     public const string SERVICE_FIRST_TIME = "ServiceFirstTime";

@@ -26,6 +26,10 @@ public sealed class GroupPopup : BaseBehaviour
 
     public PopupAskWatchAds? PopupAskWatchAds => SingleGetChild<PopupAskWatchAds>(includeInactive: true);
 
+    public PopupSetting? PopupSetting => SingleGetChild<PopupSetting>(includeInactive: true);
+
+    public PopupRating? PopupRating => SingleGetChild<PopupRating>(includeInactive: true);
+
     public void SetABPopupHint(bool isNew)
     {
         groupHint = isNew ? gorupHintNew : groupHintOld;

@@ -15,7 +15,7 @@ namespace OrbTubes.Game.Ui;
 /// unlocks it, whichever popup it was and whatever else is still up.
 /// Driven by the bus: the scene places it under the bus or the static controllers' parent.
 /// </summary>
-public sealed class PopupController : BaseBehaviour, IEventListener, IEventAwake, IEventUpdate
+public sealed class PopupController : BaseBehaviour, IEventListener, IEventAwake, IEventStart, IEventUpdate
 {
     public UiEvent onPopupShow = new();
 
@@ -44,6 +44,12 @@ public sealed class PopupController : BaseBehaviour, IEventListener, IEventAwake
         }
         onPopupShow.AddListener(LockBoard);
         onPopupHide.AddListener(UnlockBoard);
+    }
+
+    /// <summary>Once everything has woken: the settings popup wires its buttons, so they work from its first show.</summary>
+    public void BehaviourStart()
+    {
+        GroupPopup?.PopupSetting?.InitPopupSetting();
     }
 
     public void OnEventRaise(string gameEvent, EventParam param)

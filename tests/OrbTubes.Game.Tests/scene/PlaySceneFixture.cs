@@ -151,6 +151,36 @@ public sealed class PlaySceneFixture : IDisposable
         Frames(1);
     }
 
+    /// <summary>A mouse click on the middle of a UI element: pressed one frame, released the next.</summary>
+    public void Click(Engine.Scene.Component element)
+    {
+        var rect = ((Engine.UI.RectTransform)element.transform).GetScreenRect();
+        var point = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        platform.SetPointer(point, true);
+        Frames(1);
+        platform.SetPointer(point, false);
+        Frames(1);
+    }
+
+    /// <summary>
+    /// Waits for the level-complete screen's buttons to appear and presses its Next with the mouse,
+    /// then lets the next level settle.
+    /// </summary>
+    public void PressNext()
+    {
+        var screen = flow.groupGameOver ?? throw new InvalidOperationException("no level-complete screen in force");
+        for (int i = 0; i < 120 && !screen.buttonGroup!.activeInHierarchy; i++)
+        {
+            Frames(1);
+        }
+        if (!screen.buttonGroup!.activeInHierarchy)
+        {
+            throw new InvalidOperationException("the level-complete screen's buttons did not appear");
+        }
+        Click(screen.buttonNext!);
+        Settle();
+    }
+
     /// <summary>Plays one move with the mouse and waits for the balls to land.</summary>
     public void Move(int from, int to)
     {

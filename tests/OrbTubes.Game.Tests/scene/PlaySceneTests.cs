@@ -2,10 +2,12 @@ using OrbTubes.Engine.Input;
 using OrbTubes.Game.Board;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play;
+using OrbTubes.Game.Play.Hud;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.SceneSetup;
 using OrbTubes.Game.Services;
 using OrbTubes.Game.Tests.Framework;
+using OrbTubes.Game.Ui;
 
 namespace OrbTubes.Game.Tests.SceneSetup;
 
@@ -36,10 +38,16 @@ public sealed class PlaySceneTests
         Assert.Contains("play_level", f.EventNames);
     }
 
-    [Fact]
-    public void AWholeLevelIsWonWithTheMouseAndTheNextOneFollows()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AWholeLevelIsWonWithTheMouseAndNextOnTheLevelCompleteScreenPaysAndStartsTheNextOne(int screenVersion)
     {
         using var f = new PlaySceneFixture();
+        f.game.gameOverScreenVersion = screenVersion;
+        f.game.isHaveLevelGift = true;
+        f.game.isHaveNewShopTab = true;
+        f.player.money = 100;
         f.TakeLog();
 
         int moves = f.Win();
@@ -50,12 +58,125 @@ public sealed class PlaySceneTests
         Assert.Equal(level, f.player.level);
         Assert.Contains(EventList.GamePlay.LEVEL_WIN, f.log);
         Assert.Equal(moves, f.log.Count(l => l == EventList.GamePlay.MOVE_BALL));
+        var screen = f.flow.groupGameOver!;
+        Assert.Same(screenVersion == 2 ? f.objects.groupGameOverVer2 : f.objects.groupGameOverVer1, screen);
+        Assert.True(screen.gameObject.activeSelf);
+        Assert.Equal("LEVEL " + level + " FINISHED!", screen.textLevel!.text);
+        Assert.True(f.flow.confetti!.isShowingConfetti);
+        long reward = screen.moneyLevelGift;
+        Assert.InRange(reward, (long)f.configs.baseGameConfig.moneyEachLevelRange.X, (long)f.configs.baseGameConfig.moneyEachLevelRange.Y - 1);
+        Assert.Equal(100, f.player.money);
 
-        f.Frames((int)(NextAfterWin.DELAY_SECONDS * 60) + 2);
+        f.PressNext();
+
+        Assert.False(screen.gameObject.activeSelf);
+        Assert.False(f.flow.confetti.isShowingConfetti);
+        Assert.Equal(100 + reward, f.player.money);
         int colors = f.game.difficultyConfigVersion!.GetNumberColor(level + 1);
         var next = Layout(LevelGenerator.SimpleGenerateValidLevel(level, colors));
         Assert.Equal(next.Where(t => t.Length > 0).ToArray(), Shown(f).Where(t => t.Length > 0).ToArray());
         Assert.Equal(0, f.board.MoveCount);
+        Assert.Equal("Level " + (level + 1), f.objects.hud.textLevel!.text);
+    }
+
+    [Fact]
+    public void TheHudsUndoButtonUndoesTheLastMoveForOneCredit()
+    {
+        using var f = new PlaySceneFixture();
+        var before = Shown(f);
+        int credits = f.player.undoCount;
+        Assert.Equal(credits.ToString(), f.objects.hud.buttonUndoTextCount!.text);
+        var (from, to) = f.Solve()[0];
+        f.Move(from, to);
+
+        f.Click(f.objects.hud.buttonUndo!);
+        f.Settle();
+
+        Assert.Equal(0, f.board.MoveCount);
+        Assert.Equal(before, Shown(f));
+        Assert.Equal(credits - 1, f.player.undoCount);
+        Assert.Equal((credits - 1).ToString(), f.objects.hud.buttonUndoTextCount.text);
+    }
+
+    [Theory]
+    [InlineData(5000, true)]
+    [InlineData(10, false)]
+    public void TheBottomBarsExtraTubeIsBoughtWithCoins(long money, bool isBought)
+    {
+        using var f = new PlaySceneFixture();
+        f.game.isUseBottomButton = true;
+        f.flow.StartLevel();
+        f.Settle();
+        f.player.money = money;
+        int tubes = f.board.NumberTube;
+        var hud = f.objects.hud;
+        Assert.True(hud.groupBottomButton!.activeInHierarchy);
+
+        f.Click(hud.bottomButtonAddTube!);
+        f.Settle();
+
+        Assert.Equal(isBought ? tubes + 1 : tubes, f.board.NumberTube);
+        Assert.Equal(isBought ? money - f.game.addTubePrice : money, f.player.money);
+        Assert.Equal(isBought, f.player.currentLevelAddOneTube);
+        Assert.Equal(isBought, !hud.bottomButtonAddTube!.interactable);
+    }
+
+    [Fact]
+    public void AHintOfferedByTheHudsHintButtonIsPaidOnceAndPlayed()
+    {
+        using var f = new PlaySceneFixture();
+        f.game.isHaveHint = true;
+        f.game.isHintGold = true;
+        f.game.isUseBottomButton = false;
+        f.flow.StartLevel();
+        f.Settle();
+        f.player.money = 10_000;
+        int length = f.Solve().Count;
+        var hud = f.objects.hud;
+        Assert.True(hud.buttonPopupHint!.isActiveAndEnabled);
+
+        f.Click(hud.buttonPopupHint);
+        var panel = (GroupHint)f.objects.groupPopup.groupHint!;
+        for (int i = 0; i < 600 && !(panel.m_PanelHint!.activeInHierarchy && panel.buttonHintGold!.isActiveAndEnabled); i++)
+        {
+            f.Frames(1);
+        }
+        Assert.Equal(GroupHint.REVEAL, panel.m_TxtTitle!.text);
+        f.Click(panel.buttonHintGold!);
+        for (int i = 0; i < 900 && f.game.isShowPanelHint; i++)
+        {
+            f.Frames(1);
+        }
+        f.Settle();
+
+        Assert.Equal(10_000 - f.configs.baseGameConfig.hintInfo!.goldCost, f.player.money);
+        Assert.Equal(Math.Min(f.flow.HintMoves(false), length), f.board.MoveCount);
+        Assert.False(panel.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void TheSettingsButtonOpensTheSettingsPopupAndEscapeClosesIt()
+    {
+        using var f = new PlaySceneFixture();
+        f.Settle();
+        var setting = f.objects.groupPopup.PopupSetting!;
+        var hud = f.objects.hud;
+        Assert.True(hud.buttonSetting!.isActiveAndEnabled);
+        Assert.False(setting.gameObject.activeSelf);
+
+        f.Click(hud.buttonSetting);
+
+        Assert.True(setting.gameObject.activeSelf);
+        Assert.Contains(PopupSetting.EVENT_SHOW, f.EventNames);
+        Assert.All(f.objects.tubes.Where(t => t.activeSelf), t => Assert.False(t.hitBox!.enabled));
+
+        f.platform.SetKey(Key.Escape, true);
+        f.Frames(1);
+        f.platform.SetKey(Key.Escape, false);
+        f.Frames(1);
+
+        Assert.False(setting.gameObject.activeSelf);
+        Assert.All(f.objects.tubes.Where(t => t.activeSelf), t => Assert.True(t.hitBox!.enabled));
     }
 
     [Fact]
@@ -73,7 +194,7 @@ public sealed class PlaySceneTests
         Assert.Equal(1, f.player.level);
         Assert.False(f.flow.tutorialSprite.gameObject.activeSelf);
 
-        f.Frames((int)(NextAfterWin.DELAY_SECONDS * 60) + 2);
+        f.PressNext();
         Assert.Equal(Layout(tutorials[1]), Shown(f));
         Assert.Equal(1, f.flow.tutorialSprite.currentTutorialLevel);
     }

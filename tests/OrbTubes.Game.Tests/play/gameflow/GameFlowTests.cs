@@ -80,7 +80,7 @@ public sealed class GameFlowTests
         int colors = f.game.difficultyConfigVersion!.GetNumberColor(f.player.level + 1);
 
         f.Win();
-        f.Frames((int)(NextAfterWin.DELAY_SECONDS * 60) + 2);
+        f.PressNext();
         f.flow.OnClickReplay();
 
         Assert.Equal([.. Enumerable.Repeat("light", colors), "success", "failure"], haptics.calls);
@@ -101,7 +101,7 @@ public sealed class GameFlowTests
         Assert.Equal(length, f.flow.CurrentLevelMoveCount.threshold3Star);
         f.Win();
         Assert.Equal(3, f.player.dictionaryStarRating![level + 1]);
-        f.Frames((int)(NextAfterWin.DELAY_SECONDS * 60) + 2);
+        f.PressNext();
 
         // One move past the two-star threshold: one star, over the earlier three.
         row.avgMove = (length - 1) / 1.5f - 2f;
@@ -131,7 +131,7 @@ public sealed class GameFlowTests
         Assert.DoesNotContain("game_over", f.log);
         Assert.Equal(20240301, f.Params("win_daily_puzzle_easy")["seed"]);
 
-        f.Frames((int)(NextAfterWin.DELAY_SECONDS * 60) + 2);
+        f.PressNext();
         Assert.False(f.flow.isDailyPuzzle);
         Assert.False(f.player.isShowDailyPuzzle);
         int level = PlaySceneFixture.FIRST_GENERATED_LEVEL;
