@@ -30,7 +30,9 @@ public sealed class AutoplayRunTests : IDisposable
     public void ThreeLevelsWonByPressesAdvanceTheRecordAndPayAndRateAsTheRulesSay()
     {
         var gifts = new List<long>();
-        var shipped = ConfigAssets.Load(AssetLoader.FromAppDirectory()).baseGameConfig.moveCountEntity;
+        var config = ConfigAssets.Load(AssetLoader.FromAppDirectory()).baseGameConfig;
+        var shipped = config.moveCountEntity;
+        var range = config.moneyEachLevelRange;
         long moneyBefore = new PlayerSecret().money;
 
         int exit = Run(["--headless", "--autoplay", "3"], start =>
@@ -43,9 +45,10 @@ public sealed class AutoplayRunTests : IDisposable
         var record = ReadRecord();
         Assert.Equal(3, record.level);
         Assert.Equal(3, record.unlockLevel);
-        // Next pays what the level-complete screen offered, once per level; no screen, no gift.
+        // Next pays what each level-complete screen offered, once per level.
         Assert.Equal(moneyBefore + gifts.Sum(), record.money);
-        Assert.True(gifts.Count is 0 or 3, "gifts offered: " + gifts.Count);
+        Assert.Equal(3, gifts.Count);
+        Assert.All(gifts, gift => Assert.InRange(gift, (long)range.X, (long)range.Y - 1));
         Assert.NotNull(record.dictionaryStarRating);
         for (int levelName = 1; levelName <= 3; levelName++)
         {
