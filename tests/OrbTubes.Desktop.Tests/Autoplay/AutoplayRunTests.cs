@@ -6,6 +6,7 @@ using OrbTubes.Game.Play;
 using OrbTubes.Game.Play.Complete;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Services;
+using OrbTubes.Sdk.Ads;
 
 namespace OrbTubes.Desktop.Tests.Autoplay;
 
@@ -57,6 +58,29 @@ public sealed class AutoplayRunTests : IDisposable
             int expected = StarRating.Stars(StarRating.LevelMoveCount(shipped, levelName), row.maxMove);
             Assert.Equal(expected, record.dictionaryStarRating![levelName]);
         }
+    }
+
+    [Fact]
+    public void AnInterstitialBetweenLevelsIsClosedByItsButtonOnceItLetsGo()
+    {
+        var settings = m_Folder.File("settings.json");
+        File.WriteAllText(settings, "{ \"ads\": { \"loadDelaySeconds\": 0 } }");
+        AdvertProbe? probe = null;
+
+        // Next asks for the first interstitial once the next level's name is 3; only its close
+        // button ends it, and while it shows it takes every press.
+        int exit = Run(["--headless", "--autoplay", "3", "--settings", settings], start =>
+        {
+            var content = StartScene.Content(start);
+            Game.SceneSetup.PlayScene.Build(start.scene, content);
+            var sdk = (HouseAdvertSdk)content.servicesPlatform.mediationSdk;
+            HouseAdvertOverlay.Create(start.scene, sdk);
+            probe = start.scene.CreateObject("AdvertProbe").AddComponent<AdvertProbe>();
+            probe.sdk = sdk;
+        });
+
+        Assert.True(exit == 0, m_Error.ToString() + m_LogConsole);
+        Assert.True(probe!.closed >= 1, "adverts closed: " + probe.closed);
     }
 
     [Fact]
@@ -114,6 +138,36 @@ public sealed class AutoplayRunTests : IDisposable
             new JsonModule());
         return store.GetObject<PlayerSecret>(DataController.PLAYER_DATA_KEY, null)
             ?? throw new InvalidOperationException("no player record was saved");
+    }
+
+    /// <summary>
+    /// Holds the first frame until the advert SDK is up, as it is long before a person finishes a
+    /// level, so the first interstitial can be loaded when it is asked for; then counts the adverts
+    /// that went off the screen.
+    /// </summary>
+    private sealed class AdvertProbe : Behaviour
+    {
+        public HouseAdvertSdk? sdk;
+        public int closed;
+
+        private HouseAdvertOverlay? m_Overlay;
+        private bool m_WasShowing;
+
+        protected override void Start()
+        {
+            m_Overlay = scene.FindObjectOfType<HouseAdvertOverlay>(includeInactive: true);
+            Assert.True(SpinWait.SpinUntil(() => sdk!.IsInitialized, TimeSpan.FromSeconds(10)), "the advert SDK did not start");
+        }
+
+        protected override void LateUpdate()
+        {
+            bool showing = m_Overlay!.IsShowing;
+            if (m_WasShowing && !showing)
+            {
+                closed++;
+            }
+            m_WasShowing = showing;
+        }
     }
 
     /// <summary>Notes the coin gift each level-complete screen offered when it closes.</summary>
