@@ -6,6 +6,7 @@ using OrbTubes.Game.Play;
 using OrbTubes.Game.Play.Complete;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Services;
+using OrbTubes.Game.Ui;
 using OrbTubes.Sdk.Ads;
 
 namespace OrbTubes.Desktop.Tests.Autoplay;
@@ -84,6 +85,29 @@ public sealed class AutoplayRunTests : IDisposable
     }
 
     [Fact]
+    public void TheRatingPopupOnTheWayIsClosedByItsCloseButton()
+    {
+        // Level names 29 and 30; the rating popup asks at the start of 30.
+        var saved = new PlayerSecret { level = 28, unlockLevel = 28 };
+        var store = Store();
+        store.SetObject(DataController.PLAYER_DATA_KEY, saved);
+        store.Save();
+        PopupRating? popup = null;
+
+        int exit = Run(["--headless", "--autoplay", "2"], start =>
+        {
+            StartScene.Build(start);
+            popup = start.scene.FindObjectOfType<PopupRating>(includeInactive: true);
+        });
+
+        Assert.True(exit == 0, m_Error.ToString() + m_LogConsole);
+        var record = ReadRecord();
+        Assert.Equal(30, record.level);
+        Assert.Equal([30], record.levelShowRate!);
+        Assert.False(popup!.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void ALevelWithoutASolutionEndsTheRunWithFourNamingIt()
     {
         int exit = Run(["--headless", "--autoplay", "2"], start =>
@@ -130,15 +154,14 @@ public sealed class AutoplayRunTests : IDisposable
     private int Run(string[] args, Action<SceneStart> build) =>
         Program.Run(["--data-dir", m_Folder.Path, .. args], m_Output, m_Error, build, m_LogConsole);
 
-    private PlayerSecret ReadRecord()
-    {
-        var paths = AppPaths.Resolve(m_Folder.Path);
-        var store = new SecurePrefsModule(
-            new SecurePrefs(new Preferences(paths.PreferencesFile), new GameSettings().CreateSecurePrefsSettings()),
+    private PlayerSecret ReadRecord() =>
+        Store().GetObject<PlayerSecret>(DataController.PLAYER_DATA_KEY, null)
+        ?? throw new InvalidOperationException("no player record was saved");
+
+    /// <summary>The game's protected store over the run's preferences file, with the default settings.</summary>
+    private SecurePrefsModule Store() =>
+        new(new SecurePrefs(new Preferences(AppPaths.Resolve(m_Folder.Path).PreferencesFile), new GameSettings().CreateSecurePrefsSettings()),
             new JsonModule());
-        return store.GetObject<PlayerSecret>(DataController.PLAYER_DATA_KEY, null)
-            ?? throw new InvalidOperationException("no player record was saved");
-    }
 
     /// <summary>
     /// Holds the first frame until the advert SDK is up, as it is long before a person finishes a
