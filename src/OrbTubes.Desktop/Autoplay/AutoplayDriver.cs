@@ -34,7 +34,7 @@ public sealed class AutoplayDriver : Behaviour
     /// <summary>Scaled-free seconds between two presses, so every lift and drop is seen.</summary>
     public const float PRESS_PAUSE_SECONDS = 0.15f;
 
-    /// <summary>Real seconds without a press (or a running search) after which the run gives up.</summary>
+    /// <summary>Real seconds without a move, a new level or a finished search after which the run gives up.</summary>
     public const double STUCK_SECONDS = 60.0;
 
     /// <summary>Presses of one step that may go unanswered before the position is solved again.</summary>
@@ -209,6 +209,7 @@ public sealed class AutoplayDriver : Behaviour
     {
         bool isWin = m_IsPlanDone;
         m_Level = board.LevelData;
+        m_LastProgress = Now;
         // Adverts show between levels: one that came with its view since the last look is found here.
         m_Overlay ??= FindOverlay();
         ForgetPlan();
@@ -350,6 +351,11 @@ public sealed class AutoplayDriver : Behaviour
 
     private void ForgetPlan()
     {
+        if (m_IsSearching)
+        {
+            // A search of a position that is gone would hand its solution to the next one.
+            m_Solver!.StopSolveLevel();
+        }
         m_IsSearching = false;
         m_PlanLength = -1;
         m_PlanStep = 0;
@@ -377,7 +383,6 @@ public sealed class AutoplayDriver : Behaviour
         var kind = m_Press;
         m_Press = Press.None;
         m_PauseLeft = PRESS_PAUSE_SECONDS;
-        m_LastProgress = Now;
         var board = m_Board!;
         switch (kind)
         {
@@ -409,6 +414,7 @@ public sealed class AutoplayDriver : Behaviour
             return;
         }
         m_Retries = 0;
+        m_LastProgress = Now;
         m_MovesPlayed++;
         m_PlanStep++;
         if (m_PlanStep >= m_PlanLength)

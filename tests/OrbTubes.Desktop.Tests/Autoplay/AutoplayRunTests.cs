@@ -108,6 +108,15 @@ public sealed class AutoplayRunTests : IDisposable
     }
 
     [Fact]
+    public void ARunCutShortBeforeItsLevelsAreWonIsNotASuccess()
+    {
+        int exit = Run(["--headless", "--autoplay", "2", "--frames", "30"], StartScene.Build);
+
+        Assert.Equal(Program.EXIT_FAILURE, exit);
+        Assert.Contains("after 0 of 2 level(s)", m_Error.ToString());
+    }
+
+    [Fact]
     public void ALevelWithoutASolutionEndsTheRunWithFourNamingIt()
     {
         int exit = Run(["--headless", "--autoplay", "2"], start =>
