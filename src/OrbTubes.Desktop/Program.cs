@@ -8,6 +8,7 @@ using OrbTubes.Engine.Storage;
 using OrbTubes.Engine.Timing;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Services;
+using OrbTubes.Sdk.Threading;
 
 namespace OrbTubes.Desktop;
 
@@ -117,11 +118,19 @@ public static class Program
             var scene = new Scene(sceneClock, time);
             var host = new GameHost(platform, scene);
             ABTestConfigException? stopped = null;
+            ISdkScheduler sdkScheduler = new ThreadPoolSdkScheduler();
+            if (options.headless)
+            {
+                var simulated = new ManualSdkScheduler();
+                SdkSchedulerPump.Create(scene, simulated);
+                sdkScheduler = simulated;
+            }
             buildScene(new SceneStart
             {
                 scene = scene,
                 settings = settings,
                 paths = paths,
+                sdkScheduler = sdkScheduler,
                 onStopApplication = e =>
                 {
                     stopped = e;

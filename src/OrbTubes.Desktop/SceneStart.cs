@@ -2,6 +2,7 @@ using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.Storage;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Services;
+using OrbTubes.Sdk.Threading;
 
 namespace OrbTubes.Desktop;
 
@@ -13,6 +14,9 @@ public sealed class SceneStart
     public required GameSettings settings;
 
     public required AppPaths paths;
+
+    /// <summary>The clock and thread the stand-in SDKs run their delayed work on: the thread pool with a window, the simulated frames without one.</summary>
+    public required ISdkScheduler sdkScheduler;
 
     /// <summary>Ends the run when the AB-test configuration cannot be used; the program then exits with the exception's code.</summary>
     public required Action<ABTestConfigException> onStopApplication;

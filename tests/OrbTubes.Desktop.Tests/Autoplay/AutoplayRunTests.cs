@@ -64,24 +64,20 @@ public sealed class AutoplayRunTests : IDisposable
     [Fact]
     public void AnInterstitialBetweenLevelsIsClosedByItsButtonOnceItLetsGo()
     {
-        var settings = m_Folder.File("settings.json");
-        File.WriteAllText(settings, "{ \"ads\": { \"loadDelaySeconds\": 0 } }");
         AdvertProbe? probe = null;
 
-        // Next asks for the first interstitial once the next level's name is 3; only its close
-        // button ends it, and while it shows it takes every press.
-        int exit = Run(["--headless", "--autoplay", "3", "--settings", settings], start =>
+        // Next asks for the first interstitial once the next level's name is 3. Only its close
+        // button ends it, not before three seconds, and while it shows it takes every press.
+        int exit = Run(["--headless", "--autoplay", "3"], start =>
         {
-            var content = StartScene.Content(start);
-            Game.SceneSetup.PlayScene.Build(start.scene, content);
-            var sdk = (HouseAdvertSdk)content.servicesPlatform.mediationSdk;
-            HouseAdvertOverlay.Create(start.scene, sdk);
+            StartScene.Build(start);
             probe = start.scene.CreateObject("AdvertProbe").AddComponent<AdvertProbe>();
-            probe.sdk = sdk;
         });
 
         Assert.True(exit == 0, m_Error.ToString() + m_LogConsole);
-        Assert.True(probe!.closed >= 1, "adverts closed: " + probe.closed);
+        Assert.Equal(1, probe!.closed);
+        Assert.InRange(probe.longestShownFrames, (int)(HouseAdvertSdk.INTERSTITIAL_CLOSE_SECONDS * 60), int.MaxValue);
+        Assert.Equal(1, ReadRecord().numberInterShow);
     }
 
     [Fact]
@@ -172,33 +168,30 @@ public sealed class AutoplayRunTests : IDisposable
         new(new SecurePrefs(new Preferences(AppPaths.Resolve(m_Folder.Path).PreferencesFile), new GameSettings().CreateSecurePrefsSettings()),
             new JsonModule());
 
-    /// <summary>
-    /// Holds the first frame until the advert SDK is up, as it is long before a person finishes a
-    /// level, so the first interstitial can be loaded when it is asked for; then counts the adverts
-    /// that went off the screen.
-    /// </summary>
+    /// <summary>Counts the adverts that went off the screen and the frames the longest one stayed.</summary>
     private sealed class AdvertProbe : Behaviour
     {
-        public HouseAdvertSdk? sdk;
         public int closed;
+        public int longestShownFrames;
 
         private HouseAdvertOverlay? m_Overlay;
-        private bool m_WasShowing;
+        private int m_ShownFrames;
 
-        protected override void Start()
-        {
-            m_Overlay = scene.FindObjectOfType<HouseAdvertOverlay>(includeInactive: true);
-            Assert.True(SpinWait.SpinUntil(() => sdk!.IsInitialized, TimeSpan.FromSeconds(10)), "the advert SDK did not start");
-        }
+        protected override void Start() => m_Overlay = scene.FindObjectOfType<HouseAdvertOverlay>(includeInactive: true);
 
         protected override void LateUpdate()
         {
-            bool showing = m_Overlay!.IsShowing;
-            if (m_WasShowing && !showing)
+            if (m_Overlay!.IsShowing)
+            {
+                m_ShownFrames++;
+                longestShownFrames = Math.Max(longestShownFrames, m_ShownFrames);
+                return;
+            }
+            if (m_ShownFrames > 0)
             {
                 closed++;
             }
-            m_WasShowing = showing;
+            m_ShownFrames = 0;
         }
     }
 
