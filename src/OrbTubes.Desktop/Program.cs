@@ -96,9 +96,12 @@ public static class Program
         RaylibPlatform? window = null;
         IPlatform platform;
         IClock sceneClock;
+        IPointerInput pointer;
         if (options.headless)
         {
-            platform = new HeadlessPlatform(options.windowSize);
+            var headless = new HeadlessPlatform(options.windowSize);
+            platform = headless;
+            pointer = new HeadlessPointer(headless);
             // Dates move with the simulated frames, so a headless run sees the same days however fast it goes.
             sceneClock = new SimulatedClock(clock.UtcNow, time);
         }
@@ -110,6 +113,7 @@ public static class Program
                 return EXIT_FAILURE;
             }
             platform = window;
+            pointer = new WindowPointer(window);
             sceneClock = clock;
         }
 
@@ -137,10 +141,7 @@ public static class Program
                     host.RequestQuit();
                 },
             });
-            var autoplay = options.autoplay is { } levels
-                ? AutoplayDriver.Create(scene, window != null ? new WindowPointer(window) : new HeadlessPointer((HeadlessPlatform)platform),
-                    clock, levels, host.RequestQuit)
-                : null;
+            var autoplay = options.autoplay is { } levels ? AutoplayDriver.Create(scene, pointer, clock, levels, host.RequestQuit) : null;
             var perf = options.perfReportFile != null ? new PerfRecorder(options.frames ?? PerfRecorder.WARM_UP_FRAMES * 60) : null;
             var screenshot = window != null && options.screenshotFile != null ? window : null;
             var framesDone = 0;
@@ -197,17 +198,18 @@ public static class Program
             {
                 exitCode = AutoplayExitCode(autoplay, output, error);
             }
-            if (screenshot != null && !screenshot.SaveCapture(options.screenshotFile!))
+            // A file that could not be written fails a run that went well; a run that failed keeps its own code.
+            if (screenshot != null && !screenshot.SaveCapture(options.screenshotFile!) && exitCode == EXIT_OK)
             {
                 exitCode = EXIT_FAILURE;
             }
             if (perf != null)
             {
                 perf.levelsWon = autoplay?.levelsWon;
-            }
-            if (perf != null && !WritePerfReport(perf, options.perfReportFile!))
-            {
-                exitCode = EXIT_FAILURE;
+                if (!WritePerfReport(perf, options.perfReportFile!) && exitCode == EXIT_OK)
+                {
+                    exitCode = EXIT_FAILURE;
+                }
             }
             return exitCode;
         }

@@ -26,12 +26,12 @@ namespace OrbTubes.Desktop.Autoplay;
 /// <para>
 /// A level counts as won when the last step of its solution was played and the next level is on
 /// the board, so the reward paid on Next is in before the run ends. Nothing here allocates from
-/// frame to frame except when a new solution is asked for.
+/// frame to frame; only a new level and a new solution do.
 /// </para>
 /// </summary>
 public sealed class AutoplayDriver : Behaviour
 {
-    /// <summary>Scaled-free seconds between two presses, so every lift and drop is seen.</summary>
+    /// <summary>Unscaled seconds between two presses, so every lift and drop is seen.</summary>
     public const float PRESS_PAUSE_SECONDS = 0.15f;
 
     /// <summary>Real seconds without a move, a new level or a finished search after which the run gives up.</summary>
