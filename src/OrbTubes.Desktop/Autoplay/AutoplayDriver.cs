@@ -76,6 +76,7 @@ public sealed class AutoplayDriver : Behaviour
     private float m_PauseLeft;
     private DateTime m_LastProgress;
     private string m_Waiting = "";
+    private BasePopup? m_WaitingPopup;
 
     private LevelData? m_Level;
     private List<int>? m_SearchSlots;
@@ -153,7 +154,8 @@ public sealed class AutoplayDriver : Behaviour
             Observe(m_Board);
             return;
         }
-        Finish(AutoplayState.Stuck, "Autoplay: stuck on level " + LevelName + ", waiting for " + m_Waiting);
+        string what = m_WaitingPopup != null ? m_Waiting + m_WaitingPopup.name : m_Waiting;
+        Finish(AutoplayState.Stuck, "Autoplay: stuck on level " + LevelName + ", waiting for " + what);
     }
 
     private DateTime Now => realClock!.UtcNow;
@@ -162,6 +164,7 @@ public sealed class AutoplayDriver : Behaviour
 
     private void Observe(LevelSprite board)
     {
+        m_WaitingPopup = null;
         if (board.LevelData != m_Level)
         {
             OnNewLayout(board);
@@ -274,7 +277,8 @@ public sealed class AutoplayDriver : Behaviour
         }
         else
         {
-            m_Waiting = "a way to close " + top.name;
+            m_Waiting = "a way to close the popup ";
+            m_WaitingPopup = top;
         }
         return true;
     }
