@@ -34,6 +34,9 @@ public sealed class CommandLineOptions
 
     public string? perfReportFile { get; private init; }
 
+    /// <summary>Null: a person plays. Otherwise the number of levels the scripted player wins before the program quits.</summary>
+    public int? autoplay { get; private init; }
+
     /// <summary>This build's version, with the source revision it was built from when known.</summary>
     public static string Version =>
         typeof(CommandLineOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
@@ -50,10 +53,11 @@ public sealed class CommandLineOptions
         var frames = new Option<int?>("--frames") { Description = "quit cleanly after N frames", HelpName = "N", CustomParser = ParseFrames };
         var screenshot = new Option<string?>("--screenshot") { Description = "save the last frame as a PNG (window only)", HelpName = "FILE" };
         var perfReport = new Option<string?>("--perf-report") { Description = "write frame timings and memory as JSON at exit", HelpName = "FILE" };
+        var autoplay = new Option<int?>("--autoplay") { Description = "win N levels by pressing the screen as a player would, then quit (exit 4: a level cannot be solved)", HelpName = "N", CustomParser = ParseAutoplay };
 
         var root = new RootCommand("Orb Tubes, a puzzle of coloured balls in glass tubes.")
         {
-            dataDir, settings, window, fullscreen, headless, frames, screenshot, perfReport,
+            dataDir, settings, window, fullscreen, headless, frames, screenshot, perfReport, autoplay,
         };
         var result = root.Parse(args);
 
@@ -79,6 +83,7 @@ public sealed class CommandLineOptions
                 frames = result.GetValue(frames),
                 screenshotFile = result.GetValue(screenshot),
                 perfReportFile = result.GetValue(perfReport),
+                autoplay = result.GetValue(autoplay),
             }
             : null;
         error ??= options!.FindConflict();
@@ -128,14 +133,18 @@ public sealed class CommandLineOptions
         return null;
     }
 
-    private static int? ParseFrames(ArgumentResult result)
+    private static int? ParseFrames(ArgumentResult result) => ParseCount(result, "--frames takes a whole number of frames above 0");
+
+    private static int? ParseAutoplay(ArgumentResult result) => ParseCount(result, "--autoplay takes a whole number of levels above 0");
+
+    private static int? ParseCount(ArgumentResult result, string expected)
     {
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0)
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count > 0)
         {
-            return frames;
+            return count;
         }
-        result.AddError($"--frames takes a whole number of frames above 0, not '{text}'");
+        result.AddError($"{expected}, not '{text}'");
         return null;
     }
 }

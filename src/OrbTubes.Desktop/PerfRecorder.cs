@@ -8,16 +8,21 @@ namespace OrbTubes.Desktop;
 /// Collects each frame's timings for the --perf-report file. Allocation is averaged over the
 /// steady state only: the first <see cref="WARM_UP_FRAMES"/> frames build the scene, upload
 /// textures and run the JIT, and would hide a per-frame allocation behind a one-off cost.
+/// A long frame is one a player sees as a hitch at 60 frames a second: a frame and a half or more.
 /// </summary>
 public sealed class PerfRecorder
 {
     public const int WARM_UP_FRAMES = 60;
+    public const double LONG_FRAME_MS = 25.0;
 
     private readonly List<double> m_FrameMs;
     private readonly List<double> m_UpdateMs;
     private readonly List<double> m_DrawMs;
     private long m_SteadyAllocatedBytes;
     private int m_SteadyFrames;
+    private double m_TotalMs;
+    private double m_MaxMs;
+    private int m_LongFrames;
 
     public PerfRecorder(int expectedFrames = 3600)
     {
@@ -29,6 +34,9 @@ public sealed class PerfRecorder
     /// <summary>Milliseconds from the program's start to the end of its first frame; set by the caller.</summary>
     public double timeToFirstFrameMs;
 
+    /// <summary>Levels a scripted player won during the run; null when a person played. Set by the caller.</summary>
+    public int? levelsWon;
+
     public int frames => m_FrameMs.Count;
 
     public void Record(FrameStats frame)
@@ -38,6 +46,12 @@ public sealed class PerfRecorder
             m_SteadyAllocatedBytes += frame.allocatedBytes;
             m_SteadyFrames++;
         }
+        m_TotalMs += frame.frameMs;
+        m_MaxMs = Math.Max(m_MaxMs, frame.frameMs);
+        if (frame.frameMs >= LONG_FRAME_MS)
+        {
+            m_LongFrames++;
+        }
         m_FrameMs.Add(frame.frameMs);
         m_UpdateMs.Add(frame.updateMs);
         m_DrawMs.Add(frame.drawMs);
@@ -45,6 +59,9 @@ public sealed class PerfRecorder
 
     /// <summary>Steady-state bytes allocated per frame; null before any frame past the warm-up.</summary>
     public double? AllocatedBytesPerFrame => m_SteadyFrames == 0 ? null : (double)m_SteadyAllocatedBytes / m_SteadyFrames;
+
+    /// <summary>Levels won per second of frames; null without a scripted player or before any frame.</summary>
+    public double? LevelsPerSecond => levelsWon is { } won && m_TotalMs > 0 ? won / (m_TotalMs / 1000.0) : null;
 
     /// <summary>The nearest-rank percentile (0 to 100) of <paramref name="values"/>; 0 for none.</summary>
     public static double Percentile(IReadOnlyList<double> values, double percent)
@@ -68,6 +85,8 @@ public sealed class PerfRecorder
             ["frames"] = frames,
             ["frameMsMedian"] = Math.Round(Percentile(m_FrameMs, 50), 3),
             ["frameMsP99"] = Math.Round(Percentile(m_FrameMs, 99), 3),
+            ["frameMsMax"] = Math.Round(m_MaxMs, 3),
+            ["longFrames"] = m_LongFrames,
             ["updateMsMedian"] = Math.Round(Percentile(m_UpdateMs, 50), 3),
             ["drawMsMedian"] = Math.Round(Percentile(m_DrawMs, 50), 3),
             ["gcGen0"] = GC.CollectionCount(0),
@@ -75,6 +94,8 @@ public sealed class PerfRecorder
             ["gcGen2"] = GC.CollectionCount(2),
             ["allocatedBytesPerFrame"] = AllocatedBytesPerFrame is { } perFrame ? Math.Round(perFrame, 1) : null,
             ["peakWorkingSetMb"] = Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
+            ["levelsWon"] = levelsWon,
+            ["levelsPerSecond"] = LevelsPerSecond is { } rate ? Math.Round(rate, 3) : null,
         };
         return JsonConvert.SerializeObject(report, Formatting.Indented);
     }

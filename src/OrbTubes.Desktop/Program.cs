@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using OrbTubes.Desktop.Autoplay;
 using OrbTubes.Desktop.Platform;
 using OrbTubes.Engine.Hosting;
 using OrbTubes.Engine.Logging;
@@ -6,19 +7,23 @@ using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.Storage;
 using OrbTubes.Engine.Timing;
 using OrbTubes.Game.Framework;
+using OrbTubes.Game.Services;
+using OrbTubes.Sdk.Threading;
 
 namespace OrbTubes.Desktop;
 
 /// <summary>
 /// The executable: reads the command line and the settings file, opens the log, builds the
 /// platform (a window, or none with --headless) and the scene, and runs the frame loop.
-/// Exit codes: 0 a normal end, 1 an unexpected error (logged with its stack), 2 a bad command
-/// line or settings file.
+/// Exit codes: 0 a normal end, 1 an unexpected error (logged with its stack) or an autoplay run
+/// that did not win its levels, 2 a bad command line or settings file, 3 an AB-test
+/// configuration that cannot be used, 4 an autoplay run that met a level it cannot solve.
 /// </summary>
 public static class Program
 {
     public const int EXIT_OK = 0;
     public const int EXIT_FAILURE = 1;
+    public const int EXIT_LEVEL_UNSOLVABLE = 4;
 
     public static int Main(string[] args)
     {
@@ -33,7 +38,7 @@ public static class Program
     /// <param name="buildScene">Fills the scene the game starts with.</param>
     /// <param name="logConsole">The console side of the log; null for the process's console.</param>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error,
-        Action<Scene, GameSettings, AppPaths> buildScene, TextWriter? logConsole)
+        Action<SceneStart> buildScene, TextWriter? logConsole)
     {
         var started = PerfTimer.Now;
         var parse = CommandLineOptions.Parse(args);
@@ -61,7 +66,7 @@ public static class Program
         Log.Sink = logSink;
         try
         {
-            return RunGame(options, paths, clock, started, buildScene);
+            return RunGame(options, paths, clock, started, buildScene, output, error);
         }
         catch (SettingsFileException e)
         {
@@ -81,7 +86,7 @@ public static class Program
     }
 
     private static int RunGame(CommandLineOptions options, AppPaths paths, SystemClock clock, long started,
-        Action<Scene, GameSettings, AppPaths> buildScene)
+        Action<SceneStart> buildScene, TextWriter output, TextWriter error)
     {
         var settingsPath = options.settingsFile ?? SettingsFile.DefaultPath;
         var settings = SettingsFile.Load(settingsPath, mustExist: options.settingsFile != null);
@@ -91,9 +96,12 @@ public static class Program
         RaylibPlatform? window = null;
         IPlatform platform;
         IClock sceneClock;
+        IPointerInput pointer;
         if (options.headless)
         {
-            platform = new HeadlessPlatform(options.windowSize);
+            var headless = new HeadlessPlatform(options.windowSize);
+            platform = headless;
+            pointer = new HeadlessPointer(headless);
             // Dates move with the simulated frames, so a headless run sees the same days however fast it goes.
             sceneClock = new SimulatedClock(clock.UtcNow, time);
         }
@@ -105,6 +113,7 @@ public static class Program
                 return EXIT_FAILURE;
             }
             platform = window;
+            pointer = new WindowPointer(window);
             sceneClock = clock;
         }
 
@@ -112,7 +121,27 @@ public static class Program
         {
             var scene = new Scene(sceneClock, time);
             var host = new GameHost(platform, scene);
-            buildScene(scene, settings, paths);
+            ABTestConfigException? stopped = null;
+            ISdkScheduler sdkScheduler = new ThreadPoolSdkScheduler();
+            if (options.headless)
+            {
+                var simulated = new ManualSdkScheduler();
+                SdkSchedulerPump.Create(scene, simulated);
+                sdkScheduler = simulated;
+            }
+            buildScene(new SceneStart
+            {
+                scene = scene,
+                settings = settings,
+                paths = paths,
+                sdkScheduler = sdkScheduler,
+                onStopApplication = e =>
+                {
+                    stopped = e;
+                    host.RequestQuit();
+                },
+            });
+            var autoplay = options.autoplay is { } levels ? AutoplayDriver.Create(scene, pointer, clock, levels, host.RequestQuit) : null;
             var perf = options.perfReportFile != null ? new PerfRecorder(options.frames ?? PerfRecorder.WARM_UP_FRAMES * 60) : null;
             var screenshot = window != null && options.screenshotFile != null ? window : null;
             var framesDone = 0;
@@ -157,15 +186,53 @@ public static class Program
             Log.Info($"Quit after {framesDone} frame(s)");
 
             var exitCode = EXIT_OK;
-            if (screenshot != null && !screenshot.SaveCapture(options.screenshotFile!))
+            if (stopped != null)
+            {
+                foreach (var line in stopped.errors)
+                {
+                    error.WriteLine("error: " + line);
+                }
+                exitCode = ABTestConfigException.EXIT_CODE;
+            }
+            else if (autoplay != null)
+            {
+                exitCode = AutoplayExitCode(autoplay, output, error);
+            }
+            // A file that could not be written fails a run that went well; a run that failed keeps its own code.
+            if (screenshot != null && !screenshot.SaveCapture(options.screenshotFile!) && exitCode == EXIT_OK)
             {
                 exitCode = EXIT_FAILURE;
             }
-            if (perf != null && !WritePerfReport(perf, options.perfReportFile!))
+            if (perf != null)
             {
-                exitCode = EXIT_FAILURE;
+                perf.levelsWon = autoplay?.levelsWon;
+                if (!WritePerfReport(perf, options.perfReportFile!) && exitCode == EXIT_OK)
+                {
+                    exitCode = EXIT_FAILURE;
+                }
             }
             return exitCode;
+        }
+    }
+
+    private static int AutoplayExitCode(AutoplayDriver autoplay, TextWriter output, TextWriter error)
+    {
+        switch (autoplay.state)
+        {
+            case AutoplayState.Done:
+                output.WriteLine($"Autoplay: {autoplay.levelsWon} level(s) won");
+                return EXIT_OK;
+            case AutoplayState.Unsolvable:
+                error.WriteLine(autoplay.message);
+                return EXIT_LEVEL_UNSOLVABLE;
+            case AutoplayState.Stuck:
+                error.WriteLine(autoplay.message);
+                return EXIT_FAILURE;
+            default:
+                var ended = $"Autoplay: the run ended after {autoplay.levelsWon} of {autoplay.levelsToWin} level(s)";
+                Log.Error(ended);
+                error.WriteLine(ended);
+                return EXIT_FAILURE;
         }
     }
 

@@ -21,6 +21,10 @@ public class CommandLineOptionsTests
         { ["--headless", "--fullscreen"], "--fullscreen" },
         { ["--screenshot", "shot.jpg"], "--screenshot" },
         { ["--data-dir"], "--data-dir" },
+        { ["--autoplay", "0"], "--autoplay" },
+        { ["--autoplay", "-3"], "--autoplay" },
+        { ["--autoplay", "all"], "--autoplay" },
+        { ["--autoplay"], "--autoplay" },
     };
 
     [Theory]
@@ -52,6 +56,7 @@ public class CommandLineOptionsTests
         Assert.Null(options.frames);
         Assert.Null(options.screenshotFile);
         Assert.Null(options.perfReportFile);
+        Assert.Null(options.autoplay);
     }
 
     [Fact]
@@ -59,7 +64,7 @@ public class CommandLineOptionsTests
     {
         var parse = CommandLineOptions.Parse([
             "--data-dir", "/tmp/d", "--settings", "s.json", "--window", "720X1280", "--fullscreen",
-            "--frames", "120", "--screenshot", "out/shot.PNG", "--perf-report", "perf.json",
+            "--frames", "120", "--screenshot", "out/shot.PNG", "--perf-report", "perf.json", "--autoplay", "7",
         ]);
 
         var options = parse.options!;
@@ -71,6 +76,7 @@ public class CommandLineOptionsTests
         Assert.Equal(120, options.frames);
         Assert.Equal("out/shot.PNG", options.screenshotFile);
         Assert.Equal("perf.json", options.perfReportFile);
+        Assert.Equal(7, options.autoplay);
     }
 
     [Fact]

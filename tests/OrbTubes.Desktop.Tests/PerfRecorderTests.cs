@@ -51,8 +51,9 @@ public class PerfRecorderTests
         var report = JObject.Parse(perf.ToJson());
 
         Assert.Equal(
-            ["timeToFirstFrameMs", "frames", "frameMsMedian", "frameMsP99", "updateMsMedian", "drawMsMedian",
-             "gcGen0", "gcGen1", "gcGen2", "allocatedBytesPerFrame", "peakWorkingSetMb"],
+            ["timeToFirstFrameMs", "frames", "frameMsMedian", "frameMsP99", "frameMsMax", "longFrames", "updateMsMedian",
+             "drawMsMedian", "gcGen0", "gcGen1", "gcGen2", "allocatedBytesPerFrame", "peakWorkingSetMb", "levelsWon",
+             "levelsPerSecond"],
             report.Properties().Select(p => p.Name));
         Assert.Equal(123.4, (double)report["timeToFirstFrameMs"]!);
         Assert.Equal(100, (int)report["frames"]!);
@@ -62,5 +63,26 @@ public class PerfRecorderTests
         Assert.Equal(3.0, (double)report["drawMsMedian"]!);
         Assert.Equal(0.0, (double)report["allocatedBytesPerFrame"]!);
         Assert.True((double)report["peakWorkingSetMb"]! > 0);
+        Assert.Equal(17.0, (double)report["frameMsMax"]!);
+        Assert.Equal(0, (int)report["longFrames"]!);
+        Assert.Equal(JTokenType.Null, report["levelsWon"]!.Type);
+        Assert.Equal(JTokenType.Null, report["levelsPerSecond"]!.Type);
+    }
+
+    [Fact]
+    public void LongFramesAndTheLevelRateComeFromTheFramesAsRecorded()
+    {
+        var perf = new PerfRecorder { levelsWon = 3 };
+        foreach (var ms in new[] { 16.7, 24.9, 25.0, 100.0, 833.4 })
+        {
+            perf.Record(new FrameStats(ms, 1, 1, 0));
+        }
+
+        var report = JObject.Parse(perf.ToJson());
+
+        Assert.Equal(3, (int)report["longFrames"]!);
+        Assert.Equal(833.4, (double)report["frameMsMax"]!);
+        Assert.Equal(3, (int)report["levelsWon"]!);
+        Assert.Equal(3.0, (double)report["levelsPerSecond"]!);
     }
 }

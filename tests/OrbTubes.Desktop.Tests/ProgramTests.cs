@@ -1,8 +1,6 @@
 using Newtonsoft.Json.Linq;
 using OrbTubes.Engine.Graphics;
 using OrbTubes.Engine.Scene;
-using OrbTubes.Engine.Storage;
-using OrbTubes.Game.Framework;
 
 namespace OrbTubes.Desktop.Tests;
 
@@ -23,10 +21,10 @@ public sealed class ProgramTests : IDisposable
         var quits = 0;
         var draws = 0;
 
-        var exit = Run(["--headless", "--frames", "90", "--perf-report", perfFile], (scene, _, _) =>
+        var exit = Run(["--headless", "--frames", "90", "--perf-report", perfFile], start =>
         {
-            StartScene.Build(scene, new GameSettings(), AppPaths.Resolve(m_Folder.Path));
-            var probe = scene.CreateObject("probe").AddComponent<Probe>();
+            StartScene.Build(start);
+            var probe = start.scene.CreateObject("probe").AddComponent<Probe>();
             probe.onQuit = () => quits++;
             probe.onDraw = () => draws++;
         });
@@ -45,7 +43,7 @@ public sealed class ProgramTests : IDisposable
     {
         var dataDir = Path.Combine(m_Folder.Path, "data");
 
-        var exit = Run(["--data-dir", dataDir, "--frames", "-1"], (_, _, _) => throw new InvalidOperationException("must not be built"));
+        var exit = Run(["--data-dir", dataDir, "--frames", "-1"], _ => throw new InvalidOperationException("must not be built"));
 
         Assert.Equal(2, exit);
         Assert.StartsWith("error: ", m_Error.ToString());
@@ -58,7 +56,7 @@ public sealed class ProgramTests : IDisposable
         var settings = m_Folder.File("settings.json");
         File.WriteAllText(settings, "{ \"securePrefs\": { \"passPhrase1\": \"short\" } }");
 
-        var exit = Run(["--headless", "--frames", "1", "--settings", settings], (_, _, _) => throw new InvalidOperationException("must not be built"));
+        var exit = Run(["--headless", "--frames", "1", "--settings", settings], _ => throw new InvalidOperationException("must not be built"));
 
         Assert.Equal(2, exit);
         Assert.Contains("securePrefs.passPhrase1 must be 32 characters", m_LogConsole.ToString());
@@ -82,17 +80,18 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void HelpPrintsTheUsageAndExitsZero()
     {
-        var exit = Run(["--help"], (_, _, _) => throw new InvalidOperationException("must not be built"));
+        var exit = Run(["--help"], _ => throw new InvalidOperationException("must not be built"));
 
         Assert.Equal(0, exit);
         Assert.Contains("--headless", m_Output.ToString());
     }
 
-    private static void BreakingBuild(Scene scene, GameSettings settings, AppPaths paths) =>
+    private static void BreakingBuild(SceneStart start) =>
         throw new InvalidOperationException("the scene broke");
 
-    private int Run(string[] args, Action<Scene, GameSettings, AppPaths> build)
+    private int Run(string[] args, Action<SceneStart> build)
     {
+        Autoplay.GameStatics.Reset();
         var withDataDir = args.Contains("--data-dir") ? args : ["--data-dir", m_Folder.Path, .. args];
         return Program.Run(withDataDir, m_Output, m_Error, build, m_LogConsole);
     }

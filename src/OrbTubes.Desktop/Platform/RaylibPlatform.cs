@@ -1,4 +1,5 @@
 using System.Drawing;
+using System.Numerics;
 using OrbTubes.Engine.Audio;
 using OrbTubes.Engine.Graphics;
 using OrbTubes.Engine.Hosting;
@@ -30,6 +31,9 @@ public sealed class RaylibPlatform : IPlatform
     private bool m_CaptureNextFrame;
     private Image? m_Capture;
     private bool m_Disposed;
+    private bool m_IsPointerOverridden;
+    private Vector2 m_PointerOverride;
+    private bool m_PointerOverrideHeld;
 
     private RaylibPlatform(RaylibRenderer renderer, RaylibAudioOutput? audio, int frameRate)
     {
@@ -102,12 +106,20 @@ public sealed class RaylibPlatform : IPlatform
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        input.pointerInside = Raylib.IsCursorOnScreen();
-        // A click that went down and up between two frames (a touchpad tap) is held for this one
-        // frame, so the game still sees its press now and its release next frame.
-        input.SetPointer(
-            Raylib.GetMousePosition(),
-            Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
+        if (m_IsPointerOverridden)
+        {
+            input.pointerInside = true;
+            input.SetPointer(m_PointerOverride, m_PointerOverrideHeld);
+        }
+        else
+        {
+            input.pointerInside = Raylib.IsCursorOnScreen();
+            // A click that went down and up between two frames (a touchpad tap) is held for this one
+            // frame, so the game still sees its press now and its release next frame.
+            input.SetPointer(
+                Raylib.GetMousePosition(),
+                Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
+        }
         input.wheel = Raylib.GetMouseWheelMove();
         foreach (var (key, raylibKey) in RaylibKeys.ALL)
         {
@@ -137,6 +149,18 @@ public sealed class RaylibPlatform : IPlatform
             m_Capture = Raylib.LoadImageFromScreen();
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// From the first call on, the pointer the game reads is this one rather than the mouse, from
+    /// the next frame: a scripted player owns the single touch, and a stray mouse over the window
+    /// must not play against it.
+    /// </summary>
+    public void OverridePointer(Vector2 position, bool held)
+    {
+        m_IsPointerOverridden = true;
+        m_PointerOverride = position;
+        m_PointerOverrideHeld = held;
     }
 
     /// <summary>Keeps a copy of the next frame as it is presented, for <see cref="SaveCapture"/>.</summary>

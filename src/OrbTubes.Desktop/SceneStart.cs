@@ -1,0 +1,23 @@
+using OrbTubes.Engine.Scene;
+using OrbTubes.Engine.Storage;
+using OrbTubes.Game.Framework;
+using OrbTubes.Game.Services;
+using OrbTubes.Sdk.Threading;
+
+namespace OrbTubes.Desktop;
+
+/// <summary>What a scene builder gets from the program: the scene to fill, the build's settings, the game's folders, and the way to stop the program at start-up.</summary>
+public sealed class SceneStart
+{
+    public required Scene scene;
+
+    public required GameSettings settings;
+
+    public required AppPaths paths;
+
+    /// <summary>The clock and thread the stand-in SDKs run their delayed work on: the thread pool with a window, the simulated frames without one.</summary>
+    public required ISdkScheduler sdkScheduler;
+
+    /// <summary>Ends the run when the AB-test configuration cannot be used; the program then exits with the exception's code.</summary>
+    public required Action<ABTestConfigException> onStopApplication;
+}
