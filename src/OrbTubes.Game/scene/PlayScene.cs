@@ -14,6 +14,7 @@ using OrbTubes.Game.Play.Tutorial;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Services;
 using OrbTubes.Game.Ui;
+using OrbTubes.Sdk.Ads;
 
 namespace OrbTubes.Game.SceneSetup;
 
@@ -89,6 +90,12 @@ public static class PlayScene
             services.config = content.servicesConfig;
             services.platform = content.servicesPlatform;
             services.onStopApplication = content.onStopApplication;
+
+            if (content.servicesPlatform.mediationSdk is HouseAdvertSdk houseSdk)
+            {
+                // The house SDK only keeps the banner's state; this strip shows it and keeps the board and HUD above it.
+                HouseBannerView.Create(scene, houseSdk, () => services.Ads().GetBannerHeight());
+            }
 
             var data = scene.CreateObject("DataController", controllers.transform).AddComponent<DataController>();
             data.baseGameConfig = configs.baseGameConfig;

@@ -43,8 +43,10 @@ public sealed class PlaySceneFixture : IDisposable
     /// <param name="settings">The build's settings; the defaults when none.</param>
     /// <param name="adsDisabled">Adverts off: no interstitials, every reward at once.</param>
     /// <param name="playerLevel">The stored player's level index; none for a new player, who starts on the tutorial.</param>
+    /// <param name="mediationSdk">The advert SDK the hub is built on; <see cref="mediation"/> when none.</param>
     public PlaySceneFixture(MemoryPreferences? preferences = null, Action<PlaySceneFixture>? beforeStart = null,
-        GameSettings? settings = null, bool adsDisabled = true, int? playerLevel = FIRST_GENERATED_LEVEL)
+        GameSettings? settings = null, bool adsDisabled = true, int? playerLevel = FIRST_GENERATED_LEVEL,
+        OrbTubes.Sdk.Ads.IMediationSdk? mediationSdk = null)
     {
         MainThreadDispatcher.Clear();
         this.preferences = preferences ?? new MemoryPreferences();
@@ -53,7 +55,7 @@ public sealed class PlaySceneFixture : IDisposable
         var servicesConfig = ServicesConfig.Load(loader, new GameSettings { ads = { disabled = adsDisabled } });
         using (scene.DeferAwake())
         {
-            objects = Build(servicesConfig, settings);
+            objects = Build(servicesConfig, settings, mediationSdk ?? mediation);
             listener = scene.CreateObject("LoggingListener", objects.bus.transform).AddComponent<LoggingListener>();
             listener.log = log;
             if (playerLevel is int level)
@@ -67,7 +69,7 @@ public sealed class PlaySceneFixture : IDisposable
         Frames(1);
     }
 
-    private PlaySceneObjects Build(ServicesConfig servicesConfig, GameSettings? settings) =>
+    private PlaySceneObjects Build(ServicesConfig servicesConfig, GameSettings? settings, OrbTubes.Sdk.Ads.IMediationSdk mediationSdk) =>
         PlayScene.Build(scene, new PlaySceneContent
         {
             configs = configs,
@@ -77,7 +79,7 @@ public sealed class PlaySceneFixture : IDisposable
             servicesPlatform = new ServicesPlatform
             {
                 preferences = this.preferences,
-                mediationSdk = mediation,
+                mediationSdk = mediationSdk,
                 network = new FakeNetwork(),
                 analyticsSdk = new FakeAnalyticsSdk(),
                 appEventsSdk = appEvents,
