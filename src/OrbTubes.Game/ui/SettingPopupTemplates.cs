@@ -8,17 +8,22 @@ namespace OrbTubes.Game.Ui;
 /// <summary>
 /// Builds the settings and rating popups on the shared popup frame. The settings panel stacks
 /// its buttons from the bottom: feedback, transfer, shop, levels, and the two switches side by
-/// side on top, each with its cross for the off state. Use with
+/// side on top, each with its cross for the off state; only the rows shown take room, and the
+/// panel is as tall as its stack (<see cref="SettingPanelLayout"/>). Use with
 /// <see cref="Scene.Instantiate(Func{Scene, GameObject}, Transform?)"/> under the popup group.
 /// </summary>
 public static class SettingPopupTemplates
 {
-    public static readonly Vector2 PANEL_SIZE_SETTING = new(860f, 1160f);
+    public static readonly Vector2 PANEL_SIZE_SETTING = new(860f, 1100f);
     public static readonly Vector2 PANEL_SIZE_RATING = new(860f, 640f);
     public static readonly Vector2 BUTTON_SIZE_ROW = new(560f, 140f);
     public static readonly Vector2 CROSS_SIZE = new(300f, 22f);
 
     public const float ROW_STEP = 170f;
+    public const float SWITCH_GAP = 20f;
+
+    /// <summary>The room above the switches for the title and the close button.</summary>
+    public const float TOP_SPACE_SETTING = 200f;
     public const float CROSS_ANGLE = 24f;
 
     public const string TITLE_SETTING = "Settings";
@@ -42,7 +47,7 @@ public static class SettingPopupTemplates
         setting.buttonShop = Row(scene, "ButtonShop", panel, look, y += ROW_STEP, CAPTION_SHOP);
         setting.buttonLvl = Row(scene, "ButtonLvl", panel, look, y += ROW_STEP, CAPTION_LEVELS);
 
-        y += ROW_STEP + 20f;
+        y += ROW_STEP + SWITCH_GAP;
         float x = PopupTemplates.BUTTON_SIZE.X / 2f + 20f;
         setting.ButtonSound = PopupTemplates.TextButton(scene, "ButtonSound", panel, look, look.buttonConfirmSprite, look.buttonConfirmColor,
             new Vector2(-x, y), PopupTemplates.BUTTON_SIZE, CAPTION_SOUND, out _);
@@ -50,6 +55,19 @@ public static class SettingPopupTemplates
         setting.buttonVibrate = PopupTemplates.TextButton(scene, "ButtonVibrate", panel, look, look.buttonConfirmSprite, look.buttonConfirmColor,
             new Vector2(x, y), PopupTemplates.BUTTON_SIZE, CAPTION_VIBRATE, out _);
         setting.CancelVibrate = Cross(scene, "CancelVibrate", setting.buttonVibrate, look);
+
+        var layout = setting.gameObject.AddComponent<SettingPanelLayout>();
+        layout.panel = panel;
+        layout.bottomSpace = PopupTemplates.BUTTON_ROW_Y;
+        layout.rowStep = ROW_STEP;
+        layout.switchGap = SWITCH_GAP;
+        layout.topSpace = TOP_SPACE_SETTING;
+        foreach (var row in new[] { setting.buttonFeedback, setting.buttonTransferData, setting.buttonShop, setting.buttonLvl })
+        {
+            layout.rows.Add((RectTransform)row.transform);
+        }
+        layout.switches.Add((RectTransform)setting.ButtonSound.transform);
+        layout.switches.Add((RectTransform)setting.buttonVibrate.transform);
         return setting.gameObject;
     }
 

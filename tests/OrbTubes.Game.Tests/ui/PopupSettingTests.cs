@@ -1,5 +1,6 @@
 using OrbTubes.Engine.Logging;
 using OrbTubes.Engine.Scene;
+using OrbTubes.Engine.UI;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Tests.Framework;
@@ -92,9 +93,7 @@ public sealed class PopupSettingTests : IDisposable
         { true, false, false, true, new[] { false, false, true } },
     };
 
-    [Theory]
-    [MemberData(nameof(ButtonCases))]
-    public void TheWaysToOtherScreensShowOnlyWhenTheyLeadSomewhere(bool isHaveLevelList, bool isLevelWired, bool isShopWired, bool hasTransfer, bool[] shown)
+    private void ShowWith(bool isHaveLevelList, bool isLevelWired, bool isShopWired, bool hasTransfer)
     {
         Game.isHaveLevelList = isHaveLevelList;
         if (isLevelWired)
@@ -112,8 +111,36 @@ public sealed class PopupSettingTests : IDisposable
 
         m_Popup.InitPopupSetting();
         m_Popup.Show();
+    }
+
+    [Theory]
+    [MemberData(nameof(ButtonCases))]
+    public void TheWaysToOtherScreensShowOnlyWhenTheyLeadSomewhere(bool isHaveLevelList, bool isLevelWired, bool isShopWired, bool hasTransfer, bool[] shown)
+    {
+        ShowWith(isHaveLevelList, isLevelWired, isShopWired, hasTransfer);
 
         Assert.Equal(shown, new[] { m_Popup.buttonLvl!, m_Popup.buttonShop!, m_Popup.buttonTransferData! }.Select(b => b.gameObject.activeSelf));
+    }
+
+    [Theory]
+    [MemberData(nameof(ButtonCases))]
+    public void TheShownRowsStackWithoutGapsAndThePanelFitsThem(bool isHaveLevelList, bool isLevelWired, bool isShopWired, bool hasTransfer, bool[] shown)
+    {
+        ShowWith(isHaveLevelList, isLevelWired, isShopWired, hasTransfer);
+        m_Bus.Frames(1);
+
+        // Bottom first, as stacked: feedback always, then transfer, shop and levels when shown.
+        var rows = new[] { m_Popup.buttonFeedback!, m_Popup.buttonTransferData!, m_Popup.buttonShop!, m_Popup.buttonLvl! }
+            .Where(b => b.gameObject.activeSelf).Select(b => (RectTransform)b.transform).ToArray();
+        Assert.Equal(1 + shown.Count(s => s), rows.Length);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            Assert.Equal(PopupTemplates.BUTTON_ROW_Y + i * SettingPopupTemplates.ROW_STEP, rows[i].anchoredPosition.Y, 3);
+        }
+        float switchY = rows[^1].anchoredPosition.Y + SettingPopupTemplates.ROW_STEP + SettingPopupTemplates.SWITCH_GAP;
+        Assert.All(new[] { m_Popup.ButtonSound!, m_Popup.buttonVibrate! },
+            b => Assert.Equal(switchY, ((RectTransform)b.transform).anchoredPosition.Y, 3));
+        Assert.Equal(switchY + PopupTemplates.BUTTON_SIZE.Y + SettingPopupTemplates.TOP_SPACE_SETTING, ((RectTransform)m_Popup.panel!).sizeDelta.Y, 3);
     }
 
     [Fact]
