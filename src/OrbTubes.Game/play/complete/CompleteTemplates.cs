@@ -17,7 +17,16 @@ public static class CompleteTemplates
 {
     public const int COIN_COUNT = 10;
     public const int CONFETTI_BURSTS = 6;
-    public const float GIFT_BAR_Y = -90f;
+
+    /// <summary>The title sits just below the HUD's button row, which shows dimmed behind the screen.</summary>
+    public const float TITLE_Y = 600f;
+    public const float STARS_Y = 360f;
+
+    /// <summary>The star row's height in the stack: how far what follows it moves up while the stars are hidden.</summary>
+    public const float STAR_ROOM = 230f;
+    public const float BANNER_Y = 50f;
+    public const float GIFT_BAR_Y = -220f;
+    public const float GIFT_BAR_Y_VERSION2 = 90f;
     public const string PRAISE_DEFAULT = "Great";
     public const string GIFT_BUTTON = "Open Gift";
     public const string CLAIM_BUTTON = "Claim";
@@ -26,9 +35,10 @@ public static class CompleteTemplates
     public static readonly Vector2 NEXT_SIZE = new(560f, 170f);
 
     /// <summary>
-    /// The first screen: title, crowned praise banner, stars, gift bar and a big Next button, with
+    /// The first screen: title, stars, crowned praise banner, gift bar and a big Next button, with
     /// the gift button above it while a gift is offered. The second: title, stars and gift bar,
-    /// a gift button in the middle and "Tap to continue" along the bottom, tapped anywhere.
+    /// a gift button in the middle and "Tap to continue" along the bottom, tapped anywhere. The title,
+    /// the stars and what follows them form one stack that closes up while the stars are hidden.
     /// </summary>
     public static GameObject GameOver(Scene scene, HudLook look, int version)
     {
@@ -37,16 +47,14 @@ public static class CompleteTemplates
         var screen = root.gameObject.AddComponent<GroupGameOver>();
         screen.screenVersion = version;
 
-        var title = Text(scene, "TextLevel", root, "LEVEL 1 FINISHED!", 84f, look.goldTextColor, CENTRE, new Vector2(0f, 780f), new Vector2(960f, 130f));
+        var content = Stretch(scene, "Content", root);
+        screen.content = content;
+        screen.starRoom = STAR_ROOM;
+        var title = Text(scene, "TextLevel", content, "LEVEL 1 FINISHED!", 84f, look.goldTextColor, CENTRE, new Vector2(0f, TITLE_Y), new Vector2(960f, 130f));
         title.autoSize = true;
         screen.textLevel = title;
 
-        if (version != 2)
-        {
-            BuildBanner(scene, root, look, screen);
-        }
-
-        var stars = Rect(scene, "StarGroup", root, CENTRE, new Vector2(0f, version == 2 ? 430f : 570f), new Vector2(720f, 260f));
+        var stars = Rect(scene, "StarGroup", content, CENTRE, new Vector2(0f, STARS_Y), new Vector2(720f, 260f));
         var starGroup = stars.gameObject.AddComponent<StarGroup>();
         starGroup.starFull = look.bigStarFull ?? look.starFull;
         starGroup.starEmpty = look.bigStarEmpty ?? look.starEmpty;
@@ -57,7 +65,13 @@ public static class CompleteTemplates
         }
         screen.starGroup = starGroup;
 
-        screen.levelGiftProgress = BuildGiftBar(scene, root, look, new Vector2(0f, version == 2 ? 120f : GIFT_BAR_Y));
+        var belowStars = Stretch(scene, "BelowStars", content);
+        screen.belowStars = belowStars;
+        if (version != 2)
+        {
+            BuildBanner(scene, belowStars, look, screen);
+        }
+        screen.levelGiftProgress = BuildGiftBar(scene, belowStars, look, new Vector2(0f, version == 2 ? GIFT_BAR_Y_VERSION2 : GIFT_BAR_Y));
 
         var buttons = Stretch(scene, "ButtonGroup", root);
         screen.buttonGroup = buttons.gameObject;
@@ -103,7 +117,7 @@ public static class CompleteTemplates
 
     private static void BuildBanner(Scene scene, RectTransform root, HudLook look, GroupGameOver screen)
     {
-        var bannerRoot = Rect(scene, "GroupGameOverWinLose", root, CENTRE, new Vector2(0f, 180f), new Vector2(1080f, 360f));
+        var bannerRoot = Rect(scene, "GroupGameOverWinLose", root, CENTRE, new Vector2(0f, BANNER_Y), new Vector2(1080f, 360f));
         var banner = bannerRoot.gameObject.AddComponent<GroupGameOverWinLose>();
         var content = Rect(scene, "Content", bannerRoot, CENTRE, Vector2.Zero, new Vector2(1080f, 360f));
         screen.gameOverWinLoseRect = content;
@@ -167,7 +181,7 @@ public static class CompleteTemplates
         screen.btnNextFontWithGift = 50f;
 
         screen.buttonGetGift = TextButton(scene, "ButtonGetGift", buttons, look.buttonOrange, look.orangeColor, GIFT_BUTTON, 60f,
-            look.textLightColor, CENTRE, new Vector2(0f, -440f), NEXT_SIZE, look.advertBadge, out _);
+            look.textLightColor, CENTRE, new Vector2(0f, -460f), NEXT_SIZE, look.advertBadge, out _);
         screen.buttonGetGift.gameObject.SetActive(false);
         screen.buttonNext = TextButton(scene, "ButtonNext", buttons, look.buttonGreen, look.greenColor, GroupGameOver.TEXT_NEXT, 68f,
             look.textLightColor, CENTRE, new Vector2(0f, -650f), NEXT_SIZE, null, out var label);

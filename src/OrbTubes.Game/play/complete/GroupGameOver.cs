@@ -73,6 +73,15 @@ public sealed class GroupGameOver : BaseBehaviour
 
     public Label? textLevel;
 
+    /// <summary>The title, the stars and what sits below them, kept centred: lowered by half the stars' room while the stars are hidden.</summary>
+    public RectTransform? content;
+
+    /// <summary>What sits below the stars (the banner and the gift bar), raised into the stars' room while the stars are hidden.</summary>
+    public RectTransform? belowStars;
+
+    /// <summary>The height the star row takes in the stack.</summary>
+    public float starRoom;
+
     /// <summary>The level's coin reward, paid on Next; kept until the next gift set-up.</summary>
     public long moneyLevelGift;
 
@@ -105,6 +114,7 @@ public sealed class GroupGameOver : BaseBehaviour
         m_ShowButtons?.Kill();
         m_ShowButtonGroup ??= ShowButtonGroup;
         m_ShowButtons = scene.tweens.DelayedCall(BUTTON_GROUP_DELAY, m_ShowButtonGroup).SetTarget(this);
+        LayOutStack();
         SetGiftGroup();
         if (PlayRecords.Game.isHaveStarRating)
         {
@@ -213,6 +223,20 @@ public sealed class GroupGameOver : BaseBehaviour
             }
         }
         return true;
+    }
+
+    /// <summary>Without the stars the rest closes up under the title, so no empty row is left between them.</summary>
+    private void LayOutStack()
+    {
+        float rise = starGroup is { gameObject.activeSelf: true } ? 0f : starRoom;
+        if (content != null)
+        {
+            content.anchoredPosition = content.anchoredPosition with { Y = -rise / 2f };
+        }
+        if (belowStars != null)
+        {
+            belowStars.anchoredPosition = belowStars.anchoredPosition with { Y = rise };
+        }
     }
 
     private void SetBannerY(float y)

@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using OrbTubes.Engine.Graphics;
 using OrbTubes.Engine.UI;
@@ -97,6 +98,35 @@ public sealed class GroupGameOverTests : IDisposable
         Assert.All(stars, s => Assert.Equal(360f, s.localRotation, 0.01f));
         Assert.Equal(REWARD, screen.moneyLevelGift);
         Assert.Equal(REWARD.ToString(), screen.levelGiftProgress.textMoney!.text);
+    }
+
+    private static RectangleF ScreenRect(Engine.Scene.Component element) => ((RectTransform)element.transform).GetScreenRect();
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(2, false)]
+    public void The_title_stars_and_what_follows_stack_without_an_empty_row_with_or_without_stars(int version, bool starsShown)
+    {
+        var screen = m_Scene.Build<GroupGameOver>((s, look) => CompleteTemplates.GameOver(s, look, version));
+        screen.starGroup!.gameObject.SetActive(starsShown);
+        screen.StartEffect();
+        m_Scene.Seconds(1.0);
+
+        // Top to bottom on the screen: the title, the stars when shown, then the crown of the banner or the gift bar's percent.
+        var stack = new List<RectangleF> { ScreenRect(screen.textLevel!) };
+        if (starsShown)
+        {
+            stack.Add(screen.starGroup.Stars.Select(ScreenRect).Aggregate(RectangleF.Union));
+        }
+        stack.Add(version == 1 ? ScreenRect(screen.gameOverWinLose!.imageCrown!) : ScreenRect(screen.levelGiftProgress!.m_TxtPercent!));
+        float rowGap = 0.05f * ScreenRect(screen).Height;
+        for (int i = 1; i < stack.Count; i++)
+        {
+            float gap = stack[i].Top - stack[i - 1].Bottom;
+            Assert.True(gap >= -0.5f && gap < rowGap, $"gap {gap} between rows {i - 1} and {i} (row room {rowGap})");
+        }
     }
 
     [Theory]
