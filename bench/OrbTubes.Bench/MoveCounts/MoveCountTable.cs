@@ -39,18 +39,7 @@ public static class MoveCountTable
         Pool.Set(new PlayerSecret());
         var scene = new Scene(new ManualClock(DateTime.UnixEpoch));
         var abTests = scene.CreateObject("ABTestController").AddComponent<ABTestController>();
-        var tables = configs.difficultyConfigs;
-        abTests.difficultyConfigV0 = tables[0];
-        abTests.difficultyConfigV1 = tables[1];
-        abTests.difficultyConfigV2 = tables[2];
-        abTests.difficultyConfigV3 = tables[3];
-        abTests.difficultyConfigV4 = tables[4];
-        abTests.difficultyConfigV5 = tables[5];
-        abTests.difficultyConfigV6 = tables[6];
-        var delays = configs.interDelayConfigs;
-        abTests.interDelayConfigV1 = delays[0];
-        abTests.interDelayConfigV2 = delays[1];
-        abTests.interDelayConfigV3 = delays[2];
+        abTests.SetConfigTables(configs);
         abTests.InitABTest();
         return Pool.Get<Game.Framework.Game>();
     }

@@ -20,10 +20,11 @@ namespace OrbTubes.Game.Play;
 /// <summary>
 /// The game's main controller. At creation it starts the services, the player data and the AB
 /// tests, applies the saved theme, wires the HUD's buttons and the board's reports and starts the
-/// first level. It starts
-/// every level and decides where its layout comes from, keeps the star thresholds of the level in
-/// play, reacts to the board (laid out, tube completed, no move left, won), advances the player,
-/// asks for interstitials between levels, pushes the analytics of level play and applies themes.
+/// first level. It starts every level and decides where its layout comes from, keeps the star
+/// thresholds of the level in play, reacts to the board (laid out, tube completed, no move left,
+/// won) and shows what each report calls for, advances the player, opens the level-complete
+/// screen, asks for interstitials between levels, pushes the analytics of level play and applies
+/// themes.
 /// The coins and the paid assists are the other half of the class.
 /// Everything runs on the frame loop; the solver's worker is only started and polled from here.
 /// </summary>

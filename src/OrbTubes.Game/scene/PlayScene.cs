@@ -104,7 +104,7 @@ public static class PlayScene
             data.limits = new PlayerSecretLimits(resources.listBallSprite.Count, resources.listTube.Count);
 
             var abTests = scene.CreateObject("ABTestController", controllers.transform).AddComponent<ABTestController>();
-            SetTables(abTests, configs);
+            abTests.SetConfigTables(configs);
 
             scene.CreateObject("AdsController", controllers.transform).AddComponent<AdsController>();
             scene.CreateObject("PopupController", controllers.transform).AddComponent<PopupController>();
@@ -264,21 +264,5 @@ public static class PlayScene
         look.closeSprite = art.Icon(IconName.Close);
         look.closeColor = Color.white;
         return look;
-    }
-
-    private static void SetTables(ABTestController abTests, ConfigAssets configs)
-    {
-        var tables = configs.difficultyConfigs;
-        abTests.difficultyConfigV0 = tables[0];
-        abTests.difficultyConfigV1 = tables[1];
-        abTests.difficultyConfigV2 = tables[2];
-        abTests.difficultyConfigV3 = tables[3];
-        abTests.difficultyConfigV4 = tables[4];
-        abTests.difficultyConfigV5 = tables[5];
-        abTests.difficultyConfigV6 = tables[6];
-        var delays = configs.interDelayConfigs;
-        abTests.interDelayConfigV1 = delays[0];
-        abTests.interDelayConfigV2 = delays[1];
-        abTests.interDelayConfigV3 = delays[2];
     }
 }

@@ -34,6 +34,23 @@ public sealed class ABTestController : BaseBehaviour
     private static BaseGameConfig BaseGameConfig => Pool.Get<BaseGameConfig>();
 
     /// <summary>Called once by the game flow at creation, after the services and the player data.</summary>
+    /// <summary>Takes the authored difficulty and interstitial tables: V0–V6 and V1–V3 in file order.</summary>
+    public void SetConfigTables(ConfigAssets configs)
+    {
+        var tables = configs.difficultyConfigs;
+        difficultyConfigV0 = tables[0];
+        difficultyConfigV1 = tables[1];
+        difficultyConfigV2 = tables[2];
+        difficultyConfigV3 = tables[3];
+        difficultyConfigV4 = tables[4];
+        difficultyConfigV5 = tables[5];
+        difficultyConfigV6 = tables[6];
+        var delays = configs.interDelayConfigs;
+        interDelayConfigV1 = delays[0];
+        interDelayConfigV2 = delays[1];
+        interDelayConfigV3 = delays[2];
+    }
+
     public void InitABTest()
     {
         ResultAbValue20191231();
