@@ -76,6 +76,12 @@ public sealed class BallSprite : Behaviour, IBallView
     private BallMovePlan? m_Plan;
     private List<Vector3>? m_OneWaypoint;
 
+    // The flights' getters and setters, made once per ball rather than per tween.
+    private Func<Vector3>? m_GetPosition;
+    private Action<Vector3>? m_SetPosition;
+    private Func<float>? m_GetScaleY;
+    private Action<float>? m_SetScaleY;
+
     public int ballIndex { get; private set; }
 
     public int posId { get; set; }
@@ -208,7 +214,7 @@ public sealed class BallSprite : Behaviour, IBallView
                     sequence.Append(t.MoveBezier(null, leg.control, leg.target, leg.duration).SetEase(leg.ease));
                     break;
                 default:
-                    sequence.Append(t.MoveTo(leg.target, leg.duration).SetEase(leg.ease));
+                    sequence.Append(MoveTween(leg.target, leg.duration).SetEase(leg.ease));
                     break;
             }
         }
@@ -221,11 +227,29 @@ public sealed class BallSprite : Behaviour, IBallView
                 var key = tweenBounceValue[k];
                 float squash = b * key.duration;
                 float at = d + b * key.start;
-                sequence.Insert(at, t.ScaleYTo(key.scale, squash).SetEase(Ease.Linear));
-                sequence.Insert(at + squash, t.ScaleYTo(1f, squash).SetEase(Ease.Linear));
+                sequence.Insert(at, ScaleYTween(key.scale, squash).SetEase(Ease.Linear));
+                sequence.Insert(at + squash, ScaleYTween(1f, squash).SetEase(Ease.Linear));
             }
         }
         m_TweenMove = sequence.OnComplete(onComplete);
+    }
+
+    /// <summary>As <see cref="TransformTweens.MoveTo"/>, with the ball's own getter and setter.</summary>
+    private Tweener MoveTween(Vector3 end, float duration)
+    {
+        var t = transform;
+        var getter = m_GetPosition ??= () => transform.position;
+        var setter = m_SetPosition ??= v => transform.position = v;
+        return t.scene.tweens.To(getter, setter, end, duration).SetTarget(t);
+    }
+
+    /// <summary>As <see cref="TransformTweens.ScaleYTo"/>, with the ball's own getter and setter.</summary>
+    private Tweener ScaleYTween(float y, float duration)
+    {
+        var t = transform;
+        var getter = m_GetScaleY ??= () => transform.localScale.Y;
+        var setter = m_SetScaleY ??= v => transform.localScale.Y = v;
+        return t.scene.tweens.To(getter, setter, y, duration).SetTarget(t);
     }
 
     /// <summary>A finished flight's completion may start another flight of this ball; that one is finished too.</summary>
@@ -303,6 +327,10 @@ public sealed class BallSprite : Behaviour, IBallView
         m_BlurFade = null;
         m_Plan = null;
         m_OneWaypoint = null;
+        m_GetPosition = null;
+        m_SetPosition = null;
+        m_GetScaleY = null;
+        m_SetScaleY = null;
         tweenBounceValue = new List<BounceKey>(tweenBounceValue);
     }
 
