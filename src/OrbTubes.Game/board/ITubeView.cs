@@ -46,8 +46,8 @@ public interface ITubeView
 
     Action<int, Vector3>? onDragTube { get; set; }
 
-    /// <summary>The top ball and the same-coloured balls directly under it, top first, in a new list.</summary>
-    List<IBallView> GetListTopBall();
+    /// <summary>Clears <paramref name="run"/> and fills it with the top ball and the same-coloured balls directly under it, top first.</summary>
+    void GetListTopBall(List<IBallView> run);
 
     /// <summary>Position of slot capacity − 1 − <paramref name="posId"/>; the origin when the id is past the slots.</summary>
     Vector3 GetPosBallById(int posId);

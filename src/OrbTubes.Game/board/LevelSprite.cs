@@ -91,6 +91,10 @@ public sealed class LevelSprite : BaseBehaviour, IHintBoard
     private Action? m_OnDragLiftEnd;
     private bool m_IsCopy;
 
+    // Refilled for every flight and every lift: a ball reads its path when the flight starts.
+    private List<Vector3> m_FlightPath = new();
+    private List<IBallView> m_TopRun = new();
+
     private struct AppearBall
     {
         public IBallView ball;
@@ -174,6 +178,8 @@ public sealed class LevelSprite : BaseBehaviour, IHintBoard
         m_ListTubeSprites = null;
         m_ListBallChoose = new List<IBallView>();
         m_ListMoveBallData = new List<MoveBallData>();
+        m_FlightPath = new List<Vector3>();
+        m_TopRun = new List<IBallView>();
         m_SelectingBall = null;
         m_SelectingTube = null;
         m_SlideCopy = null;
@@ -488,7 +494,11 @@ public sealed class LevelSprite : BaseBehaviour, IHintBoard
                     own.listBall.Remove(chosen);
                     destination.listBall.Insert(0, chosen);
                     chosen.currentTube = destination;
-                    var path = new List<Vector3> { own.topPosition, destination.topPosition, destination.TopBallPosition };
+                    var path = m_FlightPath;
+                    path.Clear();
+                    path.Add(own.topPosition);
+                    path.Add(destination.topPosition);
+                    path.Add(destination.TopBallPosition);
                     // The arc spans the gap between the two tubes: from the source's lift point to the destination's.
                     chosen.MoveToPosition(path, true, null, isParabol, 1);
                 }
@@ -504,7 +514,10 @@ public sealed class LevelSprite : BaseBehaviour, IHintBoard
             source.listBall.Remove(ball);
             destination.listBall.Insert(0, ball);
             ball.currentTube = destination;
-            var path = new List<Vector3> { destination.topPosition, destination.TopBallPosition };
+            var path = m_FlightPath;
+            path.Clear();
+            path.Add(destination.topPosition);
+            path.Add(destination.TopBallPosition);
             ball.MoveToPosition(path, true, null, isParabol, 0);
         }
         m_ListBallChoose.Clear();
@@ -1160,7 +1173,8 @@ public sealed class LevelSprite : BaseBehaviour, IHintBoard
     {
         var game = Game;
         PlaySound(SoundName.TouchBall);
-        var run = tube.GetListTopBall();
+        var run = m_TopRun;
+        tube.GetListTopBall(run);
         var top = run[0];
 
         if (m_SelectingBall != null)
@@ -1214,11 +1228,15 @@ public sealed class LevelSprite : BaseBehaviour, IHintBoard
     }
 
     /// <summary>The lifted single ball goes back through its tube's lift point into its slot.</summary>
-    private static void ReturnSelectedBall(IBallView ball)
+    private void ReturnSelectedBall(IBallView ball)
     {
         var tube = ball.currentTube!;
         ball.SetSortingOrder(SORTING_ORDER_REST);
-        ball.MoveToPosition(new List<Vector3> { tube.topPosition, ball.currentPosition }, true, null, false, 0);
+        var path = m_FlightPath;
+        path.Clear();
+        path.Add(tube.topPosition);
+        path.Add(ball.currentPosition);
+        ball.MoveToPosition(path, true, null, false, 0);
     }
 
     /// <summary>Every ball of the lifted run drops back into the slot of its slot id.</summary>
@@ -1258,7 +1276,9 @@ public sealed class LevelSprite : BaseBehaviour, IHintBoard
         var own = ball.currentTube!;
         var list = destination.listBall;
         var slots = destination.ballPosition;
-        var path = new List<Vector3> { destination.topPosition };
+        var path = m_FlightPath;
+        path.Clear();
+        path.Add(destination.topPosition);
         if (!IsDesTubeFull(destination))
         {
             var landing = slots[Math.Clamp(list.Count, 0, slots.Count - 1)];

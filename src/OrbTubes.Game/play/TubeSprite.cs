@@ -190,15 +190,14 @@ public sealed class TubeSprite : Behaviour, ITubeView, IPointerHandler
         return BallAnchors[max - 1 - ballId].position;
     }
 
-    public List<IBallView> GetListTopBall()
+    public void GetListTopBall(List<IBallView> run)
     {
-        var run = new List<IBallView>();
+        run.Clear();
         int colour = m_ListBall[0].ballIndex;
         for (int i = 0; i < m_ListBall.Count && m_ListBall[i].ballIndex == colour; i++)
         {
             run.Add(m_ListBall[i]);
         }
-        return run;
     }
 
     /// <summary>Numbers the balls so that entry i rests in slot count − 1 − i, then uncovers the top ball at once.</summary>

@@ -74,14 +74,14 @@ public sealed class RecordingTube : Component, ITubeView
 
     public Action<int, Vector3>? onDragTube { get; set; }
 
-    public List<IBallView> GetListTopBall()
+    public void GetListTopBall(List<IBallView> run)
     {
-        var run = new List<IBallView> { listBall[0] };
+        run.Clear();
+        run.Add(listBall[0]);
         for (int i = 1; i < listBall.Count && listBall[i].ballIndex == listBall[0].ballIndex; i++)
         {
             run.Add(listBall[i]);
         }
-        return run;
     }
 
     public Vector3 GetPosBallById(int posId) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using OrbTubes.Game.Art;
+using OrbTubes.Game.Board;
 using OrbTubes.Game.Play;
 using OrbTubes.Game.Tests.Framework;
 
@@ -106,12 +107,13 @@ public sealed class TubeSpriteGeometryTests : IDisposable
     [InlineData(new[] { 1 }, 1)]
     [InlineData(new[] { 1, 1, 2 }, 2)]
     [InlineData(new[] { 2, 1, 2, 2 }, 1)]
-    public void Top_run_is_the_top_ball_and_the_alike_balls_right_under_it_in_a_new_list(int[] topFirst, int run)
+    public void Top_run_is_the_top_ball_and_the_alike_balls_right_under_it_in_the_given_list(int[] topFirst, int run)
     {
         var tube = m_Play.Tube();
         var balls = m_Play.Fill(tube, topFirst);
+        var list = new List<IBallView> { balls[^1] };
 
-        var list = tube.GetListTopBall();
+        tube.GetListTopBall(list);
 
         Assert.Equal(balls.Take(run), list.Cast<BallSprite>());
         Assert.NotSame(tube.listBall, list);
