@@ -11,12 +11,19 @@ namespace OrbTubes.Engine.Tweens;
 /// </summary>
 public sealed class Sequence : Tween
 {
-    private readonly List<Entry> m_Entries = new();
+    private readonly List<Entry> m_Entries;
     private float m_Duration;
     private float m_LastStart;
 
     internal Sequence()
     {
+        m_Entries = new List<Entry>();
+    }
+
+    /// <summary>A sequence with room for <paramref name="capacity"/> children before its timeline grows.</summary>
+    internal Sequence(int capacity)
+    {
+        m_Entries = new List<Entry>(capacity);
     }
 
     /// <summary>The time at which the last child, callback or gap ends.</summary>

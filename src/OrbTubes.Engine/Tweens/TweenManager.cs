@@ -37,6 +37,9 @@ public sealed class TweenManager
     /// <summary>An empty sequence that starts playing on the next advance unless it is nested first.</summary>
     public Sequence CreateSequence() => Track(new Sequence());
 
+    /// <summary>As <see cref="CreateSequence()"/>, with room for <paramref name="capacity"/> children made up front.</summary>
+    public Sequence CreateSequence(int capacity) => Track(new Sequence(Math.Max(capacity, 0)));
+
     /// <summary>Calls <paramref name="callback"/> once after <paramref name="seconds"/>; kill the result to cancel it.</summary>
     public Tween DelayedCall(float seconds, Action callback, bool ignoreTimeScale = false)
     {

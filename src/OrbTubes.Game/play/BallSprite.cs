@@ -203,8 +203,9 @@ public sealed class BallSprite : Behaviour, IBallView
         plan.Build(transform.position, listPosition, withBounce, game.isMultiBall, game.isHaveBounceBall, isParabol, indexEnd, tweenBounceValue);
 
         var t = transform;
-        var sequence = scene.tweens.CreateSequence().SetTarget(this);
         var legs = plan.legs;
+        int children = legs.Count + (plan.hasBounce ? 2 * tweenBounceValue.Count : 0);
+        var sequence = scene.tweens.CreateSequence(children).SetTarget(this);
         for (int i = 0; i < legs.Count; i++)
         {
             var leg = legs[i];

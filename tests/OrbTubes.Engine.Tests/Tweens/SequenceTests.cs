@@ -51,6 +51,34 @@ public sealed class SequenceTests
         Assert.False(sequence.IsActive());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(-1)]
+    public void A_sequence_made_with_room_for_its_children_plays_as_one_made_without(int capacity)
+    {
+        var events = new List<string>();
+        var sequence = m_Fixture.tweens.CreateSequence(capacity)
+            .Append(X(1f, 1f))
+            .Insert(0.5f, Y(2f, 0.5f))
+            .Append(X(3f, 1f))
+            .OnComplete(() => events.Add("complete"));
+        Assert.Equal(2f, sequence.duration, 5);
+
+        m_Fixture.Step(0.5f);
+        Assert.Equal((0.5f, 0f), (m_X, m_Y));
+        m_Fixture.Step(0.25f);
+        Assert.Equal((0.75f, 1f), (m_X, m_Y));
+        m_Fixture.Step(0.75f);
+        Assert.Equal((2f, 2f), (m_X, m_Y));
+        Assert.Empty(events);
+        m_Fixture.Step(0.5f);
+        Assert.Equal((3f, 2f), (m_X, m_Y));
+        Assert.Equal(new[] { "complete" }, events);
+        Assert.False(sequence.IsActive());
+    }
+
     /// <summary>0.6 + 0.15 − 0.6 is a hair below 0.15 in floats: the child must still finish with the timeline.</summary>
     [Fact]
     public void A_child_that_ends_with_the_timeline_reaches_its_end_and_completes()
