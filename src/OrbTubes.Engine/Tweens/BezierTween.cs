@@ -12,20 +12,23 @@ namespace OrbTubes.Engine.Tweens;
 internal sealed class BezierTween : Tweener
 {
     /// <summary>Chords for the length table; keeps the speed within a fraction of a percent of uniform.</summary>
-    private const int SAMPLES = 64;
+    internal const int SAMPLES = 64;
 
     private readonly Transform m_Transform;
     private readonly bool m_Local;
     private readonly Vector3? m_Control1;
     private readonly Vector3 m_Control2;
     private readonly Vector3 m_End;
-    private readonly float[] m_Cumulative = new float[SAMPLES + 1];
+    private readonly float[] m_Cumulative;
     private Vector3 m_Start;
     private Vector3 m_StartControl;
 
-    public BezierTween(Transform transform, Vector3? control1, Vector3 control2, Vector3 end, float duration, bool local)
+    /// <param name="lengthTable">Where the length is measured; none gives the tween a table of its own.</param>
+    public BezierTween(Transform transform, Vector3? control1, Vector3 control2, Vector3 end, float duration, bool local,
+        BezierLengthTable? lengthTable = null)
         : base(duration)
     {
+        m_Cumulative = lengthTable?.values ?? new float[SAMPLES + 1];
         m_Transform = transform;
         m_Local = local;
         m_Control1 = control1;

@@ -69,7 +69,15 @@ public static class TransformTweens
     public static Tweener MoveBezier(this Transform transform, Vector3? control1, Vector3 control2, Vector3 end, float duration) =>
         transform.scene.tweens.Track(new BezierTween(transform, control1, control2, end, duration, local: false));
 
-    /// <summary>As <see cref="MoveBezier"/>, with every point in the parent's space.</summary>
+    /// <summary>
+    /// As <see cref="MoveBezier(Transform, Vector3?, Vector3, Vector3, float)"/>, measuring the curve into
+    /// <paramref name="lengthTable"/>, which no other curve may be using while this one plays.
+    /// </summary>
+    public static Tweener MoveBezier(this Transform transform, Vector3? control1, Vector3 control2, Vector3 end, float duration,
+        BezierLengthTable lengthTable) =>
+        transform.scene.tweens.Track(new BezierTween(transform, control1, control2, end, duration, local: false, lengthTable));
+
+    /// <summary>As <see cref="MoveBezier(Transform, Vector3?, Vector3, Vector3, float)"/>, with every point in the parent's space.</summary>
     public static Tweener LocalMoveBezier(this Transform transform, Vector3? control1, Vector3 control2, Vector3 end, float duration) =>
         transform.scene.tweens.Track(new BezierTween(transform, control1, control2, end, duration, local: true));
 

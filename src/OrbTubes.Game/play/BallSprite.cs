@@ -82,6 +82,9 @@ public sealed class BallSprite : Behaviour, IBallView
     private Func<float>? m_GetScaleY;
     private Action<float>? m_SetScaleY;
 
+    /// <summary>The arc's length table; a flight has one arc at most, and the ball one flight at a time.</summary>
+    private BezierLengthTable? m_ArcLengths;
+
     public int ballIndex { get; private set; }
 
     public int posId { get; set; }
@@ -212,7 +215,7 @@ public sealed class BallSprite : Behaviour, IBallView
             switch (leg.kind)
             {
                 case MoveLegKind.Arc:
-                    sequence.Append(t.MoveBezier(null, leg.control, leg.target, leg.duration).SetEase(leg.ease));
+                    sequence.Append(t.MoveBezier(null, leg.control, leg.target, leg.duration, m_ArcLengths ??= new BezierLengthTable()).SetEase(leg.ease));
                     break;
                 default:
                     sequence.Append(MoveTween(leg.target, leg.duration).SetEase(leg.ease));
@@ -332,6 +335,7 @@ public sealed class BallSprite : Behaviour, IBallView
         m_SetPosition = null;
         m_GetScaleY = null;
         m_SetScaleY = null;
+        m_ArcLengths = null;
         tweenBounceValue = new List<BounceKey>(tweenBounceValue);
     }
 

@@ -87,6 +87,35 @@ public sealed class BezierTweenTests
     }
 
     [Fact]
+    public void Curves_flown_one_after_another_through_one_length_table_each_keep_to_their_own_curve()
+    {
+        var fixture = new TweenFixture();
+        var ball = fixture.CreateTransform();
+        var table = new BezierLengthTable();
+        var start = new Vector3(-2f, 1f, 0f);
+        var first = (control: new Vector3(1f, 5f, 0f), end: new Vector3(4f, 2f, 0f));
+        var second = (control: new Vector3(0f, 9f, 0f), end: new Vector3(-6f, 0f, 0f));
+        ball.position = start;
+        ball.MoveBezier(null, first.control, first.end, 1f, table).SetEase(Ease.Linear);
+        var firstCurve = Dense(start, start, first.control, first.end);
+        fixture.Step(0.5f);
+        var (along, offCurve) = Locate(firstCurve, ball.position);
+        Assert.True(offCurve < 0.002f);
+        Assert.True(MathF.Abs(along - firstCurve.lengths[DENSE] / 2f) < firstCurve.lengths[DENSE] * 0.005f);
+        fixture.Step(0.5f);
+        Assert.Equal(first.end, ball.position);
+
+        ball.MoveBezier(null, second.control, second.end, 1f, table).SetEase(Ease.Linear);
+        var secondCurve = Dense(first.end, first.end, second.control, second.end);
+        fixture.Step(0.5f);
+        (along, offCurve) = Locate(secondCurve, ball.position);
+        Assert.True(offCurve < 0.002f);
+        Assert.True(MathF.Abs(along - secondCurve.lengths[DENSE] / 2f) < secondCurve.lengths[DENSE] * 0.005f);
+        fixture.Step(0.5f);
+        Assert.Equal(second.end, ball.position);
+    }
+
+    [Fact]
     public void Local_curve_is_in_the_parents_space()
     {
         var fixture = new TweenFixture();
