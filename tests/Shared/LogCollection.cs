@@ -1,4 +1,4 @@
-namespace OrbTubes.Engine.Tests.Logging;
+namespace OrbTubes.Tests.Shared;
 
 /// <summary>
 /// Tests that point the process-wide <see cref="Engine.Logging.Log"/> somewhere else join this

@@ -1,4 +1,4 @@
-namespace OrbTubes.Engine.Tests.Storage;
+namespace OrbTubes.Tests.Shared;
 
 /// <summary>A fresh folder under the system temp folder, deleted with everything in it.</summary>
 public sealed class TempFolder : IDisposable

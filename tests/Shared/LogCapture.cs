@@ -1,6 +1,6 @@
 using OrbTubes.Engine.Logging;
 
-namespace OrbTubes.Engine.Tests.Logging;
+namespace OrbTubes.Tests.Shared;
 
 /// <summary>Routes the process-wide log to a list for one test, then puts the old sink and filter back.</summary>
 public sealed class LogCapture : ILogSink, IDisposable
@@ -22,7 +22,14 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     public IEnumerable<string> Errors => Lines.Where(line => line.level == LogLevel.Error).Select(line => line.message);
 
-    public void Write(LogLevel level, string message) => Lines.Add((level, message));
+    /// <summary>Locked: a game run under test logs from its worker threads too.</summary>
+    public void Write(LogLevel level, string message)
+    {
+        lock (Lines)
+        {
+            Lines.Add((level, message));
+        }
+    }
 
     public void Dispose()
     {
