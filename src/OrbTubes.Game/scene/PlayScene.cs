@@ -93,8 +93,10 @@ public static class PlayScene
 
             if (content.servicesPlatform.mediationSdk is HouseAdvertSdk houseSdk)
             {
-                // The house SDK only keeps the banner's state; this strip shows it and keeps the board and HUD above it.
+                // The house SDK only keeps its adverts' state; these views show them. An advert nobody sees
+                // cannot be closed, and while it is up no other advert can show.
                 HouseBannerView.Create(scene, houseSdk, () => services.Ads().GetBannerHeight());
+                HouseAdvertOverlay.Create(scene, houseSdk);
             }
 
             var data = scene.CreateObject("DataController", controllers.transform).AddComponent<DataController>();
