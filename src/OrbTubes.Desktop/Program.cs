@@ -41,6 +41,8 @@ public static class Program
         Action<SceneStart> buildScene, TextWriter? logConsole)
     {
         var started = PerfTimer.Now;
+        var steps = new StartupSteps(started);
+        steps.Add("runtime", RuntimeStartMilliseconds());
         var parse = CommandLineOptions.Parse(args);
         output.Write(parse.output);
         error.Write(parse.error);
@@ -66,7 +68,7 @@ public static class Program
         Log.Sink = logSink;
         try
         {
-            return RunGame(options, paths, clock, started, buildScene, output, error);
+            return RunGame(options, paths, clock, started, steps, buildScene, output, error);
         }
         catch (SettingsFileException e)
         {
@@ -86,11 +88,12 @@ public static class Program
     }
 
     private static int RunGame(CommandLineOptions options, AppPaths paths, SystemClock clock, long started,
-        Action<SceneStart> buildScene, TextWriter output, TextWriter error)
+        StartupSteps steps, Action<SceneStart> buildScene, TextWriter output, TextWriter error)
     {
         var settingsPath = options.settingsFile ?? SettingsFile.DefaultPath;
         var settings = SettingsFile.Load(settingsPath, mustExist: options.settingsFile != null);
         Log.Info($"Orb Tubes {CommandLineOptions.Version}; data folder {paths.DataDir}; settings {settingsPath}");
+        steps.Lap("settings");
 
         var time = new GameTime();
         RaylibPlatform? window = null;
@@ -107,7 +110,7 @@ public static class Program
         }
         else
         {
-            window = RaylibPlatform.Open(options.windowSize, options.fullscreen);
+            window = RaylibPlatform.Open(options.windowSize, options.fullscreen, steps.Lap);
             if (window == null)
             {
                 return EXIT_FAILURE;
@@ -135,6 +138,7 @@ public static class Program
                 settings = settings,
                 paths = paths,
                 sdkScheduler = sdkScheduler,
+                startupLap = steps.Lap,
                 onStopApplication = e =>
                 {
                     stopped = e;
@@ -159,6 +163,8 @@ public static class Program
                     if (framesDone == 0)
                     {
                         perf.timeToFirstFrameMs = PerfTimer.MillisecondsSince(started);
+                        steps.Lap("firstFrame");
+                        perf.startup = steps;
                     }
                     perf.Record(ended.lastFrame);
                 }
@@ -206,6 +212,7 @@ public static class Program
             if (perf != null)
             {
                 perf.levelsWon = autoplay?.levelsWon;
+                perf.textureUploads = window?.textureUploads;
                 if (!WritePerfReport(perf, options.perfReportFile!) && exitCode == EXIT_OK)
                 {
                     exitCode = EXIT_FAILURE;
@@ -213,6 +220,13 @@ public static class Program
             }
             return exitCode;
         }
+    }
+
+    /// <summary>How long the runtime took to reach the program's own code, from the process's start.</summary>
+    private static double RuntimeStartMilliseconds()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return Math.Max(0.0, (DateTime.UtcNow - process.StartTime.ToUniversalTime()).TotalMilliseconds);
     }
 
     private static int AutoplayExitCode(AutoplayDriver autoplay, TextWriter output, TextWriter error)

@@ -20,4 +20,7 @@ public sealed class SceneStart
 
     /// <summary>Ends the run when the AB-test configuration cannot be used; the program then exits with the exception's code.</summary>
     public required Action<ABTestConfigException> onStopApplication;
+
+    /// <summary>Closes a start-up step for the perf report (see <see cref="StartupSteps.Lap"/>); nothing by default.</summary>
+    public Action<string> startupLap = _ => { };
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using OrbTubes.Engine.Graphics;
 using OrbTubes.Engine.Logging;
+using OrbTubes.Engine.Timing;
 using Raylib_cs;
 using Color = OrbTubes.Engine.Graphics.Color;
 using RlColor = Raylib_cs.Color;
@@ -33,6 +34,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly float m_SpacingPerSize;
     private byte[] m_TextBytes = new byte[256];
     private bool m_Disposed;
+    private int m_UploadCount;
+    private double m_UploadMs;
+    private double m_FrameUploadMs;
+    private double m_MaxFrameUploadMs;
 
     /// <param name="fontFile">A .ttf or .otf file, or null for raylib's built-in font.</param>
     public RaylibRenderer(string? fontFile)
@@ -47,8 +52,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public Size TargetSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+    /// <summary>What uploading pictures has cost so far.</summary>
+    public TextureUploadStats uploads => new(m_UploadCount, m_UploadMs, m_MaxFrameUploadMs);
+
     public void BeginFrame(Color clearColor)
     {
+        m_FrameUploadMs = 0;
         m_Clips.Clear();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRaylib(clearColor));
@@ -224,6 +233,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     private Texture2D Upload(Texture texture)
+    {
+        if (texture.rendererData is Uploaded known && known.owner == this && known.version == texture.version)
+        {
+            return known.texture;
+        }
+        var start = PerfTimer.Now;
+        var gpu = UploadNow(texture);
+        var milliseconds = PerfTimer.MillisecondsSince(start);
+        m_UploadCount++;
+        m_UploadMs += milliseconds;
+        m_FrameUploadMs += milliseconds;
+        m_MaxFrameUploadMs = Math.Max(m_MaxFrameUploadMs, m_FrameUploadMs);
+        return gpu;
+    }
+
+    private Texture2D UploadNow(Texture texture)
     {
         if (texture.rendererData is Uploaded known && known.owner == this)
         {
