@@ -6,6 +6,7 @@ using OrbTubes.Engine.Logging;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.Storage;
 using OrbTubes.Engine.Timing;
+using OrbTubes.Game.Art;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Services;
 using OrbTubes.Sdk.Threading;
@@ -139,6 +140,7 @@ public static class Program
                 paths = paths,
                 sdkScheduler = sdkScheduler,
                 startupLap = steps.Lap,
+                artQuality = new ArtQuality(ArtQuality.ScaleFor(GameViewHeight(platform.renderer.TargetSize, scene.referenceAspect)), forUpload: window != null),
                 onStopApplication = e =>
                 {
                     stopped = e;
@@ -221,6 +223,9 @@ public static class Program
             return exitCode;
         }
     }
+
+    /// <summary>The height of the 9:16 game view in a drawing target of <paramref name="target"/> pixels.</summary>
+    private static float GameViewHeight(System.Drawing.Size target, float aspect) => Math.Min(target.Height, target.Width / aspect);
 
     /// <summary>How long the runtime took to reach the program's own code, from the process's start.</summary>
     private static double RuntimeStartMilliseconds()

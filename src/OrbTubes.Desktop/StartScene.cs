@@ -29,7 +29,7 @@ public static class StartScene
         var tutorial = TutorialAssets.Load(loader, configs.baseGameConfig.listLevelTutorial);
         var servicesConfig = ServicesConfig.Load(loader, start.settings);
         start.startupLap("content");
-        var resources = GameResourcesLoader.Load(loader);
+        var resources = GameResourcesLoader.Load(loader, start.artQuality);
         start.startupLap("art");
         return new PlaySceneContent
         {
