@@ -78,6 +78,9 @@ public sealed class SettingsFileTests : IDisposable
         { "{\n  \"securePrefs\": {\n    \"passPhrase1\": 12\n  }\n}", "line 3: 'securePrefs.passPhrase1' must be a string" },
         { "{ \"securePrefs\": { \"salt\": null } }", "'securePrefs.salt' must be a string" },
         { "{ \"securePrefs\": \"secret\" }", "'securePrefs' must be an object" },
+        { "{ \"ads\": { \"consentState\": 3 } }", "ads.consentState must be 0, 1 or 2" },
+        { "{ \"http\": { \"locationHost\": \"ftp://location.example\" } }", "http.locationHost must be an http or https address" },
+        { "{ \"privacy\": { \"url\": \"javascript:alert(1)\" } }", "privacy.url must be an http or https address" },
     };
 
     [Theory]

@@ -22,6 +22,8 @@ public sealed class GameSettings
 
     public SupportSection support = new();
 
+    public PrivacySection privacy = new();
+
     public AccessibilitySection accessibility = new();
 
     /// <summary>
@@ -46,6 +48,7 @@ public sealed class GameSettings
             // The message already names the key; the framework's "(Parameter ...)" tail only repeats it.
             return e.ParamName == null ? e.Message : e.Message.Replace($" (Parameter '{e.ParamName}')", "");
         }
-        return ads.FindProblem() ?? analytics.FindProblem() ?? http.FindProblem() ?? support.FindProblem();
+        return ads.FindProblem() ?? analytics.FindProblem() ?? http.FindProblem() ?? support.FindProblem()
+            ?? privacy.FindProblem();
     }
 }

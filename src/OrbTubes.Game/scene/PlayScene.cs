@@ -82,6 +82,13 @@ public static class PlayScene
             var groupPopup = BuildPopups(scene, popupCanvas, popupLook, hudLook, urlOpener);
             hud.groupPopup = groupPopup;
 
+            var consent = ConsentScreenTemplate.Create(scene, popupLook, resources.art);
+            consent.preferences = content.servicesPlatform.preferences;
+            consent.mediationSdk = content.servicesPlatform.mediationSdk;
+            consent.urlOpener = urlOpener;
+            consent.privacyUrl = content.settings.privacy.url;
+            consent.isEditor = content.isEditor;
+
             var statics = scene.CreateObject("StaticObjectsContainer");
             var controllers = scene.CreateObject("Controllers", statics.transform);
             statics.AddComponent<StaticObjectsContainer>().staticControllersParent = controllers.transform;
@@ -116,6 +123,7 @@ public static class PlayScene
             var bus = busObject.AddComponent<EventController>();
             bus.platform = content.platform;
             bus.isEditor = content.isEditor;
+            bus.servicesConfig = content.servicesConfig;
 
             var gameController = scene.CreateObject("GameController", busObject.transform).AddComponent<GameController>();
             gameController.gamePlaySprite = holder;
@@ -139,6 +147,7 @@ public static class PlayScene
             {
                 camera = camera,
                 bus = bus,
+                consent = consent,
                 services = services,
                 data = data,
                 gameController = gameController,
