@@ -233,6 +233,7 @@ public static class PlayScene
         scene.Instantiate(s => PopupTemplates.AskWatchAds(s, look), group.transform);
         scene.Instantiate(s => HudTemplates.PopupAddTubeFree(s, look, hudLook), group.transform);
         scene.Instantiate(s => HudTemplates.PopupAskForNextDifficulty(s, look, hudLook), group.transform);
+        scene.Instantiate(s => LevelSelectTemplates.PopupSelectLevel(s, look, hudLook), group.transform);
         return groupPopup;
     }
 
