@@ -205,6 +205,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
             }
         }
         AddListener(popupAddTubeFree?.btnAddTubeFree, OnClickAddTubeFree);
+        AddListener(GroupPopup?.PopupSetting?.buttonLvl, OnLevelClick);
     }
 
     private void WireCallbacks()
@@ -229,6 +230,14 @@ public sealed partial class GameController : _BaseController, IController, IEven
 
     /// <summary>The HUD's settings button: the settings popup.</summary>
     public void OnSettingClick() => GroupPopup?.PopupSetting?.Show();
+
+    /// <summary>The settings popup's level button: the level selection in its place.</summary>
+    public void OnLevelClick()
+    {
+        var group = GroupPopup;
+        group?.PopupSetting?.Hide();
+        group?.PopupSelectLevel?.Show();
+    }
 
     // ---- level start ----
 

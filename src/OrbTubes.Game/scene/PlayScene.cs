@@ -82,6 +82,13 @@ public static class PlayScene
             var groupPopup = BuildPopups(scene, popupCanvas, popupLook, hudLook, urlOpener);
             hud.groupPopup = groupPopup;
 
+            var consent = ConsentScreenTemplate.Create(scene, popupLook, resources.art);
+            consent.preferences = content.servicesPlatform.preferences;
+            consent.mediationSdk = content.servicesPlatform.mediationSdk;
+            consent.urlOpener = urlOpener;
+            consent.privacyUrl = content.settings.privacy.url;
+            consent.isEditor = content.isEditor;
+
             var statics = scene.CreateObject("StaticObjectsContainer");
             var controllers = scene.CreateObject("Controllers", statics.transform);
             statics.AddComponent<StaticObjectsContainer>().staticControllersParent = controllers.transform;
@@ -107,6 +114,7 @@ public static class PlayScene
 
             var abTests = scene.CreateObject("ABTestController", controllers.transform).AddComponent<ABTestController>();
             abTests.SetConfigTables(configs);
+            abTests.settingsFlags = content.settings.flags;
 
             scene.CreateObject("AdsController", controllers.transform).AddComponent<AdsController>();
             scene.CreateObject("PopupController", controllers.transform).AddComponent<PopupController>();
@@ -116,6 +124,7 @@ public static class PlayScene
             var bus = busObject.AddComponent<EventController>();
             bus.platform = content.platform;
             bus.isEditor = content.isEditor;
+            bus.servicesConfig = content.servicesConfig;
 
             var gameController = scene.CreateObject("GameController", busObject.transform).AddComponent<GameController>();
             gameController.gamePlaySprite = holder;
@@ -139,6 +148,7 @@ public static class PlayScene
             {
                 camera = camera,
                 bus = bus,
+                consent = consent,
                 services = services,
                 data = data,
                 gameController = gameController,
@@ -224,6 +234,7 @@ public static class PlayScene
         scene.Instantiate(s => PopupTemplates.AskWatchAds(s, look), group.transform);
         scene.Instantiate(s => HudTemplates.PopupAddTubeFree(s, look, hudLook), group.transform);
         scene.Instantiate(s => HudTemplates.PopupAskForNextDifficulty(s, look, hudLook), group.transform);
+        scene.Instantiate(s => LevelSelectTemplates.PopupSelectLevel(s, look, hudLook), group.transform);
         return groupPopup;
     }
 

@@ -16,6 +16,7 @@ public sealed class PlaySceneObjects
 {
     public required Camera camera;
     public required EventController bus;
+    public required ConsentController consent;
     public required ServicesController services;
     public required DataController data;
     public required GameController gameController;

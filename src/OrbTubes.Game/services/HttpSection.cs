@@ -6,6 +6,9 @@ public sealed class HttpSection
     /// <summary>Scheme and host of the time server.</summary>
     public string timeServerHost = "https://time.orbtubes.example";
 
+    /// <summary>Scheme and host of the IP-geolocation service.</summary>
+    public string locationHost = "https://location.orbtubes.example";
+
     /// <summary>Seconds any request may take.</summary>
     public double timeoutSeconds = 5.0;
 
@@ -14,6 +17,10 @@ public sealed class HttpSection
         if (!IsHttpAddress(timeServerHost))
         {
             return "http.timeServerHost must be an http or https address";
+        }
+        if (!IsHttpAddress(locationHost))
+        {
+            return "http.locationHost must be an http or https address";
         }
         if (!(timeoutSeconds > 0 && timeoutSeconds <= 60))
         {

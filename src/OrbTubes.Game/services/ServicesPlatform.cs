@@ -57,6 +57,7 @@ public sealed class ServicesPlatform
             loadDelaySeconds = settings.ads.loadDelaySeconds,
             loadFailureRate = settings.ads.loadFailureRate,
             showFailureRate = settings.ads.showFailureRate,
+            consentState = (ConsentDialogState)settings.ads.consentState,
         };
         return new ServicesPlatform
         {
