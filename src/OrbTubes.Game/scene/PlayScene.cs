@@ -114,6 +114,7 @@ public static class PlayScene
 
             var abTests = scene.CreateObject("ABTestController", controllers.transform).AddComponent<ABTestController>();
             abTests.SetConfigTables(configs);
+            abTests.settingsFlags = content.settings.flags;
 
             scene.CreateObject("AdsController", controllers.transform).AddComponent<AdsController>();
             scene.CreateObject("PopupController", controllers.transform).AddComponent<PopupController>();
