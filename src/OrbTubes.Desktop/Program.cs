@@ -62,7 +62,8 @@ public static class Program
 
         var clock = new SystemClock();
         var previousSink = Log.Sink;
-        var logSink = new SerilogLogSink(paths.LogsDir, clock.UtcNow, logConsole);
+        // A code command's output is read by scripts: its log lines go to the error stream.
+        var logSink = new SerilogLogSink(paths.LogsDir, clock.UtcNow, logConsole ?? (options.isCodeCommand ? error : null));
         Log.Sink = logSink;
         try
         {
@@ -91,6 +92,10 @@ public static class Program
         var settingsPath = options.settingsFile ?? SettingsFile.DefaultPath;
         var settings = SettingsFile.Load(settingsPath, mustExist: options.settingsFile != null);
         Log.Info($"Orb Tubes {CommandLineOptions.Version}; data folder {paths.DataDir}; settings {settingsPath}");
+        if (options.isCodeCommand)
+        {
+            return TransferCodeCommand.Run(options, paths, settings, clock, output, error);
+        }
 
         var time = new GameTime();
         RaylibPlatform? window = null;

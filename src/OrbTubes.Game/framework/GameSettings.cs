@@ -26,6 +26,8 @@ public sealed class GameSettings
 
     public AccessibilitySection accessibility = new();
 
+    public TransferSection transfer = new();
+
     /// <summary>
     /// The protected store's secrets. Throws <see cref="ArgumentException"/>, naming the key, for
     /// a value that cannot be used.
@@ -49,6 +51,6 @@ public sealed class GameSettings
             return e.ParamName == null ? e.Message : e.Message.Replace($" (Parameter '{e.ParamName}')", "");
         }
         return ads.FindProblem() ?? analytics.FindProblem() ?? http.FindProblem() ?? support.FindProblem()
-            ?? privacy.FindProblem();
+            ?? privacy.FindProblem() ?? transfer.FindProblem();
     }
 }

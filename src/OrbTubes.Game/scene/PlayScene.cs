@@ -112,6 +112,10 @@ public static class PlayScene
             data.dataSecure = services.DataSecure;
             data.limits = new PlayerSecretLimits(resources.listBallSprite.Count, resources.listTube.Count);
 
+            var dataLoad = scene.CreateObject("DataLoadController", controllers.transform).AddComponent<DataLoadController>();
+            dataLoad.transferKey = content.settings.transfer.key;
+            dataLoad.limits = TransferDataLimits.Of(resources);
+
             var abTests = scene.CreateObject("ABTestController", controllers.transform).AddComponent<ABTestController>();
             abTests.SetConfigTables(configs);
 
@@ -150,6 +154,7 @@ public static class PlayScene
                 consent = consent,
                 services = services,
                 data = data,
+                dataLoad = dataLoad,
                 gameController = gameController,
                 gamePlaySprite = holder,
                 board = board,
