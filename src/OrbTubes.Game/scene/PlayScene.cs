@@ -97,6 +97,7 @@ public static class PlayScene
             services.config = content.servicesConfig;
             services.platform = content.servicesPlatform;
             services.onStopApplication = content.onStopApplication;
+            services.isEditor = content.isEditor;
 
             if (content.servicesPlatform.mediationSdk is HouseAdvertSdk houseSdk)
             {
