@@ -119,6 +119,11 @@ public static class PlayScene
 
             scene.CreateObject("AdsController", controllers.transform).AddComponent<AdsController>();
             scene.CreateObject("PopupController", controllers.transform).AddComponent<PopupController>();
+            var daily = scene.CreateObject("DailyPuzzleController", controllers.transform).AddComponent<DailyPuzzleController>();
+            if (content.platform is { } clipboard)
+            {
+                daily.copyToClipboard = clipboard.SetClipboardText;
+            }
             BuildSound(scene, controllers.transform, resources.art);
 
             var busObject = scene.CreateObject("EventController");
@@ -236,6 +241,7 @@ public static class PlayScene
         scene.Instantiate(s => HudTemplates.PopupAddTubeFree(s, look, hudLook), group.transform);
         scene.Instantiate(s => HudTemplates.PopupAskForNextDifficulty(s, look, hudLook), group.transform);
         scene.Instantiate(s => LevelSelectTemplates.PopupSelectLevel(s, look, hudLook), group.transform);
+        scene.Instantiate(s => DailyPuzzleTemplates.PopupSelectDailyPuzzle(s, look, hudLook), group.transform);
         return groupPopup;
     }
 
