@@ -6,6 +6,7 @@ using OrbTubes.Engine.Logging;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.Storage;
 using OrbTubes.Engine.Timing;
+using OrbTubes.Game.Art;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Services;
 using OrbTubes.Sdk.Threading;
@@ -41,6 +42,8 @@ public static class Program
         Action<SceneStart> buildScene, TextWriter? logConsole)
     {
         var started = PerfTimer.Now;
+        var steps = new StartupSteps(started);
+        steps.Add("runtime", RuntimeStartMilliseconds());
         var parse = CommandLineOptions.Parse(args);
         output.Write(parse.output);
         error.Write(parse.error);
@@ -67,7 +70,7 @@ public static class Program
         Log.Sink = logSink;
         try
         {
-            return RunGame(options, paths, clock, started, buildScene, output, error);
+            return RunGame(options, paths, clock, started, steps, buildScene, output, error);
         }
         catch (SettingsFileException e)
         {
@@ -87,11 +90,12 @@ public static class Program
     }
 
     private static int RunGame(CommandLineOptions options, AppPaths paths, SystemClock clock, long started,
-        Action<SceneStart> buildScene, TextWriter output, TextWriter error)
+        StartupSteps steps, Action<SceneStart> buildScene, TextWriter output, TextWriter error)
     {
         var settingsPath = options.settingsFile ?? SettingsFile.DefaultPath;
         var settings = SettingsFile.Load(settingsPath, mustExist: options.settingsFile != null);
         Log.Info($"Orb Tubes {CommandLineOptions.Version}; data folder {paths.DataDir}; settings {settingsPath}");
+        steps.Lap("settings");
         if (options.isCodeCommand)
         {
             return TransferCodeCommand.Run(options, paths, settings, clock, output, error);
@@ -112,7 +116,7 @@ public static class Program
         }
         else
         {
-            window = RaylibPlatform.Open(options.windowSize, options.fullscreen);
+            window = RaylibPlatform.Open(options.windowSize, options.fullscreen, steps.Lap);
             if (window == null)
             {
                 return EXIT_FAILURE;
@@ -140,6 +144,8 @@ public static class Program
                 settings = settings,
                 paths = paths,
                 sdkScheduler = sdkScheduler,
+                startupLap = steps.Lap,
+                artQuality = new ArtQuality(ArtQuality.ScaleFor(GameViewHeight(platform.renderer.TargetSize, scene.referenceAspect)), forUpload: window != null),
                 onStopApplication = e =>
                 {
                     stopped = e;
@@ -164,6 +170,8 @@ public static class Program
                     if (framesDone == 0)
                     {
                         perf.timeToFirstFrameMs = PerfTimer.MillisecondsSince(started);
+                        steps.Lap("firstFrame");
+                        perf.startup = steps;
                     }
                     perf.Record(ended.lastFrame);
                 }
@@ -211,6 +219,7 @@ public static class Program
             if (perf != null)
             {
                 perf.levelsWon = autoplay?.levelsWon;
+                perf.textureUploads = window?.textureUploads;
                 if (!WritePerfReport(perf, options.perfReportFile!) && exitCode == EXIT_OK)
                 {
                     exitCode = EXIT_FAILURE;
@@ -218,6 +227,16 @@ public static class Program
             }
             return exitCode;
         }
+    }
+
+    /// <summary>The height of the 9:16 game view in a drawing target of <paramref name="target"/> pixels.</summary>
+    private static float GameViewHeight(System.Drawing.Size target, float aspect) => Math.Min(target.Height, target.Width / aspect);
+
+    /// <summary>How long the runtime took to reach the program's own code, from the process's start.</summary>
+    private static double RuntimeStartMilliseconds()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return Math.Max(0.0, (DateTime.UtcNow - process.StartTime.ToUniversalTime()).TotalMilliseconds);
     }
 
     private static int AutoplayExitCode(AutoplayDriver autoplay, TextWriter output, TextWriter error)

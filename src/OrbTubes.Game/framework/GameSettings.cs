@@ -28,6 +28,9 @@ public sealed class GameSettings
 
     public TransferSection transfer = new();
 
+    /// <summary>Named <see cref="Game"/> flags set after the AB tests (see <see cref="GameFlags"/>); none by default.</summary>
+    public Dictionary<string, object> flags = new(StringComparer.Ordinal);
+
     /// <summary>
     /// The protected store's secrets. Throws <see cref="ArgumentException"/>, naming the key, for
     /// a value that cannot be used.
@@ -51,6 +54,6 @@ public sealed class GameSettings
             return e.ParamName == null ? e.Message : e.Message.Replace($" (Parameter '{e.ParamName}')", "");
         }
         return ads.FindProblem() ?? analytics.FindProblem() ?? http.FindProblem() ?? support.FindProblem()
-            ?? privacy.FindProblem() ?? transfer.FindProblem();
+            ?? privacy.FindProblem() ?? transfer.FindProblem() ?? GameFlags.FindProblem(flags);
     }
 }

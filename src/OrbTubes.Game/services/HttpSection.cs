@@ -9,6 +9,12 @@ public sealed class HttpSection
     /// <summary>Scheme and host of the IP-geolocation service.</summary>
     public string locationHost = "https://location.orbtubes.example";
 
+    /// <summary>
+    /// How the server clock is asked: 0 never (the device clock is used), 1 always, a failed answer
+    /// counting as no reading, 2 always, a failed answer still counting with the device clock.
+    /// </summary>
+    public int timeCheckType;
+
     /// <summary>Seconds any request may take.</summary>
     public double timeoutSeconds = 5.0;
 
@@ -21,6 +27,10 @@ public sealed class HttpSection
         if (!IsHttpAddress(locationHost))
         {
             return "http.locationHost must be an http or https address";
+        }
+        if (timeCheckType is < 0 or > 2)
+        {
+            return "http.timeCheckType must be 0, 1 or 2";
         }
         if (!(timeoutSeconds > 0 && timeoutSeconds <= 60))
         {
