@@ -97,6 +97,7 @@ public static class PlayScene
             services.config = content.servicesConfig;
             services.platform = content.servicesPlatform;
             services.onStopApplication = content.onStopApplication;
+            services.isEditor = content.isEditor;
 
             if (content.servicesPlatform.mediationSdk is HouseAdvertSdk houseSdk)
             {
@@ -111,6 +112,10 @@ public static class PlayScene
             data.gameResources = resources;
             data.dataSecure = services.DataSecure;
             data.limits = new PlayerSecretLimits(resources.listBallSprite.Count, resources.listTube.Count);
+
+            var dataLoad = scene.CreateObject("DataLoadController", controllers.transform).AddComponent<DataLoadController>();
+            dataLoad.transferKey = content.settings.transfer.key;
+            dataLoad.limits = TransferDataLimits.Of(resources);
 
             var abTests = scene.CreateObject("ABTestController", controllers.transform).AddComponent<ABTestController>();
             abTests.SetConfigTables(configs);
@@ -156,6 +161,7 @@ public static class PlayScene
                 consent = consent,
                 services = services,
                 data = data,
+                dataLoad = dataLoad,
                 gameController = gameController,
                 gamePlaySprite = holder,
                 board = board,
