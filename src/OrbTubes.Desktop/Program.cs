@@ -71,7 +71,8 @@ public static class Program
 
         var clock = new SystemClock();
         var previousSink = Log.Sink;
-        var logSink = new SerilogLogSink(paths.LogsDir, clock.UtcNow, logConsole);
+        // A code command's output is read by scripts: its log lines go to the error stream.
+        var logSink = new SerilogLogSink(paths.LogsDir, clock.UtcNow, logConsole ?? (options.isCodeCommand ? error : null));
         Log.Sink = logSink;
         try
         {
@@ -101,6 +102,11 @@ public static class Program
         var settings = SettingsFile.Load(settingsPath, mustExist: options.settingsFile != null);
         Log.Info($"Orb Tubes {CommandLineOptions.Version}; data folder {paths.DataDir}; settings {settingsPath}");
         steps.Lap("settings");
+        if (options.isCodeCommand)
+        {
+            return TransferCodeCommand.Run(options, paths, settings, clock, output, error);
+        }
+
         // Painted for the window's size as asked; a window that opens at another size (fullscreen,
         // a window manager's say) is repainted for it once it shows (ArtResolution).
         var artQuality = new ArtQuality(ArtQuality.ScaleFor(GameViewHeight(options.windowSize)), forUpload: !options.headless);

@@ -584,8 +584,12 @@ public sealed partial class GameController : _BaseController, IController, IEven
         {
             var difficulty = dailyPuzzleDifficulty;
             isDailyPuzzle = false;
-            // With the chooser on, a daily puzzle below Hard is followed by the choice of the next one instead.
-            if (!Game.isHavePopupChooseDailyPuzzle || difficulty == DailyPuzzleDifficulty.Hard)
+            // With the chooser on, a daily puzzle below Hard is followed by the choice of the next one.
+            if (Game.isHavePopupChooseDailyPuzzle && difficulty != DailyPuzzleDifficulty.Hard)
+            {
+                GroupPopup?.PopupSelectDailyPuzzle?.Show();
+            }
+            else
             {
                 player.SetShowDailyPuzzle(false);
             }

@@ -51,6 +51,9 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
     /// </summary>
     public Action<ABTestConfigException>? onStopApplication;
 
+    /// <summary>Set in the scene: a development run, where every player counts as a GDPR player.</summary>
+    public bool isEditor;
+
     public bool isInit;
     public bool isInitAllServices;
     public bool isInitAwake;
@@ -75,6 +78,7 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
     private IDataService? m_DataRemote;
     private IJsonService? m_Json;
     private ITimeServer? m_TimeServer;
+    private IUserLocation? m_Location;
     private IAdsService m_Ads = new NoAdsService();
     private IAnalyticABTestService? m_ABTest;
     private readonly List<IAnalyticEvent> m_ListAnalytics = new();
@@ -152,6 +156,13 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
         return m_TimeServer;
     }
 
+    /// <summary>The location lookup; ready, though nothing in the game asks it yet.</summary>
+    public IUserLocation UserLocation()
+    {
+        InitBindingInjection();
+        return m_Location!;
+    }
+
     public IAdsService Ads()
     {
         InitBindingInjection();
@@ -180,6 +191,7 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
         m_DataSecure = new SecurePrefsModule(new SecurePrefs(services.preferences, services.settings.CreateSecurePrefsSettings()), m_Json);
         m_DataRemote = m_DataNormal;
         m_TimeServer = services.createTimeServer?.Invoke(this, m_Json);
+        m_Location = new UserLocationIP(this, m_Json, services.http, services.settings.http.locationHost, isEditor);
         m_EventCount = new EventCountModule(m_DataNormal);
         m_Retention = new RetentionModule(m_DataNormal, m_TimeServer, 1, 1);
         m_ServiceData = m_DataSecure.GetObject(SERVICE_DATA_KEY, new ServiceData());
@@ -257,6 +269,9 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
         catch (ABTestConfigException e)
         {
             Log.Error(e.Message);
+            // The run ends here, and it must not have counted as a start: the first-run flag and
+            // the groups drawn so far stay unwritten, and so does everything the quit would save.
+            services.preferences.StopSaving();
             onStopApplication?.Invoke(e);
             throw;
         }
