@@ -1,4 +1,5 @@
 using OrbTubes.Game.Framework;
+using OrbTubes.Game.Shop;
 
 namespace OrbTubes.Game.Ui;
 
@@ -19,6 +20,10 @@ public sealed class GroupPopup : BaseBehaviour
 
     /// <summary>Every popup among the group's children, hidden ones included, depth first.</summary>
     public List<BasePopup> ListPopup => m_ListPopup ??= CollectPopups();
+
+    public PopupShop? PopupShop => SingleGetChild<PopupShop>(includeInactive: true);
+
+    public PopupShopTab? PopupShopTab => SingleGetChild<PopupShopTab>(includeInactive: true);
 
     public PopupAlert? PopupAlert => SingleGetChild<PopupAlert>(includeInactive: true);
 
