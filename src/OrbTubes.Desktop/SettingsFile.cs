@@ -115,7 +115,11 @@ public static class SettingsFile
                 property.Remove();
                 continue;
             }
-            if (expected is JObject section)
+            if (key == GameFlags.SECTION)
+            {
+                CheckFlags(property, source);
+            }
+            else if (expected is JObject section)
             {
                 if (property.Value is not JObject nested)
                 {
@@ -126,6 +130,23 @@ public static class SettingsFile
             else if (!SameKind(expected.Type, property.Value.Type))
             {
                 throw new SettingsFileException($"settings file {source}, line {LineOf(property)}: '{key}' must be {KindName(expected.Type)}");
+            }
+        }
+    }
+
+    /// <summary>The flags section is a map of <see cref="Framework.Game"/> field names: each must be one, with a value of its kind.</summary>
+    private static void CheckFlags(JProperty section, string source)
+    {
+        if (section.Value is not JObject flags)
+        {
+            throw new SettingsFileException($"settings file {source}, line {LineOf(section)}: '{GameFlags.SECTION}' must be an object of keys");
+        }
+        foreach (var flag in flags.Properties())
+        {
+            var value = flag.Value is JValue { Type: JTokenType.Boolean or JTokenType.Integer or JTokenType.Float } plain ? plain.Value : null;
+            if (GameFlags.ProblemOf(flag.Name, value) is { } problem)
+            {
+                throw new SettingsFileException($"settings file {source}, line {LineOf(flag)}: {problem}");
             }
         }
     }

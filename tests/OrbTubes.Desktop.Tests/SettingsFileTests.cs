@@ -78,6 +78,19 @@ public sealed class SettingsFileTests : IDisposable
         { "{\n  \"securePrefs\": {\n    \"passPhrase1\": 12\n  }\n}", "line 3: 'securePrefs.passPhrase1' must be a string" },
         { "{ \"securePrefs\": { \"salt\": null } }", "'securePrefs.salt' must be a string" },
         { "{ \"securePrefs\": \"secret\" }", "'securePrefs' must be an object" },
+        { "{ \"ads\": { \"consentState\": 3 } }", "ads.consentState must be 0, 1 or 2" },
+        { "{ \"http\": { \"locationHost\": \"ftp://location.example\" } }", "http.locationHost must be an http or https address" },
+        { "{ \"http\": { \"timeCheckType\": -1 } }", "http.timeCheckType must be 0, 1 or 2" },
+        { "{ \"privacy\": { \"url\": \"javascript:alert(1)\" } }", "privacy.url must be an http or https address" },
+        { "{\n  \"flags\": {\n    \"isHaveHintt\": true\n  }\n}", "line 3: flags.isHaveHintt is not a flag of the game" },
+        { "{ \"flags\": { \"isTubeBuyInShop\": 1 } }", "flags.isTubeBuyInShop must be true or false" },
+        { "{ \"flags\": { \"hintPrice\": 1.5 } }", "flags.hintPrice must be a whole number" },
+        { "{ \"flags\": { \"hintPrice\": 4294967296 } }", "flags.hintPrice must be a whole number" },
+        { "{ \"flags\": { \"delayInterstitial\": \"60\" } }", "flags.delayInterstitial must be a number" },
+        { "{ \"flags\": { \"delayInterstitial\": 1e300 } }", "flags.delayInterstitial must be a number" },
+        { "{ \"flags\": { \"isHaveHint\": { \"on\": true } } }", "flags.isHaveHint must be true or false" },
+        { "{ \"flags\": { \"difficultyConfigVersion\": null } }", "flags.difficultyConfigVersion is not a flag of the game" },
+        { "{ \"flags\": [\"isHaveHint\"] }", "'flags' must be an object of keys" },
     };
 
     [Theory]
@@ -91,6 +104,15 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Contains(path, error.Message);
         Assert.Contains(expected, error.Message);
         Assert.DoesNotContain("(Parameter", error.Message);
+    }
+
+    [Fact]
+    public void FlagsAreReadWithTheKindOfTheirGameField()
+    {
+        var settings = Load("""{ "flags": { "isHaveHint": true, "hintPrice": 7, "delayInterstitial": 12 } }""");
+
+        Assert.Equal(new Dictionary<string, object> { ["isHaveHint"] = true, ["hintPrice"] = 7L, ["delayInterstitial"] = 12L }, settings.flags);
+        Assert.Empty(m_Log.Warnings);
     }
 
     [Fact]

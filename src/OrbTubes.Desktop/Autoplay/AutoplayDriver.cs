@@ -17,7 +17,7 @@ namespace OrbTubes.Desktop.Autoplay;
 /// <summary>
 /// A scripted player that wins a number of levels the way a person would: it only presses the
 /// screen, through the same pointer the platform reads for the mouse. What it sees decides what it
-/// presses, in this order: an advert's close button once the advert lets go, the close button of
+/// presses, in this order: Accept on the first-run consent screen, an advert's close button once the advert lets go, the close button of
 /// the popup on top, Next on the level-complete screen once it shows, and otherwise the tubes of a
 /// solution, source then destination, as a hint plays them. The solution comes from the game's
 /// solver (an instance of its own, so the game's hint and next-level searches are never refused
@@ -69,6 +69,7 @@ public sealed class AutoplayDriver : Behaviour
     private readonly List<GroupGameOver> m_GameOverScreens = new();
     private readonly List<BasePopup> m_Popups = new();
     private HouseAdvertOverlay? m_Overlay;
+    private ConsentController? m_Consent;
 
     private Press m_Press;
     private int m_PressFrame;
@@ -131,6 +132,7 @@ public sealed class AutoplayDriver : Behaviour
         // Popups exist from the start and are only shown and hidden, so one look finds them all.
         m_Popups.AddRange(scene.FindObjectsOfType<BasePopup>(includeInactive: true));
         m_Overlay = FindOverlay();
+        m_Consent = scene.FindObjectOfType<ConsentController>(includeInactive: true);
     }
 
     protected override void Update()
@@ -165,6 +167,10 @@ public sealed class AutoplayDriver : Behaviour
     private void Observe(LevelSprite board)
     {
         m_WaitingPopup = null;
+        if (TryAcceptConsent())
+        {
+            return;
+        }
         if (board.LevelData != m_Level)
         {
             OnNewLayout(board);
@@ -228,6 +234,25 @@ public sealed class AutoplayDriver : Behaviour
         {
             Finish(AutoplayState.Done, "");
         }
+    }
+
+    /// <summary>The game waits behind the consent screen until its Accept is pressed.</summary>
+    private bool TryAcceptConsent()
+    {
+        if (m_Consent == null || !m_Consent.IsWaiting)
+        {
+            return false;
+        }
+        var accept = m_Consent.btnAccept;
+        if (accept != null && IsPressable(accept))
+        {
+            StartPress(Press.Control, Centre(accept));
+        }
+        else
+        {
+            m_Waiting = "the consent screen's Accept";
+        }
+        return true;
     }
 
     private bool TryCloseAdvert()

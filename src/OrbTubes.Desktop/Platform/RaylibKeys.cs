@@ -9,6 +9,12 @@ public static class RaylibKeys
     /// <summary>Every engine key but <see cref="Key.None"/> with its raylib key, for the per-frame poll.</summary>
     public static readonly (Key key, KeyboardKey raylibKey)[] ALL = BuildTable();
 
+    private static readonly Key[] s_FromRaylib = BuildReverse();
+
+    /// <summary>The engine key of a raylib key code; <see cref="Key.None"/> for one the game does not read.</summary>
+    public static Key FromRaylib(int raylibKey) =>
+        raylibKey > 0 && raylibKey < s_FromRaylib.Length ? s_FromRaylib[raylibKey] : Key.None;
+
     public static KeyboardKey ToRaylib(Key key) => key switch
     {
         Key.Escape => KeyboardKey.Escape,
@@ -34,6 +40,16 @@ public static class RaylibKeys
         >= Key.D0 and <= Key.D9 => KeyboardKey.Zero + (key - Key.D0),
         _ => KeyboardKey.Null,
     };
+
+    private static Key[] BuildReverse()
+    {
+        var reverse = new Key[ALL.Max(entry => (int)entry.raylibKey) + 1];
+        foreach (var (key, raylibKey) in ALL)
+        {
+            reverse[(int)raylibKey] = key;
+        }
+        return reverse;
+    }
 
     private static (Key, KeyboardKey)[] BuildTable()
     {

@@ -25,6 +25,8 @@ public sealed class RaylibPlatform : IPlatform
     private readonly RaylibRenderer m_Renderer;
     private readonly RaylibAudioOutput? m_Audio;
     private readonly DroppedFiles m_Dropped = new();
+    private readonly PointerEventQueue m_PointerEvents = new();
+    private readonly bool[] m_KeysPressed = new bool[Enum.GetValues<Key>().Length];
     private int m_TargetFrameRate;
     private double m_LastFrameTime;
     private bool m_HandCursor;
@@ -41,10 +43,12 @@ public sealed class RaylibPlatform : IPlatform
         m_Audio = audio;
         targetFrameRate = frameRate;
         m_LastFrameTime = Raylib.GetTime();
+        GlfwMouseHook.Install(m_PointerEvents);
     }
 
     /// <summary>Opens the window; null, after logging why, when there is no display or no OpenGL 3.3.</summary>
-    public static RaylibPlatform? Open(Size windowSize, bool fullscreen)
+    /// <param name="startupLap">Closes each step of the opening (window, font, audio) for the perf report.</param>
+    public static RaylibPlatform? Open(Size windowSize, bool fullscreen, Action<string>? startupLap = null)
     {
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -67,8 +71,12 @@ public sealed class RaylibPlatform : IPlatform
                 Raylib.ToggleBorderlessWindowed();
             }
             var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            startupLap?.Invoke("window");
             var renderer = new RaylibRenderer(FontFinder.Find());
-            return new RaylibPlatform(renderer, RaylibAudioOutput.Open(), refreshRate > 0 ? refreshRate : FALLBACK_FRAME_RATE);
+            startupLap?.Invoke("font");
+            var audio = RaylibAudioOutput.Open();
+            startupLap?.Invoke("audio");
+            return new RaylibPlatform(renderer, audio, refreshRate > 0 ? refreshRate : FALLBACK_FRAME_RATE);
         }
         catch
         {
@@ -78,6 +86,9 @@ public sealed class RaylibPlatform : IPlatform
     }
 
     public IRenderer renderer => m_Renderer;
+
+    /// <summary>What uploading the game's pictures to the GPU has cost so far.</summary>
+    public TextureUploadStats textureUploads => m_Renderer.uploads;
 
     public IAudioOutput? audio => m_Audio;
 
@@ -102,10 +113,6 @@ public sealed class RaylibPlatform : IPlatform
         m_LastFrameTime = now;
 
         input.BeginFrame();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (IsAltDown() && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
         if (m_IsPointerOverridden)
         {
             input.pointerInside = true;
@@ -114,16 +121,27 @@ public sealed class RaylibPlatform : IPlatform
         else
         {
             input.pointerInside = Raylib.IsCursorOnScreen();
-            // A click that went down and up between two frames (a touchpad tap) is held for this one
-            // frame, so the game still sees its press now and its release next frame.
-            input.SetPointer(
-                Raylib.GetMousePosition(),
-                Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
+            m_PointerEvents.Apply(input, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
         }
         input.wheel = Raylib.GetMouseWheelMove();
+        // raylib queues every key press of the frame, so a key pressed and released between two
+        // frames (a quick Ctrl+Z) is still this frame's press.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var tapped = RaylibKeys.FromRaylib(code);
+            if (tapped != Key.None)
+            {
+                m_KeysPressed[(int)tapped] = true;
+            }
+        }
         foreach (var (key, raylibKey) in RaylibKeys.ALL)
         {
-            input.SetKey(key, Raylib.IsKeyDown(raylibKey) || Raylib.IsKeyPressed(raylibKey));
+            input.SetKey(key, Raylib.IsKeyDown(raylibKey), m_KeysPressed[(int)key]);
+            m_KeysPressed[(int)key] = false;
+        }
+        if (input.IsKeyPressed(Key.F11) || (input.alt && input.IsKeyPressed(Key.Enter)))
+        {
+            Raylib.ToggleBorderlessWindowed();
         }
         for (var codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
         {
@@ -228,8 +246,6 @@ public sealed class RaylibPlatform : IPlatform
         m_Audio?.Dispose();
         Raylib.CloseWindow();
     }
-
-    private static bool IsAltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     private static void AddTyped(InputState input, int codepoint)
     {

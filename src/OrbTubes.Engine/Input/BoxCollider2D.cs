@@ -12,6 +12,9 @@ public sealed class BoxCollider2D : Behaviour
     /// <summary>When false, hover shows no pointing hand (decorative hit areas).</summary>
     public bool showsHandCursor = true;
 
+    /// <summary>The middle of the rectangle in world space.</summary>
+    public Vector3 worldCentre => transform.TransformPoint(new Vector3(offset, 0f));
+
     public bool OverlapPoint(Vector3 world)
     {
         var local = transform.InverseTransformPoint(world);

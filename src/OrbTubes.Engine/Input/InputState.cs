@@ -30,6 +30,12 @@ public sealed class InputState
 
     public bool IsKeyPressed(Key key) => m_Pressed.Contains(key);
 
+    /// <summary>
+    /// Uses up this frame's press of <paramref name="key"/>: true the first time it is asked for,
+    /// false after, so one press acts on one thing however many listen for it.
+    /// </summary>
+    public bool TakeKeyPress(Key key) => m_Pressed.Remove(key);
+
     public bool ctrl => IsKeyDown(Key.LeftControl) || IsKeyDown(Key.RightControl);
 
     public bool alt => IsKeyDown(Key.LeftAlt) || IsKeyDown(Key.RightAlt);
@@ -44,6 +50,23 @@ public sealed class InputState
         wheel = 0f;
         m_Pressed.Clear();
         m_Typed.Clear();
+    }
+
+    /// <summary>
+    /// Sets a key from a poll that may have missed a whole tap: <paramref name="pressedSinceLastFrame"/>
+    /// says the key went down since the last frame, which is this frame's press even when the key is
+    /// up again already or was held before (released and pressed again between two frames). A key
+    /// tapped that way reads down for this frame; the next frame's poll releases it.
+    /// </summary>
+    public void SetKey(Key key, bool down, bool pressedSinceLastFrame)
+    {
+        if (pressedSinceLastFrame)
+        {
+            m_Down.Add(key);
+            m_Pressed.Add(key);
+            return;
+        }
+        SetKey(key, down);
     }
 
     public void SetKey(Key key, bool down)

@@ -116,6 +116,23 @@ public sealed class UiPointerLayer : IUiPointerLayer
         return null;
     }
 
+    /// <summary>
+    /// True when a press on the middle of <paramref name="element"/> would land on it or on one of
+    /// its children: it is shown and nothing drawn over that point catches the press first.
+    /// </summary>
+    public bool IsInFront(RectTransform element) => RaycastMiddle(element) is { } hit && hit.transform.IsChildOf(element);
+
+    /// <summary>What a press on the middle of <paramref name="element"/> would land on; none while the element is hidden.</summary>
+    public GameObject? RaycastMiddle(RectTransform element)
+    {
+        if (!element.gameObject.activeInHierarchy)
+        {
+            return null;
+        }
+        var rect = element.GetScreenRect();
+        return Raycast(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+    }
+
     /// <summary>Gives keyboard focus to <paramref name="target"/> (none clears it), telling the old and new holders.</summary>
     public void Select(GameObject? target)
     {

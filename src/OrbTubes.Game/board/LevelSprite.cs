@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using OrbTubes.Engine.Graphics;
 using OrbTubes.Engine.Logging;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.Timing;
@@ -19,16 +18,9 @@ namespace OrbTubes.Game.Board;
 /// moves, lays the tubes out and plays the level-entry effects. It reaches its views only
 /// through <see cref="ITubeView"/> and <see cref="IBallView"/>.
 /// </summary>
-public sealed class LevelSprite : BaseBehaviour, IHintBoard
+public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
 {
     public const float REMOVE_TUBE_DELAY = 0.5f;
-    public const float APPEAR_FIRST_DELAY = 0.3f;
-    public const float APPEAR_BALL_INTERVAL = 0.5f;
-    public const float APPEAR_GROW_TIME = 0.3f;
-    public const float APPEAR_MOVE_TIME = 0.3f;
-    public const float APPEAR_UNLOCK_EXTRA = 0.6f;
-    public const float SLIDE_DISTANCE = 20f;
-    public const float SLIDE_TIME = 0.6f;
     public const float FIVE_BALL_ROW_EXTRA = 2f;
     public const int SORTING_ORDER_REST = 2;
     public const int SORTING_ORDER_LIFTED = 5;
@@ -54,6 +46,11 @@ public sealed class LevelSprite : BaseBehaviour, IHintBoard
     public int levelResetTimes;
 
     private int m_NumberTubeRemove;
+
+    // The slot of every tube taken off in this level, in the order they went, and the slot stamp
+    // of the level's set-up: removal i took the stamp from m_SetUpStamp + i to m_SetUpStamp + i + 1.
+    private readonly List<int> m_RemovedSlots = new();
+    private int m_SetUpStamp;
     private LevelData m_LevelData = new();
     private IBallView? m_SelectingBall;
     private List<IBallView> m_ListBallChoose = new();
@@ -72,6 +69,12 @@ public sealed class LevelSprite : BaseBehaviour, IHintBoard
     private int m_CountWrongMove;
     private int m_CurrentLevelId = -1;
 
+    // The board is solved: it is reported once, and nothing on it moves until the next set-up.
+    private bool m_IsWon;
+
+    // An invalid-move return flight has changed the global animation speed.
+    private bool m_IsReturnSpeedSet;
+
     /// <summary>Where sound cues go; the event bus unless the scene gives another.</summary>
     public IBoardSound? boardSound;
 
@@ -82,11 +85,6 @@ public sealed class LevelSprite : BaseBehaviour, IHintBoard
     public ILockClickOverlay? lockClickOverlay;
 
     private List<ITubeView>? m_ListTubeSprites;
-    private readonly List<AppearBall> m_AppearBalls = new();
-    private Coroutine? m_AppearRoutine;
-    private Coroutine? m_UnlockRoutine;
-    private Coroutine? m_SlideRoutine;
-    private GameObject? m_SlideCopy;
     private Action? m_OnReturnFlightEnd;
     private Action? m_OnDragLiftEnd;
     private bool m_IsCopy;
@@ -94,15 +92,6 @@ public sealed class LevelSprite : BaseBehaviour, IHintBoard
     // Refilled for every flight and every lift: a ball reads its path when the flight starts.
     private List<Vector3> m_FlightPath = new();
     private List<IBallView> m_TopRun = new();
-
-    private struct AppearBall
-    {
-        public IBallView ball;
-        public float start;
-        public Vector3 from;
-        public Vector3 to;
-        public bool shown;
-    }
 
     private static Framework.Game Game => Pool.Get<Framework.Game>();
 
@@ -147,6 +136,9 @@ public sealed class LevelSprite : BaseBehaviour, IHintBoard
 
     public SelectingBallState SelectingBallState => m_SelectingBallState;
 
+    /// <summary>The level on the board is won; the board takes no press until the next level is set up.</summary>
+    public bool IsWon => m_IsWon;
+
     protected override void Awake()
     {
         if (m_IsCopy)
@@ -165,6 +157,13 @@ public sealed class LevelSprite : BaseBehaviour, IHintBoard
             tube.onMouseUpTube = OnMouseUpTube;
             tube.onDragTube = OnDragTube;
         }
+    }
+
+    /// <summary>A board that goes while a ball flies home from an invalid move leaves the animations at their speed.</summary>
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        EndReturnSpeed();
     }
 
     /// <summary>
@@ -289,6 +288,9 @@ public sealed class LevelSprite : BaseBehaviour, IHintBoard
     private void ResetBoard()
     {
         StopAppearEffect();
+        // The balls go without finishing their flights, so a return flight's speed is put back here.
+        EndReturnSpeed();
+        m_IsWon = false;
         var tubes = ListTubeSprites;
         for (int t = 0; t < tubes.Count; t++)
         {
@@ -300,6 +302,8 @@ public sealed class LevelSprite : BaseBehaviour, IHintBoard
             list.Clear();
         }
         m_NumberTubeRemove = 0;
+        m_SetUpStamp = SlotStamp + 1;
+        m_RemovedSlots.Clear();
         // A ball lifted when the level was left may have blurred tubes; the new board starts clear.
         ResetBlurTube();
     }
@@ -551,8 +555,9 @@ public sealed class LevelSprite : BaseBehaviour, IHintBoard
             onShowAddTubeFree?.Invoke();
         }
 
-        if (CheckWinGame())
+        if (!m_IsWon && CheckWinGame())
         {
+            m_IsWon = true;
             onGameOver?.Invoke();
             EventController.RaiseEvent(EventList.GamePlay.LEVEL_WIN, new EventParam(null));
         }
@@ -573,7 +578,7 @@ public sealed class LevelSprite : BaseBehaviour, IHintBoard
     /// </summary>
     public bool TryUndo()
     {
-        if (m_ListMoveBallData.Count == 0)
+        if (m_ListMoveBallData.Count == 0 || m_IsWon)
         {
             return false;
         }
@@ -607,12 +612,15 @@ public sealed class LevelSprite : BaseBehaviour, IHintBoard
 
     private bool IsSlot(int slot) => slot >= 0 && slot < ListTubeSprites.Count;
 
+    /// <summary>Only the tubes of the level take presses; the slots past them are hidden and stay empty.</summary>
+    private bool IsShownSlot(int slot) => IsSlot(slot) && ListTubeSprites[slot].activeSelf;
+
     // ---- helps ----
 
     public void AddOneTube()
     {
         SetupNumberTube(NumberTube);
-        EnableAllTube(true);
+        EnableAllTube(!m_IsWon);
         ResetBallPosition();
         ClearSelectionAtOnce();
     }
@@ -645,6 +653,15 @@ public sealed class LevelSprite : BaseBehaviour, IHintBoard
             m_ListBallChoose.Clear();
             ResetBlurTube();
         }
+        else
+        {
+            // The lifted balls stay chosen, but the balls under them may be gone: each remembers its new slot.
+            for (int i = 0; i < m_ListBallChoose.Count; i++)
+            {
+                var ball = m_ListBallChoose[i];
+                ball.currentPosition = ball.currentTube!.GetPosBallById(ball.posId);
+            }
+        }
     }
 
     /// <summary>
@@ -660,6 +677,13 @@ public sealed class LevelSprite : BaseBehaviour, IHintBoard
         if (tube == null || !tube.listBall.Contains(marker) || !IsTubeComplete(tube))
         {
             yield break;
+        }
+        // A ball of the tube may be in the air (lifted, or flying home from an invalid move): its
+        // flight ends here, with whatever waits on its end.
+        var list = tube.listBall;
+        for (int i = 0; i < list.Count; i++)
+        {
+            list[i].StopAllTween(true);
         }
         tube.RemoveTube(() => CloseRemovedSlot(tube.tubeIndex));
     }
@@ -684,9 +708,11 @@ public sealed class LevelSprite : BaseBehaviour, IHintBoard
             tubes[last].listBall.Clear();
         }
         m_NumberTubeRemove++;
+        m_RemovedSlots.Add(removed);
         ShiftHistory(removed);
         SetupNumberTube(NumberTube);
-        EnableAllTube(true);
+        // The last completed tube of a won level goes under the level-complete screen: the rest stay off.
+        EnableAllTube(!m_IsWon);
         ResetBallPosition();
         ClearSelectionAtOnce();
     }
@@ -706,7 +732,22 @@ public sealed class LevelSprite : BaseBehaviour, IHintBoard
     }
 
     private static int ShiftSlot(int slot, int removed) =>
-        slot == removed ? -1 : slot > removed ? slot - 1 : slot;
+        slot < 0 || slot == removed ? -1 : slot > removed ? slot - 1 : slot;
+
+    public int SlotStamp => m_SetUpStamp + m_RemovedSlots.Count;
+
+    public int FollowSlot(int slot, int stamp)
+    {
+        if (stamp < m_SetUpStamp || stamp > SlotStamp)
+        {
+            return -1;
+        }
+        for (int i = stamp - m_SetUpStamp; i < m_RemovedSlots.Count && slot >= 0; i++)
+        {
+            slot = ShiftSlot(slot, m_RemovedSlots[i]);
+        }
+        return slot;
+    }
 
     private void ClearSelectionAtOnce()
     {
@@ -810,714 +851,4 @@ public sealed class LevelSprite : BaseBehaviour, IHintBoard
             }
         }
     }
-
-    // ---- layout ----
-
-    /// <summary>Arranges the first <paramref name="numberTube"/> slots in rows and hides the others.</summary>
-    public void SetupNumberTube(int numberTube)
-    {
-        var game = Game;
-        m_TubePosYDistance = game.is5Balls ? tubePosYDistance + FIVE_BALL_ROW_EXTRA : tubePosYDistance;
-        if (tubeGroup != null && tubePositionNormal != null)
-        {
-            tubeGroup.localPosition = tubePositionNormal.localPosition;
-        }
-        var layout = BoardLayout.Create(numberTube, maxTubePosX, maxTubePosXDistance, m_TubePosYDistance, game.isHave3Row);
-
-        var tubes = ListTubeSprites;
-        for (int i = 0; i < tubes.Count; i++)
-        {
-            tubes[i].SetActive(false);
-        }
-        var groupScale = new Vector3(layout.groupScale);
-        if (tubeGroup != null)
-        {
-            tubeGroup.localScale = groupScale;
-        }
-        if (ballGroup != null)
-        {
-            ballGroup.localScale = groupScale;
-        }
-        if (numberTube <= 0)
-        {
-            return;
-        }
-        int shown = Math.Min(numberTube, tubes.Count);
-        for (int i = 0; i < shown; i++)
-        {
-            var tube = tubes[i];
-            tube.ChangeSkin();
-            tube.SetActive(true);
-            tube.localPosition = layout.GetTubePosition(i);
-        }
-        if (layout.boardScale is float boardScale)
-        {
-            transform.localScale = new Vector3(boardScale);
-        }
-    }
-
-    // ---- appear effect ----
-
-    public void DelayTopDownEffect(LevelData data)
-    {
-        m_AppearRoutine = StartCoroutine(DelayTopDownEffectRoutine(data));
-    }
-
-    private IEnumerator DelayTopDownEffectRoutine(LevelData data)
-    {
-        yield return WaitForEndOfFrame.Instance;
-        yield return TopDownEffect(data);
-    }
-
-    /// <summary>
-    /// The balls drop into their tubes one after the other, the k-th from the bottom of every tube
-    /// at the same moment; the board takes no press until the last has landed.
-    /// </summary>
-    private IEnumerator TopDownEffect(LevelData data)
-    {
-        var game = Game;
-        game.isLockClick = true;
-        lockClickOverlay?.SetActiveLockClickUI(true);
-
-        m_AppearBalls.Clear();
-        var tubes = ListTubeSprites;
-        // Input returns after the last ball to appear anywhere, not after the last tube of the list:
-        // layouts that list their empty tubes at the end would otherwise unlock while balls still drop.
-        float lastStart = APPEAR_FIRST_DELAY;
-        for (int j = 0; j < data.tubeData.Count; j++)
-        {
-            if (!IsFillableSlot(j))
-            {
-                continue;
-            }
-            var tube = tubes[j];
-            var balls = data.tubeData[j].balls;
-            int n = balls.Count;
-            float t = APPEAR_FIRST_DELAY;
-            for (int k = 0; k < n; k++)
-            {
-                var ball = CreateBall(tube.topPosition);
-                ball.SetSortingOrder(n - 1 - k);
-                ball.SetActive(false);
-                ball.localScale = Vector3.Zero;
-                t += APPEAR_BALL_INTERVAL;
-                m_AppearBalls.Add(new AppearBall { ball = ball, start = t, from = tube.topPosition, to = tube.ballPosition[k] });
-                tube.listBall.Insert(0, ball);
-                ball.currentTube = tube;
-                ball.SetBallIndex(balls[n - 1 - k], -1);
-            }
-            tube.UpdateBallIdInTube();
-            lastStart = MathF.Max(lastStart, t);
-        }
-
-        if (m_UnlockRoutine != null)
-        {
-            StopCoroutine(m_UnlockRoutine);
-        }
-        m_UnlockRoutine = StartCoroutine(UnlockAfter(lastStart + APPEAR_UNLOCK_EXTRA));
-
-        float elapsed = 0f;
-        while (AdvanceAppear(elapsed))
-        {
-            yield return null;
-            elapsed += TweenDelta;
-        }
-        m_AppearBalls.Clear();
-        m_AppearRoutine = null;
-    }
-
-    /// <summary>Poses every dropping ball for the elapsed time; false once all have landed.</summary>
-    private bool AdvanceAppear(float elapsed)
-    {
-        bool running = false;
-        for (int i = 0; i < m_AppearBalls.Count; i++)
-        {
-            var entry = m_AppearBalls[i];
-            float local = elapsed - entry.start;
-            if (local < 0f)
-            {
-                running = true;
-                continue;
-            }
-            if (!entry.shown)
-            {
-                entry.shown = true;
-                entry.ball.SetActive(true);
-                m_AppearBalls[i] = entry;
-            }
-            entry.ball.localScale = new Vector3(EaseOutQuad(local / APPEAR_GROW_TIME));
-            if (local >= APPEAR_GROW_TIME)
-            {
-                float move = (local - APPEAR_GROW_TIME) / APPEAR_MOVE_TIME;
-                entry.ball.position = Vector3.Lerp(entry.from, entry.to, EaseOutQuad(move));
-            }
-            running |= local < APPEAR_GROW_TIME + APPEAR_MOVE_TIME;
-        }
-        return running;
-    }
-
-    private IEnumerator UnlockAfter(float seconds)
-    {
-        yield return new WaitForSecondsRealtime(seconds);
-        Game.isLockClick = false;
-        lockClickOverlay?.SetActiveLockClickUI(false);
-        m_UnlockRoutine = null;
-    }
-
-    /// <summary>A set-up during the drop stops it; the balls it was dropping are destroyed with the old board.</summary>
-    private void StopAppearEffect()
-    {
-        if (m_AppearRoutine != null)
-        {
-            StopCoroutine(m_AppearRoutine);
-            m_AppearRoutine = null;
-        }
-        m_AppearBalls.Clear();
-    }
-
-    // ---- slide transition ----
-
-    private GameObject CopyBoardAsShown()
-    {
-        var copy = scene.Instantiate(gameObject, transform.parent);
-        var copiedBoard = copy.GetComponent<LevelSprite>();
-        if (copiedBoard != null)
-        {
-            scene.Destroy(copiedBoard);
-        }
-        var copiedTubes = new List<ITubeView>();
-        copy.GetComponentsInChildren(copiedTubes, includeInactive: true);
-        for (int i = 0; i < copiedTubes.Count; i++)
-        {
-            copiedTubes[i].EnableTube(false);
-        }
-        return copy;
-    }
-
-    private void StartSlide(GameObject copy)
-    {
-        transform.localPosition = new Vector3(SLIDE_DISTANCE, 0f, 0f);
-        copy.transform.localPosition = Vector3.Zero;
-        scene.pointer.inputEnabled = false;
-        m_SlideCopy = copy;
-        m_SlideRoutine = StartCoroutine(Slide(copy));
-    }
-
-    /// <summary>The old board leaves to the left, then the new one comes in from the right.</summary>
-    private IEnumerator Slide(GameObject copy)
-    {
-        float elapsed = 0f;
-        while (elapsed < SLIDE_TIME)
-        {
-            yield return null;
-            elapsed = MathF.Min(elapsed + TweenDelta, SLIDE_TIME);
-            float x = -SLIDE_DISTANCE * EaseInQuad(elapsed / SLIDE_TIME);
-            copy.transform.localPosition = new Vector3(x, 0f, 0f);
-        }
-        elapsed = 0f;
-        while (elapsed < SLIDE_TIME)
-        {
-            yield return null;
-            elapsed = MathF.Min(elapsed + TweenDelta, SLIDE_TIME);
-            float x = SLIDE_DISTANCE * (1f - EaseOutQuad(elapsed / SLIDE_TIME));
-            transform.localPosition = new Vector3(x, 0f, 0f);
-        }
-        m_SlideRoutine = null;
-        FinishSlide();
-    }
-
-    /// <summary>Ends a slide at once (a new set-up during it): the board in place, input back, the copy gone.</summary>
-    private void FinishSlide()
-    {
-        if (m_SlideCopy == null)
-        {
-            return;
-        }
-        if (m_SlideRoutine != null)
-        {
-            StopCoroutine(m_SlideRoutine);
-            m_SlideRoutine = null;
-        }
-        transform.localPosition = Vector3.Zero;
-        scene.pointer.inputEnabled = true;
-        scene.Destroy(m_SlideCopy);
-        m_SlideCopy = null;
-    }
-
-    /// <summary>The board's own animations keep the clock of the ball animations, global speed included.</summary>
-    private float TweenDelta => Time.deltaTime * scene.tweens.timeScale;
-
-    private static float EaseOutQuad(float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return t * (2f - t);
-    }
-
-    private static float EaseInQuad(float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return t * t;
-    }
-
-    // ---- input ----
-
-    public void OnClickTube(int tubeIndex, Vector3 position, bool isTouch)
-    {
-        var game = Game;
-        if (game.isLockClick)
-        {
-            return;
-        }
-        if (game.isNewInvalidAnimUI)
-        {
-            game.isHaveHighlightValidMove = m_CountWrongMove >= game.numWrongMoveShowHighlight;
-        }
-        if (game.isShowPanelHint && isTouch)
-        {
-            return;
-        }
-        if (!IsSlot(tubeIndex))
-        {
-            Log.Warning("press on a tube slot the board does not have: " + tubeIndex);
-            return;
-        }
-        if (game.isHaveDragToMoveBall)
-        {
-            OnClickTubeHaveDragToMove(tubeIndex, position, isTouch);
-            return;
-        }
-
-        var tube = ListTubeSprites[tubeIndex];
-        m_SelectingTube = tube;
-        var selected = m_SelectingBall;
-        if (selected == null)
-        {
-            if (tube.listBall.Count > 0)
-            {
-                SelectBall(tube);
-            }
-        }
-        else if (selected.currentTube == tube)
-        {
-            SelectBall(tube);
-            ResetBlurTube();
-        }
-        else if (CheckMovable(selected, tube))
-        {
-            if (isTouch)
-            {
-                game.isChanged = true;
-            }
-            m_CountWrongMove = 0;
-            MoveBallToDifferentTube(selected, tube, false);
-        }
-        else
-        {
-            OnInvalidMove(selected, tube);
-        }
-        onClickTube?.Invoke(tubeIndex);
-    }
-
-    private void OnInvalidMove(IBallView selected, ITubeView tube)
-    {
-        var game = Game;
-        m_CountWrongMove++;
-        if (game.isInvalidBallReturn)
-        {
-            MoveBallToDifferentTubeAndReturn(selected, tube);
-        }
-        else if (game.isHaveHighlightValidMove && game.isHaveHighlightValidMoveWithDeselect)
-        {
-            SelectBall(selected.currentTube!);
-            ResetBlurTube();
-        }
-        else if (game.isInvalidAnimUI)
-        {
-            if (game.isMultiBall)
-            {
-                ReturnChosenBalls();
-            }
-            else
-            {
-                ReturnSelectedBall(selected);
-            }
-            m_SelectingBall = null;
-            m_ListBallChoose.Clear();
-        }
-        else
-        {
-            SelectBall(tube);
-        }
-
-        if (game.isInvalidChangeColorTube)
-        {
-            tube.WarningInvalid(Color.red, game.invalidTurnToWarningTime, game.invalidStayWarningTime, null);
-        }
-        if (game.isInvalidAnimUI)
-        {
-            string message = MESSAGE_INVALID_MOVE;
-            if (game.isNewInvalidAnimUI)
-            {
-                message = IsDesTubeFull(tube) ? MESSAGE_TUBE_FULL : MESSAGE_WRONG_COLOR;
-            }
-            groupInvalidMove?.Show(game.invalidUIAnimMoveTime, game.invalidUIAnimStayTime, message, null);
-        }
-        ResetBlurTube();
-    }
-
-    /// <summary>
-    /// Tap-mode selection: lifts the top run of the tube, or puts the lifted balls back when the
-    /// tube's top ball is the one already lifted.
-    /// </summary>
-    public void SelectBall(ITubeView tube)
-    {
-        var game = Game;
-        PlaySound(SoundName.TouchBall);
-        var run = m_TopRun;
-        tube.GetListTopBall(run);
-        var top = run[0];
-
-        if (m_SelectingBall != null)
-        {
-            if (game.isMultiBall)
-            {
-                Log.Info("return balls");
-                ReturnChosenBalls();
-            }
-            else
-            {
-                ReturnSelectedBall(m_SelectingBall);
-            }
-            if (m_SelectingBall == top)
-            {
-                m_SelectingBall = null;
-                m_ListBallChoose.Clear();
-                return;
-            }
-        }
-
-        m_SelectingBall = top;
-        m_ListBallChoose.Clear();
-        m_ListBallChoose.AddRange(run);
-
-        if (game.isMultiBall)
-        {
-            // The run rises as a block: each ball by the height from the top ball's slot to the lift point.
-            var lift = tube.topPosition - tube.TopBallPosition;
-            for (int i = 0; i < run.Count; i++)
-            {
-                var ball = run[i];
-                var rest = tube.GetPosBallById(ball.posId);
-                ball.currentPosition = rest;
-                ball.SetSortingOrder(SORTING_ORDER_LIFTED);
-                ball.MoveToPosition(rest + lift, false, null);
-            }
-        }
-        else
-        {
-            top.currentPosition = tube.TopBallPosition;
-            top.SetSortingOrder(SORTING_ORDER_LIFTED);
-            top.MoveToPosition(tube.topPosition, false, null);
-        }
-
-        BlurUnavailableTube();
-        if (game.isDashedValidPosition)
-        {
-            CheckValidPos(tube.ID, top.ballIndex);
-        }
-    }
-
-    /// <summary>The lifted single ball goes back through its tube's lift point into its slot.</summary>
-    private void ReturnSelectedBall(IBallView ball)
-    {
-        var tube = ball.currentTube!;
-        ball.SetSortingOrder(SORTING_ORDER_REST);
-        var path = m_FlightPath;
-        path.Clear();
-        path.Add(tube.topPosition);
-        path.Add(ball.currentPosition);
-        ball.MoveToPosition(path, true, null, false, 0);
-    }
-
-    /// <summary>Every ball of the lifted run drops back into the slot of its slot id.</summary>
-    private void ReturnChosenBalls()
-    {
-        for (int i = 0; i < m_ListBallChoose.Count; i++)
-        {
-            var ball = m_ListBallChoose[i];
-            ball.SetSortingOrder(SORTING_ORDER_REST);
-            ball.MoveToPosition(ball.currentTube!.GetPosBallById(ball.posId), true, null);
-        }
-    }
-
-    /// <summary>
-    /// The invalid move played out: the ball flies to the refusing tube (dips into it when there is
-    /// room) and back home, with every animation at the invalid-return speed until it lands.
-    /// In multi-ball mode the rest of the lifted run drops straight back, so nothing stays in the air.
-    /// </summary>
-    public void MoveBallToDifferentTubeAndReturn(IBallView ball, ITubeView destination)
-    {
-        var game = Game;
-        m_SelectingBall = null;
-        if (game.isMultiBall)
-        {
-            for (int i = 0; i < m_ListBallChoose.Count; i++)
-            {
-                var other = m_ListBallChoose[i];
-                if (other != ball)
-                {
-                    other.SetSortingOrder(SORTING_ORDER_REST);
-                    other.MoveToPosition(other.currentTube!.GetPosBallById(other.posId), true, null);
-                }
-            }
-        }
-        m_ListBallChoose.Clear();
-
-        var own = ball.currentTube!;
-        var list = destination.listBall;
-        var slots = destination.ballPosition;
-        var path = m_FlightPath;
-        path.Clear();
-        path.Add(destination.topPosition);
-        if (!IsDesTubeFull(destination))
-        {
-            var landing = slots[Math.Clamp(list.Count, 0, slots.Count - 1)];
-            path.Add(landing);
-            path.Add(destination.topPosition);
-        }
-        path.Add(own.topPosition);
-        path.Add(ball.currentPosition);
-
-        scene.tweens.timeScale = game.invalidBallReturnSpeed;
-        ball.MoveToPosition(path, true, m_OnReturnFlightEnd, false, 0);
-        PlaySound(SoundName.TouchBall);
-    }
-
-    private void OnReturnFlightEnd() => scene.tweens.timeScale = 1f;
-
-    public void BlurUnavailableTube()
-    {
-        if (!Game.isHaveHighlightValidMove || m_SelectingBall == null)
-        {
-            return;
-        }
-        var selected = m_SelectingBall;
-        var tubes = ListTubeSprites;
-        for (int i = 0; i < tubes.Count; i++)
-        {
-            var tube = tubes[i];
-            tube.SetBlurTube(tube != selected.currentTube && !CheckMovable(selected, tube));
-        }
-    }
-
-    public void CheckValidPos(int tubeID, int colour)
-    {
-        var tubes = ListTubeSprites;
-        for (int i = 0; i < tubes.Count; i++)
-        {
-            tubes[i].SetActiveBallValid(tubeID, colour);
-        }
-    }
-
-    public void ResetBlurTube()
-    {
-        var tubes = ListTubeSprites;
-        for (int i = 0; i < tubes.Count; i++)
-        {
-            tubes[i].SetBlurTube(false);
-            tubes[i].DisableAllBall();
-        }
-    }
-
-    public void UnselectBall()
-    {
-        var selected = m_SelectingBall;
-        if (selected == null)
-        {
-            return;
-        }
-        Deselect(selected);
-        ResetBlurTube();
-    }
-
-    /// <summary>Puts a lifted ball back (the hint panel opens) and clears every highlight.</summary>
-    public void ReturnPos()
-    {
-        var selected = m_SelectingBall;
-        if (selected != null)
-        {
-            // Through the ball's own tube: in drag mode the last tube pressed or hovered may be another,
-            // and selecting through it would lift a different ball instead of putting this one back.
-            Deselect(selected);
-        }
-        ResetBlurTube();
-    }
-
-    private void Deselect(IBallView selected)
-    {
-        var tube = selected.currentTube!;
-        if (Game.isHaveDragToMoveBall)
-        {
-            SelectBallWithDrag(tube);
-        }
-        else
-        {
-            SelectBall(tube);
-        }
-    }
-
-    private void OnClickTubeHaveDragToMove(int tubeIndex, Vector3 position, bool isTouch)
-    {
-        var game = Game;
-        var tube = ListTubeSprites[tubeIndex];
-        m_IsBallSelectedOnClick = false;
-        m_SelectingTube = tube;
-        var selected = m_SelectingBall;
-
-        if ((selected == null || selected.currentTube == tube) && tube.listBall.Count > 0)
-        {
-            Vector3 anchor;
-            if (selected == null)
-            {
-                m_SelectingBallState = SelectingBallState.Clicked;
-                SelectBallWithDrag(tube);
-                anchor = tube.topPosition;
-            }
-            else
-            {
-                m_SelectingBallState = SelectingBallState.Dragging;
-                m_IsBallSelectedOnClick = true;
-                selected.SetSortingOrder(SORTING_ORDER_LIFTED);
-                anchor = selected.position;
-            }
-            m_MousePositionDragDelta = anchor - position;
-        }
-        else if (selected != null && selected.currentTube != tube)
-        {
-            if (CheckMovable(selected, tube))
-            {
-                if (isTouch)
-                {
-                    game.isChanged = true;
-                }
-                MoveBallToDifferentTube(selected, tube, false);
-            }
-            else if (game.isHaveHighlightValidMove && game.isHaveHighlightValidMoveWithDeselect)
-            {
-                SelectBallWithDrag(selected.currentTube!);
-                ResetBlurTube();
-            }
-            else
-            {
-                SelectBallWithDrag(tube);
-            }
-        }
-        onClickTube?.Invoke(tubeIndex);
-    }
-
-    /// <summary>
-    /// Drag-mode selection of the single top ball. The chosen list holds just that ball, so a move
-    /// in multi-ball mode carries it like any lifted run instead of leaving it in the air.
-    /// </summary>
-    public void SelectBallWithDrag(ITubeView tube)
-    {
-        var game = Game;
-        var top = tube.listBall[0];
-        PlaySound(SoundName.TouchBall);
-
-        if (m_SelectingBall != null)
-        {
-            ReturnSelectedBall(m_SelectingBall);
-            if (m_SelectingBall == top)
-            {
-                m_SelectingBall = null;
-                m_ListBallChoose.Clear();
-                return;
-            }
-        }
-
-        m_SelectingBall = top;
-        m_ListBallChoose.Clear();
-        m_ListBallChoose.Add(top);
-        top.SetSortingOrder(SORTING_ORDER_LIFTED);
-        top.currentPosition = tube.TopBallPosition;
-        top.MoveToPosition(tube.topPosition, false, m_OnDragLiftEnd);
-
-        BlurUnavailableTube();
-        if (game.isDashedValidPosition)
-        {
-            CheckValidPos(tube.ID, top.ballIndex);
-        }
-    }
-
-    private void OnDragLiftEnd() => m_SelectingBallState = SelectingBallState.Dragging;
-
-    public void OnDragTube(int tubeIndex, Vector3 position)
-    {
-        var game = Game;
-        var selected = m_SelectingBall;
-        if (!game.isHaveDragToMoveBall || selected == null || m_SelectingBallState != SelectingBallState.Dragging)
-        {
-            return;
-        }
-        var tubes = ListTubeSprites;
-        for (int i = 0; i < tubes.Count; i++)
-        {
-            var tube = tubes[i];
-            if (!tube.activeSelf || !tube.OverlapPoint(position))
-            {
-                continue;
-            }
-            // Only a change of tube restarts the flight: restarted every frame it would never get under way.
-            if (tube != m_SelectingTube && game.dragToMoveBallVersion == 1)
-            {
-                selected.MoveToPosition(tube.topPosition, false, null);
-            }
-            m_SelectingTube = tube;
-            break;
-        }
-        if (game.dragToMoveBallVersion == 2)
-        {
-            selected.position = position + m_MousePositionDragDelta;
-        }
-    }
-
-    public void OnMouseUpTube(int tubeIndex)
-    {
-        var game = Game;
-        var selected = m_SelectingBall;
-        if (!game.isHaveDragToMoveBall || selected == null || !IsSlot(tubeIndex))
-        {
-            return;
-        }
-        var pressed = ListTubeSprites[tubeIndex];
-        var over = m_SelectingTube;
-        if (over == null || over == pressed)
-        {
-            if (m_IsBallSelectedOnClick)
-            {
-                SelectBallWithDrag(selected.currentTube!);
-            }
-            else
-            {
-                selected.SetSortingOrder(SORTING_ORDER_REST);
-                selected.MoveToPosition(selected.currentTube!.topPosition, false, null);
-            }
-            ResetBlurTube();
-            return;
-        }
-        if (CheckMovable(selected, over))
-        {
-            game.isChanged = true;
-            MoveBallToDifferentTube(selected, over, false);
-        }
-        else
-        {
-            SelectBallWithDrag(selected.currentTube!);
-            ResetBlurTube();
-        }
-        onClickTube?.Invoke(over.tubeIndex);
-    }
-
-    private void PlaySound(SoundName soundName) => boardSound?.PlaySound(soundName);
 }

@@ -42,6 +42,9 @@ public sealed class EventController : BaseBehaviour
     /// <summary>Set in the scene: a development run, which logs every line rather than warnings and errors only.</summary>
     public bool isEditor;
 
+    /// <summary>Set in the scene: the services configuration the consent gate asks with.</summary>
+    public Services.ServicesConfig? servicesConfig;
+
     /// <summary>Set in the scene: the machine whose frame rate the bus fixes; none in tests without a host.</summary>
     public IPlatform? platform;
 
@@ -112,7 +115,7 @@ public sealed class EventController : BaseBehaviour
             return;
         }
         gameObject.SetActive(false);
-        consent.StartGetConsent(() =>
+        consent.StartGetConsent(servicesConfig, () =>
         {
             gameObject.SetActive(true);
             Initialise();

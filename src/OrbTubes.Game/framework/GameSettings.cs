@@ -22,7 +22,14 @@ public sealed class GameSettings
 
     public SupportSection support = new();
 
+    public PrivacySection privacy = new();
+
     public AccessibilitySection accessibility = new();
+
+    public TransferSection transfer = new();
+
+    /// <summary>Named <see cref="Game"/> flags set after the AB tests (see <see cref="GameFlags"/>); none by default.</summary>
+    public Dictionary<string, object> flags = new(StringComparer.Ordinal);
 
     /// <summary>
     /// The protected store's secrets. Throws <see cref="ArgumentException"/>, naming the key, for
@@ -46,6 +53,7 @@ public sealed class GameSettings
             // The message already names the key; the framework's "(Parameter ...)" tail only repeats it.
             return e.ParamName == null ? e.Message : e.Message.Replace($" (Parameter '{e.ParamName}')", "");
         }
-        return ads.FindProblem() ?? analytics.FindProblem() ?? http.FindProblem() ?? support.FindProblem();
+        return ads.FindProblem() ?? analytics.FindProblem() ?? http.FindProblem() ?? support.FindProblem()
+            ?? privacy.FindProblem() ?? transfer.FindProblem() ?? GameFlags.FindProblem(flags);
     }
 }

@@ -1,3 +1,5 @@
+using OrbTubes.Game.Services;
+
 namespace OrbTubes.Game.Framework;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace OrbTubes.Game.Framework;
 /// </summary>
 public interface IConsentGate
 {
-    /// <summary>Calls <paramref name="onGetDone"/> once consent is there, which may be much later.</summary>
-    void StartGetConsent(Action onGetDone);
+    /// <summary>
+    /// Calls <paramref name="onGetDone"/> once consent is there, which may be much later;
+    /// <paramref name="config"/> carries the advert settings the consent is asked with.
+    /// </summary>
+    void StartGetConsent(ServicesConfig? config, Action onGetDone);
 }

@@ -87,6 +87,13 @@ public static class PlayScene
             BuildShops(scene, groupPopup, hudLook, resources, content.platform,
                 scene.Instantiate(s => CompleteTemplates.Effects(s, hudLook), Canvas(scene, "EffectCanvas", EFFECT_CANVAS_SORTING_ORDER)));
 
+            var consent = ConsentScreenTemplate.Create(scene, popupLook, resources.art);
+            consent.preferences = content.servicesPlatform.preferences;
+            consent.mediationSdk = content.servicesPlatform.mediationSdk;
+            consent.urlOpener = urlOpener;
+            consent.privacyUrl = content.settings.privacy.url;
+            consent.isEditor = content.isEditor;
+
             var statics = scene.CreateObject("StaticObjectsContainer");
             var controllers = scene.CreateObject("Controllers", statics.transform);
             statics.AddComponent<StaticObjectsContainer>().staticControllersParent = controllers.transform;
@@ -95,6 +102,7 @@ public static class PlayScene
             services.config = content.servicesConfig;
             services.platform = content.servicesPlatform;
             services.onStopApplication = content.onStopApplication;
+            services.isEditor = content.isEditor;
 
             if (content.servicesPlatform.mediationSdk is HouseAdvertSdk houseSdk)
             {
@@ -110,17 +118,28 @@ public static class PlayScene
             data.dataSecure = services.DataSecure;
             data.limits = new PlayerSecretLimits(resources.listBallSprite.Count, resources.listTube.Count);
 
+            var dataLoad = scene.CreateObject("DataLoadController", controllers.transform).AddComponent<DataLoadController>();
+            dataLoad.transferKey = content.settings.transfer.key;
+            dataLoad.limits = TransferDataLimits.Of(resources);
+
             var abTests = scene.CreateObject("ABTestController", controllers.transform).AddComponent<ABTestController>();
             abTests.SetConfigTables(configs);
+            abTests.settingsFlags = content.settings.flags;
 
             scene.CreateObject("AdsController", controllers.transform).AddComponent<AdsController>();
             scene.CreateObject("PopupController", controllers.transform).AddComponent<PopupController>();
+            var daily = scene.CreateObject("DailyPuzzleController", controllers.transform).AddComponent<DailyPuzzleController>();
+            if (content.platform is { } clipboard)
+            {
+                daily.copyToClipboard = clipboard.SetClipboardText;
+            }
             BuildSound(scene, controllers.transform, resources.art);
 
             var busObject = scene.CreateObject("EventController");
             var bus = busObject.AddComponent<EventController>();
             bus.platform = content.platform;
             bus.isEditor = content.isEditor;
+            bus.servicesConfig = content.servicesConfig;
 
             var gameController = scene.CreateObject("GameController", busObject.transform).AddComponent<GameController>();
             gameController.gamePlaySprite = holder;
@@ -144,8 +163,10 @@ public static class PlayScene
             {
                 camera = camera,
                 bus = bus,
+                consent = consent,
                 services = services,
                 data = data,
+                dataLoad = dataLoad,
                 gameController = gameController,
                 gamePlaySprite = holder,
                 board = board,
@@ -229,6 +250,8 @@ public static class PlayScene
         scene.Instantiate(s => PopupTemplates.AskWatchAds(s, look), group.transform);
         scene.Instantiate(s => HudTemplates.PopupAddTubeFree(s, look, hudLook), group.transform);
         scene.Instantiate(s => HudTemplates.PopupAskForNextDifficulty(s, look, hudLook), group.transform);
+        scene.Instantiate(s => LevelSelectTemplates.PopupSelectLevel(s, look, hudLook), group.transform);
+        scene.Instantiate(s => DailyPuzzleTemplates.PopupSelectDailyPuzzle(s, look, hudLook), group.transform);
         return groupPopup;
     }
 

@@ -15,6 +15,9 @@ namespace OrbTubes.Game.Services;
 public sealed class ABTestController : BaseBehaviour
 {
     /// <summary>Set in the scene: the interstitial spacing variants.</summary>
+    /// <summary>The settings file's flags, set over what the AB tests chose (scene-set).</summary>
+    public IReadOnlyDictionary<string, object> settingsFlags = new Dictionary<string, object>();
+
     public InterDelayConfig? interDelayConfigV1;
     public InterDelayConfig? interDelayConfigV2;
     public InterDelayConfig? interDelayConfigV3;
@@ -85,6 +88,7 @@ public sealed class ABTestController : BaseBehaviour
         ResultAbValue20210113();
         ResultAbValue20210402();
         ResultBallMatch();
+        GameFlags.Apply(Game, settingsFlags);
     }
 
     // ---- concluded results, in start-up order ----

@@ -15,9 +15,19 @@ public sealed class AdsSection
     /// <summary>Share of house-advert shows, 0 to 1, that fail to display.</summary>
     public double showFailureRate;
 
+    /// <summary>
+    /// What the house-advert SDK answers about its own consent dialog: 0 not yet known, 1 it
+    /// applies (the player sees the consent panel once), 2 it does not (consent is stored at once).
+    /// </summary>
+    public int consentState = 1;
+
     /// <summary>Null when every value can be used, else what is wrong, naming the key.</summary>
     public string? FindProblem()
     {
+        if (consentState is < 0 or > 2)
+        {
+            return "ads.consentState must be 0, 1 or 2";
+        }
         if (!(loadDelaySeconds >= 0 && loadDelaySeconds <= 60))
         {
             return "ads.loadDelaySeconds must be between 0 and 60";

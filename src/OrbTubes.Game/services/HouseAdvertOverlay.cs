@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using OrbTubes.Engine.Graphics;
+using OrbTubes.Engine.Input;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.UI;
 using OrbTubes.Sdk.Ads;
@@ -10,7 +11,7 @@ namespace OrbTubes.Game.Services;
 /// <summary>
 /// Draws the house advert the desktop's mediation SDK is showing: a canvas above everything
 /// with a dim backdrop, "Advertisement", the countdown and the close button. It only mirrors
-/// the SDK's state; closing is the SDK's decision. The countdown text is rebuilt only when its
+/// the SDK's state; closing is the SDK's decision. Escape presses the close button once it is enabled. The countdown text is rebuilt only when its
 /// whole second changes.
 /// </summary>
 public sealed class HouseAdvertOverlay : Behaviour
@@ -66,7 +67,16 @@ public sealed class HouseAdvertOverlay : Behaviour
         return overlay;
     }
 
-    protected override void Update() => Refresh();
+    protected override void Update()
+    {
+        Refresh();
+        // Escape is the close button's key: it acts exactly when a press on the button would.
+        if (scene.input.IsKeyPressed(Key.Escape) && m_Close != null && m_Close.IsInteractable()
+            && UiSystem.Of(scene).pointerLayer.IsInFront((RectTransform)m_Close.transform) && scene.input.TakeKeyPress(Key.Escape))
+        {
+            m_Close.onClick.Invoke();
+        }
+    }
 
     /// <summary>Matches the view to the advert on screen.</summary>
     public void Refresh()

@@ -1,4 +1,5 @@
 using OrbTubes.Game.Framework;
+using OrbTubes.Game.Progress;
 using OrbTubes.Game.Shop;
 
 namespace OrbTubes.Game.Ui;
@@ -32,6 +33,10 @@ public sealed class GroupPopup : BaseBehaviour
     public PopupAskWatchAds? PopupAskWatchAds => SingleGetChild<PopupAskWatchAds>(includeInactive: true);
 
     public PopupSetting? PopupSetting => SingleGetChild<PopupSetting>(includeInactive: true);
+
+    public PopupSelectLevel? PopupSelectLevel => SingleGetChild<PopupSelectLevel>(includeInactive: true);
+
+    public PopupSelectDailyPuzzle? PopupSelectDailyPuzzle => SingleGetChild<PopupSelectDailyPuzzle>(includeInactive: true);
 
     public PopupRating? PopupRating => SingleGetChild<PopupRating>(includeInactive: true);
 

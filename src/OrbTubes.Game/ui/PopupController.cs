@@ -11,7 +11,7 @@ namespace OrbTubes.Game.Ui;
 /// The popups' link to the rest of the game. It passes every bus event on to every popup of the
 /// group, shown or not, in the group's list order; it keeps the board from taking touches while
 /// a popup is up; and Escape closes the topmost open popup that has a usable close button, as a
-/// press of that button would. There is no arbitration: every show locks the board and every hide
+/// press of that button would, but not while something over the popups (an advert) covers it. There is no arbitration: every show locks the board and every hide
 /// unlocks it, whichever popup it was and whatever else is still up.
 /// Driven by the bus: the scene places it under the bus or the static controllers' parent.
 /// </summary>
@@ -77,7 +77,13 @@ public sealed class PopupController : BaseBehaviour, IEventListener, IEventAwake
         {
             return;
         }
-        TopmostClosable(group.transform)?.buttonClose!.onClick.Invoke();
+        // Not while something drawn over the popups (an advert) covers the close button.
+        var close = TopmostClosable(group.transform)?.buttonClose;
+        if (close != null && UiSystem.Of(scene).pointerLayer.RaycastMiddle((RectTransform)close.transform) is { } hit
+            && hit.transform.IsChildOf(group.transform) && scene.input.TakeKeyPress(Key.Escape))
+        {
+            close.onClick.Invoke();
+        }
     }
 
     /// <summary>

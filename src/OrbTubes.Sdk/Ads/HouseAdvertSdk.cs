@@ -36,7 +36,6 @@ public sealed class HouseAdvertSdk : IMediationSdk
     private readonly Dictionary<string, UnitState> m_Rewarded = new();
     private readonly Dictionary<string, HouseBanner> m_Banners = new();
     private string m_SdkKey = "";
-    private bool m_IsInitializing;
     private bool m_IsInitialized;
     private HouseAdvert? m_Current;
 
@@ -115,7 +114,13 @@ public sealed class HouseAdvertSdk : IMediationSdk
 
     public void SetVerboseLogging(bool enabled) => IsVerboseLogging = enabled;
 
-    /// <summary>Without a key the SDK stays uninitialised, as the real one does.</summary>
+    public ConsentDialogState ConsentDialogState => m_Settings.consentState;
+
+    /// <summary>
+    /// Without a key the SDK stays uninitialised, as the real one does. Every call is answered:
+    /// the consent step and the advert service each start the SDK and each wait for the answer,
+    /// so a call on an SDK that is ready, or getting ready, reports ready once more.
+    /// </summary>
     public void InitializeSdk()
     {
         if (string.IsNullOrWhiteSpace(m_SdkKey))
@@ -123,20 +128,11 @@ public sealed class HouseAdvertSdk : IMediationSdk
             Log.Error("House adverts: no SDK key, not initialising");
             return;
         }
-        lock (m_Lock)
-        {
-            if (m_IsInitializing || m_IsInitialized)
-            {
-                return;
-            }
-            m_IsInitializing = true;
-        }
-        m_Scheduler.Schedule(m_Settings.initDelaySeconds, () =>
+        m_Scheduler.Schedule(IsInitialized ? 0 : m_Settings.initDelaySeconds, () =>
         {
             lock (m_Lock)
             {
                 m_IsInitialized = true;
-                m_IsInitializing = false;
             }
             Verbose("initialised");
             OnSdkInitialized?.Invoke();

@@ -14,4 +14,7 @@ public sealed class HouseAdvertSettings
 
     /// <summary>Seconds from the key being set to the SDK reporting itself ready.</summary>
     public double initDelaySeconds = 0.2;
+
+    /// <summary>What the SDK reports about its consent dialog once initialised.</summary>
+    public ConsentDialogState consentState = ConsentDialogState.Applies;
 }

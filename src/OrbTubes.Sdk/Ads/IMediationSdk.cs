@@ -15,7 +15,14 @@ public interface IMediationSdk
     /// <summary>Starts the SDK; <see cref="OnSdkInitialized"/> follows when it is ready.</summary>
     void InitializeSdk();
 
+    /// <summary>
+    /// Raised for every <see cref="InitializeSdk"/> call once the SDK is ready, at once (on the
+    /// scheduler) when it already is.
+    /// </summary>
     event Action? OnSdkInitialized;
+
+    /// <summary>Whether the SDK's consent dialog applies to this user; read after <see cref="OnSdkInitialized"/>.</summary>
+    ConsentDialogState ConsentDialogState { get; }
 
     void SetHasUserConsent(bool hasConsent);
 

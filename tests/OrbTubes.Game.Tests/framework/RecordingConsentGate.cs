@@ -17,7 +17,7 @@ public sealed class RecordingConsentGate : Behaviour, IConsentGate
         m_Record = record;
     }
 
-    public void StartGetConsent(Action onGetDone)
+    public void StartGetConsent(Game.Services.ServicesConfig? config, Action onGetDone)
     {
         m_Record.Add("Consent.Asked");
         m_OnGetDone = onGetDone;

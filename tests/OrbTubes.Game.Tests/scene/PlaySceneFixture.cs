@@ -42,7 +42,10 @@ public sealed class PlaySceneFixture : IDisposable
     /// <param name="beforeStart">Runs once the scene is built, before anything in it has woken (the bus wakes the game flow, which starts the first level).</param>
     /// <param name="settings">The build's settings; the defaults when none.</param>
     /// <param name="adsDisabled">Adverts off: no interstitials, every reward at once.</param>
-    /// <param name="playerLevel">The stored player's level index; none for a new player, who starts on the tutorial.</param>
+    /// <param name="playerLevel">
+    /// The stored player's level index, with the consent an earlier start stored; none for a new
+    /// install, which waits on the consent screen (<see cref="AcceptConsent"/>) and then starts on the tutorial.
+    /// </param>
     /// <param name="mediationSdk">The advert SDK the hub is built on; <see cref="mediation"/> when none.</param>
     public PlaySceneFixture(MemoryPreferences? preferences = null, Action<PlaySceneFixture>? beforeStart = null,
         GameSettings? settings = null, bool adsDisabled = true, int? playerLevel = FIRST_GENERATED_LEVEL,
@@ -63,6 +66,7 @@ public sealed class PlaySceneFixture : IDisposable
                 var record = new PlayerSecret();
                 record.SetLevel(level);
                 objects.services.DataSecure().SetObject(DataController.PLAYER_DATA_KEY, record);
+                this.preferences.SetInt(ConsentMock.IS_ACCEPT_CONSENT, 1);
             }
             beforeStart?.Invoke(this);
         }
@@ -162,6 +166,31 @@ public sealed class PlaySceneFixture : IDisposable
         Frames(1);
         platform.SetPointer(point, false);
         Frames(1);
+    }
+
+    /// <summary>
+    /// Gets a new install past the consent screen as a player does: waits for the panel (the
+    /// fake advert SDK answers that its own dialog applies), presses Accept with the mouse and
+    /// lets the first level settle. Call it first in a test that starts with <c>playerLevel: null</c>.
+    /// </summary>
+    public void AcceptConsent()
+    {
+        var consent = objects.consent;
+        if (!consent.IsWaiting)
+        {
+            throw new InvalidOperationException("the consent screen is not up");
+        }
+        mediation.RaiseInitialized();
+        for (int i = 0; i < 60 && !consent.panelConsent!.activeInHierarchy; i++)
+        {
+            Frames(1);
+        }
+        Click(consent.btnAccept!);
+        if (consent.IsWaiting)
+        {
+            throw new InvalidOperationException("Accept did not let the game start");
+        }
+        Settle();
     }
 
     /// <summary>

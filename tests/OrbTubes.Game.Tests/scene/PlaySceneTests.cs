@@ -183,7 +183,7 @@ public sealed class PlaySceneTests
     public void ANewPlayerIsGuidedThroughTheFirstTutorialLayoutIntoTheNextOne()
     {
         using var f = new PlaySceneFixture(playerLevel: null);
-        f.Settle();
+        f.AcceptConsent();
         var tutorials = f.configs.baseGameConfig.listLevelTutorial.data;
         Assert.True(f.game.isTutorial);
         Assert.Equal(Layout(tutorials[0]), Shown(f));

@@ -13,6 +13,8 @@ public sealed class FakeMediationSdk : IMediationSdk
     public bool isInterstitialReady;
     public bool isRewardedReady;
 
+    public ConsentDialogState ConsentDialogState { get; set; } = ConsentDialogState.Applies;
+
     public event Action? OnSdkInitialized;
     public event Action<string>? OnInterstitialLoaded;
     public event Action<string, int>? OnInterstitialLoadFailed;

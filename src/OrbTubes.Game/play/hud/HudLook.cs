@@ -27,6 +27,7 @@ public sealed class HudLook
     public Sprite? removeColor;
     public Sprite? skip;
     public Sprite? lockIcon;
+    public Sprite? tick;
     public Sprite? advertBadge;
     public Sprite? close;
     public Sprite? gift;
@@ -109,6 +110,7 @@ public sealed class HudLook
             removeColor = art.Icon(IconName.RemoveColor),
             skip = art.Icon(IconName.Skip),
             lockIcon = art.Icon(IconName.Lock),
+            tick = art.Icon(IconName.Tick),
             advertBadge = art.Icon(IconName.AdvertBadge),
             close = art.Icon(IconName.Close),
             gift = art.Icon(IconName.Gift),

@@ -1,0 +1,127 @@
+using OrbTubes.Engine.Logging;
+using OrbTubes.Engine.Scene;
+using OrbTubes.Engine.Storage;
+using OrbTubes.Engine.UI;
+using OrbTubes.Game.Framework;
+using OrbTubes.Game.Ui;
+using OrbTubes.Sdk.Ads;
+
+namespace OrbTubes.Game.Services;
+
+/// <summary>
+/// The first-run privacy gate the bus waits on before it initialises the game. It shows the
+/// consent screen with a spinner while the consent service looks for an earlier consent, and when
+/// there is none the panel with the privacy-policy link and Accept; nothing goes on until the
+/// player accepts. Later starts find the stored consent and pass at once. While the screen is up
+/// the hub does not run yet, so the gate drains the main-thread queue itself: the advert SDK's
+/// answer arrives through it.
+/// </summary>
+public sealed class ConsentController : Behaviour, IConsentGate
+{
+    /// <summary>Degrees per second of unscaled time.</summary>
+    public const float SPINNER_SPEED = 150f;
+
+    public GameObject? canvasConsent;
+    public GameObject? loadingObj;
+    public GameObject? panelConsent;
+    public Button? btnConsentURL;
+    public Button? btnAccept;
+
+    /// <summary>Set in the scene: where the consent is stored.</summary>
+    public IPreferences? preferences;
+
+    /// <summary>Set in the scene: the advert SDK that knows whether its own consent dialog applies.</summary>
+    public IMediationSdk? mediationSdk;
+
+    /// <summary>Set in the scene: opens the privacy policy; none leaves the link dead.</summary>
+    public IUrlOpener? urlOpener;
+
+    /// <summary>Set in the scene: the privacy policy's address.</summary>
+    public string privacyUrl = "";
+
+    /// <summary>Set in the scene: a development run asks only the stored key.</summary>
+    public bool isEditor;
+
+    private IConsentService? m_ConsentService;
+    private Action? m_OnGetDone;
+
+    /// <summary>True while the screen holds the game back.</summary>
+    public bool IsWaiting => m_OnGetDone != null;
+
+    public void StartGetConsent(ServicesConfig? config, Action onGetDone)
+    {
+        m_OnGetDone = onGetDone;
+        canvasConsent?.SetActive(true);
+        loadingObj?.SetActive(true);
+        panelConsent?.SetActive(false);
+        var store = preferences ?? throw new InvalidOperationException("ConsentController has no preferences set");
+        if (isEditor || mediationSdk == null)
+        {
+            m_ConsentService = new ConsentMock(store);
+        }
+        else
+        {
+            m_ConsentService = new MediationConsentModule(store, mediationSdk, config?.MediationConfig ?? new AdsConfig());
+        }
+        m_ConsentService.CheckConsent(OnConsentState);
+    }
+
+    protected override void Update()
+    {
+        if (!IsWaiting)
+        {
+            return;
+        }
+        MainThreadDispatcher.RunPending();
+        if (loadingObj is { activeSelf: true })
+        {
+            loadingObj.transform.localRotation -= SPINNER_SPEED * Time.unscaledDeltaTime;
+        }
+    }
+
+    private void OnConsentState(bool isConsent)
+    {
+        if (!IsWaiting)
+        {
+            return;
+        }
+        if (isConsent)
+        {
+            Accept();
+            return;
+        }
+        panelConsent?.SetActive(true);
+        loadingObj?.SetActive(false);
+        if (btnConsentURL != null)
+        {
+            btnConsentURL.onClick.RemoveAllListeners();
+            btnConsentURL.onClick.AddListener(OpenPrivacyPolicy);
+        }
+        if (btnAccept != null)
+        {
+            btnAccept.onClick.RemoveAllListeners();
+            btnAccept.onClick.AddListener(Accept);
+        }
+    }
+
+    private void OpenPrivacyPolicy()
+    {
+        if (urlOpener == null || !urlOpener.OpenUrl(privacyUrl))
+        {
+            Log.Warning("Consent: could not open the privacy policy " + privacyUrl);
+        }
+    }
+
+    private void Accept()
+    {
+        var onGetDone = m_OnGetDone;
+        if (onGetDone == null)
+        {
+            return;
+        }
+        m_OnGetDone = null;
+        m_ConsentService!.SetAcceptConsent();
+        canvasConsent?.SetActive(false);
+        onGetDone();
+    }
+}

@@ -1,0 +1,170 @@
+using OrbTubes.Engine.Input;
+using OrbTubes.Game.Services;
+using OrbTubes.Game.Tests.Framework;
+using OrbTubes.Sdk.Ads;
+using OrbTubes.Sdk.Threading;
+
+namespace OrbTubes.Game.Tests.SceneSetup;
+
+/// <summary>The desktop's keys on the real play screen: they act on what is in front and on nothing under it.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class PlaySceneKeysTests
+{
+    public enum Cover { SettingsPopup, LevelComplete, Advert }
+
+    public static TheoryData<Cover, Key> Covered => new()
+    {
+        { Cover.SettingsPopup, Key.Z }, { Cover.SettingsPopup, Key.R },
+        { Cover.LevelComplete, Key.Z }, { Cover.LevelComplete, Key.R },
+        { Cover.Advert, Key.Z }, { Cover.Advert, Key.R },
+    };
+
+    [Theory]
+    [MemberData(nameof(Covered))]
+    public void CtrlZAndCtrlRDoNothingWhileSomethingIsOverTheBoard(Cover cover, Key key)
+    {
+        var (scheduler, sdk) = HouseSdk();
+        using var f = new PlaySceneFixture(mediationSdk: sdk);
+        f.Settle();
+        var solution = f.Solve();
+        if (cover == Cover.LevelComplete)
+        {
+            f.Win();
+            f.Frames(60);
+            Assert.True(f.flow.groupGameOver!.gameObject.activeInHierarchy);
+        }
+        else
+        {
+            f.Move(solution[0].from, solution[0].to);
+            CoverBoard(f, cover, scheduler, sdk);
+        }
+        int moves = f.board.MoveCount;
+        int undoCredits = f.player.undoCount;
+        int level = f.player.level;
+
+        CtrlTap(f, key);
+        f.Frames(30);
+
+        Assert.Equal(moves, f.board.MoveCount);
+        Assert.Equal(undoCredits, f.player.undoCount);
+        Assert.Equal(level, f.player.level);
+    }
+
+    [Fact]
+    public void CtrlRRestartsTheLevelOnceTheBoardIsInFrontAgain()
+    {
+        var (scheduler, sdk) = HouseSdk();
+        using var f = new PlaySceneFixture(mediationSdk: sdk);
+        f.Settle();
+        var (from, to) = f.Solve()[0];
+        f.Move(from, to);
+        CoverBoard(f, Cover.SettingsPopup, scheduler, sdk);
+        Tap(f, Key.Escape);
+        Assert.False(f.objects.groupPopup.PopupSetting!.gameObject.activeSelf);
+
+        CtrlTap(f, Key.R);
+        f.Settle();
+
+        Assert.Equal(0, f.board.MoveCount);
+    }
+
+    [Fact]
+    public void EscapeClosesTheHouseAdvertOnlyOnceItsCloseButtonIsEnabled()
+    {
+        var (scheduler, sdk) = HouseSdk();
+        using var f = new PlaySceneFixture(mediationSdk: sdk);
+        f.Settle();
+        var overlay = f.scene.FindObjectOfType<HouseAdvertOverlay>()!;
+        ShowInterstitial(f, scheduler, sdk);
+        Assert.True(overlay.IsShowing);
+
+        Tap(f, Key.Escape);
+        Assert.True(overlay.IsShowing);
+
+        scheduler.Advance(HouseAdvertSdk.INTERSTITIAL_CLOSE_SECONDS);
+        f.Frames(1);
+        Assert.True(overlay.CloseButton!.interactable);
+        Tap(f, Key.Escape);
+
+        Assert.False(overlay.IsShowing);
+        Assert.Null(sdk.CurrentAdvert);
+    }
+
+    [Fact]
+    public void OneEscapeOverAPopupClosesTheAdvertAndLeavesThePopupOpen()
+    {
+        var (scheduler, sdk) = HouseSdk();
+        using var f = new PlaySceneFixture(mediationSdk: sdk);
+        f.Settle();
+        var setting = f.objects.groupPopup.PopupSetting!;
+        f.Click(f.objects.hud.buttonSetting!);
+        Assert.True(setting.gameObject.activeSelf);
+        ShowInterstitial(f, scheduler, sdk);
+
+        Tap(f, Key.Escape);
+        Assert.True(setting.gameObject.activeSelf);
+
+        scheduler.Advance(HouseAdvertSdk.INTERSTITIAL_CLOSE_SECONDS);
+        f.Frames(1);
+        Tap(f, Key.Escape);
+
+        Assert.Null(sdk.CurrentAdvert);
+        Assert.True(setting.gameObject.activeSelf);
+
+        Tap(f, Key.Escape);
+        Assert.False(setting.gameObject.activeSelf);
+    }
+
+    private static (ManualSdkScheduler, HouseAdvertSdk) HouseSdk()
+    {
+        var scheduler = new ManualSdkScheduler();
+        return (scheduler, new HouseAdvertSdk(new HouseAdvertSettings { loadDelaySeconds = 0, initDelaySeconds = 0 }, scheduler, new Random(1)));
+    }
+
+    private static void CoverBoard(PlaySceneFixture f, Cover cover, ManualSdkScheduler scheduler, HouseAdvertSdk sdk)
+    {
+        if (cover == Cover.SettingsPopup)
+        {
+            f.Click(f.objects.hud.buttonSetting!);
+            Assert.True(f.objects.groupPopup.PopupSetting!.gameObject.activeSelf);
+        }
+        else
+        {
+            ShowInterstitial(f, scheduler, sdk);
+        }
+    }
+
+    private static void ShowInterstitial(PlaySceneFixture f, ManualSdkScheduler scheduler, HouseAdvertSdk sdk)
+    {
+        if (!sdk.IsInitialized)
+        {
+            // Adverts are off in the fixture, so the hub leaves the SDK alone; the advert is shown by hand.
+            sdk.SetSdkKey("keys");
+            sdk.InitializeSdk();
+            scheduler.Advance(0);
+        }
+        sdk.LoadInterstitial("keys");
+        scheduler.Advance(0);
+        sdk.ShowInterstitial("keys");
+        scheduler.Advance(0);
+        f.Frames(2);
+        Assert.True(f.scene.FindObjectOfType<HouseAdvertOverlay>()!.IsShowing);
+    }
+
+    /// <summary>A key pressed and released again before the next frame, as a quick tap reaches the game: down for one frame.</summary>
+    private static void Tap(PlaySceneFixture f, Key key)
+    {
+        f.platform.SetKey(key, true);
+        f.Frames(1);
+        f.platform.SetKey(key, false);
+        f.Frames(1);
+    }
+
+    private static void CtrlTap(PlaySceneFixture f, Key key)
+    {
+        f.platform.SetKey(Key.LeftControl, true);
+        Tap(f, key);
+        f.platform.SetKey(Key.LeftControl, false);
+        f.Frames(1);
+    }
+}
