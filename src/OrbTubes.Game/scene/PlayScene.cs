@@ -81,6 +81,9 @@ public static class PlayScene
             var urlOpener = content.platform == null ? null : new PlatformUrlOpener(content.platform);
             var groupPopup = BuildPopups(scene, popupCanvas, popupLook, hudLook, urlOpener);
             hud.groupPopup = groupPopup;
+            var saveFailureNotice = scene.CreateObject("SaveFailureNotice").AddComponent<SaveFailureNotice>();
+            saveFailureNotice.preferences = content.servicesPlatform.preferences;
+            saveFailureNotice.groupPopup = groupPopup;
 
             var consent = ConsentScreenTemplate.Create(scene, popupLook, resources.art);
             consent.preferences = content.servicesPlatform.preferences;
