@@ -105,12 +105,6 @@ public sealed partial class GameController : _BaseController, IController, IEven
     /// <summary>The level started last: mode, difficulty, difficulty level and level index.</summary>
     private (bool, Difficulty, int, int)? m_LevelInPlay;
 
-    public ABTestController? ABTestController => SingleFind<ABTestController>();
-
-    public PopupController? PopupController => SingleFind<PopupController>();
-
-    public GroupPopup? GroupPopup => PopupController?.GroupPopup;
-
     /// <summary>The level-complete screen of the version in force.</summary>
     public GroupGameOver? groupGameOver => Game.gameOverScreenVersion == 2 ? groupGameOverVer2 : groupGameOverVer1;
 
