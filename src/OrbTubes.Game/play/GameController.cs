@@ -224,6 +224,9 @@ public sealed partial class GameController : _BaseController, IController, IEven
         }
     }
 
+    /// <summary>The HUD's buttons as the game flags and the level in play ask for them.</summary>
+    public void UpdateABTestUI() => Hud?.UpdateABTestUI(isDailyPuzzle);
+
     /// <summary>The HUD's settings button: the settings popup.</summary>
     public void OnSettingClick() => GroupPopup?.PopupSetting?.Show();
 
@@ -303,7 +306,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
         {
             board.RemoveOneTypeBall();
         }
-        hud?.UpdateABTestUI(isDailyPuzzle);
+        UpdateABTestUI();
         if (game.isResetUndoCountEachLevel)
         {
             UpdateNumberUndo(Config.numberUndoStart);
