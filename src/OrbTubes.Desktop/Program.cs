@@ -65,7 +65,8 @@ public static class Program
 
         var clock = new SystemClock();
         var previousSink = Log.Sink;
-        var logSink = new SerilogLogSink(paths.LogsDir, clock.UtcNow, logConsole);
+        // A code command's output is read by scripts: its log lines go to the error stream.
+        var logSink = new SerilogLogSink(paths.LogsDir, clock.UtcNow, logConsole ?? (options.isCodeCommand ? error : null));
         Log.Sink = logSink;
         try
         {
@@ -95,6 +96,10 @@ public static class Program
         var settings = SettingsFile.Load(settingsPath, mustExist: options.settingsFile != null);
         Log.Info($"Orb Tubes {CommandLineOptions.Version}; data folder {paths.DataDir}; settings {settingsPath}");
         steps.Lap("settings");
+        if (options.isCodeCommand)
+        {
+            return TransferCodeCommand.Run(options, paths, settings, clock, output, error);
+        }
 
         var time = new GameTime();
         RaylibPlatform? window = null;

@@ -184,6 +184,7 @@ public sealed class PreferencesTests : IDisposable
             ("int too large", "{\"version\": 1, \"entries\": {\"a\": {\"type\": \"int\", \"value\": 3000000000}}}"),
             ("int with fraction", "{\"version\": 1, \"entries\": {\"a\": {\"type\": \"int\", \"value\": 1.5}}}"),
             ("float holding text", "{\"version\": 1, \"entries\": {\"a\": {\"type\": \"float\", \"value\": \"half\"}}}"),
+            ("float out of range", "{\"version\": 1, \"entries\": {\"a\": {\"type\": \"float\", \"value\": 1e39}}}"),
             ("string holding a number", "{\"version\": 1, \"entries\": {\"a\": {\"type\": \"string\", \"value\": 1}}}"),
             ("unknown type", "{\"version\": 1, \"entries\": {\"a\": {\"type\": \"bool\", \"value\": true}}}"),
             ("untyped value", "{\"version\": 1, \"entries\": {\"a\": 1}}"),
@@ -218,6 +219,20 @@ public sealed class PreferencesTests : IDisposable
         store.SetInt("a", 1);
         store.Save();
         Assert.Equal(1, new Preferences(StorePath).GetInt("a"));
+    }
+
+    [Fact]
+    public void AFileStartingWithAByteOrderMarkIsRead()
+    {
+        var json = "{\"version\": 1, \"entries\": {\"a\": {\"type\": \"int\", \"value\": 7}, \"b\": {\"type\": \"float\", \"value\": 3.4028235e38}}}";
+        File.WriteAllBytes(StorePath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(json)]);
+
+        var store = new Preferences(StorePath);
+
+        Assert.Equal(7, store.GetInt("a"));
+        Assert.Equal(float.MaxValue, store.GetFloat("b"));
+        Assert.Empty(m_Log.Lines);
+        Assert.False(File.Exists(StorePath + ".corrupt-1"));
     }
 
     [Fact]
