@@ -85,6 +85,9 @@ public static class PlayScene
             var urlOpener = content.platform == null ? null : new PlatformUrlOpener(content.platform);
             var groupPopup = BuildPopups(scene, popupCanvas, popupLook, hudLook, urlOpener);
             hud.groupPopup = groupPopup;
+            var saveFailureNotice = scene.CreateObject("SaveFailureNotice").AddComponent<SaveFailureNotice>();
+            saveFailureNotice.preferences = content.servicesPlatform.preferences;
+            saveFailureNotice.groupPopup = groupPopup;
             BuildShops(scene, groupPopup, hudLook, resources, content.platform,
                 scene.Instantiate(s => CompleteTemplates.Effects(s, hudLook), Canvas(scene, "EffectCanvas", EFFECT_CANVAS_SORTING_ORDER)));
 
