@@ -25,6 +25,9 @@ public sealed class SceneStart
     /// <summary>How the art is painted: at the size the window draws it, readied for the GPU with a window. The reference resolution by default.</summary>
     public ArtQuality artQuality = ArtQuality.Reference;
 
+    /// <summary>The window (or the headless machine) the scene runs on: its size, frame rate and link opener.</summary>
+    public Engine.Hosting.IPlatform? platform;
+
     /// <summary>Closes a start-up step for the perf report (see <see cref="StartupSteps.Lap"/>); nothing by default.</summary>
     public Action<string> startupLap = _ => { };
 }
