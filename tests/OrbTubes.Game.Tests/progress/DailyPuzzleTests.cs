@@ -244,6 +244,23 @@ public sealed class DailyPuzzleTests
     }
 
     [Fact]
+    public void A_win_after_23_50_does_not_open_the_chooser_on_a_puzzle_no_longer_offered()
+    {
+        using var f = Started(s_Day.AddHours(23).AddMinutes(40));
+        f.flow.dailyPuzzleDifficulty = DailyPuzzleDifficulty.Easy;
+        f.flow.StartLevelDailyPuzzle();
+        f.Win();
+        Clock(f).Set(s_Day.AddHours(23).AddMinutes(52));
+        Daily(f).CheckTimeLeft();
+
+        f.PressNext();
+
+        Assert.False(Chooser(f).gameObject.activeSelf);
+        Assert.False(ButtonShown(f));
+        Assert.False(f.flow.isDailyPuzzle);
+    }
+
+    [Fact]
     public void Without_the_chooser_the_button_starts_the_puzzle_at_once_and_its_win_ends_the_day()
     {
         using var f = Started(s_Day.AddHours(12), isChooser: false);
