@@ -144,6 +144,7 @@ public static class Program
                 settings = settings,
                 paths = paths,
                 sdkScheduler = sdkScheduler,
+                platform = platform,
                 startupLap = steps.Lap,
                 artQuality = new ArtQuality(ArtQuality.ScaleFor(GameViewHeight(platform.renderer.TargetSize, scene.referenceAspect)), forUpload: window != null),
                 onStopApplication = e =>

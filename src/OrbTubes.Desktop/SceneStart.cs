@@ -1,3 +1,4 @@
+using OrbTubes.Engine.Hosting;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.Storage;
 using OrbTubes.Game.Art;
@@ -24,6 +25,9 @@ public sealed class SceneStart
 
     /// <summary>How the art is painted: at the size the window draws it, readied for the GPU with a window. The reference resolution by default.</summary>
     public ArtQuality artQuality = ArtQuality.Reference;
+
+    /// <summary>The window (or the headless stand-in): the clipboard, dropped files, opening links; none in tests that build a scene alone.</summary>
+    public IPlatform? platform;
 
     /// <summary>Closes a start-up step for the perf report (see <see cref="StartupSteps.Lap"/>); nothing by default.</summary>
     public Action<string> startupLap = _ => { };

@@ -39,6 +39,7 @@ public static class StartScene
             servicesConfig = servicesConfig,
             servicesPlatform = platform,
             settings = start.settings,
+            platform = start.platform,
             onStopApplication = start.onStopApplication,
         };
     }
