@@ -91,6 +91,13 @@ public sealed class LevelSelectionTests
         Assert.Equal(new[] { 20, 20, 0, 0 }, popup.m_ListScrollView.Select(v => v.Scroller!.numberOfCells));
         Assert.Equal(new[] { false, true, false, false }, popup.m_ListScrollView.Select(v => v.gameObject.activeSelf));
         Assert.StartsWith("CCRCCCIL", States(Items(popup, 1)));
+        Assert.False(popup.textEmpty!.gameObject.activeSelf);
+
+        f.Click(popup.ListBaseTab[2].button!);
+
+        Assert.Equal("Hard", popup.textTitle.text);
+        Assert.True(popup.m_ListScrollView[2].gameObject.activeSelf);
+        Assert.True(popup.textEmpty.gameObject.activeSelf);
     }
 
     public static TheoryData<bool> DifficultyModes => new() { false, true };
@@ -180,7 +187,7 @@ public sealed class LevelSelectionTests
     }
 
     [Fact]
-    public void From_a_fresh_start_settings_then_levels_by_pointer_drag_scrolls_and_a_press_replays_level_3()
+    public void With_level_60_reached_settings_then_levels_by_pointer_drag_scrolls_and_a_press_replays_level_3()
     {
         using var f = new PlaySceneFixture(playerLevel: 60);
         var setting = f.objects.groupPopup.PopupSetting!;
