@@ -58,6 +58,13 @@ public sealed unsafe class FontAtlas : IDisposable
             Log.Warning($"Fonts: {fontFile} could not be read ({e.Message}); using raylib's built-in font");
             return null;
         }
+        // The rasteriser trusts the file's tables; anything but a TrueType or OpenType font would send it
+        // reading past the end.
+        if (!IsFontFile(bytes))
+        {
+            Log.Warning($"Fonts: {fontFile} is not a TrueType or OpenType font; using raylib's built-in font");
+            return null;
+        }
         var codepoints = RaylibRenderer.FontCodepoints();
         GlyphInfo* glyphs;
         fixed (byte* data = bytes)
@@ -84,6 +91,21 @@ public sealed unsafe class FontAtlas : IDisposable
         var prepared = new FontAtlas(fontFile, glyphs, recs, codepoints.Length, levels, atlas.Width, atlas.Height);
         Raylib.UnloadImage(atlas);
         return prepared;
+    }
+
+    /// <summary>True when <paramref name="bytes"/> start as a single TrueType or OpenType font does, with its table directory whole.</summary>
+    public static bool IsFontFile(ReadOnlySpan<byte> bytes)
+    {
+        const int HEADER = 12;
+        const int TABLE_RECORD = 16;
+        if (bytes.Length < HEADER)
+        {
+            return false;
+        }
+        var tag = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes);
+        var isFont = tag is 0x00010000 or 0x4F54544F /* OTTO */ or 0x74727565 /* true */;
+        var tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(bytes[4..]);
+        return isFont && tables > 0 && bytes.Length >= HEADER + tables * TABLE_RECORD;
     }
 
     /// <summary>Sends the atlas with its levels to the GPU; the font owns the glyph tables from then on (free it with UnloadFont).</summary>
