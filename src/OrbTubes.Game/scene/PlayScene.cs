@@ -10,6 +10,7 @@ using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play;
 using OrbTubes.Game.Play.Complete;
 using OrbTubes.Game.Play.Hud;
+using OrbTubes.Game.Play.Keyboard;
 using OrbTubes.Game.Play.Tutorial;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Services;
@@ -71,6 +72,8 @@ public static class PlayScene
                 UiSystem.Of(scene).AddSpriteAtlas(hudLook.coinAtlas);
             }
             var popupLook = Look(resources.art);
+            // Before the HUD's canvas at the same order: the tags draw under the HUD and the level-complete screen.
+            var keyHints = KeyHintTemplates.Build(scene, Canvas(scene, "KeyHintCanvas", HUD_CANVAS_SORTING_ORDER));
             var hudCanvas = Canvas(scene, "HudCanvas", HUD_CANVAS_SORTING_ORDER);
             var hud = scene.Instantiate(s => HudTemplates.GamePlayUI(s, hudLook), hudCanvas).GetComponent<GroupGamePlayUI>()!;
             var invalidMove = scene.Instantiate(s => HudTemplates.InvalidMove(s, hudLook), hudCanvas).GetComponent<GroupInvalidMove>()!;
@@ -157,7 +160,9 @@ public static class PlayScene
             gameController.popupAddTubeFree = groupPopup.GetComponentInChildren<PopupAddTubeFree>(includeInactive: true);
             board.lockClickOverlay = gameController;
 
-            scene.CreateObject("PlayKeys").AddComponent<PlayKeys>().gameController = gameController;
+            var playKeys = scene.CreateObject("PlayKeys").AddComponent<PlayKeys>();
+            playKeys.gameController = gameController;
+            playKeys.keyHints = keyHints;
 
             return new PlaySceneObjects
             {
@@ -214,6 +219,10 @@ public static class PlayScene
         board.tubePositionNormal = anchor.transform;
         board.ballTemplate = new BallSpriteFactory(scene, s => BallSprite.CreateTemplate(s, resources));
         holder.currentLevelSprite = board;
+        foreach (var tube in tubes)
+        {
+            tube.GetComponent<TubeHighlight>()!.board = board;
+        }
         return board;
     }
 
