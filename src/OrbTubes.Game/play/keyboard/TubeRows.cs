@@ -7,7 +7,7 @@ namespace OrbTubes.Game.Play.Keyboard;
 /// down, each row left to right. The digit keys 1–9 and 0 pick the first ten tubes in that order
 /// (so a row of six is 1–6 and the row under it starts at 7), and the arrows step between
 /// neighbours: left and right along a row, wrapping at its ends; up and down to the nearest tube
-/// of the row above or below, wrapping from the last row to the first.
+/// of the row above or below (the left one of two as near), wrapping from the last row to the first.
 /// Tubes whose centres are less than <see cref="ROW_TOLERANCE"/> apart in height share a row.
 /// </summary>
 public sealed class TubeRows
@@ -110,7 +110,8 @@ public sealed class TubeRows
         int best = m_RowStarts[target];
         for (int i = m_RowStarts[target]; i < RowEnd(target); i++)
         {
-            if (MathF.Abs(m_Tubes[i].at.X - x) < MathF.Abs(m_Tubes[best].at.X - x))
+            // Ties (a row centred between two tubes of the other) go to the left one.
+            if (MathF.Abs(m_Tubes[i].at.X - x) < MathF.Abs(m_Tubes[best].at.X - x) - ROW_TOLERANCE / 100f)
             {
                 best = i;
             }
