@@ -1,7 +1,9 @@
+using OrbTubes.Engine.Hosting;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.Storage;
 using OrbTubes.Game.Art;
 using OrbTubes.Game.Framework;
+using OrbTubes.Game.Shop;
 using OrbTubes.Game.Services;
 using OrbTubes.Sdk.Threading;
 
@@ -14,6 +16,9 @@ public sealed class SceneStart
 
     public required GameSettings settings;
 
+    /// <summary>The window or headless machine the scene runs on: its frame rate, URL opener and clipboard.</summary>
+    public IPlatform? platform;
+
     public required AppPaths paths;
 
     /// <summary>The clock and thread the stand-in SDKs run their delayed work on: the thread pool with a window, the simulated frames without one.</summary>
@@ -24,6 +29,9 @@ public sealed class SceneStart
 
     /// <summary>How the art is painted: at the size the window draws it, readied for the GPU with a window. The reference resolution by default.</summary>
     public ArtQuality artQuality = ArtQuality.Reference;
+
+    /// <summary>The catalogue and its art being painted since before the window opened, at <see cref="artQuality"/>; null when the builder paints it.</summary>
+    public Task<GameResources>? paintedArt;
 
     /// <summary>Closes a start-up step for the perf report (see <see cref="StartupSteps.Lap"/>); nothing by default.</summary>
     public Action<string> startupLap = _ => { };

@@ -6,6 +6,7 @@ using OrbTubes.Engine.UI;
 using OrbTubes.Game.Art;
 using OrbTubes.Game.Board;
 using OrbTubes.Game.Board.Solver;
+using OrbTubes.Game.Debug;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play;
 using OrbTubes.Game.Play.Complete;
@@ -85,8 +86,15 @@ public static class PlayScene
             var popupCanvas = Canvas(scene, "PopupCanvas", POPUP_CANVAS_SORTING_ORDER);
             var lockClickUI = LockClickUI(scene, popupCanvas);
             var urlOpener = content.platform == null ? null : new PlatformUrlOpener(content.platform);
+            // Under the popup group, so that its alerts and confirmations draw over it.
+            var transferScreen = scene.Instantiate(s => TransferScreenTemplate.Build(s, popupLook), popupCanvas).GetComponent<GroupQRScan>()!;
+            transferScreen.platform = content.platform;
+            transferScreen.listToggleObject.Add(hud.gameObject);
             var groupPopup = BuildPopups(scene, popupCanvas, popupLook, hudLook, urlOpener);
             hud.groupPopup = groupPopup;
+            var saveFailureNotice = scene.CreateObject("SaveFailureNotice").AddComponent<SaveFailureNotice>();
+            saveFailureNotice.preferences = content.servicesPlatform.preferences;
+            saveFailureNotice.groupPopup = groupPopup;
             BuildShops(scene, groupPopup, hudLook, resources, content.platform,
                 scene.Instantiate(s => CompleteTemplates.Effects(s, hudLook), Canvas(scene, "EffectCanvas", EFFECT_CANVAS_SORTING_ORDER)));
 
@@ -96,6 +104,8 @@ public static class PlayScene
             consent.urlOpener = urlOpener;
             consent.privacyUrl = content.settings.privacy.url;
             consent.isEditor = content.isEditor;
+
+            BuildModules(scene, content);
 
             var statics = scene.CreateObject("StaticObjectsContainer");
             var controllers = scene.CreateObject("Controllers", statics.transform);
@@ -131,6 +141,7 @@ public static class PlayScene
 
             scene.CreateObject("AdsController", controllers.transform).AddComponent<AdsController>();
             scene.CreateObject("PopupController", controllers.transform).AddComponent<PopupController>();
+            scene.CreateObject("NotificationController", controllers.transform).AddComponent<NotificationController>();
             var daily = scene.CreateObject("DailyPuzzleController", controllers.transform).AddComponent<DailyPuzzleController>();
             if (content.platform is { } clipboard)
             {
@@ -183,6 +194,19 @@ public static class PlayScene
                 groupGameOverVer2 = gameOver2,
             };
         }
+    }
+
+    /// <summary>The long-lived module holder with the reminders under it.</summary>
+    private static void BuildModules(Scene scene, PlaySceneContent content)
+    {
+        var holderObject = scene.CreateObject("ModuleController");
+        var notifications = scene.CreateObject("NotificationBehaviour", holderObject.transform).AddComponent<NotificationBehaviour>();
+        notifications.notificationData = content.notificationData;
+        notifications.createNotification = content.createNotification;
+        var holder = holderObject.AddComponent<ModuleController>();
+        holder.preferences = content.servicesPlatform.preferences;
+        holder.platform = content.platform;
+        holder.isEditor = content.isEditor;
     }
 
     /// <summary>The holder, the board under it with the anchor, the fifteen tube slots and the ball group.</summary>

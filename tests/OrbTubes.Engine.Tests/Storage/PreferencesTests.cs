@@ -256,11 +256,30 @@ public sealed class PreferencesTests : IDisposable
         File.WriteAllText(blocker, "");
         var store = new Preferences(Path.Combine(blocker, "prefs.json"));
         store.SetInt("level", 3);
+        var reasons = new List<string>();
+        store.SaveFailed += reasons.Add;
 
         store.Save();
 
         Assert.Contains(Path.Combine(blocker, "prefs.json"), Assert.Single(m_Log.Errors));
+        Assert.NotEmpty(Assert.Single(reasons));
         Assert.Equal(3, store.GetInt("level"));
+    }
+
+    [Fact]
+    public void AfterStopSavingNothingReachesTheDisk()
+    {
+        var store = new Preferences(StorePath);
+        store.SetInt("level", 3);
+        store.Save();
+        byte[] saved = File.ReadAllBytes(StorePath);
+
+        store.StopSaving();
+        store.SetInt("level", 4);
+        store.Save();
+
+        Assert.Equal(saved, File.ReadAllBytes(StorePath));
+        Assert.Equal(3, new Preferences(StorePath).GetInt("level"));
     }
 
     private IPreferences Create(string kind) => kind == "memory" ? new MemoryPreferences() : new Preferences(StorePath);
