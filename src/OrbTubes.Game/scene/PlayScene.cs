@@ -39,6 +39,10 @@ public static class PlayScene
     /// <summary>The reward animations show over the popups: coins fly into the shop, a won item is revealed over it.</summary>
     public const int EFFECT_CANVAS_SORTING_ORDER = 20;
 
+    /// <summary>The keyboard's focus frame draws over everything a key can reach, adverts included; the list of keys over that.</summary>
+    public const int FOCUS_SORTING_ORDER = HouseAdvertOverlay.SORTING_ORDER + 1;
+    public const int KEY_HELP_SORTING_ORDER = FOCUS_SORTING_ORDER + 1;
+
     public static PlaySceneObjects Build(Scene scene, PlaySceneContent content)
     {
         var resources = content.resources;
@@ -171,6 +175,9 @@ public static class PlayScene
             gameController.popupAddTubeFree = groupPopup.GetComponentInChildren<PopupAddTubeFree>(includeInactive: true);
             board.lockClickOverlay = gameController;
 
+            // In this order: the list of keys takes its keys first, then a focused button its Enter, then the board.
+            KeyHelpOverlay.Create(scene, KEY_HELP_SORTING_ORDER);
+            ButtonFocus.Create(scene, FOCUS_SORTING_ORDER);
             var playKeys = scene.CreateObject("PlayKeys").AddComponent<PlayKeys>();
             playKeys.gameController = gameController;
             playKeys.keyHints = keyHints;

@@ -1,4 +1,5 @@
 using OrbTubes.Engine.Input;
+using OrbTubes.Engine.UI;
 using OrbTubes.Game.Play;
 using OrbTubes.Game.Play.Keyboard;
 using OrbTubes.Game.SceneSetup;
@@ -210,6 +211,61 @@ public sealed class PlaySceneKeysTests
         f.Settle();
         Assert.Equal(0, f.board.MoveCount);
         Assert.Equal(1, f.player.undoCount);
+    }
+
+    [Fact]
+    public void TabMovesTheFocusThroughThePopupInFrontOnlyAndWrapsBothWays()
+    {
+        using var f = new PlaySceneFixture();
+        f.Settle();
+        var focus = f.scene.FindObjectOfType<ButtonFocus>()!;
+        var setting = f.objects.groupPopup.PopupSetting!;
+        f.Click(f.objects.hud.buttonSetting!);
+        f.Frames(30);
+
+        var seen = new List<Button>();
+        for (int i = 0; i < 12; i++)
+        {
+            Tap(f, Key.Tab);
+            seen.Add(focus.focused!);
+        }
+        var cycle = seen.Distinct().ToList();
+
+        Assert.All(cycle, b => Assert.True(b.transform.IsChildOf(setting.transform), b.name + " is not the popup's"));
+        Assert.Contains(setting.buttonClose, cycle);
+        Assert.Equal(cycle[0], seen[cycle.Count]);
+        f.platform.SetKey(Key.LeftShift, true);
+        Tap(f, Key.Tab);
+        f.platform.SetKey(Key.LeftShift, false);
+        Assert.Equal(seen[^2], focus.focused);
+        Assert.True(focus.edges[0].gameObject.activeInHierarchy);
+
+        while (focus.focused != setting.buttonClose)
+        {
+            Tap(f, Key.Tab);
+        }
+        Tap(f, Key.Enter);
+        Assert.False(setting.gameObject.activeSelf);
+        Assert.False(f.board.IsSelectingBall);
+    }
+
+    [Fact]
+    public void TheListOfKeysOpensOnF1AndHoldsTheKeysUntilEscapeClosesIt()
+    {
+        using var f = new PlaySceneFixture();
+        f.Settle();
+        var help = f.scene.FindObjectOfType<KeyHelpOverlay>()!;
+        var keys = f.scene.FindObjectOfType<PlayKeys>()!;
+
+        Tap(f, Key.F1);
+        Assert.True(help.isShowing);
+        Tap(f, DigitKeyOf(keys, f.Solve()[0].from));
+        Assert.False(f.board.IsSelectingBall);
+
+        Tap(f, Key.Escape);
+        Assert.False(help.isShowing);
+        Tap(f, DigitKeyOf(keys, f.Solve()[0].from));
+        Assert.True(f.board.IsSelectingBall);
     }
 
     private static Key DigitKeyOf(PlayKeys keys, int slot)
