@@ -139,6 +139,10 @@ public static class PlayScene
             dataLoad.transferKey = content.settings.transfer.key;
             dataLoad.limits = TransferDataLimits.Of(resources);
 
+            var cloudSave = scene.CreateObject("CloudSaveController", controllers.transform).AddComponent<CloudSaveController>();
+            cloudSave.cloudSave = content.cloudSave;
+            cloudSave.limits = dataLoad.limits;
+
             var abTests = scene.CreateObject("ABTestController", controllers.transform).AddComponent<ABTestController>();
             abTests.SetConfigTables(configs);
             abTests.settingsFlags = content.settings.flags;
@@ -287,6 +291,7 @@ public static class PlayScene
         scene.Instantiate(s => SettingPopupTemplates.Setting(s, look), group.transform).GetComponent<PopupSetting>()!.urlOpener = urlOpener;
         scene.Instantiate(s => SettingPopupTemplates.Rating(s, look), group.transform).GetComponent<PopupRating>()!.urlOpener = urlOpener;
         scene.Instantiate(s => PopupTemplates.Alert(s, look), group.transform);
+        scene.Instantiate(s => ChooseSaveTemplate.Build(s, look), group.transform);
         scene.Instantiate(s => PopupTemplates.Confirm(s, look), group.transform);
         scene.Instantiate(s => PopupTemplates.AskWatchAds(s, look), group.transform);
         scene.Instantiate(s => HudTemplates.PopupAddTubeFree(s, look, hudLook), group.transform);
