@@ -53,6 +53,9 @@ public sealed class RaylibPlatform : IPlatform
     public static RaylibPlatform? Open(WindowStart start, Action<string>? startupLap = null)
     {
         RaylibLog.Install();
+        // The font needs no window until it is sent: it is found, rasterised and its levels made
+        // while the window opens.
+        var font = Task.Run(() => FontAtlas.Prepare(FontFinder.Find(), RaylibRenderer.FONT_BASE_SIZE));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(start.size.Width, start.size.Height, WINDOW_TITLE);
         if (!Raylib.IsWindowReady())
@@ -71,7 +74,7 @@ public sealed class RaylibPlatform : IPlatform
             bool fullscreen = Place(start);
             var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             startupLap?.Invoke("window");
-            var renderer = new RaylibRenderer(FontFinder.Find());
+            var renderer = new RaylibRenderer(font.GetAwaiter().GetResult());
             startupLap?.Invoke("font");
             var audio = RaylibAudioOutput.Open();
             startupLap?.Invoke("audio");
