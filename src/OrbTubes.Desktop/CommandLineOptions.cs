@@ -123,6 +123,10 @@ public sealed class CommandLineOptions
         {
             return "--export-code and --import-code cannot be used together";
         }
+        if (importCode != null && string.IsNullOrWhiteSpace(importCode))
+        {
+            return "--import-code takes a transfer code, not an empty text";
+        }
         if (isCodeCommand && isGameRunAsked)
         {
             return (exportCode ? "--export-code" : "--import-code") + " runs no game; it takes only --data-dir and --settings";
