@@ -186,6 +186,17 @@ public static class PlayScene
             playKeys.gameController = gameController;
             playKeys.keyHints = keyHints;
 
+            var deadEnd = scene.CreateObject("DeadEndWatch").AddComponent<DeadEndWatch>();
+            deadEnd.board = board;
+            deadEnd.solver = autoSolve;
+            deadEnd.gameController = gameController;
+            deadEnd.notice = hud.groupDeadEnd;
+            deadEnd.noMovePanel = hud.groupNoMoreMove?.gameObject;
+            if (content.searchClock != null)
+            {
+                deadEnd.clock = content.searchClock;
+            }
+
             return new PlaySceneObjects
             {
                 camera = camera,
@@ -199,6 +210,7 @@ public static class PlayScene
                 board = board,
                 tubes = tubes,
                 autoSolve = autoSolve,
+                deadEndWatch = deadEnd,
                 groupPopup = groupPopup,
                 hud = hud,
                 groupGameOverVer1 = gameOver1,
