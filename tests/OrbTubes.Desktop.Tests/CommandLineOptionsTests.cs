@@ -26,9 +26,14 @@ public class CommandLineOptionsTests
         { ["--autoplay", "all"], "--autoplay" },
         { ["--autoplay"], "--autoplay" },
         { ["--import-code"], "--import-code" },
+        { ["--import-code", " "], "--import-code" },
         { ["--export-code", "--import-code", "abc"], "--export-code" },
         { ["--export-code", "--headless"], "--export-code" },
         { ["--import-code", "abc", "--frames", "5"], "--import-code" },
+        { ["--script"], "--script" },
+        { ["--script", " "], "--script" },
+        { ["--script", "play.txt", "--autoplay", "2"], "--autoplay and --script" },
+        { ["--export-code", "--script", "play.txt"], "--export-code" },
     };
 
     [Theory]
