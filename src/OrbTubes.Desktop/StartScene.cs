@@ -52,6 +52,8 @@ public static class StartScene
             settings = start.settings,
             platform = start.platform,
             onStopApplication = start.onStopApplication,
+            logHistory = start.logHistory,
+            quitApplication = start.quitApplication,
             notificationData = NotificationData.Load(loader),
             createNotification = () => new DesktopNotification(start.scene.clock,
                 new FreedesktopNotifier(BaseNotification.GameName), start.paths.DataDir),
