@@ -228,7 +228,7 @@ public sealed partial class GameController
         Board.AddOneTube();
         var hud = Hud;
         hud?.groupNoMoreMove?.Show(false);
-        hud?.UpdateABTestUI(isDailyPuzzle);
+        UpdateABTestUI();
     }
 
     public void OnClickShowAdAddTube()
@@ -292,7 +292,7 @@ public sealed partial class GameController
         PlayerSecret.currentLevelRemoveOneTypeBall = true;
         // The search result of the board before the removal solves nothing any more.
         Game.isChanged = true;
-        Hud?.UpdateABTestUI(isDailyPuzzle);
+        UpdateABTestUI();
     }
 
     public void OnClickShowAdSkipLevel()
