@@ -195,6 +195,9 @@ public sealed partial class GuiContext
         return new Vector2(size.X + 2f * style.padding, Math.Max(size.Y, style.fontSize));
     }
 
+    /// <summary>Takes the keys away from whichever field has them (a screen that changes under it).</summary>
+    public void ClearFocus() => m_FocusId = 0;
+
     /// <summary>
     /// Stands for <paramref name="count"/> controls not laid out on this pass (rows scrolled out of
     /// sight), so the controls after them keep their places.

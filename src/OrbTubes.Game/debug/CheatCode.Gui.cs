@@ -62,7 +62,7 @@ public sealed partial class CheatCode
         m_Highlighted.textColor = s_Cyan;
         m_RightLabel = m_Skin.label.Copy();
         m_RightLabel.alignment = HorizontalAlignment.Right;
-        m_RightLabel.padding = 0f;
+        m_RightLabel.padding = 8f;
         m_Status = m_Skin.label.Copy();
         m_Status.fontSize = Math.Max(1f, (int)(fontSize * 0.8f));
         m_Status.textColor = new Color(1f, 0.55f, 0.35f);
@@ -78,10 +78,8 @@ public sealed partial class CheatCode
         }
         var field = new RectangleF(width / 4f, PASSWORD_FIELD_Y, width / 2f, PASSWORD_FIELD_HEIGHT);
         m_PasswordInputEditString = gui.TextField(field, m_PasswordInputEditString, m_Skin.textField);
-        if (gui.pass == GuiPass.Input && IsAccessCode(m_PasswordInputEditString))
+        if (gui.pass == GuiPass.Input && TryAcceptPassword())
         {
-            m_HaveInputPassword = true;
-            SetCheatCodeState(ShowCheatCodeState.ShowCheatCode);
             return;
         }
         var send = AutoWidth(gui, new RectangleF(0f, field.Bottom + rowHeight / 2f, 0f, rowHeight), TEXT_SEND, width);
@@ -89,6 +87,24 @@ public sealed partial class CheatCode
         {
             SetCheatCodeState(ShowCheatCodeState.Hide);
         }
+    }
+
+    /// <summary>The code screen's text as if typed there; true when it opened the panel.</summary>
+    internal bool SubmitPassword(string typed)
+    {
+        m_PasswordInputEditString = typed;
+        return TryAcceptPassword();
+    }
+
+    private bool TryAcceptPassword()
+    {
+        if (!IsAccessCode(m_PasswordInputEditString))
+        {
+            return false;
+        }
+        m_HaveInputPassword = true;
+        SetCheatCodeState(ShowCheatCodeState.ShowCheatCode);
+        return true;
     }
 
     private void DrawPanel(GuiContext gui, int width, float height, float rowHeight)

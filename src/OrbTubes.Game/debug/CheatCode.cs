@@ -110,6 +110,33 @@ public sealed partial class CheatCode : BaseBehaviour, IGuiClient
         return param;
     }
 
+    /// <summary>
+    /// A button for something that cannot be undone: the first press only relabels it with
+    /// <paramref name="confirmText"/>, a second press runs <paramref name="onConfirmed"/>, and
+    /// closing the panel in between disarms it, so one slip changes nothing.
+    /// </summary>
+    public CheatCodeParam AddCheatCodeButtonWithConfirm(string buttonText, string confirmText, Action<CheatCodeParam> onConfirmed)
+    {
+        var param = AddCheatCodeButton(buttonText, p =>
+        {
+            if (p.buttonText != confirmText)
+            {
+                p.buttonText = confirmText;
+                return;
+            }
+            p.buttonText = buttonText;
+            onConfirmed(p);
+        });
+        onCheatCodeClose += () =>
+        {
+            if (param.buttonText == confirmText)
+            {
+                param.buttonText = buttonText;
+            }
+        };
+        return param;
+    }
+
     /// <summary>The first entry with exactly this text, or none.</summary>
     public CheatCodeParam? GetCheatCodeParam(string buttonText)
     {
@@ -170,9 +197,11 @@ public sealed partial class CheatCode : BaseBehaviour, IGuiClient
         {
             return long.Parse(text, NumberStyles.Integer, invariant);
         }
-        return type == typeof(float)
-            ? float.Parse(text, NumberStyles.Float, invariant)
-            : double.Parse(text, NumberStyles.Float, invariant);
+        if (type == typeof(float))
+        {
+            return float.Parse(text, NumberStyles.Float, invariant);
+        }
+        return double.Parse(text, NumberStyles.Float, invariant);
     }
 
     /// <summary>
@@ -241,6 +270,8 @@ public sealed partial class CheatCode : BaseBehaviour, IGuiClient
     {
         var old = m_ShowCheatCodeState;
         m_ShowCheatCodeState = state;
+        // The controls of one screen are not those of another: a field keeps no keys across.
+        scene.gui.context.ClearFocus();
         onCheatCodeStateChange?.Invoke();
         if (state == ShowCheatCodeState.Hide)
         {

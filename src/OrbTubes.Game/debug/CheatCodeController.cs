@@ -22,7 +22,7 @@ namespace OrbTubes.Game.Debug;
 public sealed partial class CheatCodeController : BaseBehaviour
 {
     public const string TEXT_RESET_PLAYER_DATA = "RESET Player Data!!!!!";
-    public const string TEXT_RESET_CONFIRM = "Really reset? Press again to wipe every stored value and quit";
+    public const string TEXT_RESET_CONFIRM = "Press again to wipe all stored data and quit";
     public const string DATE_SEED_FORMAT = "yyyyMMdd";
 
     /// <summary>The entries stashed by "Toggle Game Params".</summary>
@@ -49,8 +49,6 @@ public sealed partial class CheatCodeController : BaseBehaviour
     /// <summary>Ends the application (its quit hooks run); none in tests.</summary>
     public Action? quitApplication;
 
-    private bool m_IsResetArmed;
-
     private static Framework.Game Game => Pool.Get<Framework.Game>();
 
     private PlayerSecret Player => dataController?.PlayerSecret ?? Pool.Get<PlayerSecret>();
@@ -71,7 +69,6 @@ public sealed partial class CheatCodeController : BaseBehaviour
         AddSolverEntries(menu);
         AddInvalidMoveEntries(menu);
         menu.onCheatCodeOpen += Refresh;
-        menu.onCheatCodeClose += () => m_IsResetArmed = false;
     }
 
     /// <summary>
@@ -115,19 +112,8 @@ public sealed partial class CheatCodeController : BaseBehaviour
 
     private void AddPlayerEntries(CheatCode menu)
     {
-        menu.AddCheatCodeButton(TEXT_RESET_PLAYER_DATA, p =>
-        {
-            // A tester's slip must not wipe progress: the first press only asks.
-            if (!m_IsResetArmed)
-            {
-                m_IsResetArmed = true;
-                p.buttonText = TEXT_RESET_CONFIRM;
-                return;
-            }
-            m_IsResetArmed = false;
-            p.buttonText = TEXT_RESET_PLAYER_DATA;
-            ResetPlayerData();
-        });
+        // A tester's slip must not wipe progress: the first press only asks.
+        menu.AddCheatCodeButtonWithConfirm(TEXT_RESET_PLAYER_DATA, TEXT_RESET_CONFIRM, _ => ResetPlayerData());
         menu.AddCheatCodeButton("Show Store Review", null);
         menu.AddCheatCodeButton("Toggle Game Params", p =>
             p.buttonText = "Toggle Game Params: " + (ToggleGameParam() ? "true" : "false"));
