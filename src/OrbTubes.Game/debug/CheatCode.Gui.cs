@@ -65,7 +65,7 @@ public sealed partial class CheatCode
         m_RightLabel.padding = 8f;
         m_Status = m_Skin.label.Copy();
         m_Status.fontSize = Math.Max(1f, (int)(fontSize * 0.8f));
-        m_Status.textColor = new Color(1f, 0.55f, 0.35f);
+        m_Status.textColor = new Color(1f, 0.4f, 0.35f);
         m_DrawOptions ??= DrawOptions;
     }
 
