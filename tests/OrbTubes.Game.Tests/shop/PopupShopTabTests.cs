@@ -98,9 +98,32 @@ public sealed class PopupShopTabTests : IDisposable
             Assert.Equal(before - price, f.player.money);
             Assert.Equal(added[0], CurrentPosition(f, type));
             Assert.Equal(ShopTabItem.State.Selected, Items(shop, type)[added[0]].itemState);
+            AssertBoardShows(f, type);
             owned = now;
         }
         Assert.False(shop.IsRandomPressable);
+    }
+
+    /// <summary>The board behind the shop wears the new choice at once.</summary>
+    private static void AssertBoardShows(PlaySceneFixture f, ShopItemType type)
+    {
+        var resources = f.objects.data.gameResources!;
+        switch (type)
+        {
+            case ShopItemType.Ball:
+                var pictures = resources.GetBallTheme(f.player.currentBallType).sprites;
+                Assert.All(f.board.ListTubeSprites.SelectMany(t => t.listBall).Cast<BallSprite>(),
+                    b => Assert.Same(pictures[b.ballIndex], b.ballSpriteInside!.sprite));
+                break;
+            case ShopItemType.Tube:
+                var body = resources.listTubeArt[f.player.currentTubeType].body4;
+                Assert.All(f.board.ListTubeSprites.Where(t => t.activeSelf), t => Assert.Same(body, ((TubeSprite)t).tubeSkin!.sprite));
+                break;
+            default:
+                var theme = resources.themeData.GetThemeParamByType(f.player.currentThemeType);
+                Assert.Equal(theme.cameraColor, f.objects.camera.backgroundColor);
+                break;
+        }
     }
 
     private static HashSet<int> Owned(PlaySceneFixture f, ShopItemType type)
@@ -200,6 +223,34 @@ public sealed class PopupShopTabTests : IDisposable
         }
         Assert.Equal(blurAlpha, content.imageThemeBlur!.color.a, 3);
         Assert.Equal((name, theme.textMainColor), (content.textTheme!.text, content.textTheme.color));
+    }
+
+    /// <summary>A drag begun on an owned item scrolls the grid and stops at its end; the item is not chosen.</summary>
+    [Fact]
+    public void ADragOnTheBallGridScrollsItToItsEndWithoutChoosingTheItem()
+    {
+        using var f = new PlaySceneFixture();
+        var shop = Open(f);
+        var grid = shop.scrollViewBall!;
+        Assert.True(grid.scrollSize > 0f, "ten skins do not fit the grid's view");
+        var rect = ((RectTransform)Items(shop, ShopItemType.Ball)[1].transform).GetScreenRect();
+        var point = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        int skin = f.player.currentBallType;
+        Assert.Equal(ShopTabItem.State.Unlocked, Items(shop, ShopItemType.Ball)[1].itemState);
+
+        f.platform.SetPointer(point, true);
+        f.Frames(1);
+        for (int i = 1; i <= 20; i++)
+        {
+            f.platform.SetPointer(point - new Vector2(0f, 15f * i), true);
+            f.Frames(1);
+        }
+        f.platform.SetPointer(point - new Vector2(0f, 300f), false);
+        f.Frames(1);
+
+        Assert.Equal(grid.scrollSize, grid.scrollPosition, 3);
+        Assert.Equal(skin, f.player.currentBallType);
+        Assert.True(shop.gameObject.activeSelf);
     }
 
     public static TheoryData<float, bool> TapDistances() => new() { { 2f, true }, { 5f, false } };
