@@ -30,6 +30,11 @@ public class CommandLineOptionsTests
         { ["--export-code", "--import-code", "abc"], "--export-code" },
         { ["--export-code", "--headless"], "--export-code" },
         { ["--import-code", "abc", "--frames", "5"], "--import-code" },
+        { ["--level"], "--level" },
+        { ["--level", "4_aabz"], "tube 1 has 'z'" },
+        { ["--level", "6_aaaaaa"], "tube size, 4 or 5" },
+        { ["--level", "4_aabb_bbaa_0", "--autoplay", "1"], "--level" },
+        { ["--level", "4_aabb_bbaa_0", "--export-code"], "--export-code" },
     };
 
     [Theory]
