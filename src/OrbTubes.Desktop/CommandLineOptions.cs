@@ -24,6 +24,9 @@ public sealed class CommandLineOptions
 
     public Size windowSize { get; private init; } = DEFAULT_WINDOW_SIZE;
 
+    /// <summary>The size was named with --window: it wins over the remembered one.</summary>
+    public bool isWindowSizeGiven { get; private init; }
+
     public bool fullscreen { get; private init; }
 
     public bool headless { get; private init; }
@@ -98,6 +101,7 @@ public sealed class CommandLineOptions
                 dataDir = result.GetValue(dataDir),
                 settingsFile = result.GetValue(settings),
                 windowSize = result.GetValue(window) ?? DEFAULT_WINDOW_SIZE,
+                isWindowSizeGiven = result.GetValue(window) != null,
                 fullscreen = result.GetValue(fullscreen),
                 headless = result.GetValue(headless),
                 frames = result.GetValue(frames),
@@ -136,6 +140,10 @@ public sealed class CommandLineOptions
         if (isCodeCommand && isGameRunAsked)
         {
             return (exportCode ? "--export-code" : "--import-code") + " runs no game; it takes only --data-dir and --settings";
+        }
+        if (scriptFile != null && string.IsNullOrWhiteSpace(scriptFile))
+        {
+            return "--script takes a script file, not an empty text";
         }
         if (autoplay != null && scriptFile != null)
         {

@@ -35,6 +35,10 @@ public class CommandLineOptionsTests
         { ["--level", "6_aaaaaa"], "tube size, 4 or 5" },
         { ["--level", "4_aabb_bbaa_0", "--autoplay", "1"], "--level" },
         { ["--level", "4_aabb_bbaa_0", "--export-code"], "--export-code" },
+        { ["--script"], "--script" },
+        { ["--script", " "], "--script" },
+        { ["--script", "play.txt", "--autoplay", "2"], "--autoplay and --script" },
+        { ["--export-code", "--script", "play.txt"], "--export-code" },
     };
 
     [Theory]

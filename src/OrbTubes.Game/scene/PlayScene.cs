@@ -183,6 +183,7 @@ public static class PlayScene
             // In this order: the list of keys takes its keys first, then a focused button its Enter, then the board.
             KeyHelpOverlay.Create(scene, KEY_HELP_SORTING_ORDER);
             ButtonFocus.Create(scene, FOCUS_SORTING_ORDER);
+            ButtonHover.Create(scene, FOCUS_SORTING_ORDER);
             var playKeys = scene.CreateObject("PlayKeys").AddComponent<PlayKeys>();
             playKeys.gameController = gameController;
             playKeys.keyHints = keyHints;
