@@ -60,6 +60,8 @@ public static class StartScene
             platform = start.platform,
             cloudSave = isPractice ? null : new FolderCloudSave(start.settings.cloud.FolderFor(start.paths.DataDir), start.sdkScheduler),
             onStopApplication = start.onStopApplication,
+            logHistory = start.logHistory,
+            quitApplication = start.quitApplication,
             notificationData = NotificationData.Load(loader),
             // Reminders are scheduled in a file of the data folder, which a practice run leaves alone.
             createNotification = isPractice ? null : () => new DesktopNotification(start.scene.clock,

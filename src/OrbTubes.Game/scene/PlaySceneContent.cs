@@ -45,6 +45,12 @@ public sealed class PlaySceneContent
     /// <summary>A board to practise on instead of the player's levels; none for ordinary play.</summary>
     public LevelId? practiceLevel;
 
+    /// <summary>The kept log lines the testers' log viewer shows; none shows an empty list.</summary>
+    public Engine.Logging.LogHistory? logHistory;
+
+    /// <summary>Ends the application, its quit hooks run (the testers' reset); none in tests.</summary>
+    public Action? quitApplication;
+
     /// <summary>A development run: every log line is shown.</summary>
     public bool isEditor;
 }
