@@ -76,10 +76,12 @@ public static class Program
         var previousSink = Log.Sink;
         // A code command's output is read by scripts: its log lines go to the error stream.
         var logSink = new SerilogLogSink(paths.LogsDir, clock.UtcNow, logConsole ?? (options.isCodeCommand ? error : null));
-        Log.Sink = logSink;
+        // The testers' log viewer reads the last lines; every line still goes to the console and the file.
+        var history = new LogHistory(logSink);
+        Log.Sink = history;
         try
         {
-            return RunGame(options, paths, clock, started, steps, buildScene, paintArt, output, error);
+            return RunGame(options, paths, clock, started, steps, buildScene, paintArt, output, error, history);
         }
         catch (SettingsFileException e)
         {
@@ -99,7 +101,8 @@ public static class Program
     }
 
     private static int RunGame(CommandLineOptions options, AppPaths paths, SystemClock clock, long started,
-        StartupSteps steps, Action<SceneStart> buildScene, Func<ArtQuality, Task<GameResources>>? paintArt, TextWriter output, TextWriter error)
+        StartupSteps steps, Action<SceneStart> buildScene, Func<ArtQuality, Task<GameResources>>? paintArt, TextWriter output, TextWriter error,
+        LogHistory logHistory)
     {
         var settingsPath = options.settingsFile ?? SettingsFile.DefaultPath;
         var settings = SettingsFile.Load(settingsPath, mustExist: options.settingsFile != null);
@@ -178,6 +181,8 @@ public static class Program
                 startupLap = steps.Lap,
                 artQuality = artQuality,
                 paintedArt = paintedArt,
+                logHistory = logHistory,
+                quitApplication = host.RequestQuit,
                 onStopApplication = e =>
                 {
                     stopped = e;
