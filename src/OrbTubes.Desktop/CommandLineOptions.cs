@@ -34,6 +34,9 @@ public sealed class CommandLineOptions
 
     public string? perfReportFile { get; private init; }
 
+    /// <summary>Every log line for the whole run, not only warnings and errors once the game has started.</summary>
+    public bool verbose { get; private init; }
+
     /// <summary>Null: a person plays. Otherwise the number of levels the scripted player wins before the program quits.</summary>
     public int? autoplay { get; private init; }
 
@@ -53,11 +56,12 @@ public sealed class CommandLineOptions
         var frames = new Option<int?>("--frames") { Description = "quit cleanly after N frames", HelpName = "N", CustomParser = ParseFrames };
         var screenshot = new Option<string?>("--screenshot") { Description = "save the last frame as a PNG (window only)", HelpName = "FILE" };
         var perfReport = new Option<string?>("--perf-report") { Description = "write frame timings and memory as JSON at exit", HelpName = "FILE" };
+        var verbose = new Option<bool>("--verbose") { Description = "log every message of the run, not only warnings and errors" };
         var autoplay = new Option<int?>("--autoplay") { Description = "win N levels by pressing the screen as a player would, then quit (exit 4: a level cannot be solved)", HelpName = "N", CustomParser = ParseAutoplay };
 
         var root = new RootCommand("Orb Tubes, a puzzle of coloured balls in glass tubes.")
         {
-            dataDir, settings, window, fullscreen, headless, frames, screenshot, perfReport, autoplay,
+            dataDir, settings, window, fullscreen, headless, frames, screenshot, perfReport, autoplay, verbose,
         };
         var result = root.Parse(args);
 
@@ -84,6 +88,7 @@ public sealed class CommandLineOptions
                 screenshotFile = result.GetValue(screenshot),
                 perfReportFile = result.GetValue(perfReport),
                 autoplay = result.GetValue(autoplay),
+                verbose = result.GetValue(verbose),
             }
             : null;
         error ??= options!.FindConflict();
@@ -104,9 +109,35 @@ public sealed class CommandLineOptions
         {
             return "--fullscreen needs a window and cannot be used with --headless";
         }
+        if (dataDir != null && string.IsNullOrWhiteSpace(dataDir))
+        {
+            return "--data-dir needs a folder name; it was empty";
+        }
         if (screenshotFile != null && !screenshotFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             return $"--screenshot writes a PNG; give a file name ending in .png, not '{screenshotFile}'";
+        }
+        return FileProblem("--settings", settingsFile) ?? FileProblem("--perf-report", perfReportFile)
+            ?? FileProblem("--screenshot", screenshotFile);
+    }
+
+    /// <summary>
+    /// Why <paramref name="path"/> cannot be the file <paramref name="flag"/> names, found now
+    /// rather than when it is read or written at the end of a run: empty, or a folder.
+    /// </summary>
+    private static string? FileProblem(string flag, string? path)
+    {
+        if (path == null)
+        {
+            return null;
+        }
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return $"{flag} needs a file name; it was empty";
+        }
+        if (Directory.Exists(path) || path.EndsWith('/') || path.EndsWith(Path.DirectorySeparatorChar))
+        {
+            return $"{flag} needs a file, and '{path}' is a folder";
         }
         return null;
     }

@@ -49,6 +49,27 @@ public static class Program
             return parse.exitCode;
         }
 
+        // The settings come first, so a bad file stops the start before the data folder is touched;
+        // what their reading logs is held for the run's log.
+        var previousSink = Log.Sink;
+        var held = new HeldLogSink();
+        Log.Sink = held;
+        var settingsPath = options.settingsFile ?? SettingsFile.DefaultPath;
+        GameSettings settings;
+        try
+        {
+            settings = SettingsFile.Load(settingsPath, mustExist: options.settingsFile != null);
+        }
+        catch (SettingsFileException e)
+        {
+            error.WriteLine("error: " + e.Message);
+            return CommandLineOptions.EXIT_BAD_ARGUMENTS;
+        }
+        finally
+        {
+            Log.Sink = previousSink;
+        }
+
         AppPaths paths;
         try
         {
@@ -60,18 +81,33 @@ public static class Program
             return options.dataDir != null ? CommandLineOptions.EXIT_BAD_ARGUMENTS : EXIT_FAILURE;
         }
 
-        var clock = new SystemClock();
-        var previousSink = Log.Sink;
-        var logSink = new SerilogLogSink(paths.LogsDir, clock.UtcNow, logConsole);
-        Log.Sink = logSink;
+        DataFolderLock? dataLock;
         try
         {
-            return RunGame(options, paths, clock, started, buildScene, output, error);
+            dataLock = DataFolderLock.TryAcquire(paths.DataDir);
         }
-        catch (SettingsFileException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error(e.Message);
+            error.WriteLine($"error: cannot use the data folder {paths.DataDir}: {e.Message}");
             return CommandLineOptions.EXIT_BAD_ARGUMENTS;
+        }
+        if (dataLock == null)
+        {
+            error.WriteLine($"error: the data folder {paths.DataDir} is in use by another running Orb Tubes; close it or pass another --data-dir");
+            return CommandLineOptions.EXIT_BAD_ARGUMENTS;
+        }
+        using var heldLock = dataLock;
+
+        var clock = new SystemClock();
+        var logSink = new SerilogLogSink(paths.LogsDir, clock.UtcNow, logConsole);
+        Log.Sink = logSink;
+        var wasVerbose = Log.verbose;
+        Log.verbose = options.verbose;
+        try
+        {
+            Log.Info($"Orb Tubes {CommandLineOptions.Version}; data folder {paths.DataDir}; settings {settingsPath}");
+            held.PassOn(logSink);
+            return RunGame(options, settings, paths, clock, started, buildScene, output, error);
         }
         catch (Exception e)
         {
@@ -80,17 +116,15 @@ public static class Program
         }
         finally
         {
+            Log.verbose = wasVerbose;
             Log.Sink = previousSink;
             logSink.Dispose();
         }
     }
 
-    private static int RunGame(CommandLineOptions options, AppPaths paths, SystemClock clock, long started,
+    private static int RunGame(CommandLineOptions options, GameSettings settings, AppPaths paths, SystemClock clock, long started,
         Action<SceneStart> buildScene, TextWriter output, TextWriter error)
     {
-        var settingsPath = options.settingsFile ?? SettingsFile.DefaultPath;
-        var settings = SettingsFile.Load(settingsPath, mustExist: options.settingsFile != null);
-        Log.Info($"Orb Tubes {CommandLineOptions.Version}; data folder {paths.DataDir}; settings {settingsPath}");
 
         var time = new GameTime();
         RaylibPlatform? window = null;

@@ -71,7 +71,7 @@ public sealed class ServicesPlatform
                 new JsonLinesFile(Path.Combine(analyticsDir, JsonLinesAppEventsSdk.FILE_NAME)), clock, scheduler, BUNDLE_ID),
             firstAttributionSdk = new LogOnlyAttributionSdk("First", "desktop-1.0"),
             secondAttributionSdk = new LogOnlyAttributionSdk("Second", "desktop-1.0"),
-            http = new HttpService(TimeSpan.FromSeconds(settings.http.timeoutSeconds)),
+            http = new HttpService(settings.http.Timeout),
             advertisingId = new DesktopAdvertisingIdSource(),
             device = DeviceInfo.ForDesktop(BUNDLE_ID),
             random = random,
