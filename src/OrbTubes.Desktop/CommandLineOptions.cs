@@ -40,6 +40,15 @@ public sealed class CommandLineOptions
     /// <summary>Null: a person plays. Otherwise the number of levels the scripted player wins before the program quits.</summary>
     public int? autoplay { get; private init; }
 
+    /// <summary>Print the transfer code of the stored progress and quit, without starting the game.</summary>
+    public bool exportCode { get; private init; }
+
+    /// <summary>Null: no import. Otherwise a transfer code to apply to the stored progress, without starting the game.</summary>
+    public string? importCode { get; private init; }
+
+    /// <summary>The run only reads or writes the stored progress and opens no game.</summary>
+    public bool isCodeCommand => exportCode || importCode != null;
+
     /// <summary>This build's version, with the source revision it was built from when known.</summary>
     public static string Version =>
         typeof(CommandLineOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
@@ -57,11 +66,13 @@ public sealed class CommandLineOptions
         var screenshot = new Option<string?>("--screenshot") { Description = "save the last frame as a PNG (window only)", HelpName = "FILE" };
         var perfReport = new Option<string?>("--perf-report") { Description = "write frame timings and memory as JSON at exit", HelpName = "FILE" };
         var verbose = new Option<bool>("--verbose") { Description = "log every message of the run, not only warnings and errors" };
+        var exportCode = new Option<bool>("--export-code") { Description = "print the transfer code of the stored progress on one line and quit" };
+        var importCode = new Option<string?>("--import-code") { Description = "apply a transfer code to the stored progress and quit (exit 2: the code is refused, nothing changed)", HelpName = "CODE" };
         var autoplay = new Option<int?>("--autoplay") { Description = "win N levels by pressing the screen as a player would, then quit (exit 4: a level cannot be solved)", HelpName = "N", CustomParser = ParseAutoplay };
 
         var root = new RootCommand("Orb Tubes, a puzzle of coloured balls in glass tubes.")
         {
-            dataDir, settings, window, fullscreen, headless, frames, screenshot, perfReport, autoplay, verbose,
+            dataDir, settings, window, fullscreen, headless, frames, screenshot, perfReport, autoplay, exportCode, importCode, verbose,
         };
         var result = root.Parse(args);
 
@@ -89,6 +100,10 @@ public sealed class CommandLineOptions
                 perfReportFile = result.GetValue(perfReport),
                 autoplay = result.GetValue(autoplay),
                 verbose = result.GetValue(verbose),
+                exportCode = result.GetValue(exportCode),
+                importCode = result.GetValue(importCode),
+                isGameRunAsked = new Option[] { window, fullscreen, headless, frames, screenshot, perfReport, autoplay }
+                    .Any(option => result.GetResult(option) is { Implicit: false }),
             }
             : null;
         error ??= options!.FindConflict();
@@ -99,8 +114,19 @@ public sealed class CommandLineOptions
         return new CommandLineParse(options, 0, "", "");
     }
 
+    /// <summary>Some flag that only a game run uses was given.</summary>
+    private bool isGameRunAsked { get; init; }
+
     private string? FindConflict()
     {
+        if (exportCode && importCode != null)
+        {
+            return "--export-code and --import-code cannot be used together";
+        }
+        if (isCodeCommand && isGameRunAsked)
+        {
+            return (exportCode ? "--export-code" : "--import-code") + " runs no game; it takes only --data-dir and --settings";
+        }
         if (headless && screenshotFile != null)
         {
             return "--screenshot needs a window and cannot be used with --headless";

@@ -15,6 +15,9 @@ public sealed class PerfRecorder
     public const int WARM_UP_FRAMES = 60;
     public const double LONG_FRAME_MS = 25.0;
 
+    /// <summary>The managed heap's size is looked at once a second at 60 frames a second: it costs nothing to ask, but nothing is gained by asking more often.</summary>
+    public const int MEMORY_SAMPLE_FRAMES = 60;
+
     private readonly List<double> m_FrameMs;
     private readonly List<double> m_UpdateMs;
     private readonly List<double> m_DrawMs;
@@ -23,6 +26,8 @@ public sealed class PerfRecorder
     private double m_TotalMs;
     private double m_MaxMs;
     private int m_LongFrames;
+    private double m_MaxMsAfterFirst;
+    private long m_PeakManagedBytes;
 
     public PerfRecorder(int expectedFrames = 3600)
     {
@@ -37,6 +42,12 @@ public sealed class PerfRecorder
     /// <summary>Levels a scripted player won during the run; null when a person played. Set by the caller.</summary>
     public int? levelsWon;
 
+    /// <summary>The start-up's steps up to the end of the first frame; set by the caller.</summary>
+    public StartupSteps? startup;
+
+    /// <summary>What uploading pictures cost; null without a window. Set by the caller.</summary>
+    public Platform.TextureUploadStats? textureUploads;
+
     public int frames => m_FrameMs.Count;
 
     public void Record(FrameStats frame)
@@ -48,6 +59,14 @@ public sealed class PerfRecorder
         }
         m_TotalMs += frame.frameMs;
         m_MaxMs = Math.Max(m_MaxMs, frame.frameMs);
+        if (m_FrameMs.Count > 0)
+        {
+            m_MaxMsAfterFirst = Math.Max(m_MaxMsAfterFirst, frame.frameMs);
+        }
+        if (m_FrameMs.Count % MEMORY_SAMPLE_FRAMES == 0)
+        {
+            SampleManagedHeap();
+        }
         if (frame.frameMs >= LONG_FRAME_MS)
         {
             m_LongFrames++;
@@ -76,9 +95,12 @@ public sealed class PerfRecorder
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
 
+    private void SampleManagedHeap() => m_PeakManagedBytes = Math.Max(m_PeakManagedBytes, GC.GetTotalMemory(false));
+
     public string ToJson()
     {
         using var process = Process.GetCurrentProcess();
+        SampleManagedHeap();
         var report = new Dictionary<string, object?>
         {
             ["timeToFirstFrameMs"] = Math.Round(timeToFirstFrameMs, 3),
@@ -86,6 +108,7 @@ public sealed class PerfRecorder
             ["frameMsMedian"] = Math.Round(Percentile(m_FrameMs, 50), 3),
             ["frameMsP99"] = Math.Round(Percentile(m_FrameMs, 99), 3),
             ["frameMsMax"] = Math.Round(m_MaxMs, 3),
+            ["frameMsMaxAfterFirst"] = Math.Round(m_MaxMsAfterFirst, 3),
             ["longFrames"] = m_LongFrames,
             ["updateMsMedian"] = Math.Round(Percentile(m_UpdateMs, 50), 3),
             ["drawMsMedian"] = Math.Round(Percentile(m_DrawMs, 50), 3),
@@ -93,12 +116,21 @@ public sealed class PerfRecorder
             ["gcGen1"] = GC.CollectionCount(1),
             ["gcGen2"] = GC.CollectionCount(2),
             ["allocatedBytesPerFrame"] = AllocatedBytesPerFrame is { } perFrame ? Math.Round(perFrame, 1) : null,
-            ["peakWorkingSetMb"] = Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
+            ["peakWorkingSetMb"] = Math.Round(process.PeakWorkingSet64 / MB, 1),
+            ["workingSetMb"] = Math.Round(process.WorkingSet64 / MB, 1),
+            ["managedHeapMb"] = Math.Round(GC.GetTotalMemory(false) / MB, 1),
+            ["peakManagedHeapMb"] = Math.Round(m_PeakManagedBytes / MB, 1),
+            ["startupMs"] = startup?.steps.ToDictionary(s => s.Key, s => Math.Round(s.Value, 1)),
+            ["textureUploads"] = textureUploads?.count,
+            ["textureUploadMs"] = textureUploads is { } uploads ? Math.Round(uploads.totalMs, 1) : null,
+            ["textureUploadMsMaxFrame"] = textureUploads is { } upload ? Math.Round(upload.maxFrameMs, 1) : null,
             ["levelsWon"] = levelsWon,
             ["levelsPerSecond"] = LevelsPerSecond is { } rate ? Math.Round(rate, 3) : null,
         };
         return JsonConvert.SerializeObject(report, Formatting.Indented);
     }
+
+    private const double MB = 1024.0 * 1024.0;
 
     public void Write(string path)
     {

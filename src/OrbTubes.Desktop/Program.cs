@@ -6,6 +6,7 @@ using OrbTubes.Engine.Logging;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.Storage;
 using OrbTubes.Engine.Timing;
+using OrbTubes.Game.Art;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Services;
 using OrbTubes.Sdk.Threading;
@@ -41,6 +42,8 @@ public static class Program
         Action<SceneStart> buildScene, TextWriter? logConsole)
     {
         var started = PerfTimer.Now;
+        var steps = new StartupSteps(started);
+        steps.Add("runtime", RuntimeStartMilliseconds());
         var parse = CommandLineOptions.Parse(args);
         output.Write(parse.output);
         error.Write(parse.error);
@@ -59,6 +62,7 @@ public static class Program
         try
         {
             settings = SettingsFile.Load(settingsPath, mustExist: options.settingsFile != null);
+            steps.Lap("settings");
         }
         catch (SettingsFileException e)
         {
@@ -99,7 +103,8 @@ public static class Program
         using var heldLock = dataLock;
 
         var clock = new SystemClock();
-        var logSink = new SerilogLogSink(paths.LogsDir, clock.UtcNow, logConsole);
+        // A code command's output is read by scripts: its log lines go to the error stream.
+        var logSink = new SerilogLogSink(paths.LogsDir, clock.UtcNow, logConsole ?? (options.isCodeCommand ? error : null));
         Log.Sink = logSink;
         var wasVerbose = Log.verbose;
         Log.verbose = options.verbose;
@@ -107,7 +112,11 @@ public static class Program
         {
             Log.Info($"Orb Tubes {CommandLineOptions.Version}; data folder {paths.DataDir}; settings {settingsPath}");
             held.PassOn(logSink);
-            return RunGame(options, settings, paths, clock, started, buildScene, output, error);
+            if (options.isCodeCommand)
+            {
+                return TransferCodeCommand.Run(options, paths, settings, clock, output, error);
+            }
+            return RunGame(options, settings, paths, clock, started, steps, buildScene, output, error);
         }
         catch (Exception e)
         {
@@ -123,7 +132,7 @@ public static class Program
     }
 
     private static int RunGame(CommandLineOptions options, GameSettings settings, AppPaths paths, SystemClock clock, long started,
-        Action<SceneStart> buildScene, TextWriter output, TextWriter error)
+        StartupSteps steps, Action<SceneStart> buildScene, TextWriter output, TextWriter error)
     {
 
         var time = new GameTime();
@@ -141,7 +150,7 @@ public static class Program
         }
         else
         {
-            window = RaylibPlatform.Open(options.windowSize, options.fullscreen);
+            window = RaylibPlatform.Open(options.windowSize, options.fullscreen, steps.Lap);
             if (window == null)
             {
                 return EXIT_FAILURE;
@@ -169,6 +178,8 @@ public static class Program
                 settings = settings,
                 paths = paths,
                 sdkScheduler = sdkScheduler,
+                startupLap = steps.Lap,
+                artQuality = new ArtQuality(ArtQuality.ScaleFor(GameViewHeight(platform.renderer.TargetSize, scene.referenceAspect)), forUpload: window != null),
                 onStopApplication = e =>
                 {
                     stopped = e;
@@ -193,6 +204,8 @@ public static class Program
                     if (framesDone == 0)
                     {
                         perf.timeToFirstFrameMs = PerfTimer.MillisecondsSince(started);
+                        steps.Lap("firstFrame");
+                        perf.startup = steps;
                     }
                     perf.Record(ended.lastFrame);
                 }
@@ -240,6 +253,7 @@ public static class Program
             if (perf != null)
             {
                 perf.levelsWon = autoplay?.levelsWon;
+                perf.textureUploads = window?.textureUploads;
                 if (!WritePerfReport(perf, options.perfReportFile!) && exitCode == EXIT_OK)
                 {
                     exitCode = EXIT_FAILURE;
@@ -247,6 +261,16 @@ public static class Program
             }
             return exitCode;
         }
+    }
+
+    /// <summary>The height of the 9:16 game view in a drawing target of <paramref name="target"/> pixels.</summary>
+    private static float GameViewHeight(System.Drawing.Size target, float aspect) => Math.Min(target.Height, target.Width / aspect);
+
+    /// <summary>How long the runtime took to reach the program's own code, from the process's start.</summary>
+    private static double RuntimeStartMilliseconds()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return Math.Max(0.0, (DateTime.UtcNow - process.StartTime.ToUniversalTime()).TotalMilliseconds);
     }
 
     private static int AutoplayExitCode(AutoplayDriver autoplay, TextWriter output, TextWriter error)

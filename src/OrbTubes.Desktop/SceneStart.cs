@@ -1,5 +1,6 @@
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.Storage;
+using OrbTubes.Game.Art;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Services;
 using OrbTubes.Sdk.Threading;
@@ -20,4 +21,10 @@ public sealed class SceneStart
 
     /// <summary>Ends the run when the AB-test configuration cannot be used; the program then exits with the exception's code.</summary>
     public required Action<ABTestConfigException> onStopApplication;
+
+    /// <summary>How the art is painted: at the size the window draws it, readied for the GPU with a window. The reference resolution by default.</summary>
+    public ArtQuality artQuality = ArtQuality.Reference;
+
+    /// <summary>Closes a start-up step for the perf report (see <see cref="StartupSteps.Lap"/>); nothing by default.</summary>
+    public Action<string> startupLap = _ => { };
 }

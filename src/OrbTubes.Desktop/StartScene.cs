@@ -11,7 +11,12 @@ namespace OrbTubes.Desktop;
 /// <summary>The scene the program starts with: the play screen, over the desktop's stand-ins for the phone SDKs.</summary>
 public static class StartScene
 {
-    public static void Build(SceneStart start) => PlayScene.Build(start.scene, Content(start));
+    public static void Build(SceneStart start)
+    {
+        var content = Content(start);
+        PlayScene.Build(start.scene, content);
+        start.startupLap("scene");
+    }
 
     /// <summary>The shipped assets and the stand-ins the play screen is built from, for a builder that changes some before building.</summary>
     public static PlaySceneContent Content(SceneStart start)
@@ -21,12 +26,17 @@ public static class StartScene
         var platform = ServicesPlatform.CreateStandIns(start.settings, start.paths.DataDir, preferences, start.scene.clock,
             start.sdkScheduler, RandomUtils.Source);
         var configs = ConfigAssets.Load(loader);
+        var tutorial = TutorialAssets.Load(loader, configs.baseGameConfig.listLevelTutorial);
+        var servicesConfig = ServicesConfig.Load(loader, start.settings);
+        start.startupLap("content");
+        var resources = GameResourcesLoader.Load(loader, start.artQuality);
+        start.startupLap("art");
         return new PlaySceneContent
         {
             configs = configs,
-            tutorial = TutorialAssets.Load(loader, configs.baseGameConfig.listLevelTutorial),
-            resources = GameResourcesLoader.Load(loader),
-            servicesConfig = ServicesConfig.Load(loader, start.settings),
+            tutorial = tutorial,
+            resources = resources,
+            servicesConfig = servicesConfig,
             servicesPlatform = platform,
             settings = start.settings,
             onStopApplication = start.onStopApplication,

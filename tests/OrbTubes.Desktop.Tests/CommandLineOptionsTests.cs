@@ -32,6 +32,10 @@ public class CommandLineOptionsTests
         { ["--autoplay", "-3"], "--autoplay" },
         { ["--autoplay", "all"], "--autoplay" },
         { ["--autoplay"], "--autoplay" },
+        { ["--import-code"], "--import-code" },
+        { ["--export-code", "--import-code", "abc"], "--export-code" },
+        { ["--export-code", "--headless"], "--export-code" },
+        { ["--import-code", "abc", "--frames", "5"], "--import-code" },
     };
 
     [Theory]

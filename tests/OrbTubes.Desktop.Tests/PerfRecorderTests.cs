@@ -51,9 +51,10 @@ public class PerfRecorderTests
         var report = JObject.Parse(perf.ToJson());
 
         Assert.Equal(
-            ["timeToFirstFrameMs", "frames", "frameMsMedian", "frameMsP99", "frameMsMax", "longFrames", "updateMsMedian",
-             "drawMsMedian", "gcGen0", "gcGen1", "gcGen2", "allocatedBytesPerFrame", "peakWorkingSetMb", "levelsWon",
-             "levelsPerSecond"],
+            ["timeToFirstFrameMs", "frames", "frameMsMedian", "frameMsP99", "frameMsMax", "frameMsMaxAfterFirst", "longFrames", "updateMsMedian",
+             "drawMsMedian", "gcGen0", "gcGen1", "gcGen2", "allocatedBytesPerFrame", "peakWorkingSetMb", "workingSetMb",
+             "managedHeapMb", "peakManagedHeapMb", "startupMs", "textureUploads", "textureUploadMs", "textureUploadMsMaxFrame",
+             "levelsWon", "levelsPerSecond"],
             report.Properties().Select(p => p.Name));
         Assert.Equal(123.4, (double)report["timeToFirstFrameMs"]!);
         Assert.Equal(100, (int)report["frames"]!);
@@ -84,5 +85,20 @@ public class PerfRecorderTests
         Assert.Equal(833.4, (double)report["frameMsMax"]!);
         Assert.Equal(3, (int)report["levelsWon"]!);
         Assert.Equal(3.0, (double)report["levelsPerSecond"]!);
+    }
+
+    [Fact]
+    public void TheFirstFrameIsLeftOutOfTheHitchAfterIt()
+    {
+        var perf = new PerfRecorder();
+        foreach (var ms in new[] { 900.0, 16.0, 40.0, 16.0 })
+        {
+            perf.Record(new FrameStats(ms, 1, 1, 0));
+        }
+
+        var report = JObject.Parse(perf.ToJson());
+
+        Assert.Equal(900.0, (double)report["frameMsMax"]!);
+        Assert.Equal(40.0, (double)report["frameMsMaxAfterFirst"]!);
     }
 }

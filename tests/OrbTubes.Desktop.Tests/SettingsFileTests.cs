@@ -80,6 +80,7 @@ public sealed class SettingsFileTests : IDisposable
         { "{ \"securePrefs\": \"secret\" }", "'securePrefs' must be an object" },
         { "{ \"ads\": { \"consentState\": 3 } }", "ads.consentState must be 0, 1 or 2" },
         { "{ \"http\": { \"locationHost\": \"ftp://location.example\" } }", "http.locationHost must be an http or https address" },
+        { "{ \"http\": { \"timeCheckType\": -1 } }", "http.timeCheckType must be 0, 1 or 2" },
         { "{ \"privacy\": { \"url\": \"javascript:alert(1)\" } }", "privacy.url must be an http or https address" },
         { "{ \"http\": { \"timeoutSeconds\": 1e-8 } }", "http.timeoutSeconds must be from 0.001 to 60" },
         { "{ \"http\": { \"timeoutSeconds\": 0 } }", "http.timeoutSeconds must be from 0.001 to 60" },

@@ -47,7 +47,8 @@ public sealed class RaylibPlatform : IPlatform
     }
 
     /// <summary>Opens the window; null, after logging why, when there is no display or no OpenGL 3.3.</summary>
-    public static RaylibPlatform? Open(Size windowSize, bool fullscreen)
+    /// <param name="startupLap">Closes each step of the opening (window, font, audio) for the perf report.</param>
+    public static RaylibPlatform? Open(Size windowSize, bool fullscreen, Action<string>? startupLap = null)
     {
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -70,8 +71,12 @@ public sealed class RaylibPlatform : IPlatform
                 Raylib.ToggleBorderlessWindowed();
             }
             var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            startupLap?.Invoke("window");
             var renderer = new RaylibRenderer(FontFinder.Find());
-            return new RaylibPlatform(renderer, RaylibAudioOutput.Open(), refreshRate > 0 ? refreshRate : FALLBACK_FRAME_RATE);
+            startupLap?.Invoke("font");
+            var audio = RaylibAudioOutput.Open();
+            startupLap?.Invoke("audio");
+            return new RaylibPlatform(renderer, audio, refreshRate > 0 ? refreshRate : FALLBACK_FRAME_RATE);
         }
         catch
         {
@@ -81,6 +86,9 @@ public sealed class RaylibPlatform : IPlatform
     }
 
     public IRenderer renderer => m_Renderer;
+
+    /// <summary>What uploading the game's pictures to the GPU has cost so far.</summary>
+    public TextureUploadStats textureUploads => m_Renderer.uploads;
 
     public IAudioOutput? audio => m_Audio;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using OrbTubes.Engine.Graphics;
 using OrbTubes.Engine.Logging;
+using OrbTubes.Engine.Timing;
 using Raylib_cs;
 using Color = OrbTubes.Engine.Graphics.Color;
 using RlColor = Raylib_cs.Color;
@@ -14,7 +15,8 @@ namespace OrbTubes.Desktop.Platform;
 /// Draws into the raylib window. Game textures are uploaded on first use and again when their
 /// version changes, with mipmaps and trilinear filtering so art drawn smaller than it was made
 /// stays smooth, and with their transparent pixels coloured by <see cref="ColourBleed"/> so the
-/// filtering leaves no dark rims. Text uses one TrueType font rasterised large and filtered the same way, so it is
+/// filtering leaves no dark rims. Art that comes with its levels and bled colours (worked out
+/// where it was painted, off this thread) is sent as it is, and gives up its pixels once sent. Text uses one TrueType font rasterised large and filtered the same way, so it is
 /// sharp at every size the UI asks for.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
@@ -33,6 +35,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly float m_SpacingPerSize;
     private byte[] m_TextBytes = new byte[256];
     private bool m_Disposed;
+    private int m_UploadCount;
+    private double m_UploadMs;
+    private double m_FrameUploadMs;
+    private double m_MaxFrameUploadMs;
 
     /// <param name="fontFile">A .ttf or .otf file, or null for raylib's built-in font.</param>
     public RaylibRenderer(string? fontFile)
@@ -47,8 +53,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public Size TargetSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+    /// <summary>What uploading pictures has cost so far.</summary>
+    public TextureUploadStats uploads => new(m_UploadCount, m_UploadMs, m_MaxFrameUploadMs);
+
     public void BeginFrame(Color clearColor)
     {
+        m_FrameUploadMs = 0;
         m_Clips.Clear();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRaylib(clearColor));
@@ -57,9 +67,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawTexture(Texture texture, RectangleF source, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
     {
         var gpu = Upload(texture);
+        // Source rectangles are in layout pixels; the picture may be stored at another resolution.
+        var sx = (float)texture.pixelWidth / texture.width;
+        var sy = (float)texture.pixelHeight / texture.height;
         Raylib.DrawTexturePro(
             gpu,
-            new RlRectangle(source.X, source.Y, source.Width, source.Height),
+            new RlRectangle(source.X * sx, source.Y * sy, source.Width * sx, source.Height * sy),
             new RlRectangle(center.X, center.Y, size.X, size.Y),
             size / 2f,
             rotationDegrees,
@@ -225,40 +238,77 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private Texture2D Upload(Texture texture)
     {
+        if (texture.rendererData is Uploaded known && known.owner == this && known.version == texture.version)
+        {
+            return known.texture;
+        }
+        var start = PerfTimer.Now;
+        var gpu = UploadNow(texture);
+        var milliseconds = PerfTimer.MillisecondsSince(start);
+        m_UploadCount++;
+        m_UploadMs += milliseconds;
+        m_FrameUploadMs += milliseconds;
+        m_MaxFrameUploadMs = Math.Max(m_MaxFrameUploadMs, m_FrameUploadMs);
+        return gpu;
+    }
+
+    private Texture2D UploadNow(Texture texture)
+    {
         if (texture.rendererData is Uploaded known && known.owner == this)
         {
-            if (known.version != texture.version)
+            if (known.width == texture.pixelWidth && known.height == texture.pixelHeight && !known.mipmapsMade && texture.mipmapCount == 1)
             {
-                fixed (byte* pixels = m_Bleed.Bleed(texture.pixels, texture.width, texture.height))
+                fixed (byte* pixels = Level0(texture))
                 {
                     Raylib.UpdateTexture(known.texture, pixels);
                 }
                 Raylib.GenTextureMipmaps(ref known.texture);
                 known.version = texture.version;
+                texture.ReleasePixels();
+                return known.texture;
             }
-            return known.texture;
+            // Repainted, at another size perhaps, with its own levels: raylib's update sends only the
+            // first level of a picture of the same size, so the GPU copy is made again.
+            Raylib.UnloadTexture(known.texture);
+            m_Uploaded.Remove(known);
+            known.owner = null;
+            texture.rendererData = null;
         }
         Texture2D gpu;
-        fixed (byte* pixels = m_Bleed.Bleed(texture.pixels, texture.width, texture.height))
+        var hasLevels = texture.mipmapCount > 1;
+        fixed (byte* pixels = hasLevels ? texture.pixels : Level0(texture))
         {
             var image = new Image
             {
                 Data = pixels,
-                Width = texture.width,
-                Height = texture.height,
-                Mipmaps = 1,
+                Width = texture.pixelWidth,
+                Height = texture.pixelHeight,
+                Mipmaps = texture.mipmapCount,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref gpu);
+        if (!hasLevels)
+        {
+            // A picture made without its levels (a small or changing one) gets them from the driver.
+            Raylib.GenTextureMipmaps(ref gpu);
+        }
         Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        var uploaded = new Uploaded { owner = this, texture = gpu, version = texture.version };
+        var uploaded = new Uploaded
+        {
+            owner = this, texture = gpu, version = texture.version, width = texture.pixelWidth, height = texture.pixelHeight,
+            mipmapsMade = hasLevels,
+        };
         m_Uploaded.Add(uploaded);
         texture.rendererData = uploaded;
+        texture.ReleasePixels();
         return gpu;
     }
+
+    /// <summary>The first level, bled here unless the painter did it.</summary>
+    private ReadOnlySpan<byte> Level0(Texture texture) =>
+        texture.isBled ? texture.pixels.AsSpan(0, texture.pixelWidth * texture.pixelHeight * 4) : m_Bleed.Bleed(texture.pixels, texture.pixelWidth, texture.pixelHeight);
 
     private static void ApplyClip(RectangleF clip)
     {
@@ -290,5 +340,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         public RaylibRenderer? owner;
         public Texture2D texture;
         public int version;
+        public int width;
+        public int height;
+        public bool mipmapsMade;
     }
 }

@@ -17,8 +17,12 @@ public sealed class ArtBook
     private readonly Sprite[] m_Confetti;
     private readonly AudioClip[] m_Sounds;
 
-    internal ArtBook(ArtBookBuilder.Parts parts)
+    private readonly ArtRequest m_Request;
+
+    internal ArtBook(ArtBookBuilder.Parts parts, ArtRequest request, ArtQuality quality)
     {
+        m_Request = request;
+        this.quality = quality;
         ballWhite = parts.ballWhite!;
         ballShine = parts.ballShine!;
         ballBlur = parts.ballBlur!;
@@ -69,6 +73,9 @@ public sealed class ArtBook
     /// <summary>In the order of the request's tube skins.</summary>
     public IReadOnlyList<TubeSkinArt> tubeSkins { get; }
 
+    /// <summary>The scale and form the pictures are painted in now; <see cref="Adopt"/> changes it.</summary>
+    public ArtQuality quality { get; private set; }
+
     public Sprite Icon(IconName icon) => m_Icons[(int)icon];
 
     /// <summary>The symbol that marks a colour id; ids repeat the twelve symbols.</summary>
@@ -80,10 +87,51 @@ public sealed class ArtBook
 
     public AudioClip Sound(SoundName sound) => m_Sounds[(int)sound];
 
-    public static ArtBook Build(ArtRequest request)
+    /// <summary>Paints the book at the reference resolution, readable.</summary>
+    public static ArtBook Build(ArtRequest request) => Build(request, ArtQuality.Reference);
+
+    public static ArtBook Build(ArtRequest request, ArtQuality quality)
     {
-        var builder = new ArtBookBuilder(request);
+        var builder = new ArtBookBuilder(request, quality);
         builder.Run(null);
         return builder.ToBook();
+    }
+
+    /// <summary>A new book of the same request at <paramref name="newQuality"/>; safe on any thread, this book is not touched.</summary>
+    public ArtBook Repaint(ArtQuality newQuality) => Build(m_Request, newQuality);
+
+    /// <summary>
+    /// Takes the pictures of <paramref name="repainted"/> (from <see cref="Repaint"/>) into this
+    /// book's own textures, so every sprite already handed out shows them; on the drawing thread.
+    /// </summary>
+    public void Adopt(ArtBook repainted)
+    {
+        var newer = new Dictionary<string, Texture>();
+        foreach (var texture in repainted.Textures())
+        {
+            newer[texture.name] = texture;
+        }
+        foreach (var texture in Textures())
+        {
+            if (newer.TryGetValue(texture.name, out var picture) && picture.hasPixels)
+            {
+                texture.Replace(picture.pixelWidth, picture.pixelHeight, picture.pixels, picture.mipmapCount, picture.isBled);
+            }
+        }
+        quality = repainted.quality;
+    }
+
+    /// <summary>Every texture in the book, once each.</summary>
+    public IEnumerable<Texture> Textures()
+    {
+        var sprites = new[] { ballWhite, ballShine, ballBlur, blindBall, blindBallColor, slotMarker, bigStarFull, bigStarEmpty }
+            .Concat(themes.SelectMany(t => t.balls.Append(t.plain).Append(t.tile).Append(t.top)))
+            .Concat(ballSkins.SelectMany(s => s.blindBall == null ? s.balls : s.balls.Append(s.blindBall)))
+            .Concat(tubeSkins.SelectMany(t => new[] { t.body4, t.body5, t.glow4, t.glow5, t.blur4, t.blur5 }))
+            .Concat(m_Icons)
+            .Concat(m_Ui.Select(p => p.sprite))
+            .Concat(m_Confetti)
+            .Concat(m_Symbols);
+        return sprites.Select(s => s.texture).Distinct();
     }
 }

@@ -1,4 +1,5 @@
 using OrbTubes.Game.Ui;
+using System.Buffers;
 using System.Collections.Concurrent;
 using RectangleF = System.Drawing.RectangleF;
 using System.Numerics;
@@ -14,7 +15,12 @@ namespace OrbTubes.Game.Art;
 /// </summary>
 internal sealed class ArtBookBuilder
 {
+    /// <summary>The largest buffer the pool keeps: a full reference screen of float RGBA.</summary>
+    private const int MAX_POOLED_FLOATS = ArtSizes.SCREEN_WIDTH * ArtSizes.SCREEN_HEIGHT * 4;
+
     private readonly ArtRequest m_Request;
+    private readonly ArtQuality m_Quality;
+    private readonly RasterContext m_Context;
     private readonly List<(ArtGroup group, Action job)> m_Jobs = new();
     private readonly Sprite[][] m_ThemeLayers;
     private readonly Sprite[][] m_ThemeBalls;
@@ -23,9 +29,17 @@ internal sealed class ArtBookBuilder
     private readonly Sprite[][] m_Tubes;
     private readonly Parts m_Parts = new();
 
-    public ArtBookBuilder(ArtRequest request)
+    public ArtBookBuilder(ArtRequest request) : this(request, ArtQuality.Reference)
+    {
+    }
+
+    public ArtBookBuilder(ArtRequest request, ArtQuality quality)
     {
         m_Request = request;
+        m_Quality = quality;
+        // The build's own pool: its buffers are garbage with the builder, where the shared pool
+        // would keep a few large ones per core for the rest of the run.
+        m_Context = new RasterContext(quality.scale, ArrayPool<float>.Create(MAX_POOLED_FLOATS, Environment.ProcessorCount));
         int themeCount = request.themes.Count;
         m_ThemeLayers = NewSlots(themeCount, 3);
         m_ThemeBalls = new Sprite[themeCount][];
@@ -54,13 +68,13 @@ internal sealed class ArtBookBuilder
         {
             // One job at a time per worker: the jobs differ in size by a hundred times, so handing them
             // out in ranges would leave one worker with several big ones.
-            Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), job => job());
+            Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), job => m_Context.Use(job));
         }
         else
         {
             foreach (var job in jobs)
             {
-                job();
+                m_Context.Use(job);
             }
         }
     }
@@ -70,7 +84,7 @@ internal sealed class ArtBookBuilder
         m_Parts.themes = m_ThemeLayers.Select((layers, t) => new ThemeArt(layers[0], layers[1], layers[2], m_ThemeBalls[t])).ToArray();
         m_Parts.ballSkins = m_SkinBalls.Select((balls, s) => new BallSkinArt(balls, m_SkinBlinds[s])).ToArray();
         m_Parts.tubeSkins = m_Tubes.Select(t => new TubeSkinArt(t[0], t[1], t[2], t[3], t[4], t[5])).ToArray();
-        return new ArtBook(m_Parts);
+        return new ArtBook(m_Parts, m_Request, m_Quality);
     }
 
     private static Sprite[][] NewSlots(int count, int width)
@@ -180,9 +194,9 @@ internal sealed class ArtBookBuilder
         }
     }
 
-    private static Sprite ToSprite(Raster raster, string name, Vector2? pivot = null, int rows = -1)
+    private Sprite ToSprite(Raster raster, string name, Vector2? pivot = null, int rows = -1)
     {
-        var texture = raster.ToTexture(name, rows);
+        var texture = raster.ToTexture(name, rows, m_Quality.forUpload);
         return new Sprite(name, texture, new RectangleF(0, 0, texture.width, texture.height), ArtSizes.PIXELS_PER_UNIT, pivot);
     }
 

@@ -1,4 +1,3 @@
-using System.Buffers;
 using RectangleF = System.Drawing.RectangleF;
 using OrbTubes.Engine.Graphics;
 using System.Runtime.CompilerServices;
@@ -7,27 +6,50 @@ namespace OrbTubes.Game.Art;
 
 /// <summary>
 /// A picture being painted: premultiplied float RGBA so that layered soft edges blend without
-/// dark fringes, turned into a straight-alpha <see cref="Texture"/> at the end. The working buffer
-/// is borrowed from a pool and given back by <see cref="ToTexture"/>: painting hundreds of
-/// pictures at start-up would otherwise fill the large-object heap and stall every painting
-/// thread on its collections.
+/// dark fringes, turned into a straight-alpha <see cref="Texture"/> at the end.
+/// <para>
+/// Painters work in pixels of the reference screen (<see cref="width"/> × <see cref="height"/>);
+/// the raster stores the picture at the <see cref="RasterContext"/>'s scale, the size the window
+/// draws it at, by measuring every shape's distance in its own pixels. At scale 1 it is pixel for
+/// pixel what the painters ask for. The working buffer is borrowed from the context's pool and
+/// given back by <see cref="ToTexture"/>: painting hundreds of pictures at start-up would otherwise
+/// fill the large-object heap and stall every painting thread on its collections.
+/// </para>
 /// </summary>
 internal sealed class Raster
 {
+    private readonly RasterContext m_Context;
+    private readonly float m_Scale;
+    private readonly float m_Inverse;
+    private readonly int m_Width;
+    private readonly int m_Height;
     private float[] m_Pixels;
 
     public Raster(int width, int height)
     {
         this.width = width;
         this.height = height;
-        int length = width * height * 4;
-        m_Pixels = ArrayPool<float>.Shared.Rent(length);
+        m_Context = RasterContext.current;
+        m_Scale = m_Context.scale;
+        m_Inverse = 1f / m_Scale;
+        m_Width = RasterContext.Stored(width, m_Scale);
+        m_Height = RasterContext.Stored(height, m_Scale);
+        int length = m_Width * m_Height * 4;
+        m_Pixels = m_Context.Rent(length);
         Array.Clear(m_Pixels, 0, length);
     }
 
+    /// <summary>Width in reference pixels, the painters' unit.</summary>
     public int width { get; }
 
+    /// <summary>Height in reference pixels.</summary>
     public int height { get; }
+
+    /// <summary>Stored width: <see cref="width"/> at the context's scale.</summary>
+    public int pixelWidth => m_Width;
+
+    /// <summary>Stored height.</summary>
+    public int pixelHeight => m_Height;
 
     /// <summary>
     /// Paints the shape over what is there. <paramref name="softness"/> is the width in pixels of
@@ -36,22 +58,27 @@ internal sealed class Raster
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Shape shape, Paint paint, float softness = 1f, float opacity = 1f)
     {
+        float scale = m_Scale;
+        float inverse = m_Inverse;
+        // Edges stay one stored pixel soft however small the picture is painted.
+        float soft = scale == 1f ? softness : Math.Max(softness * scale, Math.Min(softness, 1f));
         if (!TryArea(shape.Bounds, softness, out int x0, out int y0, out int x1, out int y1))
         {
             return;
         }
         bool canSkip = shape.isBound;
-        float reach = softness * 0.5f + 1f;
+        float reach = soft * 0.5f + 1f;
         var solid = (paint as SolidPaint)?.color;
         var pixels = m_Pixels;
+        int width = m_Width;
         for (int y = y0; y < y1; y++)
         {
-            float py = y + 0.5f;
+            float py = (y + 0.5f) * inverse;
             for (int x = x0; x < x1; x++)
             {
-                float px = x + 0.5f;
-                float d = shape.Distance(px, py);
-                float cover = Coverage(d, softness);
+                float px = (x + 0.5f) * inverse;
+                float d = shape.Distance(px, py) * scale;
+                float cover = Coverage(d, soft);
                 if (cover <= 0f)
                 {
                     if (canSkip)
@@ -75,7 +102,7 @@ internal sealed class Raster
                 {
                     for (int k = 0; k <= run; k++, i += 4)
                     {
-                        var c = paint.At(px + k, py);
+                        var c = paint.At(px + k * inverse, py);
                         Blend(pixels, i, c.r, c.g, c.b, c.a * cover * opacity);
                     }
                 }
@@ -97,22 +124,26 @@ internal sealed class Raster
         }
         bool canSkip = shape.isBound;
         var pixels = m_Pixels;
+        float scale = m_Scale;
+        float inverse = m_Inverse;
+        float reach = radius * scale;
+        int width = m_Width;
         for (int y = y0; y < y1; y++)
         {
-            float py = y + 0.5f;
+            float py = (y + 0.5f) * inverse;
             for (int x = x0; x < x1; x++)
             {
-                float d = shape.Distance(x + 0.5f, py);
-                if (d >= radius || d <= 0f)
+                float d = shape.Distance((x + 0.5f) * inverse, py) * scale;
+                if (d >= reach || d <= 0f)
                 {
                     if (canSkip)
                     {
-                        x += d > 0f ? Skip(d, radius + 1f) : Skip(-d, 1f);
+                        x += d > 0f ? Skip(d, reach + 1f) : Skip(-d, 1f);
                     }
                     continue;
                 }
                 int i = (y * width + x) * 4;
-                float t = 1f - d / radius;
+                float t = 1f - d / reach;
                 Blend(pixels, i, color.r, color.g, color.b, color.a * t * t);
             }
         }
@@ -122,27 +153,27 @@ internal sealed class Raster
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillVertical(float top, float bottom, Color start, Color end)
     {
-        for (int y = 0; y < height; y++)
+        for (int y = 0; y < m_Height; y++)
         {
-            var c = Color.Lerp(start, end, (y + 0.5f - top) / (bottom - top));
+            var c = Color.Lerp(start, end, ((y + 0.5f) * m_Inverse - top) / (bottom - top));
             if (c.a <= 0f)
             {
                 continue;
             }
             var pixels = m_Pixels;
-            for (int i = y * width * 4, last = i + width * 4; i < last; i += 4)
+            for (int i = y * m_Width * 4, last = i + m_Width * 4; i < last; i += 4)
             {
                 Blend(pixels, i, c.r, c.g, c.b, c.a);
             }
         }
     }
 
-    /// <summary>Rows down to the last one with any paint: what a picture hung from its top edge needs.</summary>
+    /// <summary>Stored rows down to the last one with any paint: what a picture hung from its top edge needs.</summary>
     public int PaintedHeight()
     {
-        for (int y = height - 1; y > 0; y--)
+        for (int y = m_Height - 1; y > 0; y--)
         {
-            for (int i = y * width * 4 + 3, last = (y + 1) * width * 4; i < last; i += 4)
+            for (int i = y * m_Width * 4 + 3, last = (y + 1) * m_Width * 4; i < last; i += 4)
             {
                 if (m_Pixels[i] > 0.5f / 255f)
                 {
@@ -153,14 +184,18 @@ internal sealed class Raster
         return 1;
     }
 
-    /// <summary>Ends the painting, keeping the top <paramref name="rows"/> rows (all by default); the raster cannot be painted on afterwards.</summary>
+    /// <summary>
+    /// Ends the painting, keeping the top <paramref name="rows"/> stored rows (all by default); the
+    /// raster cannot be painted on afterwards. For upload the picture comes with its colours bled
+    /// and its mipmap levels, and gives its pixels up once the GPU has them.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public Texture ToTexture(string name, int rows = -1)
+    public Texture ToTexture(string name, int rows = -1, bool forUpload = false)
     {
-        int keptHeight = rows < 0 ? height : Math.Clamp(rows, 1, height);
+        int keptHeight = rows < 0 ? m_Height : Math.Clamp(rows, 1, m_Height);
         // Every picture lives as long as the game, so a collection would only copy it around:
         // the pinned heap keeps it out of the young generation that the painting fills.
-        var bytes = GC.AllocateArray<byte>(width * keptHeight * 4, pinned: true);
+        var bytes = forUpload ? new byte[m_Width * keptHeight * 4] : GC.AllocateArray<byte>(m_Width * keptHeight * 4, pinned: true);
         var pixels = m_Pixels;
         for (int i = 0; i < bytes.Length; i += 4)
         {
@@ -175,9 +210,15 @@ internal sealed class Raster
             bytes[i + 2] = ToByte(pixels[i + 2] * inverse);
             bytes[i + 3] = ToByte(a);
         }
-        ArrayPool<float>.Shared.Return(m_Pixels);
+        m_Context.Return(m_Pixels);
         m_Pixels = Array.Empty<float>();
-        return new Texture(name, width, keptHeight, bytes);
+        int layoutHeight = keptHeight == m_Height ? height : Math.Min(height, (int)MathF.Ceiling(keptHeight * m_Inverse - 0.001f));
+        if (!forUpload)
+        {
+            return new Texture(name, width, layoutHeight, m_Width, keptHeight, bytes, mipmapCount: 1, isBled: false, keepsPixels: true);
+        }
+        var chain = TextureLevels.WithMipmaps(m_Context.bleed.Bleed(bytes, m_Width, keptHeight), m_Width, keptHeight);
+        return new Texture(name, width, layoutHeight, m_Width, keptHeight, chain, TextureLevels.FullChain(m_Width, keptHeight), isBled: true, keepsPixels: false);
     }
 
     /// <summary>
@@ -225,12 +266,14 @@ internal sealed class Raster
         pixels[i + 3] = a + pixels[i + 3] * keep;
     }
 
+    /// <summary>The stored pixels that <paramref name="bounds"/> and <paramref name="margin"/> (reference pixels) may touch.</summary>
     private bool TryArea(RectangleF bounds, float margin, out int x0, out int y0, out int x1, out int y1)
     {
-        x0 = Math.Max(0, (int)MathF.Floor(bounds.Left - margin - 1f));
-        y0 = Math.Max(0, (int)MathF.Floor(bounds.Top - margin - 1f));
-        x1 = Math.Min(width, (int)MathF.Ceiling(bounds.Right + margin + 1f));
-        y1 = Math.Min(height, (int)MathF.Ceiling(bounds.Bottom + margin + 1f));
+        float s = m_Scale;
+        x0 = Math.Max(0, (int)MathF.Floor((bounds.Left - margin) * s - 1f));
+        y0 = Math.Max(0, (int)MathF.Floor((bounds.Top - margin) * s - 1f));
+        x1 = Math.Min(m_Width, (int)MathF.Ceiling((bounds.Right + margin) * s + 1f));
+        y1 = Math.Min(m_Height, (int)MathF.Ceiling((bounds.Bottom + margin) * s + 1f));
         return x0 < x1 && y0 < y1;
     }
 }

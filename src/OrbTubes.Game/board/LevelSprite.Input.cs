@@ -28,9 +28,13 @@ public sealed partial class LevelSprite
         {
             return;
         }
-        if (!IsSlot(tubeIndex))
+        if (m_IsWon)
         {
-            Log.Warning("press on a tube slot the board does not have: " + tubeIndex);
+            return;
+        }
+        if (!IsShownSlot(tubeIndex))
+        {
+            Log.Warning("press on a tube slot the level does not show: " + tubeIndex);
             return;
         }
         if (game.isHaveDragToMoveBall)
@@ -241,11 +245,22 @@ public sealed partial class LevelSprite
         path.Add(ball.currentPosition);
 
         scene.tweens.timeScale = game.invalidBallReturnSpeed;
+        m_IsReturnSpeedSet = true;
         ball.MoveToPosition(path, true, m_OnReturnFlightEnd, false, 0);
         PlaySound(SoundName.TouchBall);
     }
 
-    private void OnReturnFlightEnd() => scene.tweens.timeScale = 1f;
+    private void OnReturnFlightEnd() => EndReturnSpeed();
+
+    private void EndReturnSpeed()
+    {
+        if (!m_IsReturnSpeedSet)
+        {
+            return;
+        }
+        m_IsReturnSpeedSet = false;
+        scene.tweens.timeScale = 1f;
+    }
 
     public void BlurUnavailableTube()
     {
@@ -408,7 +423,7 @@ public sealed partial class LevelSprite
     {
         var game = Game;
         var selected = m_SelectingBall;
-        if (!game.isHaveDragToMoveBall || selected == null || m_SelectingBallState != SelectingBallState.Dragging)
+        if (!game.isHaveDragToMoveBall || selected == null || m_SelectingBallState != SelectingBallState.Dragging || m_IsWon)
         {
             return;
         }
@@ -438,7 +453,7 @@ public sealed partial class LevelSprite
     {
         var game = Game;
         var selected = m_SelectingBall;
-        if (!game.isHaveDragToMoveBall || selected == null || !IsSlot(tubeIndex))
+        if (!game.isHaveDragToMoveBall || selected == null || m_IsWon || !IsShownSlot(tubeIndex))
         {
             return;
         }

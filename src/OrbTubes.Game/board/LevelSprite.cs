@@ -46,6 +46,11 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
     public int levelResetTimes;
 
     private int m_NumberTubeRemove;
+
+    // The slot of every tube taken off in this level, in the order they went, and the slot stamp
+    // of the level's set-up: removal i took the stamp from m_SetUpStamp + i to m_SetUpStamp + i + 1.
+    private readonly List<int> m_RemovedSlots = new();
+    private int m_SetUpStamp;
     private LevelData m_LevelData = new();
     private IBallView? m_SelectingBall;
     private List<IBallView> m_ListBallChoose = new();
@@ -63,6 +68,12 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
     private List<MoveBallData> m_ListMoveBallData = new();
     private int m_CountWrongMove;
     private int m_CurrentLevelId = -1;
+
+    // The board is solved: it is reported once, and nothing on it moves until the next set-up.
+    private bool m_IsWon;
+
+    // An invalid-move return flight has changed the global animation speed.
+    private bool m_IsReturnSpeedSet;
 
     /// <summary>Where sound cues go; the event bus unless the scene gives another.</summary>
     public IBoardSound? boardSound;
@@ -125,6 +136,9 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
 
     public SelectingBallState SelectingBallState => m_SelectingBallState;
 
+    /// <summary>The level on the board is won; the board takes no press until the next level is set up.</summary>
+    public bool IsWon => m_IsWon;
+
     protected override void Awake()
     {
         if (m_IsCopy)
@@ -143,6 +157,13 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
             tube.onMouseUpTube = OnMouseUpTube;
             tube.onDragTube = OnDragTube;
         }
+    }
+
+    /// <summary>A board that goes while a ball flies home from an invalid move leaves the animations at their speed.</summary>
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        EndReturnSpeed();
     }
 
     /// <summary>
@@ -267,6 +288,9 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
     private void ResetBoard()
     {
         StopAppearEffect();
+        // The balls go without finishing their flights, so a return flight's speed is put back here.
+        EndReturnSpeed();
+        m_IsWon = false;
         var tubes = ListTubeSprites;
         for (int t = 0; t < tubes.Count; t++)
         {
@@ -278,6 +302,8 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
             list.Clear();
         }
         m_NumberTubeRemove = 0;
+        m_SetUpStamp = SlotStamp + 1;
+        m_RemovedSlots.Clear();
         // A ball lifted when the level was left may have blurred tubes; the new board starts clear.
         ResetBlurTube();
     }
@@ -529,8 +555,9 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
             onShowAddTubeFree?.Invoke();
         }
 
-        if (CheckWinGame())
+        if (!m_IsWon && CheckWinGame())
         {
+            m_IsWon = true;
             onGameOver?.Invoke();
             EventController.RaiseEvent(EventList.GamePlay.LEVEL_WIN, new EventParam(null));
         }
@@ -551,7 +578,7 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
     /// </summary>
     public bool TryUndo()
     {
-        if (m_ListMoveBallData.Count == 0)
+        if (m_ListMoveBallData.Count == 0 || m_IsWon)
         {
             return false;
         }
@@ -585,12 +612,15 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
 
     private bool IsSlot(int slot) => slot >= 0 && slot < ListTubeSprites.Count;
 
+    /// <summary>Only the tubes of the level take presses; the slots past them are hidden and stay empty.</summary>
+    private bool IsShownSlot(int slot) => IsSlot(slot) && ListTubeSprites[slot].activeSelf;
+
     // ---- helps ----
 
     public void AddOneTube()
     {
         SetupNumberTube(NumberTube);
-        EnableAllTube(true);
+        EnableAllTube(!m_IsWon);
         ResetBallPosition();
         ClearSelectionAtOnce();
     }
@@ -623,6 +653,15 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
             m_ListBallChoose.Clear();
             ResetBlurTube();
         }
+        else
+        {
+            // The lifted balls stay chosen, but the balls under them may be gone: each remembers its new slot.
+            for (int i = 0; i < m_ListBallChoose.Count; i++)
+            {
+                var ball = m_ListBallChoose[i];
+                ball.currentPosition = ball.currentTube!.GetPosBallById(ball.posId);
+            }
+        }
     }
 
     /// <summary>
@@ -638,6 +677,13 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
         if (tube == null || !tube.listBall.Contains(marker) || !IsTubeComplete(tube))
         {
             yield break;
+        }
+        // A ball of the tube may be in the air (lifted, or flying home from an invalid move): its
+        // flight ends here, with whatever waits on its end.
+        var list = tube.listBall;
+        for (int i = 0; i < list.Count; i++)
+        {
+            list[i].StopAllTween(true);
         }
         tube.RemoveTube(() => CloseRemovedSlot(tube.tubeIndex));
     }
@@ -662,9 +708,11 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
             tubes[last].listBall.Clear();
         }
         m_NumberTubeRemove++;
+        m_RemovedSlots.Add(removed);
         ShiftHistory(removed);
         SetupNumberTube(NumberTube);
-        EnableAllTube(true);
+        // The last completed tube of a won level goes under the level-complete screen: the rest stay off.
+        EnableAllTube(!m_IsWon);
         ResetBallPosition();
         ClearSelectionAtOnce();
     }
@@ -684,7 +732,22 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
     }
 
     private static int ShiftSlot(int slot, int removed) =>
-        slot == removed ? -1 : slot > removed ? slot - 1 : slot;
+        slot < 0 || slot == removed ? -1 : slot > removed ? slot - 1 : slot;
+
+    public int SlotStamp => m_SetUpStamp + m_RemovedSlots.Count;
+
+    public int FollowSlot(int slot, int stamp)
+    {
+        if (stamp < m_SetUpStamp || stamp > SlotStamp)
+        {
+            return -1;
+        }
+        for (int i = stamp - m_SetUpStamp; i < m_RemovedSlots.Count && slot >= 0; i++)
+        {
+            slot = ShiftSlot(slot, m_RemovedSlots[i]);
+        }
+        return slot;
+    }
 
     private void ClearSelectionAtOnce()
     {

@@ -26,6 +26,8 @@ public sealed class GameSettings
 
     public AccessibilitySection accessibility = new();
 
+    public TransferSection transfer = new();
+
     /// <summary>Named <see cref="Game"/> flags set after the AB tests (see <see cref="GameFlags"/>); none by default.</summary>
     public Dictionary<string, object> flags = new(StringComparer.Ordinal);
 
@@ -52,6 +54,6 @@ public sealed class GameSettings
             return e.ParamName == null ? e.Message : e.Message.Replace($" (Parameter '{e.ParamName}')", "");
         }
         return ads.FindProblem() ?? analytics.FindProblem() ?? http.FindProblem() ?? support.FindProblem()
-            ?? privacy.FindProblem() ?? GameFlags.FindProblem(flags);
+            ?? privacy.FindProblem() ?? transfer.FindProblem() ?? GameFlags.FindProblem(flags);
     }
 }

@@ -489,6 +489,11 @@ public sealed partial class GameController : _BaseController, IController, IEven
     /// <summary>The level is won: rate it, advance the player, report it and stop what ran for it.</summary>
     private void OnGameOver()
     {
+        // A level is won once: a second report for it would advance the player again.
+        if (m_IsLevelComplete)
+        {
+            return;
+        }
         var player = PlayerSecret;
         var board = Board;
         board.ChangeResetTimes(0, true);
@@ -579,8 +584,12 @@ public sealed partial class GameController : _BaseController, IController, IEven
         {
             var difficulty = dailyPuzzleDifficulty;
             isDailyPuzzle = false;
-            // With the chooser on, a daily puzzle below Hard is followed by the choice of the next one instead.
-            if (!Game.isHavePopupChooseDailyPuzzle || difficulty == DailyPuzzleDifficulty.Hard)
+            // With the chooser on, a daily puzzle below Hard is followed by the choice of the next one.
+            if (Game.isHavePopupChooseDailyPuzzle && difficulty != DailyPuzzleDifficulty.Hard)
+            {
+                GroupPopup?.PopupSelectDailyPuzzle?.Show();
+            }
+            else
             {
                 player.SetShowDailyPuzzle(false);
             }

@@ -49,14 +49,20 @@ public sealed class DataController : BaseBehaviour, IController, IEventListener,
     /// <summary>A record missing, damaged or unreadable in storage starts fresh, silently.</summary>
     public void LoadData()
     {
-        var store = m_DataService ?? DataSecure();
-        var record = store.GetObject(PLAYER_DATA_KEY, new PlayerSecret());
-        limits.ResetOutOfRange(record);
+        var record = ReadRecord(m_DataService ?? DataSecure(), limits);
         m_PlayerSecret = record;
         Pool.Set(record);
-        record.AfterInit();
         InitPlayerSecretData();
         m_IsRecordLoaded = true;
+    }
+
+    /// <summary>The stored record held to <paramref name="limits"/> and completed; a fresh one when none can be read.</summary>
+    public static PlayerSecret ReadRecord(IDataService store, PlayerSecretLimits limits)
+    {
+        var record = store.GetObject(PLAYER_DATA_KEY, new PlayerSecret());
+        limits.ResetOutOfRange(record);
+        record.AfterInit();
+        return record;
     }
 
     public void InitPlayerSecretData()

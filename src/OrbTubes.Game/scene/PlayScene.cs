@@ -97,6 +97,7 @@ public static class PlayScene
             services.config = content.servicesConfig;
             services.platform = content.servicesPlatform;
             services.onStopApplication = content.onStopApplication;
+            services.isEditor = content.isEditor;
 
             if (content.servicesPlatform.mediationSdk is HouseAdvertSdk houseSdk)
             {
@@ -112,12 +113,21 @@ public static class PlayScene
             data.dataSecure = services.DataSecure;
             data.limits = new PlayerSecretLimits(resources.listBallSprite.Count, resources.listTube.Count);
 
+            var dataLoad = scene.CreateObject("DataLoadController", controllers.transform).AddComponent<DataLoadController>();
+            dataLoad.transferKey = content.settings.transfer.key;
+            dataLoad.limits = TransferDataLimits.Of(resources);
+
             var abTests = scene.CreateObject("ABTestController", controllers.transform).AddComponent<ABTestController>();
             abTests.SetConfigTables(configs);
             abTests.settingsFlags = content.settings.flags;
 
             scene.CreateObject("AdsController", controllers.transform).AddComponent<AdsController>();
             scene.CreateObject("PopupController", controllers.transform).AddComponent<PopupController>();
+            var daily = scene.CreateObject("DailyPuzzleController", controllers.transform).AddComponent<DailyPuzzleController>();
+            if (content.platform is { } clipboard)
+            {
+                daily.copyToClipboard = clipboard.SetClipboardText;
+            }
             BuildSound(scene, controllers.transform, resources.art);
 
             var busObject = scene.CreateObject("EventController");
@@ -151,6 +161,7 @@ public static class PlayScene
                 consent = consent,
                 services = services,
                 data = data,
+                dataLoad = dataLoad,
                 gameController = gameController,
                 gamePlaySprite = holder,
                 board = board,
@@ -235,6 +246,7 @@ public static class PlayScene
         scene.Instantiate(s => HudTemplates.PopupAddTubeFree(s, look, hudLook), group.transform);
         scene.Instantiate(s => HudTemplates.PopupAskForNextDifficulty(s, look, hudLook), group.transform);
         scene.Instantiate(s => LevelSelectTemplates.PopupSelectLevel(s, look, hudLook), group.transform);
+        scene.Instantiate(s => DailyPuzzleTemplates.PopupSelectDailyPuzzle(s, look, hudLook), group.transform);
         return groupPopup;
     }
 

@@ -19,6 +19,7 @@ public sealed class PlaySceneObjects
     public required ConsentController consent;
     public required ServicesController services;
     public required DataController data;
+    public required DataLoadController dataLoad;
     public required GameController gameController;
     public required GamePlaySprite gamePlaySprite;
     public required LevelSprite board;

@@ -11,6 +11,12 @@ public sealed class HttpSection
     /// <summary>Scheme and host of the IP-geolocation service.</summary>
     public string locationHost = "https://location.orbtubes.example";
 
+    /// <summary>
+    /// How the server clock is asked: 0 never (the device clock is used), 1 always, a failed answer
+    /// counting as no reading, 2 always, a failed answer still counting with the device clock.
+    /// </summary>
+    public int timeCheckType;
+
     /// <summary>Seconds any request may take.</summary>
     public double timeoutSeconds = 5.0;
 
@@ -36,6 +42,10 @@ public sealed class HttpSection
         if (!IsHostAddress(locationHost))
         {
             return "http.locationHost " + HOST_RULE;
+        }
+        if (timeCheckType is < 0 or > 2)
+        {
+            return "http.timeCheckType must be 0, 1 or 2";
         }
         var timeout = Timeout;
         if (timeout < SHORTEST_TIMEOUT || timeout > LONGEST_TIMEOUT)

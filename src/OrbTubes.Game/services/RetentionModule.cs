@@ -66,11 +66,16 @@ public sealed class RetentionModule
         m_LastTime = last;
         m_CountDate = m_Data.GetInt(COUNT_DATE_KEY, 1);
         m_CountDay = m_Data.GetInt(COUNT_DAY_KEY, 1);
-        if (m_LastTime.Date != now.Date)
+        // A clock set back neither counts a new day nor moves the last day back, so setting it
+        // back and forth cannot make up days that were not played.
+        if (now.Date > m_LastTime.Date)
         {
             m_CountDate += 1;
         }
-        m_Data.SetString(LAST_TIME_KEY, Ticks(now));
+        if (now > m_LastTime)
+        {
+            m_Data.SetString(LAST_TIME_KEY, Ticks(now));
+        }
         int days = (int)(now - m_FirstTime).TotalDays;
         if (days >= 0)
         {

@@ -28,7 +28,7 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
     public const string SERVICE_FIRST_TIME = "ServiceFirstTime";
     public const string SERVER_URL_KEY = "ServerUrl";
     public const string USER_IDFA = "UserIDFA";
-    public const string TIME_SERVER_PATH = "/helper/get_time_utc";
+    public const string TIME_SERVER_PATH = TimeServerModule.REQUEST_URL;
     public const string DEVICE_REPORT_PATH = "/sendAnalyticEvent.php";
     public const float TIME_REQUEST_DELAY = 60f;
 
@@ -50,6 +50,9 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
     /// The desktop maps it to exit code <see cref="ABTestConfigException.EXIT_CODE"/>.
     /// </summary>
     public Action<ABTestConfigException>? onStopApplication;
+
+    /// <summary>Set in the scene: a development run, where every player counts as a GDPR player.</summary>
+    public bool isEditor;
 
     public bool isInit;
     public bool isInitAllServices;
@@ -75,6 +78,7 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
     private IDataService? m_DataRemote;
     private IJsonService? m_Json;
     private ITimeServer? m_TimeServer;
+    private IUserLocation? m_Location;
     private IAdsService m_Ads = new NoAdsService();
     private IAnalyticABTestService? m_ABTest;
     private readonly List<IAnalyticEvent> m_ListAnalytics = new();
@@ -152,6 +156,13 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
         return m_TimeServer;
     }
 
+    /// <summary>The location lookup; ready, though nothing in the game asks it yet.</summary>
+    public IUserLocation UserLocation()
+    {
+        InitBindingInjection();
+        return m_Location!;
+    }
+
     public IAdsService Ads()
     {
         InitBindingInjection();
@@ -180,9 +191,12 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
         m_DataSecure = new SecurePrefsModule(new SecurePrefs(services.preferences, services.settings.CreateSecurePrefsSettings()), m_Json);
         m_DataRemote = m_DataNormal;
         m_TimeServer = services.createTimeServer?.Invoke(this, m_Json);
+        m_Location = new UserLocationIP(this, m_Json, services.http, services.settings.http.locationHost, isEditor);
         m_EventCount = new EventCountModule(m_DataNormal);
         m_Retention = new RetentionModule(m_DataNormal, m_TimeServer, 1, 1);
         m_ServiceData = m_DataSecure.GetObject(SERVICE_DATA_KEY, new ServiceData());
+        // Nothing in the game sets the check type; testers pick it in the settings file.
+        m_ServiceData.timeCheckType = (TimeCheckType)services.settings.http.timeCheckType;
         Pool.Set(m_ServiceData);
         isInit = true;
     }
@@ -353,13 +367,25 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
         InitServices();
         if (m_TimeServer != null)
         {
-            string defaultUrl = RequirePlatform().settings.http.timeServerHost.TrimEnd('/') + TIME_SERVER_PATH;
-            m_TimeServer.SetServerURL(m_DataSecure!.GetString(SERVER_URL_KEY, defaultUrl));
+            m_TimeServer.SetServerURL(TimeServerUrl());
             m_TimeServer.SetCheckType(m_ServiceData.timeCheckType);
             m_TimeServer.RequestTimeAuto(TIME_REQUEST_DELAY, OnTimeCallback());
         }
         StartCoroutine(CountOneSec());
         isInitAwake = true;
+    }
+
+    /// <summary>The stored address when it is an http or https one, else the time server of the settings.</summary>
+    private string TimeServerUrl()
+    {
+        string defaultUrl = RequirePlatform().settings.http.timeServerHost.TrimEnd('/') + TIME_SERVER_PATH;
+        string stored = m_DataSecure!.GetString(SERVER_URL_KEY, defaultUrl);
+        if (HttpSection.IsHttpAddress(stored))
+        {
+            return stored;
+        }
+        Log.Warning("Stored " + SERVER_URL_KEY + " is not an http or https address, using " + defaultUrl);
+        return defaultUrl;
     }
 
     public void BehaviourStart()

@@ -59,6 +59,7 @@ public sealed class ServicesPlatform
             showFailureRate = settings.ads.showFailureRate,
             consentState = (ConsentDialogState)settings.ads.consentState,
         };
+        var http = new HttpService(settings.http.Timeout);
         return new ServicesPlatform
         {
             preferences = preferences,
@@ -71,7 +72,8 @@ public sealed class ServicesPlatform
                 new JsonLinesFile(Path.Combine(analyticsDir, JsonLinesAppEventsSdk.FILE_NAME)), clock, scheduler, BUNDLE_ID),
             firstAttributionSdk = new LogOnlyAttributionSdk("First", "desktop-1.0"),
             secondAttributionSdk = new LogOnlyAttributionSdk("Second", "desktop-1.0"),
-            http = new HttpService(settings.http.Timeout),
+            http = http,
+            createTimeServer = (hub, json) => new TimeServerModule(hub, json, http, clock),
             advertisingId = new DesktopAdvertisingIdSource(),
             device = DeviceInfo.ForDesktop(BUNDLE_ID),
             random = random,

@@ -17,23 +17,27 @@ public static class GameResourcesLoader
     /// <summary>Every theme and every ball skin has one colour per colour id a level can use.</summary>
     public const int COLOR_COUNT = ConfigAssets.MAX_COLORS;
 
-    public static GameResources Load(AssetLoader loader)
+    /// <summary>The catalogue with its pictures at the reference resolution, readable.</summary>
+    public static GameResources Load(AssetLoader loader) => Load(loader, ArtQuality.Reference);
+
+    /// <summary>The catalogue with its pictures painted as <paramref name="quality"/> asks.</summary>
+    public static GameResources Load(AssetLoader loader, ArtQuality quality)
     {
         var themes = loader.Load<ThemeTable>(THEME_FILE);
         var skins = loader.Load<SkinTable>(SKIN_FILE);
         var themeColors = CheckThemes(themes, loader.PathOf(THEME_FILE));
         CheckSkins(skins, loader.PathOf(SKIN_FILE));
-        return Build(themes, themeColors, skins);
+        return Build(themes, themeColors, skins, quality);
     }
 
-    private static GameResources Build(ThemeTable themes, IReadOnlyList<Color[]> themeColors, SkinTable skins)
+    private static GameResources Build(ThemeTable themes, IReadOnlyList<Color[]> themeColors, SkinTable skins, ArtQuality quality)
     {
         var ballSkins = skins.listBallSprite.Concat(skins.newListBallSprite).Concat(skins.newListBallSprite2).Concat(skins.listBall98Sprite).ToList();
         var request = new ArtRequest(
             themes.listTheme.Select((t, i) => new ThemeArtRequest(t.name, t.background, themeColors[i])).ToList(),
             ballSkins,
             skins.listTube);
-        var art = ArtBook.Build(request);
+        var art = ArtBook.Build(request, quality);
 
         var resources = new GameResources
         {

@@ -31,6 +31,8 @@ public sealed class GroupPopup : BaseBehaviour
 
     public PopupSelectLevel? PopupSelectLevel => SingleGetChild<PopupSelectLevel>(includeInactive: true);
 
+    public PopupSelectDailyPuzzle? PopupSelectDailyPuzzle => SingleGetChild<PopupSelectDailyPuzzle>(includeInactive: true);
+
     public PopupRating? PopupRating => SingleGetChild<PopupRating>(includeInactive: true);
 
     public void SetABPopupHint(bool isNew)

@@ -96,7 +96,7 @@ public class InputFieldTests
         f.Click(FIELD);
         Assert.False(placeholder.enabled);
         f.Frame();
-        var caretDrawn = f.uiCalls.Any(c => c.kind == Graphics.DrawKind.Rectangle && c.bounds.Width == field.caretWidth);
+        var caretDrawn = f.uiCalls.Any(c => c.kind == Engine.Graphics.DrawKind.Rectangle && c.bounds.Width == field.caretWidth);
         f.Click(new Vector2(100f, 100f));
 
         Assert.True(caretDrawn);

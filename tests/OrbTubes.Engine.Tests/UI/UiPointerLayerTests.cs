@@ -238,7 +238,7 @@ public class UiPointerLayerTests
         var f = new UiFixture(1080, 1920);
         var button = f.ButtonAt("Button", f.Canvas("Canvas").transform, new Vector2(200f, 200f));
         var image = button.GetComponent<Image>()!;
-        image.color = new Graphics.Color(1f, 0.5f, 0.5f);
+        image.color = new Engine.Graphics.Color(1f, 0.5f, 0.5f);
 
         f.Pointer(CENTRE + new Vector2(0f, 500f), false);
         Assert.Equal(image.color, DrawnColour(f));
@@ -250,7 +250,7 @@ public class UiPointerLayerTests
         button.interactable = false;
         f.Frame();
         Assert.Equal(image.color * button.disabledColor, DrawnColour(f));
-        Assert.Equal(new Graphics.Color(1f, 0.5f, 0.5f), image.color);
+        Assert.Equal(new Engine.Graphics.Color(1f, 0.5f, 0.5f), image.color);
     }
 
     [Fact]
@@ -328,8 +328,8 @@ public class UiPointerLayerTests
         Assert.Same(copy.GetComponent<Image>(), copy.targetGraphic);
     }
 
-    private static Graphics.Color DrawnColour(UiFixture f) =>
-        Assert.Single(f.recorder.calls, c => c.kind == Graphics.DrawKind.Rectangle && c.bounds.Width == 200f).color;
+    private static Engine.Graphics.Color DrawnColour(UiFixture f) =>
+        Assert.Single(f.recorder.calls, c => c.kind == Engine.Graphics.DrawKind.Rectangle && c.bounds.Width == 200f).color;
 
     private static WorldProbe WorldTarget(UiFixture f)
     {

@@ -155,6 +155,103 @@ public sealed class LevelSpriteInputTests : IDisposable
         Assert.Equal(new[] { 2 }, clicked.Skip(1));
     }
 
+    public static TheoryData<bool, bool> PressModes => new()
+    {
+        { false, true },
+        { false, false },
+        { true, true },
+        { true, false },
+    };
+
+    /// <summary>Slots past the level's tubes are hidden: nothing presses them, the hint playback included.</summary>
+    [Theory]
+    [MemberData(nameof(PressModes))]
+    public void PressesOnHiddenSlotsAreIgnored(bool isDrag, bool isTouch)
+    {
+        m_Board.game.isHaveDragToMoveBall = isDrag;
+        m_Board.SetLevel(new[] { new[] { RED, BLUE }, new[] { BLUE, RED } });
+        var clicked = new List<int>();
+        Board.onClickTube = clicked.Add;
+        var ball = m_Board.Ball(0);
+        Board.OnClickTube(0, Vector3.Zero, isTouch);
+        Board.OnMouseUpTube(0);
+
+        Board.OnClickTube(5, Vector3.Zero, isTouch);
+        Board.OnMouseUpTube(5);
+
+        Assert.Empty(m_Board.tubes[5].listBall);
+        Assert.Equal(new[] { new[] { RED, BLUE }, new[] { BLUE, RED } }, m_Board.ShownColours());
+        Assert.Same(ball, Board.SelectingBall);
+        Assert.Equal(new[] { 0 }, clicked);
+        Assert.Equal(0, Board.MoveCount);
+    }
+
+    public static TheoryData<bool, string> PutBackWays => new()
+    {
+        { false, "own tube" },
+        { false, "invalid return" },
+        { false, "invalid message" },
+        { true, "own tube" },
+        { true, "invalid return" },
+        { true, "invalid message" },
+    };
+
+    /// <summary>
+    /// Removing a colour from under a lifted ball of another colour lowers its slot; put back, it
+    /// lands there, with no gap under it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PutBackWays))]
+    public void ABallLiftedWhileAColourIsRemovedGoesBackToItsNewSlot(bool isMultiBall, string way)
+    {
+        m_Board.game.isMultiBall = isMultiBall;
+        m_Board.game.isInvalidBallReturn = way == "invalid return";
+        m_Board.game.isInvalidAnimUI = way == "invalid message";
+        m_Board.SetLevel(new[] { new[] { BLUE, RED, RED }, new[] { GREEN, GREEN }, new int[0] }, ballToRemove: RED);
+        var ball = m_Board.Ball(0);
+        m_Board.Tap(0);
+        Board.RemoveOneTypeBall();
+        Assert.Same(ball, Board.SelectingBall);
+
+        m_Board.Tap(way == "own tube" ? 0 : 1);
+
+        Assert.Null(Board.SelectingBall);
+        Assert.Equal(m_Board.tubes[0].ballPosition[0], ball.position);
+        AssertEveryBallAtRest();
+    }
+
+    public static TheoryData<string> FlightCutters => new() { "set-up", "tube removed" };
+
+    /// <summary>The return speed holds only while the ball is in the air, however its flight ends.</summary>
+    [Theory]
+    [MemberData(nameof(FlightCutters))]
+    public void TheReturnSpeedEndsWithTheFlightHoweverItEnds(string cutter)
+    {
+        m_Board.game.isInvalidBallReturn = true;
+        m_Board.game.invalidBallReturnSpeed = 0.5f;
+        m_Board.game.isRemoveTubeComplete = true;
+        // Slot 1 completes; the ball lifted from it is refused by slot 2 and flies home while the tube is taken off.
+        m_Board.SetLevel(new[] { new[] { RED, BLUE }, new[] { RED, RED, RED }, new[] { GREEN, BLUE, BLUE, BLUE }, new int[0] });
+        m_Board.Tap(0);
+        m_Board.Tap(1);
+        m_Board.factory.holdFlights = true;
+        m_Board.Tap(1);
+        m_Board.Tap(2);
+        Assert.Equal(0.5f, m_Board.scene.tweens.timeScale);
+
+        if (cutter == "set-up")
+        {
+            m_Board.SetLevel(new[] { new[] { RED, BLUE }, new[] { BLUE, RED } });
+        }
+        else
+        {
+            m_Board.Frames(120);
+            Assert.Equal(3, Board.NumberTube);
+        }
+
+        Assert.Equal(1f, m_Board.scene.tweens.timeScale);
+    }
+
     [Fact]
     public void TheReturnFlightRunsEveryAnimationAtTheReturnSpeedUntilItLands()
     {

@@ -349,6 +349,47 @@ public sealed class LevelSpriteMoveTests : IDisposable
         Assert.True(Board.CheckWinGame());
     }
 
+    /// <summary>The game flow turns the tubes off on the win, as the level-complete screen opens.</summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void AWonBoardStaysWonAndTakesNoPressUntilTheNextLevel(bool isRemoveTubeComplete, bool isDrag)
+    {
+        m_Board.game.isRemoveTubeComplete = isRemoveTubeComplete;
+        m_Board.game.isHaveDragToMoveBall = isDrag;
+        int wins = 0;
+        m_Board.SetLevel(new[] { new[] { RED }, new[] { RED, RED, RED }, new[] { BLUE, BLUE, BLUE, BLUE }, new int[0] });
+        Board.onGameOver = () =>
+        {
+            wins++;
+            Board.EnableAllTube(false);
+        };
+        m_Board.PlaybackStep(0, 1);
+        Assert.Equal(1, wins);
+        m_Board.Frames(60);
+        var won = m_Board.Colours();
+
+        Assert.All(m_Board.tubes, t => Assert.False(t.isEnabled));
+        // Off a completed tube into the empty one and back would win the level a second time.
+        for (int round = 0; round < 2; round++)
+        {
+            m_Board.PlaybackStep(2, 3);
+            m_Board.PlaybackStep(3, 2);
+        }
+        Assert.False(Board.TryUndo());
+
+        Assert.Equal(1, wins);
+        Assert.Equal(1, m_Board.recorder.Count(EventList.GamePlay.LEVEL_WIN));
+        Assert.Equal(won, m_Board.Colours());
+        Assert.Null(Board.SelectingBall);
+
+        m_Board.SetLevel(new[] { new[] { RED }, new[] { RED, RED, RED } });
+        Assert.All(m_Board.tubes.Take(2), t => Assert.True(t.isEnabled));
+        m_Board.PlaybackStep(0, 1);
+        Assert.Equal(2, wins);
+    }
+
     [Fact]
     public void DeadEndReportsAfterEveryMoveAndTheFreeTubeIsOfferedOncePerPlayer()
     {

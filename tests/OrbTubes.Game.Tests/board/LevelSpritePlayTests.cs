@@ -1,4 +1,6 @@
 using OrbTubes.Game.Board;
+using OrbTubes.Game.Board.Solver;
+using OrbTubes.Game.Tests.Board.Solver;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Tests.Framework;
 
@@ -111,5 +113,49 @@ public sealed class LevelSpritePlayTests
 
         Assert.True(fixture.board.CheckWinGame());
         Assert.False(fixture.game.isChanged);
+    }
+
+    /// <summary>
+    /// Completed tubes leave the board half a second after their last ball lands, so the later
+    /// tubes move down a slot, at times that fall between steps (0.2 s pauses), between the two
+    /// taps of a step (0.3 s) or right on a tap (0.5 s, the default).
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0.5f, 19, 5)]
+    [InlineData(false, 0.3f, 19, 5)]
+    [InlineData(false, 0.2f, 19, 5)]
+    [InlineData(true, 0.3f, 19, 5)]
+    [InlineData(false, 0.3f, 33, 6)]
+    [InlineData(true, 0.5f, 33, 6)]
+    public void TheHintPlaybackWinsALevelWhoseCompletedTubesAreTakenOff(bool isDrag, float pause, int seed, int colours)
+    {
+        using var fixture = new BoardFixture();
+        fixture.game.isRemoveTubeComplete = true;
+        fixture.game.isHaveDragToMoveBall = isDrag;
+        var solver = fixture.board.gameObject.AddComponent<AutoSolve>();
+        solver.board = fixture.board;
+        solver.searchClock = new SteppingClock(0);
+        solver.timeWaitClick1 = pause;
+        solver.timeWaitClick2 = pause;
+        fixture.board.SetLevelData(LevelGenerator.SimpleGenerateValidLevel(seed, colours));
+        int wins = 0;
+        fixture.board.onGameOver = () => wins++;
+
+        solver.SolveCurrentLevel();
+        Assert.True(SpinWait.SpinUntil(() => solver.IsSettled, TimeSpan.FromSeconds(60)));
+        fixture.Frames(2);
+        Assert.True(solver.IsHaveResult);
+        bool isEnded = false;
+        solver.RunResult(int.MaxValue, () => isEnded = true);
+        for (int frame = 0; frame < 60 * 600 && !isEnded; frame++)
+        {
+            fixture.Frames(1);
+        }
+        fixture.Frames(60);
+
+        Assert.True(isEnded);
+        Assert.Equal(1, wins);
+        Assert.True(fixture.board.CheckWinGame());
+        Assert.Equal(solver.BestSolve.Count, fixture.board.MoveCount);
     }
 }

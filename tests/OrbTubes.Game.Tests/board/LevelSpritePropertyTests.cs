@@ -115,9 +115,20 @@ public sealed class LevelSpritePropertyTests
                     movesMade++;
                 }
                 Assert.Equal(positions.Count - 1, fixture.board.MoveCount);
+                if (fixture.board.IsWon)
+                {
+                    break;
+                }
             }
 
             Assert.True(movesMade > 10, "random play should make moves");
+            if (fixture.board.IsWon)
+            {
+                // A won level is over: its moves are not taken back.
+                Assert.False(fixture.board.TryUndo());
+                Assert.Equal(positions[^1], fixture.Colours());
+                continue;
+            }
             for (int k = positions.Count - 2; k >= 0; k--)
             {
                 Assert.True(fixture.board.TryUndo());

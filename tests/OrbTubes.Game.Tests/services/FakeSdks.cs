@@ -70,6 +70,17 @@ public sealed class FakeHttp : IHttpService
         posts.Add((url, fields));
         return answer.Task;
     }
+
+    public readonly List<string> gets = new();
+
+    /// <summary>What every GET answers; a request that never ends when none.</summary>
+    public HttpResult? getAnswer;
+
+    public Task<HttpResult> GetAsync(string url, int maxBodyBytes)
+    {
+        gets.Add(url);
+        return getAnswer is { } result ? Task.FromResult(result) : new TaskCompletionSource<HttpResult>().Task;
+    }
 }
 
 public sealed class FakeAdvertisingId : IAdvertisingIdSource

@@ -65,6 +65,18 @@ public sealed class RetentionModuleTests
     }
 
     [Fact]
+    public void A_clock_set_back_and_forward_again_counts_no_day_that_was_not_played()
+    {
+        RunAt(s_Install);
+        RunAt(s_Install.AddDays(3));
+        var setBack = RunAt(s_Install.AddDays(-5));
+        var forwardAgain = RunAt(s_Install.AddDays(3).AddHours(1));
+
+        Assert.Equal(2, setBack.CountDate);
+        Assert.Equal((2, 4), (forwardAgain.CountDate, forwardAgain.CountDay));
+    }
+
+    [Fact]
     public void Damaged_stored_times_read_as_now()
     {
         m_Data.SetString(RetentionModule.FIRST_TIME_KEY, "99999999999999999999");

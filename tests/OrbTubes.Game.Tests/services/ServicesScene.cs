@@ -23,6 +23,11 @@ public sealed class ServicesScene : IDisposable
     public FakeAttributionSdk secondAttribution = new();
     public FakeHttp http = new();
     public FakeTimeServer? timeServer;
+
+    /// <summary>Builds the hub's server clock when <see cref="timeServer"/> is none.</summary>
+    public Func<ServicesController, Game.Progress.IJsonService, ITimeServer>? createTimeServer;
+
+    public GameSettings settings = new();
     public QueuedRandom random = new();
     public Action<ABTestConfigException>? onStopApplication;
 
@@ -65,7 +70,8 @@ public sealed class ServicesScene : IDisposable
         advertisingId = new FakeAdvertisingId(),
         device = new OrbTubes.Sdk.Device.DeviceInfo { bundleId = "com.test", deviceModel = "Model", operatingSystem = "OS", appVersion = "1.2" },
         random = random,
-        createTimeServer = timeServer == null ? null : (_, _) => timeServer,
+        createTimeServer = timeServer == null ? createTimeServer : (_, _) => timeServer,
+        settings = settings,
     };
 
     /// <summary>A bus with the hub, an advert controller and a probe that records events; one frame run (wake and start).</summary>

@@ -64,6 +64,11 @@ public sealed class AutoSolve : BaseBehaviour
     // Slot of each tube of the position being solved, or none when the position is a layout,
     // whose entries are the slots themselves.
     private int[]? m_SolveSlots;
+
+    // The board's slot stamp when the snapshot was taken, so taps follow its tubes across removals;
+    // a layout is followed from the start of its playback.
+    private int m_SnapshotStamp;
+    private int? m_SolveStamp;
     private Coroutine? m_RunResult;
 
     /// <summary>The player record to read; the shared one unless another is given.</summary>
@@ -95,7 +100,7 @@ public sealed class AutoSolve : BaseBehaviour
         // A scan that ran before must not go on when this search ends.
         m_IsFindLevelsCannotSolve = false;
         LevelData snapshot = GetCurrentLevelData();
-        StartSolve(snapshot, m_SnapshotSlots);
+        StartSolve(snapshot, m_SnapshotSlots, m_SnapshotStamp);
     }
 
     /// <summary>The background check that the next level can be solved at all.</summary>
@@ -108,7 +113,7 @@ public sealed class AutoSolve : BaseBehaviour
     }
 
     /// <summary>Starts a search of the layout unless one is running, which is then left alone.</summary>
-    public void SolveLevel(LevelData data) => StartSolve(data, null);
+    public void SolveLevel(LevelData data) => StartSolve(data, null, null);
 
     /// <summary>Ends the search at its next stop check; the running flag drops at once.</summary>
     public void StopSolveLevel()
@@ -136,6 +141,7 @@ public sealed class AutoSolve : BaseBehaviour
         var tubeData = new List<TubeData>();
         Board.GetActiveTubes(slots, tubeData);
         m_SnapshotSlots = slots.ToArray();
+        m_SnapshotStamp = Board.SlotStamp;
         return new LevelData(tubeData.Count, 0, tubeData);
     }
 
@@ -208,7 +214,7 @@ public sealed class AutoSolve : BaseBehaviour
         m_RunResult = StartCoroutine(PlayResult(isLimited, maxStep, callBack));
     }
 
-    private void StartSolve(LevelData data, int[]? slots)
+    private void StartSolve(LevelData data, int[]? slots, int? stamp)
     {
         int size = Tube.MAX_BALL_IN_TUBE;
         var search = (Func<TubeSearch>)(() =>
@@ -219,6 +225,7 @@ public sealed class AutoSolve : BaseBehaviour
         if (m_Worker.Start(search, ended => OnSolveEnded(ended, mainThread, isScan, level)))
         {
             m_SolveSlots = slots;
+            m_SolveStamp = stamp;
         }
     }
 
@@ -306,6 +313,8 @@ public sealed class AutoSolve : BaseBehaviour
         }
         List<Move> solve = m_Worker.BestSolve;
         int[]? slots = m_SolveSlots;
+        IHintBoard target = Board;
+        int stamp = m_SolveStamp ?? target.SlotStamp;
         foreach (Move move in solve)
         {
             if (move.isMoved)
@@ -313,9 +322,20 @@ public sealed class AutoSolve : BaseBehaviour
                 continue;
             }
             move.SetMoved();
-            Tap(SlotOf(slots, move.x));
+            if (!Tap(target, slots, move.x, stamp))
+            {
+                break;
+            }
             yield return new WaitForSeconds(timeWaitClick1);
-            Tap(SlotOf(slots, move.y));
+            // A completed tube taken off the board meanwhile put the lifted ball back: lift it again.
+            if (!target.IsSelectingBall && !Tap(target, slots, move.x, stamp))
+            {
+                break;
+            }
+            if (!Tap(target, slots, move.y, stamp))
+            {
+                break;
+            }
             yield return new WaitForSeconds(timeWaitClick2);
             if (isLimited && ++m_StepCount >= maxStep)
             {
@@ -326,15 +346,26 @@ public sealed class AutoSolve : BaseBehaviour
         callBack?.Invoke();
     }
 
-    // The tube at a snapshot index sits in the slot the snapshot saw it in; a layout's entry i is slot i.
-    private static int SlotOf(int[]? slots, int index) => slots != null && index < slots.Length ? slots[index] : index;
-
-    private void Tap(int slot)
+    /// <summary>
+    /// Taps the tube of a snapshot index where it stands now. The solution never uses a tube that
+    /// can be taken off (a full tube of one colour), so a tube that is gone means the board is not
+    /// the one solved, and the playback ends.
+    /// </summary>
+    private static bool Tap(IHintBoard target, int[]? slots, int index, int stamp)
     {
-        IHintBoard target = Board;
+        int slot = target.FollowSlot(SlotOf(slots, index), stamp);
+        if (slot < 0)
+        {
+            Log.Warning("hint playback stopped: its tube is no longer on the board");
+            return false;
+        }
         target.OnClickTube(slot, Vector3.Zero, false);
         target.OnMouseUpTube(slot);
+        return true;
     }
+
+    // The tube at a snapshot index sits in the slot the snapshot saw it in; a layout's entry i is slot i.
+    private static int SlotOf(int[]? slots, int index) => slots != null && index < slots.Length ? slots[index] : index;
 
     private IEnumerator ShowSolveStatus()
     {

@@ -48,6 +48,12 @@ internal sealed class RecordingBoard : IHintBoard
 
     public LevelData LevelData { get; }
 
+    public int SlotStamp => 0;
+
+    public int FollowSlot(int slot, int stamp) => slot;
+
+    public bool IsSelectingBall => m_Selected >= 0;
+
     public IEnumerable<int> Clicks => taps.Where(t => t.kind == "click").Select(t => t.slot);
 
     public void GetActiveTubes(List<int> slots, List<TubeData> data)

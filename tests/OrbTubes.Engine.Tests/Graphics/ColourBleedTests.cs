@@ -1,6 +1,6 @@
-using OrbTubes.Desktop.Platform;
+using OrbTubes.Engine.Graphics;
 
-namespace OrbTubes.Desktop.Tests.Platform;
+namespace OrbTubes.Engine.Tests.Graphics;
 
 public class ColourBleedTests
 {

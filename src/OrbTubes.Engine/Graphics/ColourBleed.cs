@@ -1,4 +1,4 @@
-namespace OrbTubes.Desktop.Platform;
+namespace OrbTubes.Engine.Graphics;
 
 /// <summary>
 /// Gives every fully transparent pixel the colour of its nearest visible pixel before upload.

@@ -1,0 +1,79 @@
+namespace OrbTubes.Engine.Graphics;
+
+/// <summary>
+/// The mipmap chain of a picture, laid out the way the GPU takes it: the largest level first, each
+/// next one half as wide and high (rounded down, at least 1) down to 1×1, all in one array. Each
+/// smaller pixel is the plain average of the 2×2 pixels above it, channel by channel, as the
+/// driver's own mipmap generation averages straight-alpha pictures.
+/// </summary>
+public static class TextureLevels
+{
+    /// <summary>Levels from <paramref name="width"/> × <paramref name="height"/> down to 1×1.</summary>
+    public static int FullChain(int width, int height)
+    {
+        var levels = 1;
+        while (width > 1 || height > 1)
+        {
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+            levels++;
+        }
+        return levels;
+    }
+
+    /// <summary>Bytes that <paramref name="levels"/> levels take, starting at <paramref name="width"/> × <paramref name="height"/>.</summary>
+    public static int ByteCount(int width, int height, int levels)
+    {
+        var bytes = 0;
+        for (var i = 0; i < levels; i++)
+        {
+            bytes += width * height * 4;
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+        }
+        return bytes;
+    }
+
+    /// <summary>The whole chain with <paramref name="level0"/> (rows of 4 bytes per pixel) as its largest level.</summary>
+    public static byte[] WithMipmaps(ReadOnlySpan<byte> level0, int width, int height)
+    {
+        var levels = FullChain(width, height);
+        var chain = GC.AllocateUninitializedArray<byte>(ByteCount(width, height, levels));
+        level0[..(width * height * 4)].CopyTo(chain);
+        var from = 0;
+        for (var level = 1; level < levels; level++)
+        {
+            var to = from + width * height * 4;
+            var w = Math.Max(1, width / 2);
+            var h = Math.Max(1, height / 2);
+            Halve(chain.AsSpan(from, width * height * 4), width, height, chain.AsSpan(to, w * h * 4), w, h);
+            from = to;
+            width = w;
+            height = h;
+        }
+        return chain;
+    }
+
+    private static void Halve(ReadOnlySpan<byte> source, int sourceWidth, int sourceHeight, Span<byte> target, int width, int height)
+    {
+        // A side of 1 has nothing to pair with: its one pixel is used twice.
+        var dx = sourceWidth > 1 ? 1 : 0;
+        var dy = sourceHeight > 1 ? sourceWidth : 0;
+        for (var y = 0; y < height; y++)
+        {
+            var row = y * 2 * sourceWidth;
+            for (var x = 0; x < width; x++)
+            {
+                var a = (row + x * 2) * 4;
+                var b = a + dx * 4;
+                var c = a + dy * 4;
+                var d = c + dx * 4;
+                var o = (y * width + x) * 4;
+                for (var k = 0; k < 4; k++)
+                {
+                    target[o + k] = (byte)((source[a + k] + source[b + k] + source[c + k] + source[d + k] + 2) >> 2);
+                }
+            }
+        }
+    }
+}
