@@ -8,6 +8,7 @@ using OrbTubes.Engine.Storage;
 using OrbTubes.Engine.Timing;
 using OrbTubes.Game.Art;
 using OrbTubes.Game.Framework;
+using OrbTubes.Game.Shop;
 using OrbTubes.Game.Services;
 using OrbTubes.Sdk.Threading;
 
@@ -30,7 +31,7 @@ public static class Program
     {
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             Log.Error("Unhandled exception on a background thread", e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()));
-        return Run(args, Console.Out, Console.Error, StartScene.Build, logConsole: null);
+        return Run(args, Console.Out, Console.Error, StartScene.Build, logConsole: null, StartScene.PaintArt);
     }
 
     /// <param name="args">The command line.</param>
@@ -38,8 +39,13 @@ public static class Program
     /// <param name="error">Where command-line errors go, before the log exists.</param>
     /// <param name="buildScene">Fills the scene the game starts with.</param>
     /// <param name="logConsole">The console side of the log; null for the process's console.</param>
+    /// <param name="paintArt">
+    /// Starts painting the art the scene will use, on other threads, before the window opens, so
+    /// the two overlap; the builder finds the task in <see cref="SceneStart.paintedArt"/>. Null to
+    /// leave the painting to the builder.
+    /// </param>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error,
-        Action<SceneStart> buildScene, TextWriter? logConsole)
+        Action<SceneStart> buildScene, TextWriter? logConsole, Func<ArtQuality, Task<GameResources>>? paintArt = null)
     {
         var started = PerfTimer.Now;
         var steps = new StartupSteps(started);
@@ -116,7 +122,7 @@ public static class Program
             {
                 return TransferCodeCommand.Run(options, paths, settings, clock, output, error);
             }
-            return RunGame(options, settings, paths, clock, started, steps, buildScene, output, error);
+            return RunGame(options, settings, paths, clock, started, steps, buildScene, paintArt, output, error);
         }
         catch (Exception e)
         {
@@ -132,8 +138,13 @@ public static class Program
     }
 
     private static int RunGame(CommandLineOptions options, GameSettings settings, AppPaths paths, SystemClock clock, long started,
-        StartupSteps steps, Action<SceneStart> buildScene, TextWriter output, TextWriter error)
+        StartupSteps steps, Action<SceneStart> buildScene, Func<ArtQuality, Task<GameResources>>? paintArt, TextWriter output, TextWriter error)
     {
+
+        // Painted for the window's size as asked; a window that opens at another size (fullscreen,
+        // a window manager's say) is repainted for it once it shows (ArtResolution).
+        var artQuality = new ArtQuality(ArtQuality.ScaleFor(GameViewHeight(options.windowSize)), forUpload: !options.headless);
+        var paintedArt = paintArt?.Invoke(artQuality);
 
         var time = new GameTime();
         RaylibPlatform? window = null;
@@ -179,7 +190,8 @@ public static class Program
                 paths = paths,
                 sdkScheduler = sdkScheduler,
                 startupLap = steps.Lap,
-                artQuality = new ArtQuality(ArtQuality.ScaleFor(GameViewHeight(platform.renderer.TargetSize, scene.referenceAspect)), forUpload: window != null),
+                artQuality = artQuality,
+                paintedArt = paintedArt,
                 onStopApplication = e =>
                 {
                     stopped = e;
@@ -263,8 +275,9 @@ public static class Program
         }
     }
 
-    /// <summary>The height of the 9:16 game view in a drawing target of <paramref name="target"/> pixels.</summary>
-    private static float GameViewHeight(System.Drawing.Size target, float aspect) => Math.Min(target.Height, target.Width / aspect);
+    /// <summary>The height of the game view, at the reference screen's shape, in a drawing target of <paramref name="target"/> pixels.</summary>
+    private static float GameViewHeight(System.Drawing.Size target) =>
+        Math.Min(target.Height, target.Width * (float)ArtSizes.SCREEN_HEIGHT / ArtSizes.SCREEN_WIDTH);
 
     /// <summary>How long the runtime took to reach the program's own code, from the process's start.</summary>
     private static double RuntimeStartMilliseconds()

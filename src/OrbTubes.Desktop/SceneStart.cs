@@ -2,6 +2,7 @@ using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.Storage;
 using OrbTubes.Game.Art;
 using OrbTubes.Game.Framework;
+using OrbTubes.Game.Shop;
 using OrbTubes.Game.Services;
 using OrbTubes.Sdk.Threading;
 
@@ -24,6 +25,9 @@ public sealed class SceneStart
 
     /// <summary>How the art is painted: at the size the window draws it, readied for the GPU with a window. The reference resolution by default.</summary>
     public ArtQuality artQuality = ArtQuality.Reference;
+
+    /// <summary>The catalogue and its art being painted since before the window opened, at <see cref="artQuality"/>; null when the builder paints it.</summary>
+    public Task<GameResources>? paintedArt;
 
     /// <summary>Closes a start-up step for the perf report (see <see cref="StartupSteps.Lap"/>); nothing by default.</summary>
     public Action<string> startupLap = _ => { };

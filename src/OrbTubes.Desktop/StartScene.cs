@@ -1,4 +1,5 @@
 using OrbTubes.Engine.Storage;
+using OrbTubes.Game.Art;
 using OrbTubes.Game.Board;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play.Tutorial;
@@ -15,8 +16,16 @@ public static class StartScene
     {
         var content = Content(start);
         PlayScene.Build(start.scene, content);
+        if (start.artQuality.forUpload)
+        {
+            start.scene.CreateObject("ArtResolution").AddComponent<ArtResolution>().book = content.resources.art;
+        }
         start.startupLap("scene");
     }
+
+    /// <summary>Starts painting the shipped catalogue's art on the thread pool.</summary>
+    public static Task<GameResources> PaintArt(ArtQuality quality) =>
+        Task.Run(() => GameResourcesLoader.Load(AssetLoader.FromAppDirectory(), quality));
 
     /// <summary>The shipped assets and the stand-ins the play screen is built from, for a builder that changes some before building.</summary>
     public static PlaySceneContent Content(SceneStart start)
@@ -29,7 +38,8 @@ public static class StartScene
         var tutorial = TutorialAssets.Load(loader, configs.baseGameConfig.listLevelTutorial);
         var servicesConfig = ServicesConfig.Load(loader, start.settings);
         start.startupLap("content");
-        var resources = GameResourcesLoader.Load(loader, start.artQuality);
+        // The painting may have started before the window opened; then this waits for its end.
+        var resources = start.paintedArt?.GetAwaiter().GetResult() ?? GameResourcesLoader.Load(loader, start.artQuality);
         start.startupLap("art");
         return new PlaySceneContent
         {

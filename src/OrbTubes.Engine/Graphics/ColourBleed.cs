@@ -18,17 +18,25 @@ public sealed class ColourBleed
     /// </summary>
     public ReadOnlySpan<byte> Bleed(byte[] rgba, int width, int height)
     {
-        var count = width * height;
         if (m_Pixels.Length < rgba.Length)
         {
             m_Pixels = new byte[rgba.Length];
         }
+        var pixels = m_Pixels.AsSpan(0, rgba.Length);
+        rgba.CopyTo(pixels);
+        BleedInPlace(pixels, width, height);
+        return pixels;
+    }
+
+    /// <summary>Bleeds the first <paramref name="width"/> × <paramref name="height"/> pixels of <paramref name="rgba"/> where they are.</summary>
+    public void BleedInPlace(Span<byte> rgba, int width, int height)
+    {
+        var count = width * height;
         if (m_Queue.Length < count)
         {
             m_Queue = new int[count];
         }
-        var pixels = m_Pixels.AsSpan(0, rgba.Length);
-        rgba.CopyTo(pixels);
+        var pixels = rgba[..(count * 4)];
 
         // Breadth first from every visible pixel: each transparent pixel is reached from a nearest one.
         var head = 0;
@@ -42,10 +50,11 @@ public sealed class ColourBleed
         }
         if (tail == 0 || tail == count)
         {
-            return pixels;
+            return;
         }
-        // Transparent pixels already reached are marked by a non-zero alpha in this scratch copy;
-        // the real alphas are put back at the end.
+        var visible = tail;
+        // Transparent pixels already reached are marked by a non-zero alpha while the search runs;
+        // they are the queue's entries after the visible ones, and get their zero back at the end.
         while (head < tail)
         {
             var from = m_Queue[head++];
@@ -68,14 +77,10 @@ public sealed class ColourBleed
                 Reach(pixels, from, from + width, ref tail);
             }
         }
-        for (var i = 0; i < count; i++)
+        for (var i = visible; i < tail; i++)
         {
-            if (rgba[i * 4 + 3] == 0)
-            {
-                pixels[i * 4 + 3] = 0;
-            }
+            pixels[m_Queue[i] * 4 + 3] = 0;
         }
-        return pixels;
     }
 
     private void Reach(Span<byte> pixels, int from, int to, ref int tail)

@@ -34,12 +34,14 @@ public static class TextureLevels
         return bytes;
     }
 
-    /// <summary>The whole chain with <paramref name="level0"/> (rows of 4 bytes per pixel) as its largest level.</summary>
-    public static byte[] WithMipmaps(ReadOnlySpan<byte> level0, int width, int height)
+    /// <summary>Works out every smaller level of <paramref name="chain"/> from its largest, which is already in place.</summary>
+    public static void FillMipmaps(byte[] chain, int width, int height)
     {
         var levels = FullChain(width, height);
-        var chain = GC.AllocateUninitializedArray<byte>(ByteCount(width, height, levels));
-        level0[..(width * height * 4)].CopyTo(chain);
+        if (chain.Length != ByteCount(width, height, levels))
+        {
+            throw new ArgumentException($"a chain from {width}x{height} takes {ByteCount(width, height, levels)} bytes, not {chain.Length}");
+        }
         var from = 0;
         for (var level = 1; level < levels; level++)
         {
@@ -51,7 +53,6 @@ public static class TextureLevels
             width = w;
             height = h;
         }
-        return chain;
     }
 
     private static void Halve(ReadOnlySpan<byte> source, int sourceWidth, int sourceHeight, Span<byte> target, int width, int height)

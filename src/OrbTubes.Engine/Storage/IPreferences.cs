@@ -17,4 +17,16 @@ public interface IPreferences
     void DeleteKey(string key);
     void DeleteAll();
     void Save();
+
+    /// <summary>
+    /// Raised when <see cref="Save"/> could not write the values, with the reason; the values stay
+    /// in memory for the next try. Raised on the thread that saves (the main thread).
+    /// </summary>
+    event Action<string>? SaveFailed;
+
+    /// <summary>
+    /// For the rest of the run <see cref="Save"/> writes nothing: a start that stops because it
+    /// cannot run leaves the stored data exactly as it found it.
+    /// </summary>
+    void StopSaving();
 }

@@ -48,4 +48,15 @@ public sealed class MemoryPreferences : IPreferences
     public void Save()
     {
     }
+
+    /// <summary>Never raised: there is no disk to fail.</summary>
+    public event Action<string>? SaveFailed
+    {
+        add { }
+        remove { }
+    }
+
+    public void StopSaving()
+    {
+    }
 }

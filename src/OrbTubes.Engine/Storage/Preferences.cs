@@ -20,6 +20,7 @@ public sealed class Preferences : IPreferences
 
     private readonly string m_FilePath;
     private readonly MemoryPreferences m_Values;
+    private bool m_IsSavingStopped;
 
     public Preferences(string filePath)
     {
@@ -58,10 +59,15 @@ public sealed class Preferences : IPreferences
 
     /// <summary>
     /// Writes every value to disk. A failure (disk full, folder gone read-only) is logged as an
-    /// error and the file on disk stays as it was; the values stay in memory for the next try.
+    /// error and reported through <see cref="SaveFailed"/>; the file on disk stays as it was and
+    /// the values stay in memory for the next try. After <see cref="StopSaving"/> nothing is written.
     /// </summary>
     public void Save()
     {
+        if (m_IsSavingStopped)
+        {
+            return;
+        }
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(m_FilePath)!);
@@ -79,6 +85,18 @@ public sealed class Preferences : IPreferences
         {
             Log.Error($"Preferences: could not save {m_FilePath}: {e.Message}");
             DeleteLeftoverTempFile();
+            SaveFailed?.Invoke(e.Message);
+        }
+    }
+
+    public event Action<string>? SaveFailed;
+
+    public void StopSaving()
+    {
+        if (!m_IsSavingStopped)
+        {
+            m_IsSavingStopped = true;
+            Log.Info($"Preferences: nothing more is written to {m_FilePath} in this run");
         }
     }
 

@@ -195,9 +195,11 @@ internal sealed class Raster
         int keptHeight = rows < 0 ? m_Height : Math.Clamp(rows, 1, m_Height);
         // Every picture lives as long as the game, so a collection would only copy it around:
         // the pinned heap keeps it out of the young generation that the painting fills.
-        var bytes = forUpload ? new byte[m_Width * keptHeight * 4] : GC.AllocateArray<byte>(m_Width * keptHeight * 4, pinned: true);
+        // For upload the largest level is written straight into the chain that holds them all.
+        int levels = forUpload ? TextureLevels.FullChain(m_Width, keptHeight) : 1;
+        var bytes = GC.AllocateArray<byte>(TextureLevels.ByteCount(m_Width, keptHeight, levels), pinned: true);
         var pixels = m_Pixels;
-        for (int i = 0; i < bytes.Length; i += 4)
+        for (int i = 0, end = m_Width * keptHeight * 4; i < end; i += 4)
         {
             float a = pixels[i + 3];
             if (a <= 0f)
@@ -217,8 +219,9 @@ internal sealed class Raster
         {
             return new Texture(name, width, layoutHeight, m_Width, keptHeight, bytes, mipmapCount: 1, isBled: false, keepsPixels: true);
         }
-        var chain = TextureLevels.WithMipmaps(m_Context.bleed.Bleed(bytes, m_Width, keptHeight), m_Width, keptHeight);
-        return new Texture(name, width, layoutHeight, m_Width, keptHeight, chain, TextureLevels.FullChain(m_Width, keptHeight), isBled: true, keepsPixels: false);
+        m_Context.bleed.BleedInPlace(bytes, m_Width, keptHeight);
+        TextureLevels.FillMipmaps(bytes, m_Width, keptHeight);
+        return new Texture(name, width, layoutHeight, m_Width, keptHeight, bytes, levels, isBled: true, keepsPixels: false);
     }
 
     /// <summary>

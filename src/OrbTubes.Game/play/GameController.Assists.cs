@@ -29,6 +29,9 @@ public sealed partial class GameController
 
     private Coroutine? m_HintRoutine;
 
+    private bool m_IsCoinDestinationKept;
+    private Engine.Scene.Transform? m_DefaultCoinDestination;
+
     /// <summary>
     /// The board the solver's result solves: the board of the last hint search, moved on by the
     /// hint moves played since. None when the solver's result is of another search.
@@ -79,6 +82,7 @@ public sealed partial class GameController
         }
         long total = player.money - price;
         CoinFlight?.StopEffect();
+        SetShopMoney(total);
         EventController.RaiseEvent(EventList.GamePlay.UPDATE_MONEY, new EventParam(this, total));
         EventController.RaiseEvent(EventList.CloudSave.SAVE_GOLD, new EventParam(this));
     }
@@ -94,6 +98,10 @@ public sealed partial class GameController
         if (Game.isHaveAddMoneyEffect)
         {
             FlyCoins(amount, total);
+        }
+        else
+        {
+            SetShopMoney(total);
         }
         EventController.RaiseEvent(EventList.GamePlay.UPDATE_MONEY, new EventParam(this, total));
         EventController.RaiseEvent(EventList.CloudSave.SAVE_GOLD, new EventParam(this));
@@ -120,7 +128,11 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>The coins fly to the corner button that leads to the shop, and the counter counts up to the total.</summary>
+    /// <summary>
+    /// The coins fly to the tabbed shop's balance while that shop is open (the scene's own
+    /// destination, kept from the first flight), else to the corner button that leads to the shop;
+    /// the counter counts up to the total.
+    /// </summary>
     private void FlyCoins(long amount, long total)
     {
         var flight = CoinFlight;
@@ -128,13 +140,31 @@ public sealed partial class GameController
         {
             return;
         }
+        if (!m_IsCoinDestinationKept)
+        {
+            m_IsCoinDestinationKept = true;
+            m_DefaultCoinDestination = flight.coinDes;
+        }
         var hud = Hud;
         var corner = Game.isHaveButtonSetting ? hud?.buttonSetting : hud?.buttonShop;
-        if (corner != null)
+        if (GroupPopup?.PopupShopTab is { } shop && shop.gameObject.activeSelf && m_DefaultCoinDestination != null)
+        {
+            flight.coinDes = m_DefaultCoinDestination;
+        }
+        else if (corner != null)
         {
             flight.coinDes = corner.transform;
         }
         flight.SpawnEffect(amount, total);
+    }
+
+    private void SetShopMoney(long total)
+    {
+        var label = GroupPopup?.PopupShopTab?.textMoney;
+        if (label != null)
+        {
+            label.text = total.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     // ---- undo ----

@@ -188,6 +188,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
             AddListener(hud.buttonReplay, OnClickReplay);
             AddListener(hud.bottomButtonReplay, OnClickReplay);
             AddListener(hud.buttonSetting, OnSettingClick);
+            AddListener(hud.buttonShop, OnClickShop);
             AddListener(hud.buttonShowAdSkipLevel, OnClickShowAdSkipLevel);
             AddListener(hud.buttonShowAdAddTube, OnClickShowAdAddTube);
             AddListener(hud.buttonShowAdRemoveBall, OnClickShowAdRemoveOneTypeBall);
@@ -205,6 +206,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
             }
         }
         AddListener(popupAddTubeFree?.btnAddTubeFree, OnClickAddTubeFree);
+        AddListener(GroupPopup?.PopupSetting?.buttonShop, OnClickShop);
         AddListener(GroupPopup?.PopupSetting?.buttonLvl, OnLevelClick);
     }
 
@@ -230,6 +232,21 @@ public sealed partial class GameController : _BaseController, IController, IEven
 
     /// <summary>The HUD's settings button: the settings popup.</summary>
     public void OnSettingClick() => GroupPopup?.PopupSetting?.Show();
+
+    /// <summary>The shop buttons of the HUD and the settings popup: the shop of the player's test group in place of the settings.</summary>
+    public void OnClickShop()
+    {
+        var popups = GroupPopup;
+        popups?.PopupSetting?.Hide();
+        if (Game.isHaveNewShopTab)
+        {
+            popups?.PopupShopTab?.Show();
+        }
+        else
+        {
+            popups?.PopupShop?.Show();
+        }
+    }
 
     /// <summary>The settings popup's level button: the level selection in its place.</summary>
     public void OnLevelClick()

@@ -16,7 +16,7 @@ namespace OrbTubes.Game.Progress;
 /// </summary>
 public static class DailyPuzzleTemplates
 {
-    public static readonly Vector2 PANEL_SIZE = new(900f, 1280f);
+    public static readonly Vector2 PANEL_SIZE = new(900f, 1210f);
     public static readonly Vector2 CARD_SIZE = new(780f, 250f);
     public static readonly Vector2 SIDE_SIZE = new(250f, 140f);
 
@@ -41,12 +41,12 @@ public static class DailyPuzzleTemplates
         var popup = PopupTemplates.Frame<PopupSelectDailyPuzzle>(scene, "PopupSelectDailyPuzzle", popupLook, PANEL_SIZE, TITLE, hasClose: true, out var panel);
 
         var time = Rect(scene, "TimeRemain", panel, TOP, new Vector2(0f, TIME_Y), new Vector2(720f, 90f));
-        Icon(scene, "Calendar", time, look.calendar, new Vector2(-250f, 0f), 70f, look.orangeColor);
-        var endsIn = Text(scene, "TextEndsIn", time, CAPTION_ENDS_IN, popupLook.textFontSize, popupLook.textColor, CENTRE, new Vector2(-100f, 0f),
-            new Vector2(220f, 80f), HorizontalAlignment.Right);
+        Icon(scene, "Calendar", time, look.calendar, new Vector2(-215f, 0f), 70f, look.orangeColor);
+        var endsIn = Text(scene, "TextEndsIn", time, CAPTION_ENDS_IN, popupLook.textFontSize, popupLook.textColor, CENTRE, new Vector2(-75f, 0f),
+            new Vector2(190f, 80f), HorizontalAlignment.Left);
         endsIn.autoSize = true;
         endsIn.fontSizeMin = 28f;
-        var remain = Text(scene, "TextTimeRemain", time, "00:00:00", 60f, popupLook.titleColor, CENTRE, new Vector2(130f, 0f),
+        var remain = Text(scene, "TextTimeRemain", time, "00:00:00", 60f, popupLook.titleColor, CENTRE, new Vector2(145f, 0f),
             new Vector2(240f, 80f), HorizontalAlignment.Left);
         remain.autoSize = true;
         remain.fontSizeMin = 30f;

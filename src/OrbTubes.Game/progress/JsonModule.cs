@@ -20,6 +20,43 @@ public sealed class JsonModule : IJsonService
         return writer.ToString();
     }
 
+    public T? FromJsonSalvaging<T>(string json, out bool isWhole) where T : class
+    {
+        isWhole = false;
+        if (string.IsNullOrEmpty(json))
+        {
+            return null;
+        }
+        var skipped = new List<string>();
+        var serializer = JsonSerializer.Create(new JsonSerializerSettings { CheckAdditionalContent = true });
+        // The event comes for every object from the failing value up to the root; the record's own
+        // member is where the reading resumes, so one bad value costs that member and no more.
+        serializer.Error += (_, e) =>
+        {
+            if (e.CurrentObject is T && e.ErrorContext.Member is { } member)
+            {
+                skipped.Add(member + ": " + e.ErrorContext.Error.Message);
+                e.ErrorContext.Handled = true;
+            }
+        };
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(json));
+            var value = serializer.Deserialize<T>(reader);
+            foreach (string problem in skipped)
+            {
+                Log.Warning($"Stored {typeof(T).Name}: left out {problem}");
+            }
+            isWhole = value != null && skipped.Count == 0;
+            return value;
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"Unreadable JSON for {typeof(T).Name}: {e.Message}");
+            return null;
+        }
+    }
+
     public T? FromJson<T>(string json) where T : class
     {
         if (string.IsNullOrEmpty(json))

@@ -70,6 +70,12 @@ public static class LevelSelectTemplates
         {
             popup.m_ListScrollView.Add(List(scene, panel, difficulties[i]));
         }
+        var empty = Text(scene, "TextEmpty", panel, Progress.PopupSelectLevel.TEXT_EMPTY, popupLook.textFontSize, popupLook.textColor, CENTRE,
+            new Vector2(0f, 80f), new Vector2(PANEL_SIZE.X - 2f * LIST_EDGE - 40f, 200f));
+        empty.autoSize = true;
+        empty.fontSizeMin = 26f;
+        empty.gameObject.SetActive(false);
+        popup.textEmpty = empty;
         popup.listTopWithTabs = LIST_TOP_WITH_TABS;
         popup.listTop = LIST_TOP;
         return popup.gameObject;

@@ -19,6 +19,7 @@ public sealed class PopupSelectLevel : BasePopupTab
 {
     public const string EVENT_SHOW = "select_level_popup_show";
     public const string TITLE_LEVEL = "Level";
+    public const string TEXT_EMPTY = "No level of this difficulty reached yet";
 
     /// <summary>The row template; its number of items is the row width.</summary>
     public LevelItemGroup? levelItemTemplate;
@@ -30,6 +31,9 @@ public sealed class PopupSelectLevel : BasePopupTab
 
     /// <summary>One list per difficulty, Easy first.</summary>
     public List<LevelScrollView> m_ListScrollView = new();
+
+    /// <summary>Shown in place of a list without rows: a difficulty not reached yet.</summary>
+    public Label? textEmpty;
 
     /// <summary>Where the jumped-to row sits, as a share of the list's height from its top.</summary>
     public float delta;
@@ -113,7 +117,9 @@ public sealed class PopupSelectLevel : BasePopupTab
         {
             m_ListScrollView[i].gameObject.SetActive(false);
         }
-        CurrentScrollView?.gameObject.SetActive(true);
+        var current = CurrentScrollView;
+        current?.gameObject.SetActive(true);
+        textEmpty?.gameObject.SetActive(current != null && current.Data.Count == 0);
     }
 
     /// <summary>A recycled row, or a new copy of the template, filled from the record as it is now.</summary>

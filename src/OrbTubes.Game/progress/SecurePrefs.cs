@@ -127,6 +127,20 @@ public sealed class SecurePrefs
         return aes;
     }
 
+    /// <summary>
+    /// Keeps the stored text of <paramref name="key"/> under <see cref="UNREADABLE_SUFFIX"/>, for a
+    /// value that decrypts but does not read as what it should be. An earlier value kept aside stays.
+    /// </summary>
+    public void KeepAside(string key)
+    {
+        string storedKey = StoredKey(key);
+        string stored = m_Preferences.GetString(storedKey, "");
+        if (stored.Length > 0)
+        {
+            KeepAside(storedKey, stored);
+        }
+    }
+
     private void KeepUnreadableAside(string storedKey)
     {
         string stored = m_Preferences.GetString(storedKey, "");
@@ -134,6 +148,11 @@ public sealed class SecurePrefs
         {
             return;
         }
+        KeepAside(storedKey, stored);
+    }
+
+    private void KeepAside(string storedKey, string stored)
+    {
         string asideKey = storedKey + UNREADABLE_SUFFIX;
         if (!m_Preferences.HasKey(asideKey))
         {

@@ -34,8 +34,22 @@ public sealed class SecurePrefsModule : IDataService
     public string GetString(string key, string defaultValue) => m_SecurePrefs.GetString(key, defaultValue);
 
     [return: NotNullIfNotNull(nameof(defaultValue))]
-    public T? GetObject<T>(string key, T? defaultValue) where T : class =>
-        m_Json.FromJson<T>(m_SecurePrefs.GetString(key, "")) ?? defaultValue;
+    public T? GetObject<T>(string key, T? defaultValue) where T : class
+    {
+        string text = m_SecurePrefs.GetString(key, "");
+        if (text.Length == 0)
+        {
+            return defaultValue;
+        }
+        // Ours and intact, yet not (all) the object: what reads is kept, and the stored text is set
+        // aside as an unreadable value would be, since the next save writes over it.
+        T? value = m_Json.FromJsonSalvaging<T>(text, out bool isWhole);
+        if (!isWhole)
+        {
+            m_SecurePrefs.KeepAside(key);
+        }
+        return value ?? defaultValue;
+    }
 
     public void Save() => m_SecurePrefs.Save();
 

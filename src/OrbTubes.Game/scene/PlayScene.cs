@@ -13,6 +13,7 @@ using OrbTubes.Game.Play.Hud;
 using OrbTubes.Game.Play.Tutorial;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Services;
+using OrbTubes.Game.Shop;
 using OrbTubes.Game.Ui;
 using OrbTubes.Sdk.Ads;
 
@@ -32,6 +33,9 @@ public static class PlayScene
 {
     public const int HUD_CANVAS_SORTING_ORDER = 1;
     public const int POPUP_CANVAS_SORTING_ORDER = 10;
+
+    /// <summary>The reward animations show over the popups: coins fly into the shop, a won item is revealed over it.</summary>
+    public const int EFFECT_CANVAS_SORTING_ORDER = 20;
 
     public static PlaySceneObjects Build(Scene scene, PlaySceneContent content)
     {
@@ -73,7 +77,6 @@ public static class PlayScene
             var gameOver1 = scene.Instantiate(s => CompleteTemplates.GameOver(s, hudLook, 1), hudCanvas).GetComponent<GroupGameOver>()!;
             var gameOver2 = scene.Instantiate(s => CompleteTemplates.GameOver(s, hudLook, 2), hudCanvas).GetComponent<GroupGameOver>()!;
             var winConfetti = scene.Instantiate(s => CompleteTemplates.Confetti(s, hudLook), hudCanvas).GetComponent<Confetti>()!;
-            scene.Instantiate(s => CompleteTemplates.Effects(s, hudLook), hudCanvas);
             board.groupInvalidMove = invalidMove;
 
             var popupCanvas = Canvas(scene, "PopupCanvas", POPUP_CANVAS_SORTING_ORDER);
@@ -81,6 +84,11 @@ public static class PlayScene
             var urlOpener = content.platform == null ? null : new PlatformUrlOpener(content.platform);
             var groupPopup = BuildPopups(scene, popupCanvas, popupLook, hudLook, urlOpener);
             hud.groupPopup = groupPopup;
+            var saveFailureNotice = scene.CreateObject("SaveFailureNotice").AddComponent<SaveFailureNotice>();
+            saveFailureNotice.preferences = content.servicesPlatform.preferences;
+            saveFailureNotice.groupPopup = groupPopup;
+            BuildShops(scene, groupPopup, hudLook, resources, content.platform,
+                scene.Instantiate(s => CompleteTemplates.Effects(s, hudLook), Canvas(scene, "EffectCanvas", EFFECT_CANVAS_SORTING_ORDER)));
 
             var consent = ConsentScreenTemplate.Create(scene, popupLook, resources.art);
             consent.preferences = content.servicesPlatform.preferences;
@@ -248,6 +256,28 @@ public static class PlayScene
         scene.Instantiate(s => LevelSelectTemplates.PopupSelectLevel(s, look, hudLook), group.transform);
         scene.Instantiate(s => DailyPuzzleTemplates.PopupSelectDailyPuzzle(s, look, hudLook), group.transform);
         return groupPopup;
+    }
+
+    /// <summary>
+    /// Both shops in the popup group, the shop's item picture on the reveal's card, and the coin
+    /// flight's own destination, the tabbed shop's balance, for coins won while that shop is open.
+    /// </summary>
+    private static void BuildShops(Scene scene, GroupPopup group, HudLook look, Game.Shop.GameResources resources, Engine.Hosting.IPlatform? platform,
+        GameObject effects)
+    {
+        Func<System.Drawing.Size>? screenSize = platform == null ? null : () => platform.renderer.TargetSize;
+        var tabShop = scene.Instantiate(s => ShopTemplates.TabShop(s, look, resources, screenSize), group.transform).GetComponent<PopupShopTab>()!;
+        scene.Instantiate(s => ShopTemplates.BallShop(s, look, resources), group.transform);
+        var reveal = effects.GetComponentInChildren<EffectReceiveItem>(includeInactive: true);
+        if (reveal != null)
+        {
+            ShopTemplates.AddRevealPreview(scene, reveal, look, resources);
+        }
+        var flight = effects.GetComponentInChildren<EffectCoinClaim>(includeInactive: true);
+        if (flight != null && tabShop.textMoney != null)
+        {
+            flight.coinDes = tabShop.textMoney.transform.parent;
+        }
     }
 
     /// <summary>The board's sound effects with the painted clips, on voices copied from an inactive template.</summary>

@@ -3,6 +3,7 @@ using OrbTubes.Game.Board;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Shop;
+using OrbTubes.Game.Ui;
 
 namespace OrbTubes.Game.Services;
 
@@ -35,6 +36,9 @@ public sealed class ABTestController : BaseBehaviour
     private static PlayerSecret PlayerSecret => Pool.Get<PlayerSecret>();
 
     private static BaseGameConfig BaseGameConfig => Pool.Get<BaseGameConfig>();
+
+    /// <summary>The single-page ball shop, hidden or not.</summary>
+    private PopupShop? BallShop => SingleFind<PopupController>()?.GroupPopup?.PopupShop;
 
     /// <summary>Called once by the game flow at creation, after the services and the player data.</summary>
     /// <summary>Takes the authored difficulty and interstitial tables: V0–V6 and V1–V3 in file order.</summary>
@@ -132,7 +136,11 @@ public sealed class ABTestController : BaseBehaviour
         game.isHaveHighlightValidMoveWithDeselect = false;
     }
 
-    public void ResultAbValue20200220() => Game.levelUnlockFreeBall1 = 30;
+    public void ResultAbValue20200220()
+    {
+        Game.levelUnlockFreeBall1 = 30;
+        BallShop?.UpdateABTest();
+    }
 
     public void ResultAbValue20200305() => Game.isHaveLevelGift = true;
 
@@ -341,13 +349,17 @@ public sealed class ABTestController : BaseBehaviour
         game.isHaveHighlightValidMoveWithDeselect = abValue == 5;
     }
 
-    public void UpdateAbValue20200220(int abValue) => Game.levelUnlockFreeBall1 = abValue switch
+    public void UpdateAbValue20200220(int abValue)
     {
-        4 => 30,
-        3 => 10,
-        2 => 5,
-        _ => 0,
-    };
+        Game.levelUnlockFreeBall1 = abValue switch
+        {
+            4 => 30,
+            3 => 10,
+            2 => 5,
+            _ => 0,
+        };
+        BallShop?.UpdateABTest();
+    }
 
     public void UpdateAbValue20200227(int abValue)
     {

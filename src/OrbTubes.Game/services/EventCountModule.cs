@@ -16,9 +16,14 @@ public sealed class EventCountModule
 
     public int GetCount(string id) => m_Data.GetInt(COUNT_PREFIX + id, 0);
 
+    /// <summary>
+    /// One more push; the count stops at the largest int. A negative stored count can only be one
+    /// that ran past it in an earlier build, so it reads as that largest count.
+    /// </summary>
     public int IncreaseCount(string id)
     {
-        int count = GetCount(id) + 1;
+        int stored = GetCount(id);
+        int count = stored < 0 || stored == int.MaxValue ? int.MaxValue : stored + 1;
         m_Data.SetInt(COUNT_PREFIX + id, count);
         return count;
     }

@@ -269,6 +269,9 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
         catch (ABTestConfigException e)
         {
             Log.Error(e.Message);
+            // The run ends here, and it must not have counted as a start: the first-run flag and
+            // the groups drawn so far stay unwritten, and so does everything the quit would save.
+            services.preferences.StopSaving();
             onStopApplication?.Invoke(e);
             throw;
         }

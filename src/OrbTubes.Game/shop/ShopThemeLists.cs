@@ -24,4 +24,17 @@ public static class ShopThemeLists
         ThemeType.Farm, ThemeType.Pyramid, ThemeType.Season, ThemeType.Valley, ThemeType.Mars, ThemeType.Dreamy,
         ThemeType.Fairytale, ThemeType.Ice, ThemeType.Summer, ThemeType.Xmas,
     });
+
+    /// <summary>
+    /// The list the shop offers under the player's test values: the old six without the new theme
+    /// tab, otherwise the new list, with Day first when that is the default theme.
+    /// </summary>
+    public static IReadOnlyList<ThemeType> ListThemeByShop(Framework.Game game)
+    {
+        if (!game.isUseNewThemeTab)
+        {
+            return OLD_LIST;
+        }
+        return game.isDefaultThemeDay ? NEW_LIST_DAY_DEFAULT : NEW_LIST;
+    }
 }

@@ -1,5 +1,6 @@
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Progress;
+using OrbTubes.Game.Shop;
 
 namespace OrbTubes.Game.Ui;
 
@@ -20,6 +21,10 @@ public sealed class GroupPopup : BaseBehaviour
 
     /// <summary>Every popup among the group's children, hidden ones included, depth first.</summary>
     public List<BasePopup> ListPopup => m_ListPopup ??= CollectPopups();
+
+    public PopupShop? PopupShop => SingleGetChild<PopupShop>(includeInactive: true);
+
+    public PopupShopTab? PopupShopTab => SingleGetChild<PopupShopTab>(includeInactive: true);
 
     public PopupAlert? PopupAlert => SingleGetChild<PopupAlert>(includeInactive: true);
 

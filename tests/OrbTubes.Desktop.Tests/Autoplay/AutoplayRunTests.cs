@@ -156,6 +156,49 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal(1, ReadRecord().level);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStartStoppedByAnUnusableAbTestChangesNothingStored(bool isPlayedBefore)
+    {
+        var paths = AppPaths.Resolve(m_Folder.Path);
+        if (isPlayedBefore)
+        {
+            Assert.Equal(0, Run(["--headless", "--autoplay", "1"], StartScene.Build));
+            GameStatics.Reset();
+        }
+        else
+        {
+            // The consent answer is the player's own, stored when given; a new install past it holds nothing else.
+            ConsentMock.StoreConsent(new Preferences(paths.PreferencesFile));
+        }
+        byte[]? before = File.Exists(paths.PreferencesFile) ? File.ReadAllBytes(paths.PreferencesFile) : null;
+
+        int exit = Run(["--headless", "--autoplay", "1"], start =>
+        {
+            var content = StartScene.Content(start);
+            content.servicesConfig.abTestConfigs.Insert(0, new ABTestConfig
+            {
+                KeyName = "ab_fine",
+                IsActive = true,
+                ListEventsAB = ["ab_fine_v1"],
+                ListRandomRatio = [1],
+            });
+            content.servicesConfig.abTestConfigs.Add(new ABTestConfig
+            {
+                KeyName = "ab_broken",
+                IsActive = true,
+                ListEventsAB = ["ab_broken_v1", "ab_broken_v2"],
+                ListRandomRatio = [0, 0],
+            });
+            Game.SceneSetup.PlayScene.Build(start.scene, content);
+        });
+
+        Assert.Equal(ABTestConfigException.EXIT_CODE, exit);
+        byte[]? after = File.Exists(paths.PreferencesFile) ? File.ReadAllBytes(paths.PreferencesFile) : null;
+        Assert.Equal(before, after);
+    }
+
     private int Run(string[] args, Action<SceneStart> build) =>
         Program.Run(["--data-dir", m_Folder.Path, .. args], m_Output, m_Error, build, m_LogConsole);
 

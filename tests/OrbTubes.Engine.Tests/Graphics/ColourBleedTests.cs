@@ -55,5 +55,16 @@ public class ColourBleedTests
         Assert.Equal(Row([0, 0, 255, 0], [0, 0, 255, 128]), bled);
     }
 
+    [Fact]
+    public void BleedingInPlaceTouchesOnlyTheFirstLevel()
+    {
+        // A 2x1 picture followed by its 1x1 level, as a mipmap chain holds them.
+        var chain = Row(s_Red, s_Clear, [7, 7, 7, 7]);
+
+        new ColourBleed().BleedInPlace(chain, 2, 1);
+
+        Assert.Equal(Row(s_Red, [255, 0, 0, 0], [7, 7, 7, 7]), chain);
+    }
+
     private static byte[] Row(params byte[][] pixels) => pixels.SelectMany(p => p).ToArray();
 }

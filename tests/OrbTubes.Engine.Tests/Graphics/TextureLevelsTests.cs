@@ -19,12 +19,13 @@ public class TextureLevelsTests
     public void TheChainHalvesEachSideRoundingDownToOnePixel(int width, int height, int levels, int bytes)
     {
         Assert.Equal(levels, TextureLevels.FullChain(width, height));
-        var chain = TextureLevels.WithMipmaps(new byte[width * height * 4], width, height);
-        Assert.Equal(TextureLevels.ByteCount(width, height, levels), chain.Length);
+        var chain = new byte[TextureLevels.ByteCount(width, height, levels)];
+        TextureLevels.FillMipmaps(chain, width, height);
         if (bytes >= 0)
         {
             Assert.Equal(bytes, chain.Length);
         }
+        Assert.Throws<ArgumentException>(() => TextureLevels.FillMipmaps(new byte[chain.Length + 4], width, height));
     }
 
     [Fact]
@@ -37,7 +38,9 @@ public class TextureLevelsTests
             100, 50, 20, 255, /**/ 100, 50, 20, 0, /**/ 9, 9, 9, 9,
         ];
 
-        var chain = TextureLevels.WithMipmaps(level0, 3, 2);
+        var chain = new byte[28];
+        level0.CopyTo(chain, 0);
+        TextureLevels.FillMipmaps(chain, 3, 2);
 
         Assert.Equal(level0, chain[..24]);
         Assert.Equal(new byte[] { 100, 50, 20, 128 }, chain[24..28]);

@@ -27,6 +27,33 @@ public sealed class AppPathsTests
         Assert.Equal(AppPaths.APP_FOLDER_NAME, Path.GetFileName(dir));
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public void WithoutAGivenFolderTheGameUsesTheOnePointedToByXdgDataHome(string? given)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        using var temp = new TempFolder();
+        var before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", temp.Path);
+        try
+        {
+            var paths = AppPaths.Resolve(given);
+
+            var expected = Path.Combine(temp.Path, AppPaths.APP_FOLDER_NAME);
+            Assert.Equal(expected, AppPaths.DefaultDataDir());
+            Assert.Equal(expected, paths.DataDir);
+            Assert.True(Directory.Exists(expected));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
+        }
+    }
+
     [Fact]
     public void AGivenFolderIsCreatedAndHoldsTheGamesFiles()
     {

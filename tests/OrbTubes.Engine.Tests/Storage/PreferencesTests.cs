@@ -184,6 +184,7 @@ public sealed class PreferencesTests : IDisposable
             ("int too large", "{\"version\": 1, \"entries\": {\"a\": {\"type\": \"int\", \"value\": 3000000000}}}"),
             ("int with fraction", "{\"version\": 1, \"entries\": {\"a\": {\"type\": \"int\", \"value\": 1.5}}}"),
             ("float holding text", "{\"version\": 1, \"entries\": {\"a\": {\"type\": \"float\", \"value\": \"half\"}}}"),
+            ("float out of range", "{\"version\": 1, \"entries\": {\"a\": {\"type\": \"float\", \"value\": 1e39}}}"),
             ("string holding a number", "{\"version\": 1, \"entries\": {\"a\": {\"type\": \"string\", \"value\": 1}}}"),
             ("unknown type", "{\"version\": 1, \"entries\": {\"a\": {\"type\": \"bool\", \"value\": true}}}"),
             ("untyped value", "{\"version\": 1, \"entries\": {\"a\": 1}}"),
@@ -226,6 +227,20 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void AFileStartingWithAByteOrderMarkIsRead()
+    {
+        var json = "{\"version\": 1, \"entries\": {\"a\": {\"type\": \"int\", \"value\": 7}, \"b\": {\"type\": \"float\", \"value\": 3.4028235e38}}}";
+        File.WriteAllBytes(StorePath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(json)]);
+
+        var store = new Preferences(StorePath);
+
+        Assert.Equal(7, store.GetInt("a"));
+        Assert.Equal(float.MaxValue, store.GetFloat("b"));
+        Assert.Empty(m_Log.Lines);
+        Assert.False(File.Exists(StorePath + ".corrupt-1"));
+    }
+
+    [Fact]
     public void AnEarlierKeptFileIsNeverOverwritten()
     {
         File.WriteAllText(StorePath + ".corrupt-1", "first");
@@ -246,11 +261,30 @@ public sealed class PreferencesTests : IDisposable
         File.WriteAllText(blocker, "");
         var store = new Preferences(Path.Combine(blocker, "prefs.json"));
         store.SetInt("level", 3);
+        var reasons = new List<string>();
+        store.SaveFailed += reasons.Add;
 
         store.Save();
 
         Assert.Contains(Path.Combine(blocker, "prefs.json"), Assert.Single(m_Log.Errors));
+        Assert.NotEmpty(Assert.Single(reasons));
         Assert.Equal(3, store.GetInt("level"));
+    }
+
+    [Fact]
+    public void AfterStopSavingNothingReachesTheDisk()
+    {
+        var store = new Preferences(StorePath);
+        store.SetInt("level", 3);
+        store.Save();
+        byte[] saved = File.ReadAllBytes(StorePath);
+
+        store.StopSaving();
+        store.SetInt("level", 4);
+        store.Save();
+
+        Assert.Equal(saved, File.ReadAllBytes(StorePath));
+        Assert.Equal(3, new Preferences(StorePath).GetInt("level"));
     }
 
     private IPreferences Create(string kind) => kind == "memory" ? new MemoryPreferences() : new Preferences(StorePath);

@@ -251,4 +251,59 @@ public sealed class SequenceTests
         Assert.Equal((1f, 1f), (m_X, m_Y));
         Assert.Single(log.Warnings);
     }
+
+    [Fact]
+    public void Restart_rewinds_its_children_silently_between_rounds()
+    {
+        var childUpdates = new List<float>();
+        var updates = 0;
+        m_Fixture.tweens.CreateSequence()
+            .Append(X(1f, 1f).OnUpdate(() => childUpdates.Add(m_X)))
+            .SetLoops(2)
+            .OnUpdate(() => updates++);
+
+        m_Fixture.Step(0.5f, 5);
+
+        // No update shows the rewound start between the rounds.
+        Assert.Equal(new[] { 0.5f, 1f, 0.5f, 1f }, childUpdates);
+        Assert.Equal(4, updates);
+    }
+
+    public static TheoryData<LoopType, float, string[]> RoundsInOneFrame => new()
+    {
+        // After 3.25 s of five 1 s rounds: the callbacks fire where the playhead passes them moving forward,
+        // so the one at the start fires again in every restarted round, and never in a yoyo's turn at 0.
+        {
+            LoopType.Restart, 0.5f,
+            new[] { "start", "callback x=1", "round", "start", "callback x=1", "round", "start", "callback x=1", "round", "start" }
+        },
+        { LoopType.Yoyo, 1.5f, new[] { "start", "callback x=1", "round", "round", "callback x=1", "round" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(RoundsInOneFrame))]
+    public void Looping_sequence_stepped_over_several_rounds_in_one_frame_plays_each_round(LoopType loopType, float x, string[] events)
+    {
+        var seen = new List<string>();
+        var sequence = m_Fixture.tweens.CreateSequence()
+            .Append(X(1f, 0.5f))
+            .AppendCallback(() => seen.Add($"callback x={m_X}"))
+            .Append(X(2f, 0.5f))
+            .InsertCallback(0f, () => seen.Add("start"))
+            .SetLoops(5, loopType)
+            .OnStepComplete(() => seen.Add("round"))
+            .OnComplete(() => seen.Add("complete"));
+
+        m_Fixture.Step(3.25f);
+
+        Assert.Equal(x, m_X, 5);
+        Assert.Equal(events, seen);
+
+        m_Fixture.Step(3f);
+
+        Assert.Equal(2f, m_X, 5);
+        Assert.Equal(5, seen.Count(e => e == "round"));
+        Assert.Equal("complete", seen[^1]);
+        Assert.False(sequence.IsActive());
+    }
 }

@@ -103,4 +103,93 @@ public sealed class TweenLoopTests
         Assert.Equal(1, m_Completions);
         Assert.False(tween.IsActive());
     }
+
+    [Fact]
+    public void OnUpdate_runs_after_the_value_moved_in_every_played_frame_and_not_in_the_delay()
+    {
+        var seen = new List<float>();
+        var tween = Value(1f, 1f).SetDelay(0.5f).OnUpdate(() => seen.Add(m_Value));
+        m_Value = 3f;
+
+        m_Fixture.Step(0.25f);
+        Assert.Empty(seen);
+        m_Fixture.Step(0.25f, 3);
+        tween.Kill(complete: true);
+        m_Fixture.Step(0.25f);
+
+        // The start is read when the delay ends: 3 at the first played frame, then on to 1.
+        Assert.Equal(new[] { 3f, 2.5f, 2f, 1f }, seen);
+    }
+
+    /// <summary>
+    /// The value an endless linear 0 → 1 tween shows <paramref name="played"/> seconds into its rounds,
+    /// and the rounds it has finished; a playhead on a border shows the end of the round it finishes.
+    /// </summary>
+    private static (float value, int rounds) Expected(LoopType loopType, double duration, double played)
+    {
+        if (played <= 0)
+        {
+            return (0f, 0);
+        }
+        var round = (int)Math.Ceiling(played / duration) - 1;
+        var progress = (played - round * duration) / duration;
+        var isBackward = loopType == LoopType.Yoyo && round % 2 == 1;
+        return ((float)(isBackward ? 1 - progress : progress), (int)Math.Floor(played / duration));
+    }
+
+    public static TheoryData<LoopType, float, float, float> EndlessShapes => new()
+    {
+        // loop type, seconds per round, delay, seconds per frame: all exact in binary
+        { LoopType.Restart, 0.75f, 0f, 0.25f },
+        { LoopType.Yoyo, 0.75f, 0f, 0.25f },
+        { LoopType.Yoyo, 2.5f, 0f, 0.5f },
+        { LoopType.Yoyo, 0.75f, 0.5f, 0.25f },
+        // Frames longer than two rounds.
+        { LoopType.Restart, 0.25f, 0f, 0.625f },
+        { LoopType.Yoyo, 0.25f, 0f, 0.625f },
+    };
+
+    [Theory]
+    [MemberData(nameof(EndlessShapes))]
+    public void Endless_loops_keep_their_shape_and_count_over_many_rounds(LoopType loopType, float duration, float delay, float frame)
+    {
+        Value(1f, duration).SetLoops(-1, loopType).SetDelay(delay);
+
+        var expected = new List<string>();
+        var seen = new List<string>();
+        for (var i = 1; i <= 4000; i++)
+        {
+            m_Fixture.Step(frame);
+            var (value, rounds) = Expected(loopType, duration, (double)i * frame - delay);
+            expected.Add($"frame {i}: {value:F4} after {rounds} rounds");
+            seen.Add($"frame {i}: {m_Value:F4} after {m_Rounds} rounds");
+        }
+
+        Assert.Equal(expected, seen);
+        Assert.Equal(0, m_Completions);
+    }
+
+    public static TheoryData<LoopType, float, int> KillPoints => new()
+    {
+        // 0.5 s rounds after a 0.25 s delay; seconds played in one frame, rounds finished after the kill.
+        { LoopType.Restart, 0.1f, 1 },
+        { LoopType.Restart, 0.75f, 1 },
+        { LoopType.Restart, 1f, 2 },
+        { LoopType.Yoyo, 0.5f, 1 },
+        { LoopType.Yoyo, 1f, 3 },
+        { LoopType.Yoyo, 1.25f, 3 },
+        { LoopType.Yoyo, 1000f, 2001 },
+    };
+
+    [Theory]
+    [MemberData(nameof(KillPoints))]
+    public void Endless_tween_killed_with_completion_finishes_the_round_it_is_in(LoopType loopType, float played, int rounds)
+    {
+        var tween = Value(1f, 0.5f).SetLoops(-1, loopType).SetDelay(0.25f);
+        m_Fixture.Step(played);
+
+        tween.Kill(complete: true);
+
+        Assert.Equal((1f, rounds, 1), (m_Value, m_Rounds, m_Completions));
+    }
 }

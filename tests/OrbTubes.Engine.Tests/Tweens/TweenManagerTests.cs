@@ -1,4 +1,5 @@
 using OrbTubes.Engine.Graphics;
+using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.Tests.Logging;
 using OrbTubes.Engine.Tweens;
 
@@ -206,6 +207,43 @@ public sealed class TweenManagerTests
         Assert.Equal(0.5f, ball.localPosition.X);
         Assert.False(tween.IsActive());
         Assert.False(done);
+        Assert.Equal(0, m_Fixture.tweens.Count);
+    }
+
+    public static TheoryData<string, Func<TweenFixture, Transform, Action, Tween>> TweensOnAnObject => new()
+    {
+        { "move", (_, ball, _) => ball.LocalMoveXTo(1f, 1f).SetEase(Ease.Linear) },
+        { "delayed call", (fixture, ball, called) => fixture.tweens.DelayedCall(1f, called).SetTarget(ball) },
+        {
+            "sequence", (fixture, ball, called) => fixture.tweens.CreateSequence()
+                .Append(ball.LocalMoveXTo(1f, 1f).SetEase(Ease.Linear))
+                .AppendCallback(called)
+                .SetTarget(ball.gameObject)
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(TweensOnAnObject))]
+    public void Tween_whose_object_is_destroyed_before_its_last_frame_is_dropped_without_finishing(
+        string kind, Func<TweenFixture, Transform, Action, Tween> start)
+    {
+        var ball = m_Fixture.CreateTransform("ball");
+        var events = new List<string>();
+        var tween = start(m_Fixture, ball, () => events.Add("called"))
+            .OnUpdate(() => events.Add("update"))
+            .OnComplete(() => events.Add("complete"));
+        m_Fixture.Step(0.5f);
+        var x = ball.localPosition.X;
+        var before = string.Join(", ", events);
+
+        m_Fixture.scene.Destroy(ball.gameObject);
+        m_Fixture.scene.ProcessDestroys();
+        m_Fixture.Step(0.5f);
+        m_Fixture.Step(0.5f);
+
+        Assert.Equal(kind + ": " + before, kind + ": " + string.Join(", ", events));
+        Assert.Equal(x, ball.localPosition.X);
+        Assert.False(tween.IsActive());
         Assert.Equal(0, m_Fixture.tweens.Count);
     }
 

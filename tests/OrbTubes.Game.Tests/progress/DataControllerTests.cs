@@ -153,6 +153,63 @@ public sealed class DataControllerTests : IDisposable
         Assert.DoesNotContain(log.lines, l => l.level != LogLevel.Info);
     }
 
+    /// <summary>Stored text of a played record with one member spoilt: what it was, what it becomes.</summary>
+    public static TheoryData<string, string, string> SpoiltMembers => new()
+    {
+        { "star key", "\"dictionaryStarRating\":{\"1\":3,\"2\":1}", "\"dictionaryStarRating\":{\"one\":3,\"2\":1}" },
+        { "date", "\"currentInterShowDate\":\"0001-01-01T00:00:00\"", "\"currentInterShowDate\":\"yesterday\"" },
+        { "hint board", "\"hintSavedLevelData\":{\"numberTube\":3", "\"hintSavedLevelData\":{\"numberTube\":\"three\"" },
+        { "hint board shape", "\"hintSavedLevelData\":{\"numberTube\":3,\"ballToRemove\":0,\"tubeData\":[", "\"hintSavedLevelData\":{\"numberTube\":3,\"ballToRemove\":0,\"tubeData\":7,\"x\":[" },
+    };
+
+    /// <summary>
+    /// A record that is ours and intact but has a member that does not read keeps the rest of the
+    /// progress; the stored text is kept aside before the next save replaces it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SpoiltMembers))]
+    public void AMemberThatDoesNotReadTakesItsDefaultAndTheStoredTextIsKeptAside(string member, string good, string bad)
+    {
+        var data = Start();
+        Play(data.PlayerSecret);
+        data.PlayerSecret.unlockedBall = new List<int> { 0, 3 };
+        data.SaveData();
+        string json = m_SecurePrefs.GetString(DataController.PLAYER_DATA_KEY, "");
+        Assert.Contains(good, json, StringComparison.Ordinal);
+        m_SecurePrefs.SetString(DataController.PLAYER_DATA_KEY, json.Replace(good, bad, StringComparison.Ordinal));
+        string spoilt = StoredText;
+
+        using var log = new RecordingLogSink();
+        var next = Restart();
+        EventController.RaiseEvent(EventList.GamePlay.START_LEVEL, new EventParam(null));
+
+        var record = next.PlayerSecret;
+        Assert.True(1_234_567_890_123 == record.money, member);
+        Assert.Equal(2, record.level);
+        Assert.Equal(new[] { 0, 3 }, record.unlockedBall);
+        Assert.Equal(new[] { ThemeType.NightV1, ThemeType.City }, record.unlockedTheme);
+        Assert.Equal(ThemeType.City, record.currentThemeType);
+        Assert.NotEmpty(log.Messages(LogLevel.Warning));
+        Assert.Equal(spoilt, m_Preferences.GetString(m_SecurePrefs.StoredKey(DataController.PLAYER_DATA_KEY) + SecurePrefs.UNREADABLE_SUFFIX));
+        Assert.NotEqual(spoilt, StoredText);
+    }
+
+    [Fact]
+    public void AnIntactValueThatIsNoRecordAtAllStartsFreshAndIsKeptAside()
+    {
+        Play(Start().PlayerSecret);
+        m_SecurePrefs.SetString(DataController.PLAYER_DATA_KEY, "[1,2,3]");
+        string spoilt = StoredText;
+
+        using var log = new RecordingLogSink();
+        var next = Restart();
+        EventController.RaiseEvent(EventList.GamePlay.START_LEVEL, new EventParam(null));
+
+        Assert.Equal(0, next.PlayerSecret.money);
+        Assert.NotEmpty(log.Messages(LogLevel.Warning));
+        Assert.Equal(spoilt, m_Preferences.GetString(m_SecurePrefs.StoredKey(DataController.PLAYER_DATA_KEY) + SecurePrefs.UNREADABLE_SUFFIX));
+    }
+
     [Fact]
     public void ASaveBeforeAnyLoadLeavesTheStoredProgressAlone()
     {

@@ -14,6 +14,8 @@ public sealed class DataLoadControllerTests
     {
         using var f = new PlaySceneFixture(playerLevel: 41);
         f.Settle();
+        // Past the free ball's level every level start would hand out skin 1 on top of what the code restores.
+        f.game.levelUnlockFreeBall1 = 0;
         var player = f.player;
         player.money = 1234;
         player.currentBallType = 3;

@@ -91,6 +91,13 @@ public sealed class LevelSelectionTests
         Assert.Equal(new[] { 20, 20, 0, 0 }, popup.m_ListScrollView.Select(v => v.Scroller!.numberOfCells));
         Assert.Equal(new[] { false, true, false, false }, popup.m_ListScrollView.Select(v => v.gameObject.activeSelf));
         Assert.StartsWith("CCRCCCIL", States(Items(popup, 1)));
+        Assert.False(popup.textEmpty!.gameObject.activeSelf);
+
+        f.Click(popup.ListBaseTab[2].button!);
+
+        Assert.Equal("Hard", popup.textTitle.text);
+        Assert.True(popup.m_ListScrollView[2].gameObject.activeSelf);
+        Assert.True(popup.textEmpty.gameObject.activeSelf);
     }
 
     public static TheoryData<bool> DifficultyModes => new() { false, true };

@@ -199,9 +199,14 @@ public sealed class PlayerSecretStorageTests : IDisposable
         { "money", "-5", r => r.money, 0L },
         { "level", "-1", r => r.level, 0 },
         { "unlockLevel", "2000000000", r => r.unlockLevel, 0 },
+        { "level", "100001", r => r.level, 0 },
         { "currentDifficulty", "9", r => r.currentDifficulty, Difficulty.Easy },
         { "dictionaryDifficultyLevelData", "{\"Insane\":{\"unlockLevel\":500000}}", r => r.level, 3 },
         { "dictionaryDifficultyLevelData", "{\"Insane\":null}", r => r.level, 3 },
+        // One bad entry among good ones: the good ones go too, back to new ladders at level 1.
+        { "dictionaryDifficultyLevelData", "{\"Easy\":{\"level\":2},\"Normal\":{\"levelFirstTime\":-1},\"Hard\":{\"level\":1}}", r => r.dictionaryDifficultyLevelData![Difficulty.Easy].level, 1 },
+        { "hintSavedLevelData", "{\"numberTube\":3,\"tubeData\":[{\"balls\":[0,1]},{\"balls\":null},{\"balls\":[1,0]}]}", r => r.hintSavedLevelData, null },
+        { "hintSavedLevelData", "{\"numberTube\":3,\"tubeData\":[{\"balls\":[0,1]},null,{\"balls\":[]}]}", r => r.hintSavedLevelData, null },
         { "hintSavedLevelData", "{\"numberTube\":2,\"tubeData\":[null]}", r => r.hintSavedLevelData, null },
         { "currentBallType", "32", r => r.currentBallType, 0 },
         { "currentTubeType", "-1", r => r.currentTubeType, 0 },
@@ -243,5 +248,22 @@ public sealed class PlayerSecretStorageTests : IDisposable
                 Assert.Equal(value, actual);
             }
         }
+    }
+
+    [Fact]
+    public void LevelsAtTheLimitAreKept()
+    {
+        const int limit = PlayerSecretLimits.DEFAULT_LEVEL_LIMIT;
+        StorePlain($"{{\"level\":{limit},\"unlockLevel\":{limit},\"dictionaryDifficultyLevelData\":{{"
+                   + $"\"Easy\":{{\"level\":1}},\"Insane\":{{\"level\":{limit},\"levelFirstTime\":{limit},\"unlockLevel\":{limit}}}}}}}");
+
+        PlayerSecret record = m_Store.GetObject(KEY, new PlayerSecret());
+        PlayerSecretLimits.Default.ResetOutOfRange(record);
+
+        Assert.Equal((limit, limit), (record.level, record.unlockLevel));
+        DifficultyLevelData insane = record.dictionaryDifficultyLevelData![Difficulty.Insane];
+        Assert.Equal((limit, limit, limit), (insane.level, insane.levelFirstTime, insane.unlockLevel));
+        Assert.Equal(1, record.dictionaryDifficultyLevelData[Difficulty.Easy].level);
+        Assert.Empty(m_Log.lines);
     }
 }

@@ -112,6 +112,26 @@ public class SecurePrefsTests
         Assert.False(m_SecurePrefs.HasKey(KEY));
     }
 
+    public static TheoryData<string, Action<SecurePrefs>, bool> Writes => new()
+    {
+        { "nothing written", _ => { }, false },
+        { "zero", p => p.SetInt(KEY, 0), true },
+        { "a text", p => p.SetString(KEY, "x"), true },
+        { "a float", p => p.SetFloat(KEY, 0f), true },
+        // An empty value reads as missing, so it does not count as stored.
+        { "an empty text", p => p.SetString(KEY, ""), false },
+        { "another key only", p => p.SetString(KEY + "2", "x"), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Writes))]
+    public void HasKeyTellsWhetherAValueIsStoredUnderTheKey(string writes, Action<SecurePrefs> write, bool expected)
+    {
+        write(m_SecurePrefs);
+        Assert.True(expected == m_SecurePrefs.HasKey(KEY), writes);
+        Assert.True(expected == new SecurePrefsModule(m_SecurePrefs, new JsonModule()).HasKey(KEY), writes);
+    }
+
     [Theory]
     [InlineData("12", 5, 12)]
     [InlineData("-2147483648", 5, int.MinValue)]

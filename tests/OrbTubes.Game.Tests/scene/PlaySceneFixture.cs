@@ -31,7 +31,7 @@ public sealed class PlaySceneFixture : IDisposable
 
     private readonly BusScene m_Bus = new();
 
-    public readonly MemoryPreferences preferences;
+    public readonly IPreferences preferences;
     public readonly List<string> log = new();
     public readonly LoggingAppEvents appEvents;
     public readonly FakeMediationSdk mediation = new();
@@ -47,7 +47,7 @@ public sealed class PlaySceneFixture : IDisposable
     /// install, which waits on the consent screen (<see cref="AcceptConsent"/>) and then starts on the tutorial.
     /// </param>
     /// <param name="mediationSdk">The advert SDK the hub is built on; <see cref="mediation"/> when none.</param>
-    public PlaySceneFixture(MemoryPreferences? preferences = null, Action<PlaySceneFixture>? beforeStart = null,
+    public PlaySceneFixture(IPreferences? preferences = null, Action<PlaySceneFixture>? beforeStart = null,
         GameSettings? settings = null, bool adsDisabled = true, int? playerLevel = FIRST_GENERATED_LEVEL,
         OrbTubes.Sdk.Ads.IMediationSdk? mediationSdk = null)
     {

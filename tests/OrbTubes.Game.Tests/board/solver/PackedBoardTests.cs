@@ -1,5 +1,6 @@
 using OrbTubes.Game.Board;
 using OrbTubes.Game.Board.Solver;
+using static OrbTubes.Game.Tests.Board.Solver.Positions;
 
 namespace OrbTubes.Game.Tests.Board.Solver;
 
@@ -60,5 +61,91 @@ public sealed class PackedBoardTests
         board.MoveTop(2, 0);
         board.MoveTop(1, 0);
         Assert.True(board.Key.SequenceEqual(start));
+    }
+
+    public static TheoryData<int, string, bool> ShuffleCases => new()
+    {
+        // capacity, one tube bottom first, shuffled
+        { 5, "", true },
+        { 5, "abab", false },
+        { 5, "aaaaa", false },
+        { 5, "aaaab", false },
+        { 5, "abaaa", false },
+        { 5, "aaabb", true },
+        { 5, "babab", true },
+        { 5, "baaaa", true },
+        { 5, "abcde", true },
+        { 4, "abac", true },
+        { 4, "aaab", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShuffleCases))]
+    public void FullTubeIsShuffledWhenFewerThanAllButOneBallsShareTheBottomColour(int size, string tube, bool expected)
+    {
+        var board = Position(size, tube, "");
+        Assert.Equal(expected, board.IsShuffle(0));
+        Assert.True(board.IsShuffle(1));
+    }
+
+    public static TheoryData<int, int[][]> KeptStateBoards()
+    {
+        var data = new TheoryData<int, int[][]>();
+        // The five-ball level maker's start: twelve full tubes and two empty ones.
+        data.Add(5, Enumerable.Range(0, 14).Select(t => t < 12 ? Enumerable.Repeat(t, 5).ToArray() : Array.Empty<int>()).ToArray());
+        // Seventy tubes: the tube masks take two words.
+        data.Add(4, Enumerable.Range(0, 70).Select(t => t < 66 ? new[] { t, t, (t + 1) % 66, (t + 2) % 66 } : Array.Empty<int>()).ToArray());
+        // Ids 65536 apart share a letter, so the key is the text.
+        data.Add(4, new[] { new[] { 0, 65536, 0 }, new[] { 65536, 0, 65536 }, Array.Empty<int>(), new[] { 1 } });
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(KeptStateBoards))]
+    public void StateKeptByMovesAndSwapsEqualsAFreshBoardOfTheSameTubes(int size, int[][] tubes)
+    {
+        var board = new PackedBoard(Tubes(tubes), size);
+        int codes = tubes.SelectMany(t => t).Distinct().Count();
+        var random = new Random(7);
+        for (int step = 0; step < 200; step++)
+        {
+            int a = random.Next(board.TubeCount);
+            int b = random.Next(board.TubeCount);
+            if (step % 5 == 4)
+            {
+                board.SwapTubes(a, b);
+            }
+            else if (a != b && !board.IsEmpty(a) && board.IsHaveSlot(b))
+            {
+                board.MoveTop(a, b);
+            }
+            else
+            {
+                continue;
+            }
+            // Recoding builds a new board from the balls alone, with this board's colour codes.
+            Assert.Equal(Queries(board.Recode(board), codes), Queries(board, codes));
+        }
+    }
+
+    /// <summary>Every answer the search and the level maker ask of a board, as lines that compare and print.</summary>
+    private static List<string> Queries(PackedBoard board, int codes)
+    {
+        var lines = new List<string>
+        {
+            $"solved {board.IsAllSolved}, first empty {board.FirstEmpty()}, key {string.Join(",", board.Key.ToArray())}",
+        };
+        for (int t = 0; t < board.TubeCount; t++)
+        {
+            lines.Add($"tube {t}: {board.Count(t)} balls, top {board.TopCode(t)} x{board.CountTopBall(t)}, one colour {board.IsSameColor(t)}, solved {board.IsSolve(t)}, shuffled {board.IsShuffle(t)}");
+        }
+        for (int code = 0; code <= codes; code++)
+        {
+            for (int after = -1; after < board.TubeCount; after++)
+            {
+                lines.Add($"code {code} after {after}: filled only {board.NextFilledOnlyWith(code, after)}, top with slot {board.NextTopWithSlot(code, after)}, room {board.RoomOnTop(code, after)}");
+            }
+        }
+        return lines;
     }
 }

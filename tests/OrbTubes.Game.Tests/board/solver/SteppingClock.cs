@@ -8,9 +8,12 @@ internal sealed class SteppingClock : IElapsedClock
     private readonly double m_Step;
     private double m_Seconds;
 
-    public SteppingClock(double step)
+    /// <param name="step">Seconds added after every reading.</param>
+    /// <param name="start">The first reading; a real tick clock starts anywhere.</param>
+    public SteppingClock(double step, double start = 0)
     {
         m_Step = step;
+        m_Seconds = start;
     }
 
     public int Readings { get; private set; }

@@ -14,6 +14,18 @@ public sealed class TubeSearchTests
         { 4, new[] { "aa", "a", "a", "bbbb" }, true, new[] { (0, 1), (0, 1), (2, 1) }, 1 },
         { 4, new[] { "aa", "a", "a", "bbbb" }, false, new[] { (1, 0), (2, 0) }, 2 },
         { 4, new[] { "aaaa", "", "bbbb" }, true, Array.Empty<(int, int)>(), 0 },
+        // The first solution found, decided by the gathering and the cuts around it:
+        // the room on the matching tops equals the two balls, so they are gathered in one go.
+        { 4, new[] { "aa", "ba", "", "bbba" }, true, new[] { (0, 1), (0, 1), (1, 0), (3, 0), (1, 0), (1, 0), (1, 3) }, 1 },
+        // The run of two passes over the shorter run of tube 2 and is gathered onto tube 1 first.
+        { 4, new[] { "aa", "ba", "a", "bbb" }, true, new[] { (0, 1), (0, 1), (1, 2), (1, 2), (1, 2), (1, 3) }, 1 },
+        // Runs of equal length may pour onto each other.
+        { 3, new[] { "a", "ba", "a", "bb" }, true, new[] { (0, 2), (1, 2), (1, 3) }, 1 },
+        // A mixed tube is never gathered; a one-colour tube one ball short of full is never moved.
+        { 3, new[] { "ab", "ab", "", "ab" }, true, new[] { (0, 1), (1, 2), (1, 2), (0, 1), (3, 2), (3, 1) }, 1 },
+        { 3, new[] { "", "a", "abb", "ab" }, true, new[] { (2, 0), (2, 0), (1, 2), (3, 0), (3, 2) }, 1 },
+        // A tube that poured onto a matching tube tries no empty tube at that node.
+        { 4, new[] { "", "aa", "baa", "bbb" }, true, new[] { (2, 1), (2, 1), (2, 3) }, 1 },
     };
 
     [Theory]
@@ -58,13 +70,19 @@ public sealed class TubeSearchTests
         Assert.Equal(6, search.TryCount);
     }
 
-    [Fact]
-    public void TimeLimitIsCheckedAtEveryTriedTube()
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(2_592_000.0)]
+    [InlineData(-40.0)]
+    public void TimeBudgetIsMeasuredFromTheStartOfTheSearch(double clockStart)
     {
-        // The clock moves one second per reading: the start, then one reading per stop check.
-        var search = new TubeSearch(Position(4, "abab", "baba", "", ""), new SteppingClock(1), false, 2.5, 10000000);
+        // The clock moves one second per reading: the start, then one reading per stop check. A
+        // budget of 2 s lets two tubes be tried and stops at the third check, wherever the clock began.
+        var search = new TubeSearch(Position(4, "abab", "baba", "", ""), new SteppingClock(1, clockStart), false, 2, 10000000);
         search.Run();
         Assert.Equal(2, search.TryCount);
+        // The readings after the stop, as the search winds down, are a few more seconds of its own.
+        Assert.InRange(search.ElapsedSeconds, 3, 10);
     }
 
     [Fact]

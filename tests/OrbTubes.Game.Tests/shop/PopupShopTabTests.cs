@@ -1,0 +1,306 @@
+using System.Numerics;
+using OrbTubes.Engine.UI;
+using OrbTubes.Game.Board;
+using OrbTubes.Game.Framework;
+using OrbTubes.Game.Play;
+using OrbTubes.Game.Play.Complete;
+using OrbTubes.Game.Shop;
+using OrbTubes.Game.Tests.Framework;
+using OrbTubes.Game.Tests.SceneSetup;
+
+namespace OrbTubes.Game.Tests.Shop;
+
+/// <summary>The tabbed coin shop on the real play screen: what can be pressed, what an unlock takes and gives, and what a choice changes.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class PopupShopTabTests : IDisposable
+{
+    public void Dispose() => RandomUtils.Source = null;
+
+    private static PopupShopTab Open(PlaySceneFixture f, ShopItemType tab = ShopItemType.Ball)
+    {
+        var shop = f.objects.groupPopup.PopupShopTab!;
+        shop.Show();
+        shop.OnSelectTab((int)tab);
+        f.Frames(1);
+        return shop;
+    }
+
+    private static List<ShopTabItem> Items(PopupShopTab shop, ShopItemType type) => shop.ListShopItemData[type].listItem;
+
+    private static int Count(PlaySceneFixture f, ShopItemType type) => type switch
+    {
+        ShopItemType.Ball => f.objects.data.gameResources!.listBallSprite.Count,
+        ShopItemType.Tube => f.objects.data.gameResources!.listTube.Count,
+        _ => ShopThemeLists.ListThemeByShop(f.game).Count,
+    };
+
+    [Fact]
+    public void With299CoinsThe300BallUnlockIsNotPressableUntilTheAdvertPays200()
+    {
+        using var f = new PlaySceneFixture();
+        f.game.shopBalancingVersion = 1;
+        f.player.money = 299;
+        var shop = Open(f);
+        Assert.False(shop.IsRandomPressable);
+
+        f.Click(shop.buttonWatchAd!.button!);
+
+        Assert.Equal(499, f.player.money);
+        Assert.True(shop.IsRandomPressable);
+        Assert.Equal("499", shop.textMoney!.text);
+    }
+
+    public static TheoryData<ShopItemType> Tabs() => new() { ShopItemType.Ball, ShopItemType.Tube, ShopItemType.Theme };
+
+    [Theory]
+    [MemberData(nameof(Tabs))]
+    public void WithEveryItemOwnedTheRandomUnlockIsNotPressableWhateverTheBalance(ShopItemType type)
+    {
+        using var f = new PlaySceneFixture();
+        f.player.money = 1_000_000;
+        f.player.unlockedBall = Enumerable.Range(0, Count(f, ShopItemType.Ball)).ToList();
+        f.player.unlockedTube = Enumerable.Range(0, Count(f, ShopItemType.Tube)).ToList();
+        f.player.unlockedTheme = ShopThemeLists.ListThemeByShop(f.game).ToList();
+
+        var shop = Open(f, type);
+
+        Assert.False(shop.IsRandomPressable);
+    }
+
+    [Theory]
+    [MemberData(nameof(Tabs))]
+    public void RandomUnlocksTakeThePriceOncePickOnlyLockedItemsAndSelectEachNewOne(ShopItemType type)
+    {
+        using var f = new PlaySceneFixture();
+        RandomUtils.Source = new Random(3);
+        f.game.isHaveEffectReceiveItemInShop = false;
+        // Tubes are sold only in that test group; otherwise the level gift hands them out.
+        f.game.isTubeBuyInShop = true;
+        f.player.money = 1_000_000;
+        var shop = Open(f, type);
+        int count = Count(f, type);
+        long price = type switch
+        {
+            ShopItemType.Ball => f.configs.baseGameConfig.priceRandomBall,
+            ShopItemType.Tube => f.configs.baseGameConfig.priceRandomTube,
+            _ => f.configs.baseGameConfig.priceRandomTheme,
+        };
+        var owned = Owned(f, type);
+
+        while (owned.Count < count)
+        {
+            long before = f.player.money;
+            f.Click(shop.buttonWatchOpenRandom!);
+
+            var now = Owned(f, type);
+            var added = now.Except(owned).ToList();
+            Assert.Single(added);
+            Assert.Equal(before - price, f.player.money);
+            Assert.Equal(added[0], CurrentPosition(f, type));
+            Assert.Equal(ShopTabItem.State.Selected, Items(shop, type)[added[0]].itemState);
+            owned = now;
+        }
+        Assert.False(shop.IsRandomPressable);
+    }
+
+    private static HashSet<int> Owned(PlaySceneFixture f, ShopItemType type)
+    {
+        var player = f.player;
+        return type switch
+        {
+            ShopItemType.Ball => player.unlockedBall!.ToHashSet(),
+            ShopItemType.Tube => player.unlockedTube!.ToHashSet(),
+            _ => ShopThemeLists.ListThemeByShop(f.game).Select((t, i) => (t, i)).Where(p => player.unlockedTheme!.Contains(p.t)).Select(p => p.i).ToHashSet(),
+        };
+    }
+
+    private static int CurrentPosition(PlaySceneFixture f, ShopItemType type) => type switch
+    {
+        ShopItemType.Ball => f.player.currentBallType,
+        ShopItemType.Tube => f.player.currentTubeType,
+        _ => ShopThemeLists.ListThemeByShop(f.game).ToList().IndexOf(f.player.currentThemeType),
+    };
+
+    [Fact]
+    public void TwoPressesInOneFrameOrAPressDuringTheRevealTakeThePriceOnceForOneItem()
+    {
+        using var f = new PlaySceneFixture();
+        f.game.isHaveEffectReceiveItemInShop = true;
+        f.player.money = 10_000;
+        var shop = Open(f);
+        int owned = f.player.unlockedBall!.Count;
+
+        shop.OnClickOpenRandomItem();
+        shop.OnClickOpenRandomItem();
+        f.Frames(1);
+        shop.OnClickOpenRandomItem();
+
+        Assert.Equal(10_000 - f.configs.baseGameConfig.priceRandomBall, f.player.money);
+        Assert.Equal(owned + 1, f.player.unlockedBall!.Count);
+        Assert.False(shop.IsRandomPressable);
+
+        var reveal = f.scene.FindObjectOfType<EffectReceiveItem>()!;
+        for (int i = 0; i < 120 && !reveal.buttonClaim!.gameObject.activeInHierarchy; i++)
+        {
+            f.Frames(1);
+        }
+        f.Click(reveal.buttonClaim!);
+        Assert.False(reveal.gameObject.activeSelf);
+        Assert.True(shop.IsRandomPressable);
+    }
+
+    [Fact]
+    public void ATappedOwnedThemeIsAppliedResetsTheBallSkinAndClosesTheShop()
+    {
+        using var f = new PlaySceneFixture();
+        f.player.unlockedTheme = new List<ThemeType> { ThemeType.NightV1, ThemeType.Candy };
+        f.player.unlockedBall = new List<int> { 0, 1, 3 };
+        f.player.currentBallType = 3;
+        var shop = Open(f, ShopItemType.Theme);
+        int candy = ShopThemeLists.ListThemeByShop(f.game).ToList().IndexOf(ThemeType.Candy);
+        var snap = shop.shopTabThemeScrollSnap!;
+        snap.GoToPage(candy / ShopTabScrollSnap.NUMBER_ITEM_EACH_TAB, animate: false);
+        f.Frames(2);
+
+        f.Click(Items(shop, ShopItemType.Theme)[candy]);
+
+        Assert.Equal(ThemeType.Candy, f.player.currentThemeType);
+        Assert.Equal(0, f.player.currentBallType);
+        Assert.False(shop.gameObject.activeSelf);
+        var candyTheme = f.objects.data.gameResources!.themeData.GetThemeParamByType(ThemeType.Candy);
+        Assert.Equal(candyTheme.cameraColor, f.objects.camera.backgroundColor);
+        Assert.Contains("use_theme_shop", f.EventNames);
+    }
+
+    public static TheoryData<float, bool> TapDistances() => new() { { 2f, true }, { 5f, false } };
+
+    /// <summary>Both distances stay under the drag threshold: only the page list's own tap rule tells them apart.</summary>
+    [Theory]
+    [MemberData(nameof(TapDistances))]
+    public void APressAndReleaseOnTheThemePagesIsATapOnlyWithinThreeUnits(float units, bool isTap)
+    {
+        using var f = new PlaySceneFixture();
+        f.player.unlockedTheme = new List<ThemeType> { ThemeType.NightV1, ThemeType.Baby };
+        var shop = Open(f, ShopItemType.Theme);
+        var rect = ((RectTransform)Items(shop, ShopItemType.Theme)[1].transform).GetScreenRect();
+        var start = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        float pixels = units * ((RectTransform)shop.transform).canvas!.scaleFactor;
+
+        f.platform.SetPointer(start, true);
+        f.Frames(1);
+        f.platform.SetPointer(start + new Vector2(pixels, 0f), false);
+        f.Frames(1);
+
+        Assert.Equal(isTap ? ThemeType.Baby : ThemeType.NightV1, f.player.currentThemeType);
+    }
+
+    public static TheoryData<string, bool> CloseOffers() => new()
+    {
+        { "nothing", true },
+        { "select", false },
+        { "unlock", false },
+        { "advert", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(CloseOffers))]
+    public void ClosingOffersTheAdvertPopupOnlyWhenNothingWasTaken(string action, bool isOffered)
+    {
+        using var f = new PlaySceneFixture();
+        f.game.isHavePopupWatchAdsWhenCloseShop = true;
+        f.game.isHaveEffectReceiveItemInShop = false;
+        f.player.money = 5000;
+        var shop = Open(f);
+        switch (action)
+        {
+            case "select":
+                f.Click(Items(shop, ShopItemType.Ball)[1]);
+                break;
+            case "unlock":
+                f.Click(shop.buttonWatchOpenRandom!);
+                break;
+            case "advert":
+                f.Click(shop.buttonWatchAd!.button!);
+                break;
+        }
+        if (shop.gameObject.activeSelf)
+        {
+            f.Click(shop.buttonClose!);
+        }
+
+        Assert.False(shop.gameObject.activeSelf);
+        Assert.Equal(isOffered, f.objects.groupPopup.PopupAskWatchAds!.gameObject.activeSelf);
+        Assert.Contains("click_btn_back_shop", f.EventNames);
+    }
+
+    [Fact]
+    public void TheOldThemeListOffersOnlyItsSixThemesEvenWhenOthersAreOwned()
+    {
+        using var f = new PlaySceneFixture();
+        RandomUtils.Source = new Random(5);
+        f.game.isUseNewThemeTab = false;
+        f.game.isHaveEffectReceiveItemInShop = false;
+        f.player.money = 1_000_000;
+        f.player.unlockedTheme = new List<ThemeType> { ThemeType.NightV1, ThemeType.Candy, ThemeType.Xmas };
+
+        var shop = Open(f, ShopItemType.Theme);
+        Assert.True(shop.scrollViewTheme!.gameObject.activeSelf);
+        Assert.False(shop.shopTabThemeScrollSnap!.gameObject.activeSelf);
+        Assert.Equal(ShopThemeLists.OLD_LIST.Count, Items(shop, ShopItemType.Theme).Count);
+
+        for (int i = 0; i < ShopThemeLists.OLD_LIST.Count - 1; i++)
+        {
+            f.Click(shop.buttonWatchOpenRandom!);
+        }
+
+        Assert.Equal(ShopThemeLists.OLD_LIST.Append(ThemeType.Candy).Append(ThemeType.Xmas).ToHashSet(), f.player.unlockedTheme.ToHashSet());
+        Assert.False(shop.IsRandomPressable);
+    }
+
+    [Fact]
+    public void StoredChoicesOutsideTheCatalogueMarkNothingAndAddNoItems()
+    {
+        using var f = new PlaySceneFixture();
+        f.player.currentBallType = 99;
+        f.player.unlockedBall = new List<int> { 0, 99 };
+        f.player.currentThemeType = ThemeType.Grey;
+        f.player.currentTubeType = 42;
+
+        var shop = Open(f);
+        shop.OnSelectTab((int)ShopItemType.Theme);
+        shop.OnSelectTab((int)ShopItemType.Tube);
+
+        foreach (var type in new[] { ShopItemType.Ball, ShopItemType.Tube, ShopItemType.Theme })
+        {
+            Assert.Equal(Count(f, type), Items(shop, type).Count);
+            Assert.DoesNotContain(Items(shop, type), item => item.itemState == ShopTabItem.State.Selected);
+        }
+        Assert.Equal(ShopTabItem.State.Unlocked, Items(shop, ShopItemType.Ball)[0].itemState);
+    }
+
+    public static TheoryData<int, int, bool> Screens() => new()
+    {
+        { 540, 960, false },
+        { 1024, 768, true },
+        { 1000, 1500, true },
+        { 1000, 1501, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void AScreenAtMostHalfAgainAsLongAsItIsWideIsATablet(int width, int height, bool isTablet) =>
+        Assert.Equal(isTablet, PopupShopTab.IsTablet(new System.Drawing.Size(width, height)));
+
+    [Fact]
+    public void CoinsWonFromTheShopFlyToItsBalance()
+    {
+        using var f = new PlaySceneFixture();
+        f.game.isHaveAddMoneyEffect = true;
+        var shop = Open(f);
+
+        f.Click(shop.buttonWatchAd!.button!);
+
+        var flight = f.scene.FindObjectOfType<EffectCoinClaim>(includeInactive: true)!;
+        Assert.Same(shop.textMoney!.transform.parent, flight.coinDes);
+    }
+}
