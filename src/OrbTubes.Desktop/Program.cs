@@ -187,6 +187,7 @@ public static class Program
             {
                 scene = scene,
                 settings = settings,
+                platform = platform,
                 paths = paths,
                 sdkScheduler = sdkScheduler,
                 startupLap = steps.Lap,

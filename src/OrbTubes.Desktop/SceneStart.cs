@@ -1,3 +1,4 @@
+using OrbTubes.Engine.Hosting;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.Storage;
 using OrbTubes.Game.Art;
@@ -14,6 +15,9 @@ public sealed class SceneStart
     public required Scene scene;
 
     public required GameSettings settings;
+
+    /// <summary>The window or headless machine the scene runs on: its frame rate, URL opener and clipboard.</summary>
+    public IPlatform? platform;
 
     public required AppPaths paths;
 

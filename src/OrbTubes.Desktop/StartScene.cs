@@ -6,6 +6,7 @@ using OrbTubes.Game.Play.Tutorial;
 using OrbTubes.Game.SceneSetup;
 using OrbTubes.Game.Services;
 using OrbTubes.Game.Shop;
+using OrbTubes.Sdk.Notifications;
 
 namespace OrbTubes.Desktop;
 
@@ -49,7 +50,11 @@ public static class StartScene
             servicesConfig = servicesConfig,
             servicesPlatform = platform,
             settings = start.settings,
+            platform = start.platform,
             onStopApplication = start.onStopApplication,
+            notificationData = NotificationData.Load(loader),
+            createNotification = () => new DesktopNotification(start.scene.clock,
+                new FreedesktopNotifier(BaseNotification.GameName), start.paths.DataDir),
         };
     }
 }

@@ -326,7 +326,11 @@ public sealed class EventController : BaseBehaviour
         m_QuitAppEvents = Collect<IEventQuitApp>();
         m_LateUpdateEvents = Collect<IEventLateUpdate>();
 
-        Log.showAll = isEditor;
+        // The module holder, when there is one, has set the filter from the testers' stored switch.
+        if (Debug.ModuleController.Instance == null)
+        {
+            Log.showAll = isEditor;
+        }
         if (platform != null)
         {
             platform.targetFrameRate = TARGET_FRAME_RATE;

@@ -601,10 +601,14 @@ public sealed partial class GameController : _BaseController, IController, IEven
         {
             var difficulty = dailyPuzzleDifficulty;
             isDailyPuzzle = false;
-            // With the chooser on, a daily puzzle below Hard is followed by the choice of the next one.
+            // With the chooser on, a daily puzzle below Hard is followed by the choice of the next one,
+            // while the day's puzzle is still offered (not once 23:50 has passed during the play).
             if (Game.isHavePopupChooseDailyPuzzle && difficulty != DailyPuzzleDifficulty.Hard)
             {
-                GroupPopup?.PopupSelectDailyPuzzle?.Show();
+                if (player.isShowDailyPuzzle)
+                {
+                    GroupPopup?.PopupSelectDailyPuzzle?.Show();
+                }
             }
             else
             {

@@ -74,7 +74,7 @@ public sealed class PopupSelectLevel : BasePopupTab
         }
         else if (m_ListScrollView.Count > 0)
         {
-            var (rows, jumpRow) = PlainRows(PlayRecordsConfig.DifficultyLvlCount(Difficulty.Easy), player.unlockLevel, w);
+            var (rows, jumpRow) = PlainRows(Config.DifficultyLvlCount(Difficulty.Easy), player.unlockLevel, w);
             m_ListScrollView[0].ReloadData(this, Difficulty.Easy, rows, jumpRow, delta);
         }
 
@@ -184,7 +184,7 @@ public sealed class PopupSelectLevel : BasePopupTab
         }
     }
 
-    private static BaseGameConfig PlayRecordsConfig => Pool.Get<BaseGameConfig>();
+    private static BaseGameConfig Config => Pool.Get<BaseGameConfig>();
 
     /// <summary>The list has its size only once it has been laid out, a frame after opening.</summary>
     private IEnumerator JumpToCurrentRow(int currentLevel)

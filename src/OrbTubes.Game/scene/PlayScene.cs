@@ -6,6 +6,7 @@ using OrbTubes.Engine.UI;
 using OrbTubes.Game.Art;
 using OrbTubes.Game.Board;
 using OrbTubes.Game.Board.Solver;
+using OrbTubes.Game.Debug;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play;
 using OrbTubes.Game.Play.Complete;
@@ -97,6 +98,8 @@ public static class PlayScene
             consent.privacyUrl = content.settings.privacy.url;
             consent.isEditor = content.isEditor;
 
+            BuildModules(scene, content);
+
             var statics = scene.CreateObject("StaticObjectsContainer");
             var controllers = scene.CreateObject("Controllers", statics.transform);
             statics.AddComponent<StaticObjectsContainer>().staticControllersParent = controllers.transform;
@@ -131,6 +134,7 @@ public static class PlayScene
 
             scene.CreateObject("AdsController", controllers.transform).AddComponent<AdsController>();
             scene.CreateObject("PopupController", controllers.transform).AddComponent<PopupController>();
+            scene.CreateObject("NotificationController", controllers.transform).AddComponent<NotificationController>();
             var daily = scene.CreateObject("DailyPuzzleController", controllers.transform).AddComponent<DailyPuzzleController>();
             if (content.platform is { } clipboard)
             {
@@ -181,6 +185,19 @@ public static class PlayScene
                 groupGameOverVer2 = gameOver2,
             };
         }
+    }
+
+    /// <summary>The long-lived module holder with the reminders under it.</summary>
+    private static void BuildModules(Scene scene, PlaySceneContent content)
+    {
+        var holderObject = scene.CreateObject("ModuleController");
+        var notifications = scene.CreateObject("NotificationBehaviour", holderObject.transform).AddComponent<NotificationBehaviour>();
+        notifications.notificationData = content.notificationData;
+        notifications.createNotification = content.createNotification;
+        var holder = holderObject.AddComponent<ModuleController>();
+        holder.preferences = content.servicesPlatform.preferences;
+        holder.platform = content.platform;
+        holder.isEditor = content.isEditor;
     }
 
     /// <summary>The holder, the board under it with the anchor, the fifteen tube slots and the ball group.</summary>

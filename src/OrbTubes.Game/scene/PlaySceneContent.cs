@@ -32,6 +32,12 @@ public sealed class PlaySceneContent
     /// <summary>Ends the application when the AB-test configuration cannot be used.</summary>
     public Action<ABTestConfigException>? onStopApplication;
 
+    /// <summary>The authored reminders; none schedules no reminder.</summary>
+    public NotificationData? notificationData;
+
+    /// <summary>Makes the platform's local notifications; the log-only base when none.</summary>
+    public Func<BaseNotification>? createNotification;
+
     /// <summary>A development run: every log line is shown.</summary>
     public bool isEditor;
 }

@@ -14,6 +14,7 @@ public static class GameStatics
         Pool.ClearAll();
         Controllers.ClearAll();
         EventController.ClearStatics();
+        OrbTubes.Game.Debug.ModuleController.ClearStatics();
         BaseBehaviour.ClearFindDictionary();
         MainThreadDispatcher.Clear();
     }

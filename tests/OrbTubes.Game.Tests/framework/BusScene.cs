@@ -34,6 +34,7 @@ public sealed class BusScene : IDisposable
         Pool.ClearAll();
         Controllers.ClearAll();
         EventController.ClearStatics();
+        Game.Debug.ModuleController.ClearStatics();
         BaseBehaviour.ClearFindDictionary();
     }
 

@@ -125,6 +125,23 @@ public sealed class DailyPuzzleTests
     }
 
     [Fact]
+    public void With_the_feature_off_a_record_that_still_offers_a_puzzle_shows_no_button()
+    {
+        using var f = new PlaySceneFixture(playerLevel: null, beforeStart: s =>
+        {
+            var record = new PlayerSecret { isShowDailyPuzzle = true, lastTimeCheckDailyPuzzle = s_Day.AddHours(12) };
+            record.SetLevel(LEVEL_10);
+            s.objects.services.DataSecure().SetObject(DataController.PLAYER_DATA_KEY, record);
+            s.preferences.SetInt(Game.Services.ConsentMock.IS_ACCEPT_CONSENT, 1);
+        });
+        f.Frames(1);
+
+        Assert.False(f.game.isHaveDailyPuzzle);
+        Assert.True(f.player.isShowDailyPuzzle);
+        Assert.False(ButtonShown(f));
+    }
+
+    [Fact]
     public void A_last_check_dated_after_today_after_the_clock_went_back_counts_as_a_new_day()
     {
         using var f = Started(s_Day.AddHours(10));
@@ -241,6 +258,23 @@ public sealed class DailyPuzzleTests
         Assert.True(items[2].buttonLocked!.activeSelf);
         Assert.True(f.player.isShowDailyPuzzle);
         Assert.True(ButtonShown(f));
+    }
+
+    [Fact]
+    public void A_win_after_23_50_does_not_open_the_chooser_on_a_puzzle_no_longer_offered()
+    {
+        using var f = Started(s_Day.AddHours(23).AddMinutes(40));
+        f.flow.dailyPuzzleDifficulty = DailyPuzzleDifficulty.Easy;
+        f.flow.StartLevelDailyPuzzle();
+        f.Win();
+        Clock(f).Set(s_Day.AddHours(23).AddMinutes(52));
+        Daily(f).CheckTimeLeft();
+
+        f.PressNext();
+
+        Assert.False(Chooser(f).gameObject.activeSelf);
+        Assert.False(ButtonShown(f));
+        Assert.False(f.flow.isDailyPuzzle);
     }
 
     [Fact]

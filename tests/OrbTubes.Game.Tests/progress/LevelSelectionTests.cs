@@ -187,7 +187,7 @@ public sealed class LevelSelectionTests
     }
 
     [Fact]
-    public void From_a_fresh_start_settings_then_levels_by_pointer_drag_scrolls_and_a_press_replays_level_3()
+    public void With_level_60_reached_settings_then_levels_by_pointer_drag_scrolls_and_a_press_replays_level_3()
     {
         using var f = new PlaySceneFixture(playerLevel: 60);
         var setting = f.objects.groupPopup.PopupSetting!;

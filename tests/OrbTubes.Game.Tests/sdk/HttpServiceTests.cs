@@ -7,7 +7,8 @@ namespace OrbTubes.Game.Tests.Sdk;
 public sealed class HttpServiceTests : IDisposable
 {
     private readonly LoopbackHttpServer m_Server = new();
-    private readonly HttpService m_Http = new(TimeSpan.FromSeconds(1));
+    /// <summary>Long enough that a busy test machine never times out an answer that comes.</summary>
+    private readonly HttpService m_Http = new(TimeSpan.FromSeconds(20));
 
     public void Dispose()
     {
@@ -47,8 +48,9 @@ public sealed class HttpServiceTests : IDisposable
     public async Task AHugeEndlessOrStalledAnswerFailsTheRequest(string what, Func<Stream, CancellationToken, Task> respond, string error)
     {
         m_Server.respond = respond;
+        using var http = new HttpService(TimeSpan.FromSeconds(error == HttpService.ERROR_TIMEOUT ? 1 : 20));
 
-        var result = await m_Http.GetAsync(m_Server.Host + "/", 16);
+        var result = await http.GetAsync(m_Server.Host + "/", 16);
 
         Assert.False(result.isSuccess, what);
         Assert.Equal(error, result.error);

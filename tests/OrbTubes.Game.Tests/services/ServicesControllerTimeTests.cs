@@ -15,7 +15,7 @@ public sealed class ServicesControllerTimeTests : IDisposable
 
     private readonly ServicesScene m_Scene = new();
     private readonly LoopbackHttpServer m_Server = new();
-    private readonly HttpService m_Http = new(TimeSpan.FromSeconds(2));
+    private readonly HttpService m_Http = new(TimeSpan.FromSeconds(20));
 
     public ServicesControllerTimeTests()
     {
@@ -34,7 +34,7 @@ public sealed class ServicesControllerTimeTests : IDisposable
     /// <summary>Frames until the hub has announced a server reading.</summary>
     private void AwaitReading()
     {
-        for (int i = 0; i < 500 && !m_Scene.events.Contains(EventList.Service.UPDATE_TIME_SERVER); i++)
+        for (int i = 0; i < 4000 && !m_Scene.events.Contains(EventList.Service.UPDATE_TIME_SERVER); i++)
         {
             m_Scene.Frames(1);
             Thread.Sleep(5);

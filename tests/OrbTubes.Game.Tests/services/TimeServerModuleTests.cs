@@ -17,7 +17,7 @@ public sealed class TimeServerModuleTests : IDisposable
 
     private readonly BusScene m_Bus = new();
     private readonly LoopbackHttpServer m_Server = new();
-    private readonly HttpService m_Http = new(TimeSpan.FromSeconds(2));
+    private readonly HttpService m_Http = new(TimeSpan.FromSeconds(20));
     private readonly RecordingLogSink m_Log = new();
     private readonly TimeServerModule m_Time;
     private readonly List<bool> m_Answers = new();
@@ -46,7 +46,7 @@ public sealed class TimeServerModuleTests : IDisposable
     /// <summary>Frames until the request in flight has reported, the HTTP running on other threads meanwhile.</summary>
     private void AwaitAnswer(int count = 1)
     {
-        for (int i = 0; i < 500 && m_Answers.Count < count; i++)
+        for (int i = 0; i < 4000 && m_Answers.Count < count; i++)
         {
             m_Bus.Frames(1);
             Thread.Sleep(5);

@@ -13,7 +13,7 @@ public sealed class UserLocationIPTests : IDisposable
 {
     private readonly BusScene m_Bus = new();
     private readonly LoopbackHttpServer m_Server = new();
-    private readonly HttpService m_Http = new(TimeSpan.FromSeconds(2));
+    private readonly HttpService m_Http = new(TimeSpan.FromSeconds(20));
     private readonly UserLocationIP m_Location;
     private readonly List<bool> m_Answers = new();
 
@@ -34,7 +34,7 @@ public sealed class UserLocationIPTests : IDisposable
     private void Request()
     {
         m_Location.RequestInfo(m_Answers.Add);
-        for (int i = 0; i < 500 && m_Answers.Count == 0; i++)
+        for (int i = 0; i < 4000 && m_Answers.Count == 0; i++)
         {
             m_Bus.Frames(1);
             Thread.Sleep(5);

@@ -1,0 +1,46 @@
+using OrbTubes.Engine.Logging;
+
+namespace OrbTubes.Game.Services;
+
+/// <summary>
+/// The platform-neutral part of the local notifications: the log lines every platform writes and
+/// the testers' extra notification. A platform variant does the scheduling.
+/// </summary>
+public class BaseNotification
+{
+    public const string NOTIFICATION_CHANNEL_ID = "notification_channel";
+
+    public const string SMALL_ICON = "small_icon";
+    public const string LARGE_ICON = "large_icon";
+
+    /// <summary>The title of every notification: the game's product name.</summary>
+    public static string GameName => "Orb Tubes";
+
+    /// <summary>Seconds after leaving at which one extra test notification fires; 0 = off. Set from the testers' menu.</summary>
+    protected int m_CheatCodeShowNotificationTime;
+
+    public int CheatCodeShowNotificationTime
+    {
+        get => m_CheatCodeShowNotificationTime;
+        set => m_CheatCodeShowNotificationTime = value;
+    }
+
+    public virtual void Init() => Log.Warning("Notification: Init");
+
+    public virtual void CancelAllNotification() => Log.Warning("Notification: CancelAllNotification");
+
+    public virtual void ScheduleNotification(string title, string message, TimeSpan timeSpan) =>
+        Log.Warning("Notification: ScheduleNotification");
+
+    public virtual void RequestAuthorization() => Log.Warning("Notification: RequestAuthorization");
+
+    /// <summary>Hands the scheduled set to the platform once a round of changes is done.</summary>
+    public virtual void Flush()
+    {
+    }
+
+    /// <summary>Called every frame while the game runs, for a platform that delivers the notifications itself.</summary>
+    public virtual void DeliverDue()
+    {
+    }
+}
