@@ -25,6 +25,7 @@ public static class RaylibKeys
         Key.Delete => KeyboardKey.Delete,
         Key.Home => KeyboardKey.Home,
         Key.End => KeyboardKey.End,
+        Key.Insert => KeyboardKey.Insert,
         Key.Left => KeyboardKey.Left,
         Key.Right => KeyboardKey.Right,
         Key.Up => KeyboardKey.Up,

@@ -262,7 +262,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 {
                     Raylib.UpdateTexture(known.texture, pixels);
                 }
-                Raylib.GenTextureMipmaps(ref known.texture);
+                if (!texture.isPixelArt)
+                {
+                    Raylib.GenTextureMipmaps(ref known.texture);
+                }
                 known.version = texture.version;
                 texture.ReleasePixels();
                 return known.texture;
@@ -288,12 +291,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        if (!hasLevels)
+        if (!hasLevels && !texture.isPixelArt)
         {
             // A picture made without its levels (a small or changing one) gets them from the driver.
             Raylib.GenTextureMipmaps(ref gpu);
         }
-        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(gpu, texture.isPixelArt ? TextureFilter.Point : TextureFilter.Trilinear);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         var uploaded = new Uploaded
         {

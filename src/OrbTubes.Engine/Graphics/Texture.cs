@@ -81,6 +81,12 @@ public sealed class Texture
     /// <summary>Bumped by <see cref="MarkChanged"/> after the pixels were edited, and by <see cref="Replace"/>.</summary>
     public int version { get; private set; }
 
+    /// <summary>
+    /// Sampled nearest-neighbour, without mipmaps: a hard-edged picture (a QR code, one pixel a
+    /// module) drawn larger than it is stored keeps square, sharp pixels instead of blurring.
+    /// </summary>
+    public bool isPixelArt;
+
     /// <summary>Filled by the renderer with its own upload; nothing else touches it.</summary>
     public object? rendererData;
 

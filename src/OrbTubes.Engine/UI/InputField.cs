@@ -8,7 +8,7 @@ namespace OrbTubes.Engine.UI;
 /// <summary>
 /// A single line of text entry. A press on it focuses it (a press anywhere else ends the edit);
 /// while focused it takes the frame's typed characters, Backspace, Delete, Left, Right, Home and
-/// End, Ctrl+V pastes from <see cref="getClipboardText"/> and Ctrl+C copies through
+/// End, Ctrl+V (or Shift+Insert) pastes from <see cref="getClipboardText"/> and Ctrl+C copies through
 /// <see cref="setClipboardText"/>; Enter or Escape ends the edit. Control characters never enter the
 /// text, a pasted line break becomes a space, and <see cref="characterLimit"/> cuts what does not
 /// fit, so typed or pasted text is always a safe single line. <see cref="textComponent"/> shows the
@@ -204,7 +204,7 @@ public sealed class InputField : Selectable, IUiSelectHandler
         var changed = false;
         m_Edit.Clear();
         m_Edit.Append(m_Text);
-        if (input.ctrl && input.IsKeyPressed(Key.V))
+        if ((input.ctrl && input.IsKeyPressed(Key.V)) || (input.shift && input.IsKeyPressed(Key.Insert)))
         {
             changed |= Insert(getClipboardText?.Invoke() ?? "");
         }

@@ -1,5 +1,8 @@
+using OrbTubes.Game.Play;
+using OrbTubes.Game.Play.Hud;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Services;
+using OrbTubes.Game.Ui;
 
 namespace OrbTubes.Game.Framework;
 
@@ -15,6 +18,18 @@ public abstract class _BaseController : BaseBehaviour
     public DataController? DataController => SingleFind<DataController>();
 
     public ServicesController? ServicesController => SingleFind<ServicesController>();
+
+    public GameController? GameController => SingleFind<GameController>();
+
+    public ABTestController? ABTestController => SingleFind<ABTestController>();
+
+    public PopupController? PopupController => SingleFind<PopupController>();
+
+    /// <summary>The game flow's in-game interface group.</summary>
+    public GroupGamePlayUI? GroupGamePlayUI => GameController?.groupGamePlayUi;
+
+    /// <summary>The popup router's popup container.</summary>
+    public GroupPopup? GroupPopup => PopupController?.GroupPopup;
 
     public Game Game => m_Game ??= Pool.Get<Game>();
 

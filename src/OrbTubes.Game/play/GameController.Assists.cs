@@ -228,7 +228,7 @@ public sealed partial class GameController
         Board.AddOneTube();
         var hud = Hud;
         hud?.groupNoMoreMove?.Show(false);
-        hud?.UpdateABTestUI(isDailyPuzzle);
+        UpdateABTestUI();
     }
 
     public void OnClickShowAdAddTube()
@@ -284,7 +284,7 @@ public sealed partial class GameController
             PlayerSecret.currentLevelRemoveOneTypeBall = true;
             // The search result of the board before the removal solves nothing any more.
             Game.isChanged = true;
-            Hud?.UpdateABTestUI(isDailyPuzzle);
+            UpdateABTestUI();
             PushEvent("show_reward_ad_remove_ball", 1f, null);
         });
     }

@@ -105,12 +105,6 @@ public sealed partial class GameController : _BaseController, IController, IEven
     /// <summary>The level started last: mode, difficulty, difficulty level and level index.</summary>
     private (bool, Difficulty, int, int)? m_LevelInPlay;
 
-    public ABTestController? ABTestController => SingleFind<ABTestController>();
-
-    public PopupController? PopupController => SingleFind<PopupController>();
-
-    public GroupPopup? GroupPopup => PopupController?.GroupPopup;
-
     /// <summary>The level-complete screen of the version in force.</summary>
     public GroupGameOver? groupGameOver => Game.gameOverScreenVersion == 2 ? groupGameOverVer2 : groupGameOverVer1;
 
@@ -230,6 +224,9 @@ public sealed partial class GameController : _BaseController, IController, IEven
         }
     }
 
+    /// <summary>The HUD's buttons as the game flags and the level in play ask for them.</summary>
+    public void UpdateABTestUI() => Hud?.UpdateABTestUI(isDailyPuzzle);
+
     /// <summary>The HUD's settings button: the settings popup.</summary>
     public void OnSettingClick() => GroupPopup?.PopupSetting?.Show();
 
@@ -309,7 +306,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
         {
             board.RemoveOneTypeBall();
         }
-        hud?.UpdateABTestUI(isDailyPuzzle);
+        UpdateABTestUI();
         if (game.isResetUndoCountEachLevel)
         {
             UpdateNumberUndo(Config.numberUndoStart);

@@ -45,11 +45,7 @@ public sealed class DailyPuzzleController : _BaseController, IEventStart, IEvent
     /// <summary>Whole seconds until the next UTC midnight.</summary>
     public int CountDownReOpen => m_CountDownReOpen;
 
-    private GameController? GameController => SingleFind<GameController>();
-
-    private GroupGamePlayUI? Hud => GameController?.groupGamePlayUi ?? SingleFind<GroupGamePlayUI>();
-
-    private GroupPopup? GroupPopup => SingleFind<GroupPopup>();
+    private GroupGamePlayUI? Hud => GroupGamePlayUI ?? SingleFind<GroupGamePlayUI>();
 
     public void BehaviourStart()
     {

@@ -83,6 +83,10 @@ public static class PlayScene
             var popupCanvas = Canvas(scene, "PopupCanvas", POPUP_CANVAS_SORTING_ORDER);
             var lockClickUI = LockClickUI(scene, popupCanvas);
             var urlOpener = content.platform == null ? null : new PlatformUrlOpener(content.platform);
+            // Under the popup group, so that its alerts and confirmations draw over it.
+            var transferScreen = scene.Instantiate(s => TransferScreenTemplate.Build(s, popupLook), popupCanvas).GetComponent<GroupQRScan>()!;
+            transferScreen.platform = content.platform;
+            transferScreen.listToggleObject.Add(hud.gameObject);
             var groupPopup = BuildPopups(scene, popupCanvas, popupLook, hudLook, urlOpener);
             hud.groupPopup = groupPopup;
             var saveFailureNotice = scene.CreateObject("SaveFailureNotice").AddComponent<SaveFailureNotice>();

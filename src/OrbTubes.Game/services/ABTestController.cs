@@ -1,6 +1,7 @@
 using OrbTubes.Engine.Logging;
 using OrbTubes.Game.Board;
 using OrbTubes.Game.Framework;
+using OrbTubes.Game.Play;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Shop;
 using OrbTubes.Game.Ui;
@@ -14,10 +15,10 @@ namespace OrbTubes.Game.Services;
 /// </summary>
 public sealed class ABTestController : BaseBehaviour
 {
-    /// <summary>Set in the scene: the interstitial spacing variants.</summary>
     /// <summary>The settings file's flags, set over what the AB tests chose (scene-set).</summary>
     public IReadOnlyDictionary<string, object> settingsFlags = new Dictionary<string, object>();
 
+    /// <summary>Set in the scene: the interstitial spacing variants.</summary>
     public InterDelayConfig? interDelayConfigV1;
     public InterDelayConfig? interDelayConfigV2;
     public InterDelayConfig? interDelayConfigV3;
@@ -40,7 +41,8 @@ public sealed class ABTestController : BaseBehaviour
     /// <summary>The single-page ball shop, hidden or not.</summary>
     private PopupShop? BallShop => SingleFind<PopupController>()?.GroupPopup?.PopupShop;
 
-    /// <summary>Called once by the game flow at creation, after the services and the player data.</summary>
+    private GameController? GameController => SingleFind<GameController>();
+
     /// <summary>Takes the authored difficulty and interstitial tables: V0–V6 and V1–V3 in file order.</summary>
     public void SetConfigTables(ConfigAssets configs)
     {
@@ -58,6 +60,7 @@ public sealed class ABTestController : BaseBehaviour
         interDelayConfigV3 = delays[2];
     }
 
+    /// <summary>Called once by the game flow at creation, after the services and the player data.</summary>
     public void InitABTest()
     {
         ResultAbValue20191231();
@@ -114,9 +117,10 @@ public sealed class ABTestController : BaseBehaviour
     {
         Game.difficultyConfigVersion = difficultyConfigV3;
         Game.isHaveRewardAdPlusOneTube = true;
+        UpdateABTestUI();
     }
 
-    /// <summary>The balls on the board take the skin the new background asks for.</summary>
+    /// <summary>The night background of the group shows, and the balls on the board take the skin it asks for.</summary>
     public void ResultAbValue20200207()
     {
         var game = Game;
@@ -124,6 +128,8 @@ public sealed class ABTestController : BaseBehaviour
         game.difficultyConfigVersion = difficultyConfigV3;
         game.isHaveRewardAdRemoveOneTypeBall = false;
         game.isHaveRewardAdPlusOneTube = true;
+        UpdateThemeNightABTest();
+        UpdateABTestUI();
         SingleFind<LevelSprite>()?.ResetBallIndex();
     }
 
@@ -134,6 +140,8 @@ public sealed class ABTestController : BaseBehaviour
         game.isGameHaveNoRule = false;
         game.isHaveHighlightValidMove = false;
         game.isHaveHighlightValidMoveWithDeselect = false;
+        UpdateABTestUI();
+        ActiveSetting(game.isHaveShopBall);
     }
 
     public void ResultAbValue20200220()
@@ -204,6 +212,7 @@ public sealed class ABTestController : BaseBehaviour
         game.isHintOnlyAddTube = false;
         game.isInvalidBallReturn = false;
         game.isInvalidAnimUI = false;
+        UpdateABTestUI();
     }
 
     public void ResultAbValue20200703()
@@ -225,6 +234,7 @@ public sealed class ABTestController : BaseBehaviour
         game.isInvalidBallReturn = false;
         game.isInvalidAnimUI = false;
         game.isNewInvalidAnimUI = false;
+        UpdateABTestUI();
     }
 
     public void ResultAbValue20200717()
@@ -323,6 +333,7 @@ public sealed class ABTestController : BaseBehaviour
             2 => difficultyConfigV3,
             _ => difficultyConfigV2,
         };
+        UpdateABTestUI();
     }
 
     public void UpdateAbValue20200207(int abValue)
@@ -337,6 +348,8 @@ public sealed class ABTestController : BaseBehaviour
         game.difficultyConfigVersion = abValue == 4 ? difficultyConfigV6 : difficultyConfigV3;
         game.isHaveRewardAdRemoveOneTypeBall = abValue == 5;
         game.isHaveRewardAdPlusOneTube = !game.isHaveRewardAdRemoveOneTypeBall;
+        UpdateThemeNightABTest();
+        UpdateABTestUI();
         SingleFind<LevelSprite>()?.ResetBallIndex();
     }
 
@@ -347,6 +360,8 @@ public sealed class ABTestController : BaseBehaviour
         game.isHaveShopBall = abValue == 2;
         game.isHaveHighlightValidMove = abValue is 4 or 5;
         game.isHaveHighlightValidMoveWithDeselect = abValue == 5;
+        UpdateABTestUI();
+        ActiveSetting(game.isHaveShopBall);
     }
 
     public void UpdateAbValue20200220(int abValue)
@@ -394,6 +409,7 @@ public sealed class ABTestController : BaseBehaviour
         game.isHaveLevelList = abValue == 2;
         game.isHapticFeedbackDefaultOn = abValue == 4;
         game.isSoundDefaultOn = abValue == 5;
+        ActiveSetting(game.isHaveButtonSetting);
     }
 
     public void UpdateAbValue20200403(int abValue)
@@ -436,6 +452,7 @@ public sealed class ABTestController : BaseBehaviour
         game.isHintBoth = abValue == 3;
         game.isInvalidBallReturn = abValue is 4 or 6;
         game.isInvalidAnimUI = abValue is 5 or 6;
+        UpdateABTestUI();
     }
 
     public void UpdateAbValue20200701(int abValue)
@@ -446,6 +463,7 @@ public sealed class ABTestController : BaseBehaviour
         game.isHintOnlyAddTube = isDefault;
         game.isInvalidBallReturn = isDefault;
         game.isInvalidAnimUI = isDefault;
+        UpdateABTestUI();
     }
 
     public void UpdateAbValue20200703(int abValue)
@@ -468,6 +486,7 @@ public sealed class ABTestController : BaseBehaviour
         game.isNewInvalidAnimUI = isThree;
         game.isHintGold = abValue is 5 or 6;
         game.isHavePopupWatchAdsWhenCloseShop = abValue == 6;
+        UpdateABTestUI();
     }
 
     public void UpdateAbValue20200717(int abValue)
@@ -653,4 +672,14 @@ public sealed class ABTestController : BaseBehaviour
         game.hintPrice = hint;
         game.addTubePrice = addTube;
     }
+
+    // ---- what a step changes besides the flags ----
+
+    /// <summary>The HUD shows the buttons the new values ask for.</summary>
+    private void UpdateABTestUI() => GameController?.UpdateABTestUI();
+
+    private void UpdateThemeNightABTest() => GameController?.backgroundCanvasUi?.UpdateThemeNightABTest();
+
+    /// <summary>The corner shows the settings button when <paramref name="isSetting"/>, else the shop button.</summary>
+    private void ActiveSetting(bool isSetting) => GameController?.GroupGamePlayUI?.ActiveSetting(isSetting);
 }

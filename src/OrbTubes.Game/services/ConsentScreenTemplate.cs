@@ -38,11 +38,11 @@ public static class ConsentScreenTemplate
         var canvasRect = new RectTransform();
         var canvasObject = new GameObject(scene, "CanvasConsent", canvasRect, root.transform);
         canvasObject.AddComponent<Canvas>().sortingOrder = SORTING_ORDER;
-        var backdrop = Element(scene, "Backdrop", canvasRect);
+        var backdrop = PopupTemplates.Element(scene, "Backdrop", canvasRect);
         backdrop.Stretch();
         backdrop.gameObject.AddComponent<Image>().color = BACKDROP_COLOR;
 
-        var spinner = Element(scene, "Loading", backdrop);
+        var spinner = PopupTemplates.Element(scene, "Loading", backdrop);
         spinner.sizeDelta = new Vector2(SPINNER_SIZE);
         var spinnerImage = spinner.gameObject.AddComponent<Image>();
         spinnerImage.color = Color.white;
@@ -52,7 +52,7 @@ public static class ConsentScreenTemplate
             spinnerImage.sprite = art.Icon(IconName.Replay);
         }
 
-        var panel = Element(scene, "PanelConsent", backdrop);
+        var panel = PopupTemplates.Element(scene, "PanelConsent", backdrop);
         panel.sizeDelta = PANEL_SIZE;
         var panelImage = panel.gameObject.AddComponent<Image>();
         panelImage.color = look.panelColor;
@@ -62,9 +62,9 @@ public static class ConsentScreenTemplate
             panelImage.border = look.panelBorder;
             panelImage.type = ImageType.Sliced;
         }
-        var title = Element(scene, "Title", panel);
+        var title = PopupTemplates.Element(scene, "Title", panel);
         title.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(-2f * PopupTemplates.EDGE, PopupTemplates.TITLE_HEIGHT));
-        Caption(title.gameObject.AddComponent<Label>(), look.titleFontSize, look.titleColor, TITLE);
+        PopupTemplates.Caption(title.gameObject.AddComponent<Label>(), look.titleFontSize, look.titleColor, TITLE);
 
         float acceptY = PopupTemplates.BUTTON_ROW_Y;
         float privacyY = acceptY + BUTTON_SIZE.Y + 30f;
@@ -83,22 +83,5 @@ public static class ConsentScreenTemplate
         panel.gameObject.SetActive(false);
         canvasObject.SetActive(false);
         return consent;
-    }
-
-    private static RectTransform Element(Scene scene, string name, Transform parent)
-    {
-        var rect = new RectTransform();
-        _ = new GameObject(scene, name, rect, parent);
-        return rect;
-    }
-
-    private static void Caption(Label label, float fontSize, Color color, string text)
-    {
-        label.text = text;
-        label.fontSize = fontSize;
-        label.color = color;
-        label.horizontalAlignment = HorizontalAlignment.Center;
-        label.verticalAlignment = VerticalAlignment.Middle;
-        label.raycastTarget = false;
     }
 }

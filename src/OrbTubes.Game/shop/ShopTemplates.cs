@@ -73,10 +73,12 @@ public static class ShopTemplates
         shop.backgroundPositionPhone = BACKGROUND_POSITION_PHONE;
         shop.backgroundPositionTablet = BACKGROUND_POSITION_TABLET;
 
-        var panel = Rect(scene, "Background", root, CENTRE, BACKGROUND_POSITION_PHONE, PANEL_SIZE);
+        // The pop-in scales its own layer, so the placement's scale of the panel inside it stays.
+        var popIn = Stretch(scene, "PopIn", root);
+        shop.panel = popIn;
+        var panel = Rect(scene, "Background", popIn, CENTRE, BACKGROUND_POSITION_PHONE, PANEL_SIZE);
         Picture(panel, look.panel, look.panelColor).color = look.panelColor;
         shop.transformBackground = panel;
-        shop.panel = panel;
 
         shop.textShopTitle = Text(scene, "TextShopTitle", panel, "BALL", 72f, look.textDarkColor, CENTRE, new Vector2(0f, TITLE_Y), new Vector2(420f, 110f));
         shop.buttonClose = CloseButton(scene, panel, look);

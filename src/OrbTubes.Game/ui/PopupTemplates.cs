@@ -157,7 +157,8 @@ public static class PopupTemplates
         return button;
     }
 
-    private static RectTransform Element(Scene scene, string name, Transform parent)
+    /// <summary>An empty UI element under <paramref name="parent"/>.</summary>
+    public static RectTransform Element(Scene scene, string name, Transform parent)
     {
         var rect = new RectTransform();
         _ = new GameObject(scene, name, rect, parent);
@@ -184,7 +185,8 @@ public static class PopupTemplates
         return label;
     }
 
-    private static void Caption(Label label, float fontSize, Color color, string text)
+    /// <summary>Centred text that lets the pointer through.</summary>
+    public static void Caption(Label label, float fontSize, Color color, string text)
     {
         label.text = text;
         label.fontSize = fontSize;

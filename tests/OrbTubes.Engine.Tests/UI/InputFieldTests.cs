@@ -28,15 +28,17 @@ public class InputFieldTests
         Assert.Equal("abc", field.textComponent!.text);
     }
 
-    [Fact]
-    public void PastedTextBecomesOneSafeLineWithinTheLimit()
+    [Theory]
+    [InlineData(Key.LeftControl, Key.V)]
+    [InlineData(Key.RightShift, Key.Insert)]
+    public void PastedTextBecomesOneSafeLineWithinTheLimit(Key modifier, Key key)
     {
         var (f, field, _) = Build();
         field.characterLimit = 12;
         field.getClipboardText = () => "line1\r\nline2\u0007\ttail";
         f.Click(FIELD);
 
-        Type(f, "", Key.LeftControl, Key.V);
+        Type(f, "", modifier, key);
 
         Assert.Equal("line1 line2t", field.text);
     }

@@ -1,0 +1,252 @@
+using System.Numerics;
+using OrbTubes.Engine.Graphics;
+using OrbTubes.Engine.Scene;
+using OrbTubes.Engine.UI;
+using OrbTubes.Game.Ui;
+
+namespace OrbTubes.Game.Progress;
+
+/// <summary>
+/// Builds the transfer screen as an object tree, hidden, the code form of its prefab: a
+/// full-screen sheet over the play screen with a panel, the title, a close button, the three tab
+/// buttons and one group per tab. Sizes are canvas units of the 1080×1920 reference screen.
+/// </summary>
+public static class TransferScreenTemplate
+{
+    public static readonly Vector2 PANEL_SIZE = new(980f, 1560f);
+    public static readonly Vector2 TAB_SIZE = new(290f, 120f);
+    public static readonly Vector2 QR_SIZE = new(620f, 620f);
+    public static readonly Vector2 FIELD_SIZE = new(860f, 110f);
+    public static readonly Vector2 BUTTON_SIZE = new(400f, 140f);
+    public static readonly Color SHEET_COLOR = new(0.05f, 0.07f, 0.12f, 0.92f);
+    public static readonly Color FIELD_COLOR = Color.FromHex("#DDE2EC");
+    public static readonly Color SCAN_FRAME_COLOR = Color.FromHex("#2B3452");
+    public static readonly Color SCAN_LINE_COLOR = Color.FromHex("#4CC263");
+
+    public const string TITLE = "Transfer Progress";
+    public const string CAPTION_EXPORT = "Export";
+    public const string CAPTION_SCAN = "Scan";
+    public const string CAPTION_PASTE = "Paste";
+    public const string CAPTION_COPY = "Copy";
+    public const string CAPTION_LOAD = "Load";
+    public const string CAPTION_TORCH = "Torch";
+    public const string PLACEHOLDER_PASTE = "Paste or type a transfer code";
+    public const string TEXT_EXPORT_HELP = "Scan this picture or copy the code on your other device";
+    public const string TEXT_PASTE_HELP = "Paste a code copied on your other device (Ctrl+V or Shift+Insert)";
+    public const string TEXT_NO_CAMERA = "This machine has no camera. Drop a picture or a screenshot of the code onto the window, or paste the code in the Paste tab.";
+
+    public const float TOP = 40f;
+    public const float TITLE_HEIGHT = 110f;
+    public const float TABS_Y = -190f;
+    public const float CONTENT_TOP = -340f;
+
+    public static GameObject Build(Scene scene, PopupLook look)
+    {
+        var rootRect = new RectTransform();
+        var root = new GameObject(scene, "GroupQRScan", rootRect);
+        rootRect.Stretch();
+        root.AddComponent<Image>().color = SHEET_COLOR;
+        var screen = root.AddComponent<GroupQRScan>();
+
+        var panel = Element(scene, "Panel", rootRect);
+        panel.sizeDelta = PANEL_SIZE;
+        Paint(panel.gameObject.AddComponent<Image>(), look.panelSprite, look.panelBorder, look.panelColor);
+
+        var title = Element(scene, "Title", panel);
+        title.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -TOP), new Vector2(-2f * (PopupTemplates.CLOSE_SIZE + 20f), TITLE_HEIGHT));
+        Caption(title.gameObject.AddComponent<Label>(), look.titleFontSize, look.titleColor, TITLE);
+        screen.buttonClose = CloseButton(scene, panel, look);
+
+        for (int i = 0; i < 3; i++)
+        {
+            string caption = i switch { 0 => CAPTION_EXPORT, 1 => CAPTION_SCAN, _ => CAPTION_PASTE };
+            screen.tabs.Add(Tab(scene, panel, look, i, caption));
+        }
+
+        var export = Group(scene, "GroupExportData", panel);
+        screen.groupExportData = export.gameObject;
+        var qr = Element(scene, "QRCodeImage", export);
+        qr.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 0f), QR_SIZE);
+        screen.qrCodeImage = qr.gameObject.AddComponent<Image>();
+        screen.qrCodeImage.raycastTarget = false;
+        screen.textEncryptData = Field(scene, "TextEncryptData", export, look, -QR_SIZE.Y - 30f, "");
+        screen.textEncryptData.readOnly = true;
+        screen.textTimeExpireGroupExport = Text(scene, "TextTimeExpire", export, look, -QR_SIZE.Y - 170f, 80f, look.textColor);
+        screen.infoText = Text(scene, "InfoText", export, look, -QR_SIZE.Y - 240f, 70f, look.textColor);
+        Text(scene, "Help", export, look, -QR_SIZE.Y - 320f, 70f, look.textColor).text = TEXT_EXPORT_HELP;
+        screen.buttonCopyData = TextButton(scene, "ButtonCopyData", export, look, -QR_SIZE.Y - 420f, CAPTION_COPY);
+
+        var scan = Group(scene, "GroupScan", panel);
+        screen.groupScan = scan.gameObject;
+        var frame = Element(scene, "ScanFrame", scan);
+        frame.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, QR_SIZE);
+        frame.gameObject.AddComponent<Image>().color = SCAN_FRAME_COLOR;
+        var line = Element(scene, "ScanLine", frame);
+        line.Set(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-40f, 10f));
+        line.gameObject.AddComponent<Image>().color = SCAN_LINE_COLOR;
+        line.gameObject.AddComponent<ScanLineMotion>().range = QR_SIZE.Y / 2f - 30f;
+        screen.scanLineObj = line.gameObject;
+        screen.textScanHint = Text(scene, "TextScanHint", scan, look, -QR_SIZE.Y - 30f, 150f, look.textColor);
+        var torch = Element(scene, "ButtonToggleTorch", scan);
+        torch.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-20f, 0f), new Vector2(150f, 150f));
+        Paint(torch.gameObject.AddComponent<Image>(), look.buttonDisableSprite, look.buttonBorder, look.buttonDisableColor);
+        screen.lightTorchOff = Text(scene, "LightTorchOff", torch, look, 0f, 150f, look.buttonTextColor).gameObject;
+        screen.lightTorchOff.GetComponent<Label>()!.text = CAPTION_TORCH;
+        screen.lightTorchOn = Text(scene, "LightTorchOn", torch, look, 0f, 150f, SCAN_LINE_COLOR).gameObject;
+        screen.lightTorchOn.GetComponent<Label>()!.text = CAPTION_TORCH;
+        screen.lightTorchOn.SetActive(false);
+        screen.buttonToggleTorch = torch.gameObject.AddComponent<Button>();
+        torch.gameObject.SetActive(false);
+        var ask = Element(scene, "GroupAskPermission", scan);
+        ask.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -QR_SIZE.Y - 200f), new Vector2(-60f, 260f));
+        Paint(ask.gameObject.AddComponent<Image>(), look.panelSprite, look.panelBorder, FIELD_COLOR);
+        var askText = Text(scene, "Text", ask, look, -20f, 220f, look.textColor);
+        askText.text = TEXT_NO_CAMERA;
+        screen.groupAskPermission = ask.gameObject;
+
+        var paste = Group(scene, "GroupCopyPaste", panel);
+        screen.groupCopyPaste = paste.gameObject;
+        Text(scene, "Help", paste, look, -40f, 150f, look.textColor).text = TEXT_PASTE_HELP;
+        screen.textInputField = Field(scene, "TextInputField", paste, look, -220f, PLACEHOLDER_PASTE);
+        screen.textInputField.characterLimit = TransferCodec.MAX_CODE_LENGTH;
+        screen.textTimeExpireGroupCopyPaste = Text(scene, "TextTimeExpire", paste, look, -360f, 80f, look.textColor);
+        screen.buttonLoadData = TextButton(scene, "ButtonLoadData", paste, look, -480f, CAPTION_LOAD);
+
+        root.SetActive(false);
+        return root;
+    }
+
+    private static BaseTab Tab(Scene scene, RectTransform panel, PopupLook look, int index, string caption)
+    {
+        var rect = Element(scene, "Tab" + caption, panel);
+        float x = (index - 1) * (TAB_SIZE.X + 20f);
+        rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(x, TABS_Y), TAB_SIZE);
+        var hit = rect.gameObject.AddComponent<Image>();
+        hit.color = Color.clear;
+        var tab = rect.gameObject.AddComponent<BaseTab>();
+        tab.imageSelect = Picture(scene, "ImageSelect", rect, look.buttonConfirmSprite, look.buttonBorder, look.buttonConfirmColor);
+        tab.imageNotSelect = Picture(scene, "ImageNotSelect", rect, look.buttonDisableSprite, look.buttonBorder, look.buttonDisableColor);
+        var label = Element(scene, "Text", rect);
+        label.Stretch();
+        Caption(label.gameObject.AddComponent<Label>(), look.buttonFontSize, look.buttonTextColor, caption);
+        tab.button = rect.gameObject.AddComponent<Button>();
+        tab.button.pressScale = 0.95f;
+        return tab;
+    }
+
+    /// <summary>A tab's content: the panel below the tabs.</summary>
+    private static RectTransform Group(Scene scene, string name, RectTransform panel)
+    {
+        var rect = Element(scene, name, panel);
+        rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        rect.offsetMin = new Vector2(0f, 40f);
+        rect.offsetMax = new Vector2(0f, CONTENT_TOP);
+        rect.gameObject.SetActive(false);
+        return rect;
+    }
+
+    private static InputField Field(Scene scene, string name, RectTransform parent, PopupLook look, float y, string placeholder)
+    {
+        var rect = Element(scene, name, parent);
+        rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, y), FIELD_SIZE);
+        rect.gameObject.AddComponent<Image>().color = FIELD_COLOR;
+        var text = Element(scene, "Text", rect);
+        text.Stretch();
+        text.offsetMin = new Vector2(24f, 0f);
+        text.offsetMax = new Vector2(-24f, 0f);
+        var label = text.gameObject.AddComponent<Label>();
+        Caption(label, 34f, look.textColor, "");
+        label.horizontalAlignment = HorizontalAlignment.Left;
+        // A code is one long word: it shrinks to fit the line rather than leave it.
+        label.wordWrap = false;
+        label.autoSize = true;
+        label.fontSizeMin = 14f;
+        var hint = Element(scene, "Placeholder", rect);
+        hint.Stretch();
+        var hintLabel = hint.gameObject.AddComponent<Label>();
+        Caption(hintLabel, 38f, look.textColor with { a = 0.5f }, placeholder);
+        var field = rect.gameObject.AddComponent<InputField>();
+        field.textComponent = label;
+        field.placeholder = hintLabel;
+        return field;
+    }
+
+    private static Label Text(Scene scene, string name, RectTransform parent, PopupLook look, float y, float height, Color color)
+    {
+        var rect = Element(scene, name, parent);
+        rect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(-80f, height));
+        var label = rect.gameObject.AddComponent<Label>();
+        Caption(label, 40f, color, "");
+        label.autoSize = true;
+        return label;
+    }
+
+    private static Button TextButton(Scene scene, string name, RectTransform parent, PopupLook look, float y, string caption)
+    {
+        var rect = Element(scene, name, parent);
+        rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, y), BUTTON_SIZE);
+        Paint(rect.gameObject.AddComponent<Image>(), look.buttonConfirmSprite, look.buttonBorder, look.buttonConfirmColor);
+        var label = Element(scene, "Text", rect);
+        label.Stretch();
+        Caption(label.gameObject.AddComponent<Label>(), look.buttonFontSize, look.buttonTextColor, caption);
+        var button = rect.gameObject.AddComponent<Button>();
+        button.pressScale = 0.95f;
+        return button;
+    }
+
+    private static Button CloseButton(Scene scene, RectTransform panel, PopupLook look)
+    {
+        float size = PopupTemplates.CLOSE_SIZE;
+        var rect = Element(scene, "ButtonClose", panel);
+        rect.Set(Vector2.One, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-size / 2f - 10f, -size / 2f - 10f), new Vector2(size));
+        Paint(rect.gameObject.AddComponent<Image>(), look.closeSprite, Vector4.Zero, look.closeColor);
+        if (look.closeSprite == null)
+        {
+            var glyph = Element(scene, "Glyph", rect);
+            glyph.Stretch();
+            Caption(glyph.gameObject.AddComponent<Label>(), look.buttonFontSize, look.buttonTextColor, look.closeGlyph);
+        }
+        var close = rect.gameObject.AddComponent<Button>();
+        close.pressScale = 0.92f;
+        return close;
+    }
+
+    private static Image Picture(Scene scene, string name, RectTransform parent, Sprite? sprite, Vector4 border, Color color)
+    {
+        var rect = Element(scene, name, parent);
+        rect.Stretch();
+        var image = rect.gameObject.AddComponent<Image>();
+        image.raycastTarget = false;
+        Paint(image, sprite, border, color);
+        return image;
+    }
+
+    private static RectTransform Element(Scene scene, string name, Transform parent)
+    {
+        var rect = new RectTransform();
+        _ = new GameObject(scene, name, rect, parent);
+        return rect;
+    }
+
+    private static void Caption(Label label, float fontSize, Color color, string text)
+    {
+        label.text = text;
+        label.fontSize = fontSize;
+        label.color = color;
+        label.horizontalAlignment = HorizontalAlignment.Center;
+        label.verticalAlignment = VerticalAlignment.Middle;
+        label.raycastTarget = false;
+    }
+
+    private static void Paint(Image image, Sprite? sprite, Vector4 border, Color color)
+    {
+        image.color = color;
+        if (sprite == null)
+        {
+            return;
+        }
+        image.sprite = sprite;
+        image.border = border;
+        image.type = border == Vector4.Zero ? ImageType.Simple : ImageType.Sliced;
+    }
+}
