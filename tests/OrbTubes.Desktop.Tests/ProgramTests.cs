@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
 using OrbTubes.Engine.Graphics;
+using OrbTubes.Engine.Hosting;
 using OrbTubes.Engine.Logging;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.Storage;
@@ -130,6 +131,23 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void TheSceneOpensLinksThroughTheMachineItRunsOn()
+    {
+        HeadlessPlatform? machine = null;
+
+        var exit = Run(["--headless", "--frames", "60"], start =>
+        {
+            StartScene.Build(start);
+            machine = (HeadlessPlatform)start.platform!;
+            start.scene.CreateObject("probe").AddComponent<PrivacyLinkProbe>();
+        });
+
+        Assert.Equal(0, exit);
+        Assert.Equal(new[] { new Game.Framework.GameSettings().privacy.url }, machine!.openedUrls);
+        Assert.Equal(Game.Framework.EventController.TARGET_FRAME_RATE, machine.targetFrameRate);
+    }
+
+    [Fact]
     public void HelpPrintsTheUsageAndExitsZero()
     {
         var exit = Run(["--help"], _ => throw new InvalidOperationException("must not be built"));
@@ -146,6 +164,22 @@ public sealed class ProgramTests : IDisposable
         Autoplay.GameStatics.Reset();
         var withDataDir = args.Contains("--data-dir") ? args : ["--data-dir", m_Folder.Path, .. args];
         return Program.Run(withDataDir, m_Output, m_Error, build, m_LogConsole);
+    }
+
+    /// <summary>Follows the consent screen's privacy link once, as soon as the panel shows it.</summary>
+    private sealed class PrivacyLinkProbe : Behaviour
+    {
+        private bool m_IsDone;
+
+        protected override void Update()
+        {
+            var consent = scene.FindObjectOfType<Game.Services.ConsentController>();
+            if (!m_IsDone && consent?.panelConsent is { activeInHierarchy: true })
+            {
+                m_IsDone = true;
+                consent.btnConsentURL!.onClick.Invoke();
+            }
+        }
     }
 
     private sealed class Probe : Behaviour, IScreenDrawer

@@ -2,18 +2,22 @@ using System.Globalization;
 using OrbTubes.Engine.Logging;
 using OrbTubes.Game.Board;
 using OrbTubes.Game.Board.Solver;
-using OrbTubes.Game.Framework;
 
 namespace OrbTubes.Bench.Solver;
 
 /// <summary>
-/// The solver-backed level maker as the generator calls it for the listed five-ball levels
-/// (capacity 5, 12 colours, 14 tubes, seed = level number − 1). It runs on the main thread while
-/// a level is set up, so its worst level is what the player may feel.
+/// The solver-backed level maker as the generator calls it for five-ball levels (capacity 5,
+/// 12 colours, 14 tubes), over seeds 0 to 1999: what every level would cost with the maker used for
+/// all of them. It runs on the solver's worker while a level starts, so its worst seeds are how
+/// long a player may wait for a board; the most states any seed tried shows how far the try
+/// limit is from changing a level.
 /// </summary>
 public sealed class MakeLevelBenchmark : IBenchmark
 {
-    private const int ROUNDS = 5;
+    public const int SEEDS = 2000;
+
+    /// <summary>The longest a frame may take at 60 frames a second with room to spare.</summary>
+    private const double STALL_MS = 30.0;
 
     public string Name => "make-level";
 
@@ -36,33 +40,38 @@ public sealed class MakeLevelBenchmark : IBenchmark
     {
         var clock = new StopwatchClock();
         var maker = new LevelMaker();
-        // One untimed round lets the runtime tier the maker up to optimised code.
-        foreach (int level in BaseGameConfig.listLevelInvalid5Tube)
+        // One untimed pass over a few seeds lets the runtime tier the maker up to optimised code.
+        for (int seed = 0; seed < 50; seed++)
         {
-            maker.MakeLevelData(5, 12, 14, level - 1);
+            maker.MakeLevelData(5, 12, 14, seed);
         }
 
-        var runs = new List<double>();
-        int worstLevel = 0;
-        double worst = 0;
-        for (int round = 0; round < ROUNDS; round++)
+        var runs = new double[SEEDS];
+        int worstSeed = 0;
+        int mostTries = 0;
+        int mostTriesSeed = 0;
+        for (int seed = 0; seed < SEEDS; seed++)
         {
-            foreach (int level in BaseGameConfig.listLevelInvalid5Tube)
+            double start = clock.Seconds;
+            maker.MakeLevelData(5, 12, 14, seed);
+            runs[seed] = (clock.Seconds - start) * 1000;
+            if (runs[seed] > runs[worstSeed])
             {
-                double start = clock.Seconds;
-                maker.MakeLevelData(5, 12, 14, level - 1);
-                double milliseconds = (clock.Seconds - start) * 1000;
-                runs.Add(milliseconds);
-                if (milliseconds > worst)
-                {
-                    worst = milliseconds;
-                    worstLevel = level;
-                }
+                worstSeed = seed;
+            }
+            if (maker.lastTryCount > mostTries)
+            {
+                mostTries = maker.lastTryCount;
+                mostTriesSeed = seed;
             }
         }
-        runs.Sort();
+        var sorted = runs.ToArray();
+        Array.Sort(sorted);
         report.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "{0} levels x {1} rounds | ms: median {2:F3} p90 {3:F3} max {4:F3} (level {5})",
-            BaseGameConfig.listLevelInvalid5Tube.Count, ROUNDS, runs[runs.Count / 2], runs[(int)Math.Ceiling(runs.Count * 0.9) - 1], worst, worstLevel));
+            "seeds 0-{0} of (5, 12, 14) | ms: median {1:F3} p99 {2:F3} max {3:F3} (seed {4}) | over {5} ms: {6}",
+            SEEDS - 1, sorted[SEEDS / 2], sorted[(int)Math.Ceiling(SEEDS * 0.99) - 1], runs[worstSeed], worstSeed, STALL_MS,
+            runs.Count(ms => ms > STALL_MS)));
+        report.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "most states tried {0} (seed {1}) of the limit {2}", mostTries, mostTriesSeed, maker.solveMaxTryCount));
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using OrbTubes.Engine.Logging;
+using OrbTubes.Game.Board.Solver;
 using OrbTubes.Game.Framework;
 
 namespace OrbTubes.Game.Board;
@@ -29,8 +30,7 @@ public static class LevelGenerator
     {
         if (IsUseSolverCheckedMaker(levelSeed))
         {
-            int tubeSize = Tube.MAX_BALL_IN_TUBE;
-            return new LevelMaker().MakeLevelData(tubeSize, numberTypeBall, numberTypeBall + 2, levelSeed);
+            return new LevelMaker().MakeLevelData(Tube.MAX_BALL_IN_TUBE, numberTypeBall, numberTypeBall + 2, levelSeed);
         }
         int seed = levelSeed;
         for (int attempt = 0; attempt < MAX_ATTEMPT; attempt++)
@@ -47,13 +47,21 @@ public static class LevelGenerator
         return SimpleGenerateLevel(FALLBACK_SEED, numberTypeBall);
     }
 
-    private static bool IsUseSolverCheckedMaker(int levelSeed)
+    /// <summary>
+    /// True when the layout of <paramref name="levelSeed"/> comes from the solver-checked maker,
+    /// which may take seconds: a level start then makes it with <see cref="StartCheckedLevel"/>.
+    /// </summary>
+    public static bool IsUseSolverCheckedMaker(int levelSeed)
     {
         var game = Pool.Get<Framework.Game>();
         return levelSeed >= FIRST_SEED_5_BALL_CHECK
             && game.is5Balls
             && (game.isAllLevel5BallUseNewGenerator || BaseGameConfig.listLevelInvalid5Tube.Contains(levelSeed + 1));
     }
+
+    /// <summary>Starts making on <paramref name="job"/> the layout <see cref="SimpleGenerateValidLevel(int, int)"/> gives a solver-checked seed.</summary>
+    public static void StartCheckedLevel(LevelMakeJob job, int levelSeed, int numberTypeBall) =>
+        job.Start(Tube.MAX_BALL_IN_TUBE, numberTypeBall, numberTypeBall + 2, levelSeed);
 
     /// <summary>One classic layout: every colour c times, shuffled by the seed, dealt c balls to a tube.</summary>
     public static LevelData SimpleGenerateLevel(int levelSeed, int numberTypeBall)

@@ -23,6 +23,9 @@ public sealed class LevelMaker
     /// <summary>Limit on the states tried by one level making, shared in meaning with the search's try limit.</summary>
     public int solveMaxTryCount = 10000000;
 
+    /// <summary>States the last level making tried: how close it came to <see cref="solveMaxTryCount"/>.</summary>
+    public int lastTryCount => m_TryCount;
+
     public LevelMaker(IElapsedClock clock)
     {
         m_Clock = clock;

@@ -285,8 +285,21 @@ public sealed partial class GameController : _BaseController, IController, IEven
             dailyPuzzleDifficulty, cheatDailyPuzzleSeed, scene.clock.UtcNow);
         game.isTutorial = choice.isTutorial;
         tutorialSprite?.StopTutorial();
-        SetLevelData(choice);
+        // A start replaces any layout still being made for the one before.
+        AbandonLevelMaking();
+        if (!SetLevelData(choice))
+        {
+            WaitForMadeLevel(choice);
+            return;
+        }
+        FinishStartLevel();
+    }
 
+    /// <summary>The level start once its layout is on the board.</summary>
+    private void FinishStartLevel()
+    {
+        var game = Game;
+        var player = PlayerSecret;
         m_CurrentLevelMoveCount = StarRating.LevelMoveCount(Config.moveCountEntity, player.LevelName);
         var hud = Hud;
         var stars = hud?.StarGroupInGame;
@@ -321,8 +334,12 @@ public sealed partial class GameController : _BaseController, IController, IEven
         game.isChanged = true;
     }
 
-    /// <summary>Hands the chosen layout to the board and starts the background check it calls for.</summary>
-    private void SetLevelData(LevelChoice choice)
+    /// <summary>
+    /// Hands the chosen layout to the board and starts the background check it calls for. False,
+    /// with nothing handed over, for a layout the solver-checked maker must make first: that is
+    /// left to the maker's worker, and <paramref name="made"/> brings its layout back.
+    /// </summary>
+    private bool SetLevelData(LevelChoice choice, LevelData? made = null)
     {
         var game = Game;
         var player = PlayerSecret;
@@ -342,10 +359,15 @@ public sealed partial class GameController : _BaseController, IController, IEven
                         tutorialSprite.GuideFirstMove(Board);
                     }
                 }
-                return;
+                return true;
             case LevelSource.SavedHint:
                 Holder.SetLevelData(player.hintSavedLevelData!);
-                return;
+                return true;
+        }
+        if (made == null && LevelGenerator.IsUseSolverCheckedMaker(choice.seed))
+        {
+            LevelGenerator.StartCheckedLevel(m_LevelMaking, choice.seed, choice.colors);
+            return false;
         }
 
         if (isDailyPuzzle)
@@ -357,12 +379,13 @@ public sealed partial class GameController : _BaseController, IController, IEven
                 ["seed"] = game.dailyPuzzleSeed,
             });
         }
-        Holder.SetLevelData(LevelGenerator.SimpleGenerateValidLevel(choice.seed, choice.colors));
+        Holder.SetLevelData(made ?? LevelGenerator.SimpleGenerateValidLevel(choice.seed, choice.colors));
 
         if (choice.checkLevel >= 0)
         {
             StartNextLevelCheck(choice.checkLevel, choice.checkColors);
         }
+        return true;
     }
 
     /// <summary>

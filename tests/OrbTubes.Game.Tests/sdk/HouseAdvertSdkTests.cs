@@ -34,6 +34,21 @@ public sealed class HouseAdvertSdkTests
     }
 
     [Fact]
+    public void Every_start_is_answered_so_a_second_caller_hears_back_from_a_ready_sdk()
+    {
+        var sdk = Sdk();
+        var second = 0;
+        sdk.OnSdkInitialized += () => second++;
+
+        sdk.InitializeSdk();
+        m_Scheduler.Advance(0);
+
+        Assert.Equal(1, second);
+        Assert.Equal(new[] { "initialised", "initialised" }, m_Notes);
+        Assert.Equal(ConsentDialogState.Applies, sdk.ConsentDialogState);
+    }
+
+    [Fact]
     public void Without_a_key_the_sdk_never_initialises_and_loads_fail()
     {
         var sdk = Sdk(initialise: false);

@@ -1,3 +1,4 @@
+using OrbTubes.Engine.Input;
 using OrbTubes.Engine.Logging;
 using OrbTubes.Engine.Storage;
 using OrbTubes.Game.Framework;
@@ -43,6 +44,33 @@ public sealed class ConsentControllerTests
         f.Settle();
         Assert.True(f.game.isTutorial);
         Assert.NotEmpty(f.board.LevelData!.tubeData);
+    }
+
+    [Fact]
+    public void WhileTheScreenWaitsPressesAndKeysReachNothingBehindIt()
+    {
+        using var f = new PlaySceneFixture(playerLevel: null);
+        f.mediation.RaiseInitialized();
+        f.Frames(2);
+
+        f.Click(f.objects.hud.buttonSetting!);
+        f.Click(f.objects.hud.buttonUndo!);
+        foreach (var key in new[] { Key.Escape, Key.Z, Key.R })
+        {
+            f.platform.SetKey(Key.LeftControl, key != Key.Escape);
+            f.platform.SetKey(key, true);
+            f.Frames(1);
+            f.platform.SetKey(key, false);
+            f.platform.SetKey(Key.LeftControl, false);
+            f.Frames(1);
+        }
+
+        Assert.True(f.objects.consent.IsWaiting);
+        Assert.DoesNotContain(f.scene.FindObjectsOfType<Game.Ui.BasePopup>(includeInactive: true), p => p.gameObject.activeSelf);
+        f.Click(f.objects.consent.btnAccept!);
+        f.Settle();
+        Assert.True(f.game.isTutorial);
+        Assert.Equal(0, f.board.MoveCount);
     }
 
     public static TheoryData<bool, ConsentDialogState, bool, int> Answers => new()
