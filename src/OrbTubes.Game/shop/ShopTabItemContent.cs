@@ -34,6 +34,9 @@ public sealed class ShopTabItemContent : BaseBehaviour, IShopItemPreview
     public Image? imageThemeBlur;
     public Label? textTheme;
 
+    /// <summary>A light plate behind a dark theme name, which the dark band alone would swallow.</summary>
+    public Image? textThemePlate;
+
     /// <summary>The theme's plain layer under <see cref="imageTheme"/>, so a see-through top picture reads on its own colours.</summary>
     public Image? imageThemeBase;
 
@@ -132,6 +135,12 @@ public sealed class ShopTabItemContent : BaseBehaviour, IShopItemPreview
         {
             textTheme.text = ThemeName(themeType, theme);
             textTheme.color = theme.textMainColor;
+        }
+        if (textThemePlate != null)
+        {
+            var c = theme.textMainColor;
+            bool isDarkText = 0.299f * c.r + 0.587f * c.g + 0.114f * c.b < 0.5f;
+            textThemePlate.gameObject.SetActive(isDarkText);
         }
     }
 

@@ -227,6 +227,10 @@ public static class ShopTemplates
         var blur = band.gameObject.AddComponent<Image>();
         blur.raycastTarget = false;
         content.imageThemeBlur = blur;
+        var plate = Rect(scene, "TextThemePlate", band, CENTRE, Vector2.Zero, new Vector2(170f * scale, 46f * scale));
+        content.textThemePlate = Picture(plate, look.buttonRound, Color.white);
+        content.textThemePlate.color = Color.white.WithAlpha(0.8f);
+        content.textThemePlate.raycastTarget = false;
         var text = Text(scene, "TextTheme", band, "", 40f * scale, look.textLightColor, CENTRE, Vector2.Zero, new Vector2(240f * scale, 60f * scale));
         text.rectTransform.Stretch();
         text.autoSize = true;
