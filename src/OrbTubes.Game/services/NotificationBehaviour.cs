@@ -18,7 +18,11 @@ public sealed class NotificationBehaviour : BaseBehaviour
 
     public NotificationData? Data => notificationData;
 
-    public BaseNotification Notification => SingleCreateIfNotExist(() => createNotification?.Invoke() ?? new BaseNotification());
+    private BaseNotification? m_Notification;
+
+    /// <summary>Kept in a field too, so the frame loop asks for it without making a factory each frame.</summary>
+    public BaseNotification Notification =>
+        m_Notification ??= SingleCreateIfNotExist(() => createNotification?.Invoke() ?? new BaseNotification());
 
     public void Init() => Notification.Init();
 
