@@ -308,6 +308,7 @@ public sealed class PopupShopTab : BasePopupTab
             reveal.StartEffect((int)type, position, null);
         }
         UpdateShopTab(type);
+        ShowWonItem(type, position);
         UpdateBottomButton();
         EventController.RaiseEvent(EventList.CloudSave.SAVE_ADDITIONAL_DATA, new EventParam(this));
     }
@@ -423,6 +424,18 @@ public sealed class PopupShopTab : BasePopupTab
             shopTabThemeScrollSnap!.GoToPage(position / ShopTabScrollSnap.NUMBER_ITEM_EACH_TAB);
         }
         UpdateBottomButton();
+    }
+
+    /// <summary>The grid scrolls the won item into sight; the paged list turns to it once the reveal is claimed.</summary>
+    private void ShowWonItem(ShopItemType type, int position)
+    {
+        var grid = type switch
+        {
+            ShopItemType.Ball => scrollViewBall,
+            ShopItemType.Tube => scrollViewTube,
+            _ => IsPagedThemes ? null : scrollViewTheme,
+        };
+        grid?.ScrollToIndex(position);
     }
 
     /// <summary>
