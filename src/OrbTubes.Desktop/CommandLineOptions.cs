@@ -40,6 +40,9 @@ public sealed class CommandLineOptions
     /// <summary>Null: a person plays. Otherwise the number of levels the scripted player wins before the program quits.</summary>
     public int? autoplay { get; private init; }
 
+    /// <summary>Null: no script. Otherwise a file of play steps to run, after which the program quits.</summary>
+    public string? scriptFile { get; private init; }
+
     /// <summary>Print the transfer code of the stored progress and quit, without starting the game.</summary>
     public bool exportCode { get; private init; }
 
@@ -68,11 +71,12 @@ public sealed class CommandLineOptions
         var verbose = new Option<bool>("--verbose") { Description = "log every message of the run, not only warnings and errors" };
         var exportCode = new Option<bool>("--export-code") { Description = "print the transfer code of the stored progress on one line and quit" };
         var importCode = new Option<string?>("--import-code") { Description = "apply a transfer code to the stored progress and quit (exit 2: the code is refused, nothing changed)", HelpName = "CODE" };
+        var script = new Option<string?>("--script") { Description = "run the play steps of a script file, then quit (exit 5: a step failed)", HelpName = "FILE" };
         var autoplay = new Option<int?>("--autoplay") { Description = "win N levels by pressing the screen as a player would, then quit (exit 4: a level cannot be solved)", HelpName = "N", CustomParser = ParseAutoplay };
 
         var root = new RootCommand("Orb Tubes, a puzzle of coloured balls in glass tubes.")
         {
-            dataDir, settings, window, fullscreen, headless, frames, screenshot, perfReport, autoplay, exportCode, importCode, verbose,
+            dataDir, settings, window, fullscreen, headless, frames, screenshot, perfReport, autoplay, script, exportCode, importCode, verbose,
         };
         var result = root.Parse(args);
 
@@ -100,9 +104,10 @@ public sealed class CommandLineOptions
                 perfReportFile = result.GetValue(perfReport),
                 autoplay = result.GetValue(autoplay),
                 verbose = result.GetValue(verbose),
+                scriptFile = result.GetValue(script),
                 exportCode = result.GetValue(exportCode),
                 importCode = result.GetValue(importCode),
-                isGameRunAsked = new Option[] { window, fullscreen, headless, frames, screenshot, perfReport, autoplay }
+                isGameRunAsked = new Option[] { window, fullscreen, headless, frames, screenshot, perfReport, autoplay, script }
                     .Any(option => result.GetResult(option) is { Implicit: false }),
             }
             : null;
@@ -126,6 +131,10 @@ public sealed class CommandLineOptions
         if (isCodeCommand && isGameRunAsked)
         {
             return (exportCode ? "--export-code" : "--import-code") + " runs no game; it takes only --data-dir and --settings";
+        }
+        if (autoplay != null && scriptFile != null)
+        {
+            return "--autoplay and --script cannot be used together: both play the game";
         }
         if (headless && screenshotFile != null)
         {

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using OrbTubes.Desktop.Autoplay;
 using OrbTubes.Desktop.Platform;
+using OrbTubes.Desktop.Scripting;
 using OrbTubes.Engine.Hosting;
 using OrbTubes.Engine.Logging;
 using OrbTubes.Engine.Scene;
@@ -19,13 +20,15 @@ namespace OrbTubes.Desktop;
 /// platform (a window, or none with --headless) and the scene, and runs the frame loop.
 /// Exit codes: 0 a normal end, 1 an unexpected error (logged with its stack) or an autoplay run
 /// that did not win its levels, 2 a bad command line or settings file, 3 an AB-test
-/// configuration that cannot be used, 4 an autoplay run that met a level it cannot solve.
+/// configuration that cannot be used, 4 an autoplay run that met a level it cannot solve, 5 a
+/// script step that could not be done.
 /// </summary>
 public static class Program
 {
     public const int EXIT_OK = 0;
     public const int EXIT_FAILURE = 1;
     public const int EXIT_LEVEL_UNSOLVABLE = 4;
+    public const int EXIT_SCRIPT_FAILED = 5;
 
     public static int Main(string[] args)
     {
@@ -141,6 +144,18 @@ public static class Program
         StartupSteps steps, Action<SceneStart> buildScene, Func<ArtQuality, Task<GameResources>>? paintArt, TextWriter output, TextWriter error)
     {
 
+        IReadOnlyList<ScriptStep>? script = null;
+        if (options.scriptFile != null)
+        {
+            var read = ScriptFile.Load(options.scriptFile, hasWindow: !options.headless);
+            if (read.error != null)
+            {
+                error.WriteLine("error: " + read.error);
+                return CommandLineOptions.EXIT_BAD_ARGUMENTS;
+            }
+            script = read.steps;
+        }
+
         // Painted for the window's size as asked; a window that opens at another size (fullscreen,
         // a window manager's say) is repainted for it once it shows (ArtResolution).
         var artQuality = new ArtQuality(ArtQuality.ScaleFor(GameViewHeight(options.windowSize)), forUpload: !options.headless);
@@ -151,11 +166,13 @@ public static class Program
         IPlatform platform;
         IClock sceneClock;
         IPointerInput pointer;
+        IKeyInput keys;
         if (options.headless)
         {
             var headless = new HeadlessPlatform(options.windowSize);
             platform = headless;
             pointer = new HeadlessPointer(headless);
+            keys = new HeadlessKeys(headless);
             // Dates move with the simulated frames, so a headless run sees the same days however fast it goes.
             sceneClock = new SimulatedClock(clock.UtcNow, time);
         }
@@ -168,6 +185,7 @@ public static class Program
             }
             platform = window;
             pointer = new WindowPointer(window);
+            keys = new WindowKeys(window);
             sceneClock = clock;
         }
 
@@ -200,6 +218,12 @@ public static class Program
                 },
             });
             var autoplay = options.autoplay is { } levels ? AutoplayDriver.Create(scene, pointer, clock, levels, host.RequestQuit) : null;
+            var scriptRunner = script != null ? ScriptRunner.Create(scene, script, pointer, keys, host.RequestQuit) : null;
+            if (scriptRunner != null && window != null)
+            {
+                scriptRunner.captureFrame = window.CaptureNextFrame;
+                scriptRunner.saveCapture = window.SaveCapture;
+            }
             var perf = options.perfReportFile != null ? new PerfRecorder(options.frames ?? PerfRecorder.WARM_UP_FRAMES * 60) : null;
             var screenshot = window != null && options.screenshotFile != null ? window : null;
             var framesDone = 0;
@@ -223,6 +247,7 @@ public static class Program
                     perf.Record(ended.lastFrame);
                 }
                 framesDone++;
+                scriptRunner?.AfterFrame();
                 if (CaptureNext())
                 {
                     screenshot?.CaptureNextFrame();
@@ -257,6 +282,15 @@ public static class Program
             else if (autoplay != null)
             {
                 exitCode = AutoplayExitCode(autoplay, output, error);
+            }
+            else if (scriptRunner != null)
+            {
+                scriptRunner.EndedEarly();
+                if (scriptRunner.state == ScriptRunState.Failed)
+                {
+                    error.WriteLine($"error: script {options.scriptFile} {scriptRunner.message}");
+                    exitCode = EXIT_SCRIPT_FAILED;
+                }
             }
             // A file that could not be written fails a run that went well; a run that failed keeps its own code.
             if (screenshot != null && !screenshot.SaveCapture(options.screenshotFile!) && exitCode == EXIT_OK)

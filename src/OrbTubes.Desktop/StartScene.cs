@@ -6,6 +6,7 @@ using OrbTubes.Game.Play.Tutorial;
 using OrbTubes.Game.SceneSetup;
 using OrbTubes.Game.Services;
 using OrbTubes.Game.Shop;
+using OrbTubes.Sdk.Cloud;
 using OrbTubes.Sdk.Notifications;
 
 namespace OrbTubes.Desktop;
@@ -51,6 +52,7 @@ public static class StartScene
             servicesPlatform = platform,
             settings = start.settings,
             platform = start.platform,
+            cloudSave = new FolderCloudSave(start.settings.cloud.FolderFor(start.paths.DataDir), start.sdkScheduler),
             onStopApplication = start.onStopApplication,
             notificationData = NotificationData.Load(loader),
             createNotification = () => new DesktopNotification(start.scene.clock,

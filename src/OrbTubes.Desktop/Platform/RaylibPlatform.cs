@@ -27,6 +27,7 @@ public sealed class RaylibPlatform : IPlatform
     private readonly DroppedFiles m_Dropped = new();
     private readonly PointerEventQueue m_PointerEvents = new();
     private readonly bool[] m_KeysPressed = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] m_ScriptKeysDown = new bool[Enum.GetValues<Key>().Length];
     private int m_TargetFrameRate;
     private double m_LastFrameTime;
     private bool m_HandCursor;
@@ -136,7 +137,7 @@ public sealed class RaylibPlatform : IPlatform
         }
         foreach (var (key, raylibKey) in RaylibKeys.ALL)
         {
-            input.SetKey(key, Raylib.IsKeyDown(raylibKey), m_KeysPressed[(int)key]);
+            input.SetKey(key, Raylib.IsKeyDown(raylibKey) || m_ScriptKeysDown[(int)key], m_KeysPressed[(int)key]);
             m_KeysPressed[(int)key] = false;
         }
         if (input.IsKeyPressed(Key.F11) || (input.alt && input.IsKeyPressed(Key.Enter)))
@@ -179,6 +180,16 @@ public sealed class RaylibPlatform : IPlatform
         m_IsPointerOverridden = true;
         m_PointerOverride = position;
         m_PointerOverrideHeld = held;
+    }
+
+    /// <summary>Holds (or lets go) a key for a script, from the next frame on, as if it were held on the keyboard.</summary>
+    public void SetScriptKey(Key key, bool down)
+    {
+        if (down && !m_ScriptKeysDown[(int)key])
+        {
+            m_KeysPressed[(int)key] = true;
+        }
+        m_ScriptKeysDown[(int)key] = down;
     }
 
     /// <summary>Keeps a copy of the next frame as it is presented, for <see cref="SaveCapture"/>.</summary>

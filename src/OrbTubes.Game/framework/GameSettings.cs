@@ -28,6 +28,8 @@ public sealed class GameSettings
 
     public TransferSection transfer = new();
 
+    public CloudSection cloud = new();
+
     /// <summary>Named <see cref="Game"/> flags set after the AB tests (see <see cref="GameFlags"/>); none by default.</summary>
     public Dictionary<string, object> flags = new(StringComparer.Ordinal);
 

@@ -131,6 +131,7 @@ public sealed class TubeSprite : Behaviour, ITubeView, IPointerHandler
         tube.tubeSkin4 = Layer(scene, root, "Body4", BODY_SORTING_ORDER);
         tube.tubeSkin5 = Layer(scene, root, "Body5", BODY_SORTING_ORDER);
         tube.tubeSkin5.gameObject.SetActive(false);
+        TubeHighlight.AddTo(root, tube, BLUR_SORTING_ORDER);
         tube.tubeBlur = Layer(scene, root, "Blur", BLUR_SORTING_ORDER);
         tube.tubeBlur.color = Color.white.WithAlpha(0f);
         Shape(scene, root, TubeGeometry.Four, slotMarker, tube.ballPosition4, tube.groupBallValidPos4, out tube.topBallPosition4,

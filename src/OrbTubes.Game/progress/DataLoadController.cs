@@ -81,6 +81,7 @@ public sealed class DataLoadController : _BaseController, IController, IEventLis
         var player = PlayerSecret;
         TransferCodec.ApplyTo(transferData, player);
         DataController?.SaveData();
+        SingleFind<Ui.PopupController>()?.GroupPopup?.PopupChooseSaveGame?.Hide();
         var flow = SingleFind<GameController>();
         flow?.StartLevel(player.unlockLevel);
         flow?.SetTheme(player.currentThemeType);

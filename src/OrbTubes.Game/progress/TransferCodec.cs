@@ -173,7 +173,7 @@ public sealed class TransferCodec
         return problem == null ? data : null;
     }
 
-    private static string JsonArray(List<int> values) =>
+    internal static string JsonArray(List<int> values) =>
         "[" + string.Join(",", values.Select(v => v.ToString(CultureInfo.InvariantCulture))) + "]";
 
     private static bool TryInt(string text, out int value) =>
@@ -183,7 +183,7 @@ public sealed class TransferCodec
         long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
 
     /// <summary>A compact JSON array of integers, as the writer makes it: "[]" or "[0,3,5]".</summary>
-    private static bool TryIntArray(string text, out List<int> values)
+    internal static bool TryIntArray(string text, out List<int> values)
     {
         values = new List<int>();
         if (text.Length < 2 || text[0] != '[' || text[^1] != ']')

@@ -1,62 +1,323 @@
+using System.Numerics;
 using OrbTubes.Engine.Input;
 using OrbTubes.Engine.Scene;
+using OrbTubes.Engine.Tweens;
 using OrbTubes.Engine.UI;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play;
+using OrbTubes.Game.Play.Keyboard;
+using OrbTubes.Game.Progress;
 
 namespace OrbTubes.Game.SceneSetup;
 
 /// <summary>
-/// The desktop's keys for play: Ctrl+Z undoes the last move, Ctrl+R restarts the level, both as
-/// the HUD's buttons do. They reach the board only while it is in front: ignored while the board
-/// takes no presses (balls dropping in, a hint) and while anything is over it (a popup, the
-/// level-complete screen, an advert), that is, while no shown tube could be pressed.
+/// The desktop's keys for play. On the board: 1–9 and 0 press the first ten tubes in reading
+/// order (<see cref="TubeRows"/>), the arrows move a focus ring between the tubes and Enter or
+/// Space presses the tube under it, Esc puts a lifted ball back; Ctrl+Z or U undoes as the HUD's
+/// undo button does, except that without an undo credit the button shakes and shows its advert
+/// badge instead of starting an advert (the button itself still offers it); Ctrl+R or R restarts
+/// the level, H presses the HUD's hint button when one is shown. On the level-complete screen
+/// Enter or N presses Next.
+/// <para>
+/// A key reaches the board only while it is in front: not while the board takes no presses (balls
+/// dropping in, a hint) and not while anything is over it (a popup, the level-complete screen, an
+/// advert), that is, while no shown tube could be pressed. A tube pressed by key goes through the
+/// same handlers a mouse press on it would, so a tube the tutorial holds cannot be pressed either.
+/// The tubes' key numbers show under them from the first key that moves or presses a tube until
+/// the next mouse press; so does the focus ring.
+/// </para>
 /// </summary>
 public sealed class PlayKeys : Behaviour
 {
+    /// <summary>How far the refused undo button swings either way, in degrees, and how long one swing takes.</summary>
+    public const float SHAKE_ANGLE = 14f;
+    public const float SHAKE_SWING_SECONDS = 0.06f;
+    public const int SHAKE_SWINGS = 3;
+
+    /// <summary>Canvas units between a tube's bottom and the middle of its key number.</summary>
+    public const float HINT_BELOW_TUBE = 46f;
+
     /// <summary>Set in the scene.</summary>
     public GameController? gameController;
+
+    /// <summary>The key numbers under the tubes, in reading order; set in the scene.</summary>
+    public List<Label> keyHints = new();
+
+    private readonly TubeRows m_Rows = new();
+    private readonly List<(int slot, Vector2 at)> m_Shown = new();
+    private int m_FocusSlot = -1;
+    private Sequence? m_Shake;
+    private Transform? m_Shaken;
+
+    /// <summary>True from the first key that moves or presses a tube until the next mouse press.</summary>
+    public bool isKeysInUse { get; private set; }
+
+    /// <summary>The slot under the focus ring; -1 for none.</summary>
+    public int focusSlot => m_FocusSlot;
+
+    /// <summary>The shown tubes in the order the keys reach them, as of this frame.</summary>
+    public TubeRows rows => m_Rows;
 
     protected override void Update()
     {
         var input = scene.input;
-        if (gameController == null || !input.ctrl || !(input.IsKeyPressed(Key.Z) || input.IsKeyPressed(Key.R)))
+        if (input.pointerPressed)
         {
-            return;
+            isKeysInUse = false;
+        }
+        RefreshRows();
+        if (gameController != null)
+        {
+            HandleKeys(input, gameController);
+        }
+        ShowFocusAndHints();
+    }
+
+    private void HandleKeys(InputState input, GameController controller)
+    {
+        if (IsPressed(input, Key.N) || (IsPressed(input, Key.Enter) && !input.alt))
+        {
+            if (PressNextInFront(controller))
+            {
+                return;
+            }
         }
         var game = Pool.Get<Framework.Game>();
-        if (game.isLockClick || game.isShowPanelHint || !IsBoardInFront())
+        if (game.isLockClick || game.isShowPanelHint || !AnyBoardKey(input) || !IsBoardInFront())
         {
             return;
         }
-        if (input.IsKeyPressed(Key.Z))
+        if (input.IsKeyPressed(Key.Z) ? input.ctrl : (IsPressed(input, Key.U)))
         {
-            gameController.OnClickUndo();
+            Undo(controller);
+        }
+        else if (input.IsKeyPressed(Key.R) && !input.alt)
+        {
+            controller.OnClickReplay();
+        }
+        else if (IsPressed(input, Key.H))
+        {
+            var hud = controller.groupGamePlayUi;
+            _ = PressInFront(hud?.buttonPopupHint) || PressInFront(hud?.bottomButtonHint);
+        }
+        else if (input.IsKeyPressed(Key.Escape))
+        {
+            var board = controller.currentLevelSprite;
+            if (board is { IsSelectingBall: true } && input.TakeKeyPress(Key.Escape))
+            {
+                board.UnselectBall();
+            }
         }
         else
         {
-            gameController.OnClickReplay();
+            HandleTubeKeys(input);
         }
     }
 
-    /// <summary>True when a press on the middle of some shown tube would reach that tube, not the UI over it.</summary>
-    private bool IsBoardInFront()
+    private void HandleTubeKeys(InputState input)
     {
-        var camera = scene.mainCamera;
-        var board = gameController!.currentLevelSprite;
-        if (camera == null || board == null || !scene.pointer.inputEnabled)
+        if (input.ctrl || input.alt)
         {
-            return false;
+            return;
         }
-        var ui = UiSystem.Of(scene).pointerLayer;
-        foreach (var tube in board.ListTubeSprites)
+        for (int digit = 0; digit <= 9; digit++)
         {
-            if (tube is TubeSprite { isActiveAndEnabled: true, hitBox: { isActiveAndEnabled: true } hitBox }
-                && ui.Raycast(camera.WorldToScreen(hitBox.worldCentre, scene.viewport)) == null)
+            if (input.IsKeyPressed(Key.D0 + digit))
+            {
+                int slot = m_Rows.SlotOfDigit(digit);
+                if (slot >= 0)
+                {
+                    m_FocusSlot = slot;
+                    isKeysInUse = true;
+                    PressTube(slot);
+                }
+                return;
+            }
+        }
+        int dx = (input.IsKeyPressed(Key.Right) ? 1 : 0) - (input.IsKeyPressed(Key.Left) ? 1 : 0);
+        int dy = (input.IsKeyPressed(Key.Down) ? 1 : 0) - (input.IsKeyPressed(Key.Up) ? 1 : 0);
+        if (dx != 0 || dy != 0)
+        {
+            // The first arrow shows the ring where it is (the first tube) before it moves it.
+            m_FocusSlot = isKeysInUse || m_Rows.OrderOf(m_FocusSlot) >= 0 ? m_Rows.Step(m_FocusSlot, dx, dy) : m_Rows.Step(-1, 0, 0);
+            isKeysInUse = true;
+            return;
+        }
+        if ((input.IsKeyPressed(Key.Enter) || input.IsKeyPressed(Key.Space)) && m_Rows.OrderOf(m_FocusSlot) >= 0)
+        {
+            isKeysInUse = true;
+            PressTube(m_FocusSlot);
+        }
+    }
+
+    /// <summary>A key without Ctrl or Alt held (those chords belong to other keys).</summary>
+    private static bool IsPressed(InputState input, Key key) => input.IsKeyPressed(key) && !input.ctrl && !input.alt;
+
+    private static bool AnyBoardKey(InputState input)
+    {
+        if (input.IsKeyPressed(Key.Z) || input.IsKeyPressed(Key.U) || input.IsKeyPressed(Key.R) || input.IsKeyPressed(Key.H)
+            || input.IsKeyPressed(Key.Escape) || input.IsKeyPressed(Key.Enter) || input.IsKeyPressed(Key.Space)
+            || input.IsKeyPressed(Key.Left) || input.IsKeyPressed(Key.Right) || input.IsKeyPressed(Key.Up) || input.IsKeyPressed(Key.Down))
+        {
+            return true;
+        }
+        for (var key = Key.D0; key <= Key.D9; key++)
+        {
+            if (input.IsKeyPressed(key))
             {
                 return true;
             }
         }
         return false;
+    }
+
+    private void Undo(GameController controller)
+    {
+        if (Pool.Get<PlayerSecret>().undoCount > 0)
+        {
+            controller.OnClickUndo();
+            return;
+        }
+        var hud = controller.groupGamePlayUi;
+        var button = hud?.buttonUndo is { gameObject.activeInHierarchy: true } top ? top : hud?.bottomButtonUndo;
+        if (button == null || !button.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+        if (hud!.showAdUndo != null && button == hud.buttonUndo)
+        {
+            hud.showAdUndo.SetActive(true);
+        }
+        Shake(button.transform);
+    }
+
+    private void Shake(Transform target)
+    {
+        if (m_Shake != null && m_Shake.IsActive())
+        {
+            m_Shake.Kill(true);
+        }
+        m_Shaken = target;
+        var shake = scene.tweens.CreateSequence();
+        for (int i = 0; i < SHAKE_SWINGS; i++)
+        {
+            shake.Append(target.LocalRotateTo(SHAKE_ANGLE, SHAKE_SWING_SECONDS)).Append(target.LocalRotateTo(-SHAKE_ANGLE, SHAKE_SWING_SECONDS));
+        }
+        m_Shake = shake.Append(target.LocalRotateTo(0f, SHAKE_SWING_SECONDS)).SetIgnoreTimeScale().SetTarget(target);
+    }
+
+    /// <summary>True while the undo button swings after a refused Ctrl+Z.</summary>
+    public bool isShakingUndo => m_Shake != null && m_Shake.IsActive() && m_Shaken != null;
+
+    private bool PressNextInFront(GameController controller)
+    {
+        var screen = controller.groupGameOver;
+        return screen != null && screen.gameObject.activeInHierarchy && PressInFront(screen.buttonNext);
+    }
+
+    /// <summary>Presses a button as a click on its middle would: only when it is shown, can be pressed and nothing covers it.</summary>
+    private bool PressInFront(Button? button)
+    {
+        if (button == null || !button.isActiveAndEnabled || !button.IsInteractable()
+            || !UiSystem.Of(scene).pointerLayer.IsInFront((RectTransform)button.transform))
+        {
+            return false;
+        }
+        button.onClick.Invoke();
+        return true;
+    }
+
+    private void PressTube(int slot)
+    {
+        var board = gameController?.currentLevelSprite;
+        var camera = scene.mainCamera;
+        if (board == null || camera == null || board.ListTubeSprites[slot] is not TubeSprite tube || !CanPress(tube))
+        {
+            return;
+        }
+        var world = tube.hitBox!.worldCentre;
+        var e = new PointerEvent(camera.WorldToScreen(world, scene.viewport), world);
+        tube.OnPointerDown(e);
+        tube.OnPointerUp(e);
+    }
+
+    /// <summary>A tube a press on the middle would reach: shown, taking presses and not under the UI.</summary>
+    private bool CanPress(TubeSprite tube)
+    {
+        var camera = scene.mainCamera;
+        return camera != null && tube is { isActiveAndEnabled: true, hitBox: { isActiveAndEnabled: true } hitBox }
+            && UiSystem.Of(scene).pointerLayer.Raycast(camera.WorldToScreen(hitBox.worldCentre, scene.viewport)) == null;
+    }
+
+    /// <summary>True when a press on the middle of some shown tube would reach that tube, not the UI over it.</summary>
+    private bool IsBoardInFront()
+    {
+        var board = gameController!.currentLevelSprite;
+        if (scene.mainCamera == null || board == null || !scene.pointer.inputEnabled)
+        {
+            return false;
+        }
+        foreach (var tube in board.ListTubeSprites)
+        {
+            if (tube is TubeSprite sprite && CanPress(sprite))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void RefreshRows()
+    {
+        m_Shown.Clear();
+        var board = gameController?.currentLevelSprite;
+        if (board != null)
+        {
+            var tubes = board.ListTubeSprites;
+            for (int i = 0; i < tubes.Count; i++)
+            {
+                if (tubes[i] is TubeSprite { isActiveAndEnabled: true } tube)
+                {
+                    var at = tube.transform.position;
+                    m_Shown.Add((i, new Vector2(at.X, at.Y)));
+                }
+            }
+        }
+        m_Rows.Set(m_Shown);
+        if (m_Rows.OrderOf(m_FocusSlot) < 0)
+        {
+            m_FocusSlot = -1;
+        }
+    }
+
+    private void ShowFocusAndHints()
+    {
+        var board = gameController?.currentLevelSprite;
+        var camera = scene.mainCamera;
+        bool show = isKeysInUse && board != null && camera != null && !Pool.Get<Framework.Game>().isLockClick;
+        if (board != null)
+        {
+            var tubes = board.ListTubeSprites;
+            for (int i = 0; i < tubes.Count; i++)
+            {
+                if (tubes[i] is TubeSprite tube && tube.GetComponent<TubeHighlight>() is { } light)
+                {
+                    light.isFocused = show && i == m_FocusSlot;
+                }
+            }
+        }
+        for (int order = 0; order < keyHints.Count; order++)
+        {
+            var hint = keyHints[order];
+            var holder = hint.transform.parent ?? hint.transform;
+            bool shown = show && order < m_Rows.count;
+            holder.gameObject.SetActive(shown);
+            if (shown && board!.ListTubeSprites[m_Rows.SlotAt(order)] is TubeSprite tube && tube.hitBox is { } box
+                && holder is RectTransform rect && rect.canvas is { } canvas)
+            {
+                var bottom = tube.transform.TransformPoint(new Vector3(box.offset.X, box.offset.Y - box.size.Y / 2f, 0f));
+                rect.anchoredPosition = canvas.WorldToCanvas(bottom, camera!) - new Vector2(0f, HINT_BELOW_TUBE);
+            }
+        }
     }
 }

@@ -11,6 +11,7 @@ using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play;
 using OrbTubes.Game.Play.Complete;
 using OrbTubes.Game.Play.Hud;
+using OrbTubes.Game.Play.Keyboard;
 using OrbTubes.Game.Play.Tutorial;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Services;
@@ -37,6 +38,10 @@ public static class PlayScene
 
     /// <summary>The reward animations show over the popups: coins fly into the shop, a won item is revealed over it.</summary>
     public const int EFFECT_CANVAS_SORTING_ORDER = 20;
+
+    /// <summary>The keyboard's focus frame draws over everything a key can reach, adverts included; the list of keys over that.</summary>
+    public const int FOCUS_SORTING_ORDER = HouseAdvertOverlay.SORTING_ORDER + 1;
+    public const int KEY_HELP_SORTING_ORDER = FOCUS_SORTING_ORDER + 1;
 
     public static PlaySceneObjects Build(Scene scene, PlaySceneContent content)
     {
@@ -72,6 +77,8 @@ public static class PlayScene
                 UiSystem.Of(scene).AddSpriteAtlas(hudLook.coinAtlas);
             }
             var popupLook = Look(resources.art);
+            // Before the HUD's canvas at the same order: the tags draw under the HUD and the level-complete screen.
+            var keyHints = KeyHintTemplates.Build(scene, Canvas(scene, "KeyHintCanvas", HUD_CANVAS_SORTING_ORDER));
             var hudCanvas = Canvas(scene, "HudCanvas", HUD_CANVAS_SORTING_ORDER);
             var hud = scene.Instantiate(s => HudTemplates.GamePlayUI(s, hudLook), hudCanvas).GetComponent<GroupGamePlayUI>()!;
             var invalidMove = scene.Instantiate(s => HudTemplates.InvalidMove(s, hudLook), hudCanvas).GetComponent<GroupInvalidMove>()!;
@@ -132,6 +139,10 @@ public static class PlayScene
             dataLoad.transferKey = content.settings.transfer.key;
             dataLoad.limits = TransferDataLimits.Of(resources);
 
+            var cloudSave = scene.CreateObject("CloudSaveController", controllers.transform).AddComponent<CloudSaveController>();
+            cloudSave.cloudSave = content.cloudSave;
+            cloudSave.limits = dataLoad.limits;
+
             var abTests = scene.CreateObject("ABTestController", controllers.transform).AddComponent<ABTestController>();
             abTests.SetConfigTables(configs);
             abTests.settingsFlags = content.settings.flags;
@@ -168,7 +179,12 @@ public static class PlayScene
             gameController.popupAddTubeFree = groupPopup.GetComponentInChildren<PopupAddTubeFree>(includeInactive: true);
             board.lockClickOverlay = gameController;
 
-            scene.CreateObject("PlayKeys").AddComponent<PlayKeys>().gameController = gameController;
+            // In this order: the list of keys takes its keys first, then a focused button its Enter, then the board.
+            KeyHelpOverlay.Create(scene, KEY_HELP_SORTING_ORDER);
+            ButtonFocus.Create(scene, FOCUS_SORTING_ORDER);
+            var playKeys = scene.CreateObject("PlayKeys").AddComponent<PlayKeys>();
+            playKeys.gameController = gameController;
+            playKeys.keyHints = keyHints;
 
             return new PlaySceneObjects
             {
@@ -238,6 +254,10 @@ public static class PlayScene
         board.tubePositionNormal = anchor.transform;
         board.ballTemplate = new BallSpriteFactory(scene, s => BallSprite.CreateTemplate(s, resources));
         holder.currentLevelSprite = board;
+        foreach (var tube in tubes)
+        {
+            tube.GetComponent<TubeHighlight>()!.board = board;
+        }
         return board;
     }
 
@@ -270,6 +290,7 @@ public static class PlayScene
         scene.Instantiate(s => SettingPopupTemplates.Setting(s, look), group.transform).GetComponent<PopupSetting>()!.urlOpener = urlOpener;
         scene.Instantiate(s => SettingPopupTemplates.Rating(s, look), group.transform).GetComponent<PopupRating>()!.urlOpener = urlOpener;
         scene.Instantiate(s => PopupTemplates.Alert(s, look), group.transform);
+        scene.Instantiate(s => ChooseSaveTemplate.Build(s, look), group.transform);
         scene.Instantiate(s => PopupTemplates.Confirm(s, look), group.transform);
         scene.Instantiate(s => PopupTemplates.AskWatchAds(s, look), group.transform);
         scene.Instantiate(s => HudTemplates.PopupAddTubeFree(s, look, hudLook), group.transform);

@@ -23,6 +23,9 @@ public sealed class PlaySceneContent
 
     public GameSettings settings = new();
 
+    /// <summary>The cloud-save service; none: no cloud save.</summary>
+    public OrbTubes.Sdk.Cloud.ICloudSave? cloudSave;
+
     /// <summary>The machine whose frame rate the bus fixes; none in tests that run frames by hand.</summary>
     public IPlatform? platform;
 

@@ -40,6 +40,8 @@ public sealed class GroupPopup : BaseBehaviour
 
     public PopupRating? PopupRating => SingleGetChild<PopupRating>(includeInactive: true);
 
+    public Progress.PopupChooseSaveGame? PopupChooseSaveGame => SingleGetChild<Progress.PopupChooseSaveGame>(includeInactive: true);
+
     public void SetABPopupHint(bool isNew)
     {
         groupHint = isNew ? gorupHintNew : groupHintOld;

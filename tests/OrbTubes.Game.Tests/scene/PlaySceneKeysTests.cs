@@ -1,4 +1,8 @@
 using OrbTubes.Engine.Input;
+using OrbTubes.Engine.UI;
+using OrbTubes.Game.Play;
+using OrbTubes.Game.Play.Keyboard;
+using OrbTubes.Game.SceneSetup;
 using OrbTubes.Game.Services;
 using OrbTubes.Game.Tests.Framework;
 using OrbTubes.Sdk.Ads;
@@ -113,6 +117,162 @@ public sealed class PlaySceneKeysTests
 
         Tap(f, Key.Escape);
         Assert.False(setting.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void DigitKeysPlayAMoveAndTheKeyNumbersShowUntilAMouseClick()
+    {
+        using var f = new PlaySceneFixture();
+        f.Settle();
+        var keys = f.scene.FindObjectOfType<PlayKeys>()!;
+        var (from, to) = f.Solve()[0];
+
+        Tap(f, DigitKeyOf(keys, from));
+        Assert.True(f.board.IsSelectingBall);
+        Tap(f, DigitKeyOf(keys, to));
+        f.Settle();
+
+        Assert.Equal(1, f.board.MoveCount);
+        Assert.True(keys.isKeysInUse);
+        Assert.True(keys.keyHints[0].gameObject.activeInHierarchy);
+        f.ClickTube(from);
+        Assert.False(keys.keyHints[0].gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void ArrowsAndEnterPressTheTubeUnderTheFocusRing()
+    {
+        using var f = new PlaySceneFixture();
+        f.Settle();
+        var keys = f.scene.FindObjectOfType<PlayKeys>()!;
+        var (from, _) = f.Solve()[0];
+
+        Tap(f, Key.Right);
+        Assert.Equal(keys.rows.SlotAt(0), keys.focusSlot);
+        while (keys.focusSlot != from)
+        {
+            Tap(f, Key.Right);
+        }
+        Tap(f, Key.Enter);
+
+        Assert.Equal(from, f.board.SelectingBall!.currentTube!.tubeIndex);
+        Assert.True(f.objects.tubes[from].GetComponent<TubeHighlight>()!.isFocused);
+    }
+
+    [Fact]
+    public void EscapeClosesThePopupInFrontFirstThenPutsTheLiftedBallBackThenDoesNothing()
+    {
+        using var f = new PlaySceneFixture();
+        f.Settle();
+        var keys = f.scene.FindObjectOfType<PlayKeys>()!;
+        var setting = f.objects.groupPopup.PopupSetting!;
+        Tap(f, DigitKeyOf(keys, f.Solve()[0].from));
+        f.Click(f.objects.hud.buttonSetting!);
+        Assert.True(setting.gameObject.activeSelf);
+
+        Tap(f, Key.Escape);
+        Assert.False(setting.gameObject.activeSelf);
+        Assert.True(f.board.IsSelectingBall);
+
+        Tap(f, Key.Escape);
+        Assert.False(f.board.IsSelectingBall);
+
+        Tap(f, Key.Escape);
+        f.Settle();
+        Assert.False(f.board.IsSelectingBall);
+        Assert.False(setting.gameObject.activeSelf);
+        Assert.Equal(0, f.board.MoveCount);
+    }
+
+    [Fact]
+    public void CtrlZWithoutAnUndoCreditShakesTheButtonInsteadOfStartingAnAdvert()
+    {
+        var (scheduler, sdk) = HouseSdk();
+        using var f = new PlaySceneFixture(mediationSdk: sdk);
+        f.Settle();
+        var keys = f.scene.FindObjectOfType<PlayKeys>()!;
+        var (from, to) = f.Solve()[0];
+        f.Move(from, to);
+        f.flow.UpdateNumberUndo(0);
+
+        CtrlTap(f, Key.Z);
+
+        Assert.True(keys.isShakingUndo);
+        Assert.True(f.objects.hud.showAdUndo!.activeInHierarchy);
+        scheduler.Advance(5);
+        f.Frames(60);
+        Assert.False(f.scene.FindObjectOfType<HouseAdvertOverlay>()!.IsShowing);
+        Assert.Null(sdk.CurrentAdvert);
+        Assert.Equal(1, f.board.MoveCount);
+        Assert.False(keys.isShakingUndo);
+
+        f.flow.UpdateNumberUndo(2);
+        Tap(f, Key.U);
+        f.Settle();
+        Assert.Equal(0, f.board.MoveCount);
+        Assert.Equal(1, f.player.undoCount);
+    }
+
+    [Fact]
+    public void TabMovesTheFocusThroughThePopupInFrontOnlyAndWrapsBothWays()
+    {
+        using var f = new PlaySceneFixture();
+        f.Settle();
+        var focus = f.scene.FindObjectOfType<ButtonFocus>()!;
+        var setting = f.objects.groupPopup.PopupSetting!;
+        f.Click(f.objects.hud.buttonSetting!);
+        f.Frames(30);
+
+        var seen = new List<Button>();
+        for (int i = 0; i < 12; i++)
+        {
+            Tap(f, Key.Tab);
+            seen.Add(focus.focused!);
+        }
+        var cycle = seen.Distinct().ToList();
+
+        Assert.All(cycle, b => Assert.True(b.transform.IsChildOf(setting.transform), b.name + " is not the popup's"));
+        Assert.Contains(setting.buttonClose, cycle);
+        Assert.Equal(cycle[0], seen[cycle.Count]);
+        f.platform.SetKey(Key.LeftShift, true);
+        Tap(f, Key.Tab);
+        f.platform.SetKey(Key.LeftShift, false);
+        Assert.Equal(seen[^2], focus.focused);
+        Assert.True(focus.edges[0].gameObject.activeInHierarchy);
+
+        while (focus.focused != setting.buttonClose)
+        {
+            Tap(f, Key.Tab);
+        }
+        Tap(f, Key.Enter);
+        Assert.False(setting.gameObject.activeSelf);
+        Assert.False(f.board.IsSelectingBall);
+    }
+
+    [Fact]
+    public void TheListOfKeysOpensOnF1AndHoldsTheKeysUntilEscapeClosesIt()
+    {
+        using var f = new PlaySceneFixture();
+        f.Settle();
+        var help = f.scene.FindObjectOfType<KeyHelpOverlay>()!;
+        var keys = f.scene.FindObjectOfType<PlayKeys>()!;
+
+        Tap(f, Key.F1);
+        Assert.True(help.isShowing);
+        Tap(f, DigitKeyOf(keys, f.Solve()[0].from));
+        Assert.False(f.board.IsSelectingBall);
+
+        Tap(f, Key.Escape);
+        Assert.False(help.isShowing);
+        Tap(f, DigitKeyOf(keys, f.Solve()[0].from));
+        Assert.True(f.board.IsSelectingBall);
+    }
+
+    private static Key DigitKeyOf(PlayKeys keys, int slot)
+    {
+        int digit = TubeRows.DigitOf(keys.rows.OrderOf(slot));
+        Assert.True(digit >= 0, "the tube has no digit key");
+        return Key.D0 + digit;
     }
 
     private static (ManualSdkScheduler, HouseAdvertSdk) HouseSdk()

@@ -172,6 +172,36 @@ public sealed class PopupShopTabTests : IDisposable
         Assert.Contains("use_theme_shop", f.EventNames);
     }
 
+    public static TheoryData<ThemeType, bool, bool, float, string> ThemePreviews() => new()
+    {
+        { ThemeType.Day, false, true, 0.3f, "day" },
+        { ThemeType.NightV1, true, true, 0.6f, "night" },
+        { ThemeType.NightV2, true, true, 0.6f, "winter" },
+        { ThemeType.Candy, false, false, 0.6f, "candy" },
+    };
+
+    /// <summary>Day and the two nights show their tile over a plain white or black view; the others their top picture.</summary>
+    [Theory]
+    [MemberData(nameof(ThemePreviews))]
+    public void AThemePreviewShowsItsLayersBlurAndName(ThemeType themeType, bool isBlack, bool isTiled, float blurAlpha, string name)
+    {
+        using var f = new PlaySceneFixture();
+        var shop = Open(f, ShopItemType.Theme);
+        int position = ShopThemeLists.ListThemeByShop(f.game).ToList().IndexOf(themeType);
+        var content = Items(shop, ShopItemType.Theme)[position].itemContent!;
+        var theme = f.objects.data.gameResources!.themeData.GetThemeParamByType(themeType);
+
+        Assert.Equal(isBlack ? Engine.Graphics.Color.black : Engine.Graphics.Color.white, content.imageTheme!.color);
+        Assert.Same(isTiled ? null : theme.backgroundTop, content.imageTheme.sprite);
+        Assert.Equal(isTiled, content.imageThemeChild!.gameObject.activeSelf);
+        if (isTiled)
+        {
+            Assert.Same(theme.backgroundTile, content.imageThemeChild.sprite);
+        }
+        Assert.Equal(blurAlpha, content.imageThemeBlur!.color.a, 3);
+        Assert.Equal((name, theme.textMainColor), (content.textTheme!.text, content.textTheme.color));
+    }
+
     public static TheoryData<float, bool> TapDistances() => new() { { 2f, true }, { 5f, false } };
 
     /// <summary>Both distances stay under the drag threshold: only the page list's own tap rule tells them apart.</summary>

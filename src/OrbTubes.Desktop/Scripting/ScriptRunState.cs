@@ -1,0 +1,8 @@
+namespace OrbTubes.Desktop.Scripting;
+
+public enum ScriptRunState
+{
+    Running,
+    Done,
+    Failed,
+}

@@ -1,0 +1,14 @@
+namespace OrbTubes.Desktop.Scripting;
+
+/// <summary>What one line of a script does.</summary>
+public enum ScriptStepKind
+{
+    Press,
+    Tube,
+    Key,
+    Wait,
+    Frames,
+    Shot,
+    Expect,
+    Quit,
+}

@@ -1,0 +1,86 @@
+using OrbTubes.Sdk.Cloud;
+using OrbTubes.Sdk.Threading;
+using OrbTubes.Tests.Shared;
+
+namespace OrbTubes.Game.Tests.Sdk;
+
+public sealed class FolderCloudSaveTests : IDisposable
+{
+    private readonly TempFolder m_Folder = new();
+
+    public void Dispose() => m_Folder.Dispose();
+
+    /// <summary>Runs what was scheduled last first, as pool threads may.</summary>
+    private sealed class ReversedScheduler : ISdkScheduler
+    {
+        private readonly Stack<Action> m_Pending = new();
+
+        public double Seconds => 0;
+
+        public void Schedule(double delaySeconds, Action action) => m_Pending.Push(action);
+
+        public void RunAll()
+        {
+            while (m_Pending.Count > 0)
+            {
+                m_Pending.Pop()();
+            }
+        }
+    }
+
+    private FolderCloudSave Loaded(ISdkScheduler scheduler, Action run)
+    {
+        var cloud = new FolderCloudSave(m_Folder.Path, scheduler);
+        bool? loaded = null;
+        cloud.onCloudLoadComplete += ok => loaded = ok;
+        cloud.Load();
+        run();
+        Assert.True(loaded);
+        return cloud;
+    }
+
+    [Fact]
+    public void WhatOneDeviceUploadsAnotherLoadsAndTheNewestUploadWins()
+    {
+        var scheduler = new ReversedScheduler();
+        var first = new FolderCloudSave(m_Folder.Path, scheduler);
+        first.SetInt("level", 5);
+        first.Upload();
+        first.SetInt("level", 6);
+        first.SetString("unlockedBall", "[0,3]");
+        first.Upload();
+        scheduler.RunAll();
+
+        var second = Loaded(scheduler, scheduler.RunAll);
+
+        Assert.Equal(6, second.GetInt("level", 0));
+        Assert.Equal("[0,3]", second.GetString("unlockedBall", ""));
+        Assert.Empty(Directory.GetFiles(m_Folder.Path, "*.tmp"));
+    }
+
+    [Fact]
+    public void ValuesThatAreNeitherWholeNumbersNorTextAreAbsent()
+    {
+        File.WriteAllText(Path.Combine(m_Folder.Path, FolderCloudSave.SAVE_FILE),
+            "{ \"level\": 1.5, \"gold\": 99999999999, \"unlockedTube\": [0], \"currentBallType\": 2 }");
+        var scheduler = new ManualSdkScheduler();
+
+        var cloud = Loaded(scheduler, () => scheduler.Advance(0));
+
+        Assert.Equal((-1, -1, "none", 2), (cloud.GetInt("level", -1), cloud.GetInt("gold", -1), cloud.GetString("unlockedTube", "none"), cloud.GetInt("currentBallType", -1)));
+        Assert.False(cloud.HasKey("unlockedTube"));
+    }
+
+    [Fact]
+    public void TheLeaderboardKeepsTheBestScore()
+    {
+        var scheduler = new ManualSdkScheduler();
+        var cloud = new FolderCloudSave(m_Folder.Path, scheduler);
+
+        cloud.ReportScore("LevelLeaderboard", 12);
+        cloud.ReportScore("LevelLeaderboard", 7);
+        scheduler.Advance(0);
+
+        Assert.Equal(12, cloud.ReadBest(cloud.LeaderboardPath("LevelLeaderboard")));
+    }
+}
