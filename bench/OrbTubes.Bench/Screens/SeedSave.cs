@@ -119,6 +119,15 @@ public sealed class SeedSave : IBenchmark
         {
             record.haveAlreadyRate = rated == "1";
         }
+        if (args.TryGetValue("gift", out string? gift))
+        {
+            float progress = float.Parse(gift, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture);
+            if (progress is < 0f or > 1f)
+            {
+                throw new ArgumentException($"gift={gift} is outside 0 to 1");
+            }
+            record.giftProgressValue = progress;
+        }
     }
 
     private static int Int(string value) => int.Parse(value, NumberStyles.None, CultureInfo.InvariantCulture);

@@ -28,6 +28,9 @@ public sealed class GameResources
     /// <summary>The tube skins' four-ball bodies, the shop's tube catalogue; a tube id indexes it.</summary>
     public List<Sprite> listTube = new();
 
+    /// <summary>The tube skins' names as the player reads them, in the order of <see cref="listTube"/>.</summary>
+    public List<string> listTubeName = new();
+
     /// <summary>Every picture of each tube skin (both sizes, glow, blur), in the order of <see cref="listTube"/>.</summary>
     public List<TubeSkinArt> listTubeArt = new();
 
@@ -46,6 +49,16 @@ public sealed class GameResources
 
     /// <summary>The current tube skin's four-ball body.</summary>
     public Sprite CurTube => listTube[CurrentTubeId()];
+
+    /// <summary>The current tube skin's name; none when the catalogue names no skins.</summary>
+    public string? CurTubeName
+    {
+        get
+        {
+            int id = CurrentTubeId();
+            return id < listTubeName.Count ? listTubeName[id] : null;
+        }
+    }
 
     /// <summary>All pictures of the current tube skin; its glow and blur fit its outline.</summary>
     public TubeSkinArt CurTubeArt => listTubeArt[CurrentTubeId()];

@@ -52,6 +52,7 @@ public static class GameResourcesLoader
         resources.newListBallSprite2 = TakeSkins(art, ref next, skins.newListBallSprite2.Count);
         resources.listBall98Sprite = TakeSkins(art, ref next, skins.listBall98Sprite.Count);
         resources.listTube = art.tubeSkins.Select(t => t.body4).ToList();
+        resources.listTubeName = skins.listTube.Select(t => t.name).ToList();
         resources.listTubeArt = art.tubeSkins.ToList();
         for (int i = 0; i < themes.listTheme.Count; i++)
         {

@@ -8,7 +8,7 @@ namespace OrbTubes.Game.Ui;
 /// <summary>
 /// Builds the settings and rating popups on the shared popup frame. The settings panel stacks
 /// its buttons from the bottom: feedback, transfer, shop, levels, and the two switches side by
-/// side on top, each with its cross for the off state; only the rows shown take room, and the
+/// side on top, each with its cross for the off state under its word; only the rows shown take room, and the
 /// panel is as tall as its stack (<see cref="SettingPanelLayout"/>). Use with
 /// <see cref="Scene.Instantiate(Func{Scene, GameObject}, Transform?)"/> under the popup group.
 /// </summary>
@@ -25,6 +25,9 @@ public static class SettingPopupTemplates
     /// <summary>The room above the switches for the title and the close button.</summary>
     public const float TOP_SPACE_SETTING = 200f;
     public const float CROSS_ANGLE = 24f;
+
+    /// <summary>Dark enough under the switch's white word that the word reads across it.</summary>
+    public static readonly Color CROSS_COLOR = Color.FromHex("#8E1B1B");
 
     public const string TITLE_SETTING = "Settings";
     public const string TITLE_RATING = "Rate Us";
@@ -51,10 +54,10 @@ public static class SettingPopupTemplates
         float x = PopupTemplates.BUTTON_SIZE.X / 2f + 20f;
         setting.ButtonSound = PopupTemplates.TextButton(scene, "ButtonSound", panel, look, look.buttonConfirmSprite, look.buttonConfirmColor,
             new Vector2(-x, y), PopupTemplates.BUTTON_SIZE, CAPTION_SOUND, out _);
-        setting.CancelSound = Cross(scene, "CancelSound", setting.ButtonSound, look);
+        setting.CancelSound = Cross(scene, "CancelSound", setting.ButtonSound);
         setting.buttonVibrate = PopupTemplates.TextButton(scene, "ButtonVibrate", panel, look, look.buttonConfirmSprite, look.buttonConfirmColor,
             new Vector2(x, y), PopupTemplates.BUTTON_SIZE, CAPTION_VIBRATE, out _);
-        setting.CancelVibrate = Cross(scene, "CancelVibrate", setting.buttonVibrate, look);
+        setting.CancelVibrate = Cross(scene, "CancelVibrate", setting.buttonVibrate);
 
         var layout = setting.gameObject.AddComponent<SettingPanelLayout>();
         layout.panel = panel;
@@ -87,15 +90,19 @@ public static class SettingPopupTemplates
         PopupTemplates.TextButton(scene, name, panel, look, look.buttonConfirmSprite, look.buttonConfirmColor,
             new Vector2(0f, y), BUTTON_SIZE_ROW, caption, out _);
 
-    /// <summary>A slanted bar struck through the switch; it lets presses through to the switch.</summary>
-    private static GameObject Cross(Scene scene, string name, Button button, PopupLook look)
+    /// <summary>
+    /// A slanted bar struck through the switch, drawn before the switch's word so the word stays on
+    /// top and readable; it lets presses through to the switch.
+    /// </summary>
+    private static GameObject Cross(Scene scene, string name, Button button)
     {
         var rect = new RectTransform();
         var cross = new GameObject(scene, name, rect, button.transform);
         rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, CROSS_SIZE);
         rect.localRotation = CROSS_ANGLE;
+        rect.SetSiblingIndex(0);
         var image = cross.AddComponent<Image>();
-        image.color = look.buttonCancelColor;
+        image.color = CROSS_COLOR;
         image.raycastTarget = false;
         return cross;
     }

@@ -34,6 +34,9 @@ public static class CompleteTemplates
     public static readonly Vector2 GIFT_BAR_SIZE = new(700f, 70f);
     public static readonly Vector2 NEXT_SIZE = new(560f, 170f);
 
+    /// <summary>Every button of the level-complete screens, gift or not, reads at this size.</summary>
+    public const float BUTTON_TEXT_SIZE = 60f;
+
     /// <summary>
     /// The first screen: title, stars, crowned praise banner, gift bar and a big Next button, with
     /// the gift button above it while a gift is offered. The second: title, stars and gift bar,
@@ -161,10 +164,17 @@ public static class CompleteTemplates
         Icon(scene, "Gift", giftSet, look.gift, Vector2.Zero, 190f, look.redColor);
         gift.m_GiftSet = giftSet.gameObject;
 
+        // The tube won stands where the box stood and no taller; its name goes under it, beside the reward.
         var tube = Icon(scene, "Tube", group, null, new Vector2(GIFT_BAR_SIZE.X / 2f - 10f, 30f), 190f, Color.white);
         tube.color = Color.white;
+        tube.preserveAspect = true;
         tube.gameObject.SetActive(false);
         gift.m_Tube = tube;
+        var tubeName = Text(scene, "TubeName", group, "", 40f, look.goldTextColor, CENTRE,
+            new Vector2(GIFT_BAR_SIZE.X / 2f - 10f, -100f), new Vector2(300f, 56f));
+        tubeName.autoSize = true;
+        tubeName.gameObject.SetActive(false);
+        gift.m_TubeName = tubeName;
 
         var reward = Rect(scene, "Reward", group, CENTRE, new Vector2(-60f, -80f), new Vector2(240f, 80f));
         gift.textMoney = CoinPill(scene, reward, look, 48f);
@@ -177,13 +187,13 @@ public static class CompleteTemplates
         screen.btnNextSkinWithGift = look.buttonBlue?.sprite;
         screen.btnNextTextColorNormal = look.textLightColor;
         screen.btnNextTextColorWithGift = Color.FromHex("#F2F4F8");
-        screen.btnNextFontNormal = 68f;
-        screen.btnNextFontWithGift = 50f;
+        screen.btnNextFontNormal = BUTTON_TEXT_SIZE;
+        screen.btnNextFontWithGift = BUTTON_TEXT_SIZE;
 
-        screen.buttonGetGift = TextButton(scene, "ButtonGetGift", buttons, look.buttonOrange, look.orangeColor, GIFT_BUTTON, 60f,
+        screen.buttonGetGift = TextButton(scene, "ButtonGetGift", buttons, look.buttonOrange, look.orangeColor, GIFT_BUTTON, BUTTON_TEXT_SIZE,
             look.textLightColor, CENTRE, new Vector2(0f, -460f), NEXT_SIZE, look.advertBadge, out _);
         screen.buttonGetGift.gameObject.SetActive(false);
-        screen.buttonNext = TextButton(scene, "ButtonNext", buttons, look.buttonGreen, look.greenColor, GroupGameOver.TEXT_NEXT, 68f,
+        screen.buttonNext = TextButton(scene, "ButtonNext", buttons, look.buttonGreen, look.greenColor, GroupGameOver.TEXT_NEXT, BUTTON_TEXT_SIZE,
             look.textLightColor, CENTRE, new Vector2(0f, -650f), NEXT_SIZE, null, out var label);
         label.autoSize = false;
     }
@@ -193,14 +203,14 @@ public static class CompleteTemplates
         var next = Rect(scene, "ButtonNext", buttons, BOTTOM, new Vector2(0f, 220f), new Vector2(700f, 120f));
         var body = next.gameObject.AddComponent<Image>();
         body.color = Color.clear;
-        Text(scene, "Text", next, GroupGameOver.TEXT_TAP_TO_CONTINUE, 58f, look.textLightColor, CENTRE, Vector2.Zero, new Vector2(700f, 110f));
+        Text(scene, "Text", next, GroupGameOver.TEXT_TAP_TO_CONTINUE, BUTTON_TEXT_SIZE, look.textLightColor, CENTRE, Vector2.Zero, new Vector2(700f, 110f));
         var fullScreen = Rect(scene, GroupGameOver.IMAGE_CLICK_FULL_SCREEN, next, CENTRE, Vector2.Zero, new Vector2(6000f));
         fullScreen.gameObject.AddComponent<Image>().color = Color.clear;
         var button = next.gameObject.AddComponent<Button>();
         button.targetGraphic = body;
         screen.buttonNext = button;
 
-        screen.buttonGetGift = TextButton(scene, "ButtonGetGift", buttons, look.buttonOrange, look.orangeColor, GIFT_BUTTON, 62f,
+        screen.buttonGetGift = TextButton(scene, "ButtonGetGift", buttons, look.buttonOrange, look.orangeColor, GIFT_BUTTON, BUTTON_TEXT_SIZE,
             look.textLightColor, CENTRE, new Vector2(0f, -330f), NEXT_SIZE, look.advertBadge, out _);
         screen.buttonGetGift.gameObject.SetActive(false);
     }

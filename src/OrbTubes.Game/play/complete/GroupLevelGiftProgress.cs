@@ -12,11 +12,14 @@ namespace OrbTubes.Game.Play.Complete;
 /// <summary>
 /// The gift bar of the level-complete screen. Every win fills it a little further; the shadow
 /// over the bar is the part still missing, and it shrinks over half a second to the new share.
-/// When the box has been opened, the tube skin won takes the box's place.
+/// When the box has been opened, the tube skin won takes the box's place, fitted into it so that it
+/// stays clear of the banner above, with its name under it.
 /// </summary>
 public sealed class GroupLevelGiftProgress : BaseBehaviour
 {
     public const float FILL_TIME = 0.5f;
+    public const string TUBE_NAME_SUFFIX = " Tube";
+    public const string TEXT_NEW_TUBE = "New Tube";
 
     /// <summary>Float sums such as 1 − 0.55 land a hair below the whole percent they stand for.</summary>
     private const float PERCENT_TOLERANCE = 1e-3f;
@@ -28,6 +31,9 @@ public sealed class GroupLevelGiftProgress : BaseBehaviour
     internal Label? m_TxtPercent;
     internal GameObject? m_GiftSet;
     internal Image? m_Tube;
+
+    /// <summary>The name of the tube skin won, under its picture.</summary>
+    internal Label? m_TubeName;
 
     /// <summary>The level's coin reward.</summary>
     public Label? textMoney;
@@ -47,6 +53,7 @@ public sealed class GroupLevelGiftProgress : BaseBehaviour
     {
         m_GiftSet?.SetActive(true);
         m_Tube?.gameObject.SetActive(false);
+        m_TubeName?.gameObject.SetActive(false);
         var player = PlayRecords.Player(this);
         float missing = 1f - player.giftProgressValue;
         if (m_GiftShadow != null)
@@ -69,7 +76,7 @@ public sealed class GroupLevelGiftProgress : BaseBehaviour
         m_Fill = m_GiftShadow.FillTo(1f - player.giftProgressValue, FILL_TIME).OnUpdate(m_UpdatePercent);
     }
 
-    /// <summary>The current tube skin at its own size, in place of the box.</summary>
+    /// <summary>The current tube skin in place of the box, at the box's height, and its name.</summary>
     public void ShowTube()
     {
         m_GiftSet?.SetActive(false);
@@ -80,7 +87,12 @@ public sealed class GroupLevelGiftProgress : BaseBehaviour
         }
         m_Tube.gameObject.SetActive(true);
         m_Tube.sprite = resources.CurTube;
-        m_Tube.SetNativeSize();
+        m_Tube.preserveAspect = true;
+        if (m_TubeName != null)
+        {
+            m_TubeName.text = resources.CurTubeName is { } name ? name + TUBE_NAME_SUFFIX : TEXT_NEW_TUBE;
+            m_TubeName.gameObject.SetActive(true);
+        }
     }
 
     private void UpdatePercent()

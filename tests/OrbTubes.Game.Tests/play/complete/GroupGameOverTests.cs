@@ -260,6 +260,56 @@ public sealed class GroupGameOverTests : IDisposable
         Assert.Equal(1, Assert.Single(m_Scene.analytics.events).param!["tube"]);
     }
 
+    /// <summary>A tube skin is a tall picture: at its own size it would stand over the banner.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_tube_won_shows_clear_of_the_banner_with_its_name(int version)
+    {
+        var resources = Pool.Get<GameResources>();
+        resources.listTube[1] = Sprite.Whole("tall", new Texture("tall", 120, 520, new byte[120 * 520 * 4]));
+        resources.listTubeName.AddRange(["Glass", "Frost"]);
+        m_Scene.player.giftProgressValue = 0.9f;
+        var screen = Open(version);
+        m_Scene.Seconds(1);
+
+        screen.buttonGetGift!.onClick.Invoke();
+        m_Scene.ads.Grant();
+        m_Scene.Frames(1);
+
+        var gift = screen.levelGiftProgress!;
+        var tube = gift.m_Tube!.rectTransform.GetScreenRect();
+        var name = gift.m_TubeName!;
+        Assert.True(name.gameObject.activeInHierarchy);
+        Assert.Equal("Frost Tube", name.text);
+        var clear = new List<RectangleF> { name.rectTransform.GetScreenRect(), gift.textMoney!.rectTransform.GetScreenRect() };
+        if (screen.gameOverWinLose is { } banner)
+        {
+            clear.Add(((RectTransform)banner.rectangle1!).GetScreenRect());
+            clear.Add(((RectTransform)banner.rectangle2!).GetScreenRect());
+        }
+        Assert.All(clear, other => Assert.False(tube.IntersectsWith(other), $"{tube} overlaps {other}"));
+        Assert.True(tube.Height <= gift.m_GiftSet!.GetComponent<RectTransform>()!.GetScreenRect().Height + 0.5f);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_screens_buttons_share_one_text_size_with_and_without_a_gift(int version)
+    {
+        m_Scene.player.giftProgressValue = 0.95f;
+        m_Scene.config.levelProgressAddValue = new Vector2(0.1f, 0.1f);
+        var screen = Open(version);
+        float withGift = NextLabel(screen).fontSize;
+        float gift = GiftLabel(screen).fontSize;
+        screen.gameObject.SetActive(false);
+        m_Scene.player.giftProgressValue = 0.1f;
+        screen.StartEffect();
+
+        Assert.Equal(gift, withGift);
+        Assert.Equal(gift, NextLabel(screen).fontSize);
+    }
+
     [Theory]
     [InlineData(1f, "0%")]
     [InlineData(0.55f, "45%")]
