@@ -202,6 +202,34 @@ public sealed class PopupShopTabTests : IDisposable
         Assert.Equal((name, theme.textMainColor), (content.textTheme!.text, content.textTheme.color));
     }
 
+    /// <summary>A drag begun on an owned item scrolls the grid and stops at its end; the item is not chosen.</summary>
+    [Fact]
+    public void ADragOnTheBallGridScrollsItToItsEndWithoutChoosingTheItem()
+    {
+        using var f = new PlaySceneFixture();
+        var shop = Open(f);
+        var grid = shop.scrollViewBall!;
+        Assert.True(grid.scrollSize > 0f, "ten skins do not fit the grid's view");
+        var rect = ((RectTransform)Items(shop, ShopItemType.Ball)[1].transform).GetScreenRect();
+        var point = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        int skin = f.player.currentBallType;
+        Assert.Equal(ShopTabItem.State.Unlocked, Items(shop, ShopItemType.Ball)[1].itemState);
+
+        f.platform.SetPointer(point, true);
+        f.Frames(1);
+        for (int i = 1; i <= 20; i++)
+        {
+            f.platform.SetPointer(point - new Vector2(0f, 15f * i), true);
+            f.Frames(1);
+        }
+        f.platform.SetPointer(point - new Vector2(0f, 300f), false);
+        f.Frames(1);
+
+        Assert.Equal(grid.scrollSize, grid.scrollPosition, 3);
+        Assert.Equal(skin, f.player.currentBallType);
+        Assert.True(shop.gameObject.activeSelf);
+    }
+
     public static TheoryData<float, bool> TapDistances() => new() { { 2f, true }, { 5f, false } };
 
     /// <summary>Both distances stay under the drag threshold: only the page list's own tap rule tells them apart.</summary>
