@@ -52,6 +52,9 @@ public sealed class RaylibPlatform : IPlatform
     public static RaylibPlatform? Open(Size windowSize, bool fullscreen, Action<string>? startupLap = null)
     {
         RaylibLog.Install();
+        // The font needs no window until it is sent: it is found, rasterised and its levels made
+        // while the window opens.
+        var font = Task.Run(() => FontAtlas.Prepare(FontFinder.Find(), RaylibRenderer.FONT_BASE_SIZE));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(windowSize.Width, windowSize.Height, WINDOW_TITLE);
         if (!Raylib.IsWindowReady())
@@ -73,7 +76,7 @@ public sealed class RaylibPlatform : IPlatform
             }
             var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             startupLap?.Invoke("window");
-            var renderer = new RaylibRenderer(FontFinder.Find());
+            var renderer = new RaylibRenderer(font.GetAwaiter().GetResult());
             startupLap?.Invoke("font");
             var audio = RaylibAudioOutput.Open();
             startupLap?.Invoke("audio");

@@ -40,10 +40,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private double m_FrameUploadMs;
     private double m_MaxFrameUploadMs;
 
-    /// <param name="fontFile">A .ttf or .otf file, or null for raylib's built-in font.</param>
-    public RaylibRenderer(string? fontFile)
+    /// <param name="font">The TrueType font made ready off this thread, or null for raylib's built-in font.</param>
+    public RaylibRenderer(FontAtlas? font)
     {
-        (m_Font, m_OwnsFont) = LoadFont(fontFile);
+        (m_Font, m_OwnsFont) = LoadFont(font);
         // raylib's built-in bitmap font has no advance of its own between glyphs; a TrueType font does.
         m_SpacingPerSize = m_OwnsFont ? 0f : 0.1f;
     }
@@ -213,27 +213,24 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return codepoints.ToArray();
     }
 
-    private static (Font font, bool owned) LoadFont(string? fontFile)
+    private static (Font font, bool owned) LoadFont(FontAtlas? atlas)
     {
-        if (fontFile != null)
+        if (atlas == null)
         {
-            var codepoints = FontCodepoints();
-            var font = Raylib.LoadFontEx(fontFile, FONT_BASE_SIZE, codepoints, codepoints.Length);
-            // raylib answers a font it could not load with its built-in one.
-            if (font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            return (Raylib.GetFontDefault(), false);
+        }
+        using (atlas)
+        {
+            var font = atlas.Upload(FONT_BASE_SIZE);
+            if (font.Texture.Id == 0)
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                Log.Info($"Fonts: text drawn with {fontFile}");
-                return (font, true);
+                Raylib.UnloadFont(font);
+                Log.Warning($"Fonts: the atlas of {atlas.file} could not be sent to the GPU; using raylib's built-in font");
+                return (Raylib.GetFontDefault(), false);
             }
-            Log.Warning($"Fonts: {fontFile} could not be loaded; using raylib's built-in font");
+            Log.Info($"Fonts: text drawn with {atlas.file}");
+            return (font, true);
         }
-        else
-        {
-            Log.Warning("Fonts: no TrueType font found; using raylib's built-in font");
-        }
-        return (Raylib.GetFontDefault(), false);
     }
 
     private Texture2D Upload(Texture texture)

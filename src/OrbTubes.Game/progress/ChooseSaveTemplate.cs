@@ -2,6 +2,7 @@ using System.Numerics;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.UI;
 using OrbTubes.Game.Ui;
+using static OrbTubes.Game.Ui.PopupTemplates;
 
 namespace OrbTubes.Game.Progress;
 
@@ -44,23 +45,7 @@ public static class ChooseSaveTemplate
         content.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(x, -390f), new Vector2(BUTTON_SIZE.X, 240f));
         var label = content.gameObject.AddComponent<Label>();
         Caption(label, look.textFontSize, look.textColor, "");
-        return label;
-    }
-
-    private static RectTransform Element(Scene scene, string name, Transform parent)
-    {
-        var rect = new RectTransform();
-        _ = new GameObject(scene, name, rect, parent);
-        return rect;
-    }
-
-    private static void Caption(Label label, float fontSize, Engine.Graphics.Color color, string text)
-    {
-        label.text = text;
-        label.fontSize = fontSize;
-        label.color = color;
-        label.horizontalAlignment = HorizontalAlignment.Center;
         label.verticalAlignment = VerticalAlignment.Top;
-        label.raycastTarget = false;
+        return label;
     }
 }

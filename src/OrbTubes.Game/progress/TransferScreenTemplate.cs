@@ -3,6 +3,7 @@ using OrbTubes.Engine.Graphics;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.UI;
 using OrbTubes.Game.Ui;
+using static OrbTubes.Game.Ui.PopupTemplates;
 
 namespace OrbTubes.Game.Progress;
 
@@ -126,6 +127,8 @@ public static class TransferScreenTemplate
         var tab = rect.gameObject.AddComponent<BaseTab>();
         tab.imageSelect = Picture(scene, "ImageSelect", rect, look.buttonConfirmSprite, look.buttonBorder, look.buttonConfirmColor);
         tab.imageNotSelect = Picture(scene, "ImageNotSelect", rect, look.buttonDisableSprite, look.buttonBorder, look.buttonDisableColor);
+        tab.imageSelect.raycastTarget = false;
+        tab.imageNotSelect.raycastTarget = false;
         var label = Element(scene, "Text", rect);
         label.Stretch();
         Caption(label.gameObject.AddComponent<Label>(), look.buttonFontSize, look.buttonTextColor, caption);
@@ -192,61 +195,5 @@ public static class TransferScreenTemplate
         var button = rect.gameObject.AddComponent<Button>();
         button.pressScale = 0.95f;
         return button;
-    }
-
-    private static Button CloseButton(Scene scene, RectTransform panel, PopupLook look)
-    {
-        float size = PopupTemplates.CLOSE_SIZE;
-        var rect = Element(scene, "ButtonClose", panel);
-        rect.Set(Vector2.One, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-size / 2f - 10f, -size / 2f - 10f), new Vector2(size));
-        Paint(rect.gameObject.AddComponent<Image>(), look.closeSprite, Vector4.Zero, look.closeColor);
-        if (look.closeSprite == null)
-        {
-            var glyph = Element(scene, "Glyph", rect);
-            glyph.Stretch();
-            Caption(glyph.gameObject.AddComponent<Label>(), look.buttonFontSize, look.buttonTextColor, look.closeGlyph);
-        }
-        var close = rect.gameObject.AddComponent<Button>();
-        close.pressScale = 0.92f;
-        return close;
-    }
-
-    private static Image Picture(Scene scene, string name, RectTransform parent, Sprite? sprite, Vector4 border, Color color)
-    {
-        var rect = Element(scene, name, parent);
-        rect.Stretch();
-        var image = rect.gameObject.AddComponent<Image>();
-        image.raycastTarget = false;
-        Paint(image, sprite, border, color);
-        return image;
-    }
-
-    private static RectTransform Element(Scene scene, string name, Transform parent)
-    {
-        var rect = new RectTransform();
-        _ = new GameObject(scene, name, rect, parent);
-        return rect;
-    }
-
-    private static void Caption(Label label, float fontSize, Color color, string text)
-    {
-        label.text = text;
-        label.fontSize = fontSize;
-        label.color = color;
-        label.horizontalAlignment = HorizontalAlignment.Center;
-        label.verticalAlignment = VerticalAlignment.Middle;
-        label.raycastTarget = false;
-    }
-
-    private static void Paint(Image image, Sprite? sprite, Vector4 border, Color color)
-    {
-        image.color = color;
-        if (sprite == null)
-        {
-            return;
-        }
-        image.sprite = sprite;
-        image.border = border;
-        image.type = border == Vector4.Zero ? ImageType.Simple : ImageType.Sliced;
     }
 }

@@ -115,20 +115,26 @@ public static class PopupTemplates
 
         if (hasClose)
         {
-            var closeRect = Element(scene, "ButtonClose", panel);
-            closeRect.Set(Vector2.One, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-CLOSE_SIZE / 2f - 10f, -CLOSE_SIZE / 2f - 10f), new Vector2(CLOSE_SIZE));
-            Paint(closeRect.gameObject.AddComponent<Image>(), look.closeSprite, Vector4.Zero, look.closeColor);
-            if (look.closeSprite == null)
-            {
-                Text(scene, "Glyph", closeRect, look.buttonFontSize, look.buttonTextColor, look.closeGlyph);
-            }
-            var close = closeRect.gameObject.AddComponent<Button>();
-            close.pressScale = 0.92f;
-            popup.buttonClose = close;
+            popup.buttonClose = CloseButton(scene, panel, look);
         }
 
         root.SetActive(false);
         return popup;
+    }
+
+    /// <summary>A close button at the panel's top right corner.</summary>
+    public static Button CloseButton(Scene scene, RectTransform panel, PopupLook look)
+    {
+        var closeRect = Element(scene, "ButtonClose", panel);
+        closeRect.Set(Vector2.One, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-CLOSE_SIZE / 2f - 10f, -CLOSE_SIZE / 2f - 10f), new Vector2(CLOSE_SIZE));
+        Paint(closeRect.gameObject.AddComponent<Image>(), look.closeSprite, Vector4.Zero, look.closeColor);
+        if (look.closeSprite == null)
+        {
+            Text(scene, "Glyph", closeRect, look.buttonFontSize, look.buttonTextColor, look.closeGlyph);
+        }
+        var close = closeRect.gameObject.AddComponent<Button>();
+        close.pressScale = 0.92f;
+        return close;
     }
 
     /// <summary>The message area between the title and <paramref name="bottomSpace"/> above the panel's bottom edge.</summary>
@@ -166,7 +172,7 @@ public static class PopupTemplates
     }
 
     /// <summary>A picture filling its parent.</summary>
-    private static Image Picture(Scene scene, string name, RectTransform parent, Sprite? sprite, Vector4 border, Color color)
+    public static Image Picture(Scene scene, string name, RectTransform parent, Sprite? sprite, Vector4 border, Color color)
     {
         var rect = Element(scene, name, parent);
         rect.Stretch();
@@ -196,7 +202,7 @@ public static class PopupTemplates
         label.raycastTarget = false;
     }
 
-    private static void Paint(Image image, Sprite? sprite, Vector4 border, Color color)
+    public static void Paint(Image image, Sprite? sprite, Vector4 border, Color color)
     {
         image.color = color;
         if (sprite == null)

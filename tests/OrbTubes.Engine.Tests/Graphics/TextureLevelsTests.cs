@@ -48,6 +48,18 @@ public class TextureLevelsTests
     }
 
     [Fact]
+    public void AGreyAndAlphaChainAveragesItsTwoChannels()
+    {
+        var chain = new byte[TextureLevels.ByteCount(2, 2, 2, bytesPerPixel: 2)];
+        new byte[] { 255, 0, 255, 100, 255, 200, 255, 255 }.CopyTo(chain, 0);
+
+        TextureLevels.FillMipmaps(chain, 2, 2, bytesPerPixel: 2);
+
+        Assert.Equal(10, chain.Length);
+        Assert.Equal(new byte[] { 255, 139 }, chain[8..]);
+    }
+
+    [Fact]
     public void ATextureChecksItsLevelsAgainstItsSize()
     {
         Assert.Throws<ArgumentException>(() => new Texture("t", 4, 4, 2, 2, new byte[16], mipmapCount: 2, isBled: false, keepsPixels: false));
