@@ -23,6 +23,9 @@ public sealed class CommandLineOptions
 
     public Size windowSize { get; private init; } = DEFAULT_WINDOW_SIZE;
 
+    /// <summary>The size was named with --window: it wins over the remembered one.</summary>
+    public bool isWindowSizeGiven { get; private init; }
+
     public bool fullscreen { get; private init; }
 
     public bool headless { get; private init; }
@@ -97,6 +100,7 @@ public sealed class CommandLineOptions
                 dataDir = result.GetValue(dataDir),
                 settingsFile = result.GetValue(settings),
                 windowSize = result.GetValue(window) ?? DEFAULT_WINDOW_SIZE,
+                isWindowSizeGiven = result.GetValue(window) != null,
                 fullscreen = result.GetValue(fullscreen),
                 headless = result.GetValue(headless),
                 frames = result.GetValue(frames),
@@ -127,6 +131,10 @@ public sealed class CommandLineOptions
         if (exportCode && importCode != null)
         {
             return "--export-code and --import-code cannot be used together";
+        }
+        if (importCode != null && string.IsNullOrWhiteSpace(importCode))
+        {
+            return "--import-code takes a transfer code, not an empty text";
         }
         if (isCodeCommand && isGameRunAsked)
         {

@@ -178,7 +178,8 @@ public static class Program
         }
         else
         {
-            window = RaylibPlatform.Open(options.windowSize, options.fullscreen, steps.Lap);
+            window = RaylibPlatform.Open(new WindowStart(options.windowSize, options.isWindowSizeGiven, options.fullscreen,
+                Path.Combine(paths.DataDir, WindowPlacementFile.FILE_NAME)), steps.Lap);
             if (window == null)
             {
                 return EXIT_FAILURE;

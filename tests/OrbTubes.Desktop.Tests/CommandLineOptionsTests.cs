@@ -33,6 +33,7 @@ public class CommandLineOptionsTests
         { ["--autoplay", "all"], "--autoplay" },
         { ["--autoplay"], "--autoplay" },
         { ["--import-code"], "--import-code" },
+        { ["--import-code", " "], "--import-code" },
         { ["--export-code", "--import-code", "abc"], "--export-code" },
         { ["--export-code", "--headless"], "--export-code" },
         { ["--import-code", "abc", "--frames", "5"], "--import-code" },

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using OrbTubes.Engine.Logging;
@@ -17,7 +16,6 @@ namespace OrbTubes.Desktop.Platform;
 /// </summary>
 public static unsafe class GlfwMouseHook
 {
-    private const string LIBRARY_ANCHOR = "InitWindow";
     private const string SETTER = "glfwSetMouseButtonCallback";
     private const string RAYLIB_CALLBACK = "MouseButtonCallback";
     private const int LEFT_BUTTON = 0;
@@ -35,27 +33,18 @@ public static unsafe class GlfwMouseHook
         }
         try
         {
-            if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64)
-            {
-                Log.Info("Input: mouse buttons are polled once a frame on this system");
-                return false;
-            }
-            var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-            var anchor = NativeLibrary.GetExport(library, LIBRARY_ANCHOR);
-            var path = MappedFileOf(anchor);
-            var symbols = path == null ? new() : ElfSymbols.Read(path, [LIBRARY_ANCHOR, SETTER, RAYLIB_CALLBACK]);
-            if (!symbols.TryGetValue(LIBRARY_ANCHOR, out var anchorValue) || !symbols.TryGetValue(SETTER, out var setterValue)
-                || !symbols.TryGetValue(RAYLIB_CALLBACK, out var callbackValue))
+            var symbols = RaylibGlfwSymbols.Find([SETTER, RAYLIB_CALLBACK], out var path);
+            if (symbols == null)
             {
                 Log.Info($"Input: no GLFW symbols in {path ?? "the raylib library"}; mouse buttons are polled once a frame");
                 return false;
             }
-            var loadBase = (ulong)anchor - anchorValue;
-            var setter = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(nint)(loadBase + setterValue);
+            var setter = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)symbols[SETTER];
+            var raylibCallback = symbols[RAYLIB_CALLBACK];
             var window = (IntPtr)Raylib.GetWindowHandle();
             delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> ours = &OnMouseButton;
             var previous = setter(window, (IntPtr)ours);
-            if ((ulong)previous != loadBase + callbackValue)
+            if (previous != raylibCallback)
             {
                 // Not the window raylib's callback was on: put back whatever was there and leave it alone.
                 setter(window, previous);
@@ -82,28 +71,5 @@ public static unsafe class GlfwMouseHook
             // raylib has just taken the event; its pointer position is where the button changed.
             s_Queue?.Add(action != RELEASE, Raylib.GetMousePosition());
         }
-    }
-
-    /// <summary>The file mapped at <paramref name="address"/> in this process, from /proc/self/maps.</summary>
-    private static string? MappedFileOf(IntPtr address)
-    {
-        var at = (ulong)address;
-        foreach (var line in File.ReadLines("/proc/self/maps"))
-        {
-            var dash = line.IndexOf('-');
-            var space = line.IndexOf(' ');
-            if (dash <= 0 || space <= dash
-                || !ulong.TryParse(line.AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var start)
-                || !ulong.TryParse(line.AsSpan(dash + 1, space - dash - 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var end))
-            {
-                continue;
-            }
-            if (at >= start && at < end)
-            {
-                var slash = line.IndexOf('/');
-                return slash >= 0 ? line[slash..] : null;
-            }
-        }
-        return null;
     }
 }

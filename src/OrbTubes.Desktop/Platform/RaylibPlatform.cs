@@ -1,4 +1,5 @@
 using System.Drawing;
+using Rectangle = System.Drawing.Rectangle;
 using System.Numerics;
 using OrbTubes.Engine.Audio;
 using OrbTubes.Engine.Graphics;
@@ -20,8 +21,6 @@ public sealed class RaylibPlatform : IPlatform
     public const int FALLBACK_FRAME_RATE = 60;
     public const string NO_WINDOW_MESSAGE = "no display or OpenGL 3.3 not available";
 
-    private static readonly Size s_MinimumWindow = new(180, 320);
-
     private readonly RaylibRenderer m_Renderer;
     private readonly RaylibAudioOutput? m_Audio;
     private readonly DroppedFiles m_Dropped = new();
@@ -37,6 +36,8 @@ public sealed class RaylibPlatform : IPlatform
     private bool m_IsPointerOverridden;
     private Vector2 m_PointerOverride;
     private bool m_PointerOverrideHeld;
+    private string? m_PlacementFile;
+    private Rectangle m_Windowed;
 
     private RaylibPlatform(RaylibRenderer renderer, RaylibAudioOutput? audio, int frameRate)
     {
@@ -49,14 +50,14 @@ public sealed class RaylibPlatform : IPlatform
 
     /// <summary>Opens the window; null, after logging why, when there is no display or no OpenGL 3.3.</summary>
     /// <param name="startupLap">Closes each step of the opening (window, font, audio) for the perf report.</param>
-    public static RaylibPlatform? Open(Size windowSize, bool fullscreen, Action<string>? startupLap = null)
+    public static RaylibPlatform? Open(WindowStart start, Action<string>? startupLap = null)
     {
         RaylibLog.Install();
         // The font needs no window until it is sent: it is found, rasterised and its levels made
         // while the window opens.
         var font = Task.Run(() => FontAtlas.Prepare(FontFinder.Find(), RaylibRenderer.FONT_BASE_SIZE));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(windowSize.Width, windowSize.Height, WINDOW_TITLE);
+        Raylib.InitWindow(start.size.Width, start.size.Height, WINDOW_TITLE);
         if (!Raylib.IsWindowReady())
         {
             // Seldom reached: raylib's log line about the failure usually ends the run first (see
@@ -67,20 +68,24 @@ public sealed class RaylibPlatform : IPlatform
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(s_MinimumWindow.Width, s_MinimumWindow.Height);
+            Raylib.SetWindowMinSize(WindowPlacementRules.MINIMUM.Width, WindowPlacementRules.MINIMUM.Height);
             // Triangle lists come in either winding; nothing in a 2D game wants faces culled.
             Rlgl.DisableBackfaceCulling();
-            if (fullscreen)
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
+            bool fullscreen = Place(start);
             var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             startupLap?.Invoke("window");
             var renderer = new RaylibRenderer(font.GetAwaiter().GetResult());
             startupLap?.Invoke("font");
             var audio = RaylibAudioOutput.Open();
             startupLap?.Invoke("audio");
-            return new RaylibPlatform(renderer, audio, refreshRate > 0 ? refreshRate : FALLBACK_FRAME_RATE);
+            var platform = new RaylibPlatform(renderer, audio, refreshRate > 0 ? refreshRate : FALLBACK_FRAME_RATE);
+            platform.m_PlacementFile = start.isSizeGiven ? null : start.placementFile;
+            platform.NoteWindowedPlacement();
+            if (fullscreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+            return platform;
         }
         catch
         {
@@ -116,6 +121,7 @@ public sealed class RaylibPlatform : IPlatform
         var elapsed = now - m_LastFrameTime;
         m_LastFrameTime = now;
 
+        NoteWindowedPlacement();
         input.BeginFrame();
         if (m_IsPointerOverridden)
         {
@@ -258,7 +264,63 @@ public sealed class RaylibPlatform : IPlatform
         }
         m_Renderer.Dispose();
         m_Audio?.Dispose();
+        SavePlacement();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>
+    /// Sizes and places the window before it shows: the saved placement when the command line
+    /// named no size (its position only while it is on a monitor that still exists), otherwise
+    /// the default size fitted into the monitor's work area. True when it should go fullscreen.
+    /// </summary>
+    private static bool Place(WindowStart start)
+    {
+        if (start.isSizeGiven)
+        {
+            return start.fullscreen;
+        }
+        var saved = start.placementFile != null ? WindowPlacementFile.Load(start.placementFile) : null;
+        var area = GlfwMonitors.WorkArea(Raylib.GetCurrentMonitor());
+        if (saved != null)
+        {
+            var (size, position) = WindowPlacementRules.Restore(saved, GlfwMonitors.All());
+            Raylib.SetWindowSize(size.Width, size.Height);
+            var at = position ?? WindowPlacementRules.Centre(size, area);
+            Raylib.SetWindowPosition(at.X, at.Y);
+            return start.fullscreen || saved.fullscreen;
+        }
+        if (!area.IsEmpty)
+        {
+            var fitted = WindowPlacementRules.FitDefault(start.size, area);
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+            Raylib.SetWindowPosition(fitted.X, fitted.Y);
+        }
+        return start.fullscreen;
+    }
+
+    /// <summary>Keeps the windowed size and position, so a window closed in fullscreen still remembers them.</summary>
+    private void NoteWindowedPlacement()
+    {
+        if (m_PlacementFile == null || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+        var at = Raylib.GetWindowPosition();
+        m_Windowed = new Rectangle((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private void SavePlacement()
+    {
+        if (m_PlacementFile == null || m_Windowed.Width <= 0 || m_Windowed.Height <= 0)
+        {
+            return;
+        }
+        var placement = new WindowPlacement(m_Windowed.Width, m_Windowed.Height, m_Windowed.X, m_Windowed.Y,
+            Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+        if (WindowPlacementFile.Save(m_PlacementFile, placement))
+        {
+            Log.Info($"Window: placement saved ({placement.width}x{placement.height} at {placement.x},{placement.y}{(placement.fullscreen ? ", fullscreen" : "")})");
+        }
     }
 
     private static void AddTyped(InputState input, int codepoint)

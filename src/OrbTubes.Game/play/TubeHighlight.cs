@@ -15,7 +15,7 @@ namespace OrbTubes.Game.Play;
 /// </summary>
 public sealed class TubeHighlight : Behaviour, IPointerHoverHandler
 {
-    public static readonly Color HOVER_COLOR = new(1f, 1f, 1f, 0.45f);
+    public static readonly Color HOVER_COLOR = new(1f, 1f, 1f, 0.75f);
     public static readonly Color FOCUS_COLOR = new(1f, 0.82f, 0.2f, 0.95f);
     public static readonly Color DROP_TARGET_COLOR = new(0.35f, 1f, 0.45f, 0.9f);
 

@@ -182,9 +182,21 @@ public static class PlayScene
             // In this order: the list of keys takes its keys first, then a focused button its Enter, then the board.
             KeyHelpOverlay.Create(scene, KEY_HELP_SORTING_ORDER);
             ButtonFocus.Create(scene, FOCUS_SORTING_ORDER);
+            ButtonHover.Create(scene, FOCUS_SORTING_ORDER);
             var playKeys = scene.CreateObject("PlayKeys").AddComponent<PlayKeys>();
             playKeys.gameController = gameController;
             playKeys.keyHints = keyHints;
+
+            var deadEnd = scene.CreateObject("DeadEndWatch").AddComponent<DeadEndWatch>();
+            deadEnd.board = board;
+            deadEnd.solver = autoSolve;
+            deadEnd.gameController = gameController;
+            deadEnd.notice = hud.groupDeadEnd;
+            deadEnd.noMovePanel = hud.groupNoMoreMove?.gameObject;
+            if (content.searchClock != null)
+            {
+                deadEnd.clock = content.searchClock;
+            }
 
             return new PlaySceneObjects
             {
@@ -199,6 +211,7 @@ public static class PlayScene
                 board = board,
                 tubes = tubes,
                 autoSolve = autoSolve,
+                deadEndWatch = deadEnd,
                 groupPopup = groupPopup,
                 hud = hud,
                 groupGameOverVer1 = gameOver1,

@@ -25,6 +25,8 @@ public sealed class PlaySceneObjects
     public required LevelSprite board;
     public required List<TubeSprite> tubes;
     public required AutoSolve autoSolve;
+
+    public required DeadEndWatch deadEndWatch;
     public required GroupPopup groupPopup;
     public required GroupGamePlayUI hud;
     public required GroupGameOver groupGameOverVer1;

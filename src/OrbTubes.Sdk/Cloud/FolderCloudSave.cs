@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using OrbTubes.Engine.Logging;
+using OrbTubes.Sdk.Files;
 using OrbTubes.Sdk.Threading;
 
 namespace OrbTubes.Sdk.Cloud;
@@ -22,6 +23,8 @@ public sealed class FolderCloudSave : ICloudSave
 
     /// <summary>What signing in takes: long enough that the game sees it arrive later, as it would.</summary>
     public const double SIGN_IN_SECONDS = 0.2;
+
+    private static readonly System.Text.UTF8Encoding s_Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly string m_Folder;
     private readonly ISdkScheduler m_Scheduler;
@@ -227,14 +230,15 @@ public sealed class FolderCloudSave : ICloudSave
             {
                 return null;
             }
-            if (new FileInfo(path).Length > MAX_FILE_BYTES)
+            var bytes = CappedFile.ReadAllBytes(path, MAX_FILE_BYTES);
+            if (bytes == null)
             {
                 Log.Warning($"Cloud save: {path} is larger than {MAX_FILE_BYTES} bytes; not read");
                 return null;
             }
-            return File.ReadAllText(path);
+            return s_Utf8.GetString(bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
         {
             Log.Warning($"Cloud save: cannot read {path}: {e.Message}");
             return null;

@@ -1,3 +1,4 @@
+using OrbTubes.Sdk.Files;
 using StbImageSharp;
 using ZXing;
 using ZXing.Common;
@@ -32,21 +33,20 @@ public sealed class QrPictureReader
     /// <summary>The text of the code in the picture at <paramref name="path"/>, or none with <paramref name="problem"/> set.</summary>
     public string? ReadFile(string path, out string? problem)
     {
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            if (!File.Exists(path))
             {
                 problem = "there is no such file";
                 return null;
             }
-            if (info.Length > MAX_FILE_BYTES)
+            bytes = CappedFile.ReadAllBytes(path, MAX_FILE_BYTES);
+            if (bytes == null)
             {
                 problem = $"the file is larger than {MAX_FILE_BYTES / (1024 * 1024)} MB";
                 return null;
             }
-            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -238,7 +238,7 @@ public sealed class PlaySceneKeysTests
         Tap(f, Key.Tab);
         f.platform.SetKey(Key.LeftShift, false);
         Assert.Equal(seen[^2], focus.focused);
-        Assert.True(focus.edges[0].gameObject.activeInHierarchy);
+        Assert.True(focus.frame!.isShown);
 
         while (focus.focused != setting.buttonClose)
         {

@@ -54,6 +54,18 @@ public sealed class QrPictureReaderTests
     }
 
     [Fact]
+    public void AFileThatNeverEndsIsReadOnlyUpToTheCap()
+    {
+        if (!File.Exists("/dev/zero"))
+        {
+            return;
+        }
+
+        Assert.Null(new QrPictureReader().ReadFile("/dev/zero", out var problem));
+        Assert.Contains("larger than", problem);
+    }
+
+    [Fact]
     public void EmptyContentIsTheEncodersLengthError()
     {
         Assert.Equal(QrEncoder.RESULT_BAD_LENGTH, new QrEncoder().Encode(""));

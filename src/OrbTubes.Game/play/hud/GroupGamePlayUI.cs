@@ -69,6 +69,9 @@ public sealed class GroupGamePlayUI : BaseBehaviour
 
     public GroupNoMoreMove? groupNoMoreMove;
 
+    /// <summary>The notice that the board can no longer be won; shown by the dead-end watch.</summary>
+    public GameObject? groupDeadEnd;
+
     /// <summary>The popup group whose hint panel variant the HUD configuration picks; found in the scene when not set.</summary>
     public GroupPopup? groupPopup;
 

@@ -49,6 +49,8 @@ public static class HudTemplates
 
     public static readonly Vector2 MONEY_SIZE = new(260f, 76f);
 
+    public static readonly Vector2 DEAD_END_SIZE = new(1000f, 110f);
+
     public static readonly Vector2 NO_MOVE_PANEL_SIZE = new(980f, 560f);
     public static readonly Vector2 HINT_PANEL_SIZE = new(940f, 1000f);
     public static readonly Vector2 POPUP_PANEL_SIZE = new(860f, 760f);
@@ -82,7 +84,19 @@ public static class HudTemplates
         BuildBottomBar(scene, root, look, ui);
         var noMove = Rect(scene, "GroupNoMoreMove", root, BOTTOM, new Vector2(0f, BOTTOM_BAR_HEIGHT + NO_MOVE_PANEL_SIZE.Y / 2f + 20f), NO_MOVE_PANEL_SIZE);
         ui.groupNoMoreMove = BuildNoMoreMove(scene, noMove, look);
+        ui.groupDeadEnd = BuildDeadEnd(scene, root, look);
         return root.gameObject;
+    }
+
+    /// <summary>A dark pill just above the bottom bar, saying the board cannot be won any more; it starts hidden.</summary>
+    private static GameObject BuildDeadEnd(Scene scene, RectTransform root, HudLook look)
+    {
+        var pill = Rect(scene, "GroupDeadEnd", root, BOTTOM, new Vector2(0f, BOTTOM_BAR_HEIGHT + DEAD_END_SIZE.Y / 2f + 20f), DEAD_END_SIZE);
+        Picture(pill, look.panelDark, look.panelDarkColor).raycastTarget = false;
+        var text = Text(scene, "Text", pill, DeadEndWatch.MESSAGE_DEAD_END, 44f, look.textLightColor, CENTRE, new Vector2(0f, 2f), DEAD_END_SIZE - new Vector2(60f, 20f));
+        text.autoSize = true;
+        pill.gameObject.SetActive(false);
+        return pill.gameObject;
     }
 
     /// <summary>The banner after an illegal drop; its strip clips the banner while it slides in from above.</summary>

@@ -1,9 +1,8 @@
 using System.Drawing;
-using System.Numerics;
-using OrbTubes.Engine.Graphics;
 using OrbTubes.Engine.Input;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.UI;
+using Color = OrbTubes.Engine.Graphics.Color;
 
 namespace OrbTubes.Game.Play.Keyboard;
 
@@ -16,40 +15,28 @@ namespace OrbTubes.Game.Play.Keyboard;
 /// </summary>
 public sealed class ButtonFocus : Behaviour
 {
-    /// <summary>Canvas units of the frame's line and of the gap between it and the button.</summary>
+    /// <summary>Canvas units of the frame's line.</summary>
     public const float LINE = 8f;
-    public const float GAP = 6f;
 
     /// <summary>Window pixels within which two buttons count as one row.</summary>
     public const float ROW_PIXELS = 24f;
 
-    public static readonly Engine.Graphics.Color FRAME_COLOR = new(1f, 0.82f, 0.2f);
+    public static readonly Color FRAME_COLOR = new(1f, 0.82f, 0.2f);
 
-    /// <summary>The frame's four edges (top, bottom, left, right) on their own canvas; set in the scene.</summary>
-    public List<RectTransform> edges = new();
+    /// <summary>Drawn around the focused button; set in the scene.</summary>
+    public ScreenFrame? frame;
 
     private readonly List<Button> m_Buttons = new();
     private readonly List<(Button button, RectangleF rect)> m_Candidates = new();
 
     public Button? focused { get; private set; }
 
-    /// <summary>A frame on its own canvas drawn over everything, with a focus behaviour on it.</summary>
+    /// <summary>The focus with its frame on a canvas of their own, drawn over everything.</summary>
     public static ButtonFocus Create(Scene scene, int sortingOrder)
     {
-        var canvasRect = new RectTransform();
-        var canvasObject = new GameObject(scene, "FocusCanvas", canvasRect);
-        canvasObject.AddComponent<Canvas>().sortingOrder = sortingOrder;
-        var focus = canvasObject.AddComponent<ButtonFocus>();
-        for (int i = 0; i < 4; i++)
-        {
-            var edge = RectTransform.CreateChild(canvasRect, "FocusEdge" + i);
-            edge.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-            var image = edge.gameObject.AddComponent<Image>();
-            image.color = FRAME_COLOR;
-            image.raycastTarget = false;
-            edge.gameObject.SetActive(false);
-            focus.edges.Add(edge);
-        }
+        var frame = new ScreenFrame(scene, "FocusFrame", sortingOrder, FRAME_COLOR, LINE);
+        var focus = frame.gameObject.AddComponent<ButtonFocus>();
+        focus.frame = frame;
         return focus;
     }
 
@@ -77,32 +64,14 @@ public sealed class ButtonFocus : Behaviour
 
     protected override void LateUpdate()
     {
-        bool show = focused != null && IsReachable(focused) && transform is RectTransform { canvas: { } };
-        for (int i = 0; i < edges.Count; i++)
+        if (focused != null && IsReachable(focused))
         {
-            edges[i].gameObject.SetActive(show);
+            frame?.Show(((RectTransform)focused.transform).GetScreenRect());
         }
-        if (!show || edges.Count < 4)
+        else
         {
-            return;
+            frame?.Hide();
         }
-        var canvas = ((RectTransform)transform).canvas!;
-        var screen = ((RectTransform)focused!.transform).GetScreenRect();
-        var a = canvas.ScreenToCanvas(new Vector2(screen.Left, screen.Top));
-        var b = canvas.ScreenToCanvas(new Vector2(screen.Right, screen.Bottom));
-        float left = MathF.Min(a.X, b.X) - GAP, right = MathF.Max(a.X, b.X) + GAP;
-        float bottom = MathF.Min(a.Y, b.Y) - GAP, top = MathF.Max(a.Y, b.Y) + GAP;
-        float width = right - left + 2f * LINE, height = top - bottom;
-        Place(edges[0], new Vector2((left + right) / 2f, top + LINE / 2f), new Vector2(width, LINE));
-        Place(edges[1], new Vector2((left + right) / 2f, bottom - LINE / 2f), new Vector2(width, LINE));
-        Place(edges[2], new Vector2(left - LINE / 2f, (top + bottom) / 2f), new Vector2(LINE, height));
-        Place(edges[3], new Vector2(right + LINE / 2f, (top + bottom) / 2f), new Vector2(LINE, height));
-    }
-
-    private static void Place(RectTransform edge, Vector2 centre, Vector2 size)
-    {
-        edge.sizeDelta = size;
-        edge.anchoredPosition = centre;
     }
 
     private void Move(int step)

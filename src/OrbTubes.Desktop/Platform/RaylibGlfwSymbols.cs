@@ -1,0 +1,72 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace OrbTubes.Desktop.Platform;
+
+/// <summary>
+/// GLFW lives inside the raylib library without exported names; its functions are found through
+/// the library's symbol table (Linux x64 builds of raylib keep it), placed where the library is
+/// loaded by way of an exported raylib function.
+/// </summary>
+public static class RaylibGlfwSymbols
+{
+    private const string LIBRARY_ANCHOR = "InitWindow";
+
+    /// <summary>The addresses of <paramref name="names"/> in this process; null when the table cannot be read or lacks one of them.</summary>
+    /// <param name="path">The library file read, for messages.</param>
+    public static Dictionary<string, IntPtr>? Find(IReadOnlyCollection<string> names, out string? path)
+    {
+        path = null;
+        if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64)
+        {
+            return null;
+        }
+        var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+        var anchor = NativeLibrary.GetExport(library, LIBRARY_ANCHOR);
+        path = MappedFileOf(anchor);
+        if (path == null)
+        {
+            return null;
+        }
+        var symbols = ElfSymbols.Read(path, [LIBRARY_ANCHOR, .. names]);
+        if (!symbols.TryGetValue(LIBRARY_ANCHOR, out var anchorValue))
+        {
+            return null;
+        }
+        var loadBase = (ulong)anchor - anchorValue;
+        var found = new Dictionary<string, IntPtr>();
+        foreach (var name in names)
+        {
+            if (!symbols.TryGetValue(name, out var value))
+            {
+                return null;
+            }
+            found[name] = (IntPtr)(long)(loadBase + value);
+        }
+        return found;
+    }
+
+    /// <summary>The file mapped at <paramref name="address"/> in this process, from /proc/self/maps.</summary>
+    private static string? MappedFileOf(IntPtr address)
+    {
+        var at = (ulong)address;
+        foreach (var line in File.ReadLines("/proc/self/maps"))
+        {
+            var dash = line.IndexOf('-');
+            var space = line.IndexOf(' ');
+            if (dash <= 0 || space <= dash
+                || !ulong.TryParse(line.AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var start)
+                || !ulong.TryParse(line.AsSpan(dash + 1, space - dash - 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var end))
+            {
+                continue;
+            }
+            if (at >= start && at < end)
+            {
+                var slash = line.IndexOf('/');
+                return slash >= 0 ? line[slash..] : null;
+            }
+        }
+        return null;
+    }
+}

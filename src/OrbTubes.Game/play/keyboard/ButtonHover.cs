@@ -1,0 +1,54 @@
+using OrbTubes.Engine.Scene;
+using OrbTubes.Engine.UI;
+using Color = OrbTubes.Engine.Graphics.Color;
+
+namespace OrbTubes.Game.Play.Keyboard;
+
+/// <summary>
+/// The hover state of buttons: a white outline round the button under the pointer while it can be
+/// pressed (the pointer shows a hand there too), so a desktop player sees what a click will press.
+/// </summary>
+public sealed class ButtonHover : Behaviour
+{
+    public const float LINE = 5f;
+
+    public static readonly Color FRAME_COLOR = new(1f, 1f, 1f, 0.9f);
+
+    /// <summary>Drawn around the hovered button; set in the scene.</summary>
+    public ScreenFrame? frame;
+
+    public Button? hovered { get; private set; }
+
+    public static ButtonHover Create(Scene scene, int sortingOrder)
+    {
+        var frame = new ScreenFrame(scene, "HoverFrame", sortingOrder, FRAME_COLOR, LINE);
+        var hover = frame.gameObject.AddComponent<ButtonHover>();
+        hover.frame = frame;
+        return hover;
+    }
+
+    protected override void LateUpdate()
+    {
+        var layer = UiSystem.Of(scene).pointerLayer;
+        hovered = null;
+        if (scene.input.pointerInside && scene.pointer.inputEnabled)
+        {
+            for (var t = layer.hovered?.transform; t != null; t = t.parent)
+            {
+                if (t.gameObject.GetComponent<Button>() is { isActiveAndEnabled: true } button)
+                {
+                    hovered = button.IsInteractable() && button.transform is RectTransform ? button : null;
+                    break;
+                }
+            }
+        }
+        if (hovered != null)
+        {
+            frame?.Show(((RectTransform)hovered.transform).GetScreenRect());
+        }
+        else
+        {
+            frame?.Hide();
+        }
+    }
+}
