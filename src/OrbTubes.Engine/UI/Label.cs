@@ -22,6 +22,7 @@ public sealed class Label : Graphic
 {
     private const float EPSILON = 1e-3f;
     private const int AUTO_SIZE_STEPS = 8;
+    private const int BALANCE_STEPS = 12;
 
     private RichText m_Parsed = new();
     private List<Run> m_Runs = new();
@@ -41,6 +42,12 @@ public sealed class Label : Graphic
     public VerticalAlignment verticalAlignment = VerticalAlignment.Top;
 
     public bool wordWrap = true;
+
+    /// <summary>
+    /// Wrapped lines are made as even as the words allow, at the same number of lines, so the last
+    /// line does not hold a lone word (for short texts read at a glance, such as instructions).
+    /// </summary>
+    public bool balanceLines;
 
     public TextOverflow overflow = TextOverflow.Overflow;
 
@@ -113,7 +120,7 @@ public sealed class Label : Graphic
     private void Layout(IRenderer renderer, Vector2 rectSize)
     {
         var atlasVersion = scene.pointer.uiLayer is UiPointerLayer layer ? layer.system.spriteAtlasVersion : 0;
-        var key = new LayoutKey(text, fontSize, horizontalAlignment, verticalAlignment, wordWrap, overflow, autoSize,
+        var key = new LayoutKey(text, fontSize, horizontalAlignment, verticalAlignment, wordWrap, balanceLines, overflow, autoSize,
             fontSizeMin, lineSpacing, richText, spriteAtlas, atlasVersion, rectSize, renderer);
         if (m_HasLayout && key == m_Key)
         {
@@ -149,6 +156,10 @@ public sealed class Label : Graphic
                 BreakLines(renderer, lo, maxWidth);
             }
             size = lo;
+        }
+        if (wordWrap && balanceLines && m_Lines.Count > 1)
+        {
+            BalanceLines(renderer, size, maxWidth);
         }
         fontSizeUsed = size;
         EmitRuns(renderer, size, rectSize);
@@ -275,6 +286,59 @@ public sealed class Label : Graphic
             i = j;
         }
         AddLine(renderer, baseSize, lineStart, hasContent ? contentEnd : lineStart, Math.Min(lineStart, n - 1));
+    }
+
+    /// <summary>
+    /// The narrowest width that still breaks into as many lines as <paramref name="maxWidth"/> did,
+    /// found by halving, and never narrower than the widest word: balancing cuts no word. A text
+    /// with a word wider than a line keeps its lines as they were.
+    /// </summary>
+    private void BalanceLines(IRenderer renderer, float size, float maxWidth)
+    {
+        int lines = m_Lines.Count;
+        float lo = WidestWord(renderer, size);
+        if (lo >= maxWidth)
+        {
+            return;
+        }
+        float hi = maxWidth;
+        for (var step = 0; step < BALANCE_STEPS; step++)
+        {
+            var mid = (lo + hi) / 2f;
+            BreakLines(renderer, size, mid);
+            if (m_Lines.Count <= lines)
+            {
+                hi = mid;
+            }
+            else
+            {
+                lo = mid;
+            }
+        }
+        BreakLines(renderer, size, hi);
+    }
+
+    private float WidestWord(IRenderer renderer, float size)
+    {
+        var plain = m_Parsed.plainText;
+        var widest = 0f;
+        var i = 0;
+        while (i < plain.Length)
+        {
+            if (plain[i] == ' ' || plain[i] == '\n')
+            {
+                i++;
+                continue;
+            }
+            var j = i;
+            while (j < plain.Length && plain[j] != ' ' && plain[j] != '\n')
+            {
+                j++;
+            }
+            widest = MathF.Max(widest, Measure(renderer, size, i, j));
+            i = j;
+        }
+        return widest;
     }
 
     /// <summary>Adds a line; an empty line takes the height of the character at <paramref name="styleAt"/>.</summary>
@@ -422,7 +486,7 @@ public sealed class Label : Graphic
     private readonly record struct Line(int start, int end, float height, float width);
 
     private readonly record struct LayoutKey(
-        string text, float fontSize, HorizontalAlignment horizontal, VerticalAlignment vertical, bool wrap,
+        string text, float fontSize, HorizontalAlignment horizontal, VerticalAlignment vertical, bool wrap, bool balance,
         TextOverflow overflow, bool autoSize, float fontSizeMin, float lineSpacing, bool richText,
         SpriteAtlas? atlas, int atlasVersion, Vector2 rectSize, IRenderer renderer);
 }

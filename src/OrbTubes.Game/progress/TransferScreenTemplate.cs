@@ -38,8 +38,8 @@ public static class TransferScreenTemplate
 
     public const float TOP = 40f;
     public const float TITLE_HEIGHT = 110f;
-    public const float TABS_Y = -190f;
-    public const float CONTENT_TOP = -340f;
+    public const float TABS_Y = -225f;
+    public const float CONTENT_TOP = -350f;
 
     public static GameObject Build(Scene scene, PopupLook look)
     {

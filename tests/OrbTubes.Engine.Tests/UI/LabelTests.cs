@@ -54,6 +54,22 @@ public class LabelTests
         Assert.Equal(lines, Texts(f).Select(t => t.what.Trim()).Where(t => t.Length > 0));
     }
 
+    [Theory]
+    [InlineData(false, "aa bb cc dd ee ff g", new[] { "aa bb cc", "dd ee ff", "g" })]
+    [InlineData(true, "aa bb cc dd ee ff g", new[] { "aa bb", "cc dd", "ee ff g" })]
+    [InlineData(true, "aa bb cc", new[] { "aa bb cc" })]
+    [InlineData(true, "abcdefghijk lm", new[] { "abcdefghi", "jk lm" })]
+    public void BalancedLinesKeepTheirNumberAndLeaveNoLoneWordAtTheEnd(bool balance, string text, string[] lines)
+    {
+        var f = new UiFixture(1080, 1920);
+        var label = LabelIn(f, text);
+        label.balanceLines = balance;
+
+        f.Frame();
+
+        Assert.Equal(lines, Texts(f).Select(t => t.what.Trim()));
+    }
+
     [Fact]
     public void AVeryLongWordIsCutIntoFullLines()
     {

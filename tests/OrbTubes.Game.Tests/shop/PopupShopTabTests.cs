@@ -98,9 +98,32 @@ public sealed class PopupShopTabTests : IDisposable
             Assert.Equal(before - price, f.player.money);
             Assert.Equal(added[0], CurrentPosition(f, type));
             Assert.Equal(ShopTabItem.State.Selected, Items(shop, type)[added[0]].itemState);
+            AssertBoardShows(f, type);
             owned = now;
         }
         Assert.False(shop.IsRandomPressable);
+    }
+
+    /// <summary>The board behind the shop wears the new choice at once.</summary>
+    private static void AssertBoardShows(PlaySceneFixture f, ShopItemType type)
+    {
+        var resources = f.objects.data.gameResources!;
+        switch (type)
+        {
+            case ShopItemType.Ball:
+                var pictures = resources.GetBallTheme(f.player.currentBallType).sprites;
+                Assert.All(f.board.ListTubeSprites.SelectMany(t => t.listBall).Cast<BallSprite>(),
+                    b => Assert.Same(pictures[b.ballIndex], b.ballSpriteInside!.sprite));
+                break;
+            case ShopItemType.Tube:
+                var body = resources.listTubeArt[f.player.currentTubeType].body4;
+                Assert.All(f.board.ListTubeSprites.Where(t => t.activeSelf), t => Assert.Same(body, ((TubeSprite)t).tubeSkin!.sprite));
+                break;
+            default:
+                var theme = resources.themeData.GetThemeParamByType(f.player.currentThemeType);
+                Assert.Equal(theme.cameraColor, f.objects.camera.backgroundColor);
+                break;
+        }
     }
 
     private static HashSet<int> Owned(PlaySceneFixture f, ShopItemType type)

@@ -7,11 +7,15 @@ namespace OrbTubes.Game.Play.Tutorial;
 /// <summary>
 /// Tube places worked out the way the board lays its tubes out, from its measures and from where
 /// a tube's lift point sits on the tube. Good for the board's scale as it stands, which one-row
-/// levels (every tutorial layout) leave alone.
+/// levels (every tutorial layout) leave alone. The next move is searched again only when the
+/// board has changed (a move, a lift, a tube added or taken off, a colour removed, a new level).
 /// </summary>
 public sealed class BoardTutorialPlaces : ITutorialPlaces
 {
     private readonly LevelSprite m_Board;
+    private readonly List<int> m_Slots = new();
+    private (int stamp, int moves, IBallView? lifted, int tubes, int balls)? m_Asked;
+    private TutorialMove? m_Move;
 
     public BoardTutorialPlaces(LevelSprite board)
     {
@@ -30,5 +34,45 @@ public sealed class BoardTutorialPlaces : ITutorialPlaces
         Vector3 groupPosition = board.tubePositionNormal?.localPosition ?? group.localPosition;
         Vector3 inParent = groupPosition + (layout.GetTubePosition(slot) + lift) * layout.groupScale;
         return group.parent is { } parent ? parent.TransformPoint(inParent) : inParent;
+    }
+
+    public Vector3 TubeTopNow(int slot) => m_Board.ListTubeSprites[slot].topPosition;
+
+    public TutorialMove? NextMove()
+    {
+        var board = m_Board;
+        var tubes = board.ListTubeSprites;
+        int balls = 0;
+        for (int i = 0; i < tubes.Count; i++)
+        {
+            balls += tubes[i].listBall.Count;
+        }
+        var asked = (board.SlotStamp, board.MoveCount, board.SelectingBall, board.NumberTube, balls);
+        if (m_Asked == asked)
+        {
+            return m_Move;
+        }
+        m_Asked = asked;
+        m_Slots.Clear();
+        var shown = new List<IReadOnlyList<int>>();
+        int lifted = -1;
+        for (int slot = 0; slot < tubes.Count; slot++)
+        {
+            var tube = tubes[slot];
+            if (!tube.activeSelf)
+            {
+                continue;
+            }
+            if (board.SelectingBall?.currentTube == tube)
+            {
+                lifted = shown.Count;
+            }
+            m_Slots.Add(slot);
+            shown.Add(tube.listBall.Select(b => b.ballIndex).ToList());
+        }
+        m_Move = TutorialSolver.FirstMove(shown, Tube.MAX_BALL_IN_TUBE, lifted) is { } move
+            ? new TutorialMove(m_Slots[move.from], m_Slots[move.to], move.isLifted)
+            : null;
+        return m_Move;
     }
 }

@@ -10,7 +10,9 @@ namespace OrbTubes.Game.Play.Tutorial;
 /// The tutorial overlay: one <see cref="TutorialLevel"/> per tutorial layout, in two sets, one
 /// worded for tapping and one for dragging. The set in use follows the drag flag at every call,
 /// so a flag changed between levels takes effect at the next one. The game flow starts and stops
-/// the overlay; on the first layout it also has the overlay guide the first move.
+/// the overlay; on the first layout it also has the overlay guide the first move. While a step
+/// shows, its hand points at the tube to press next (or shows the next drag) wherever the tubes
+/// stand now, so it follows both the play and a layout that changed (an added tube).
 /// </summary>
 public sealed class TutorialSprite : BaseBehaviour
 {
@@ -23,6 +25,9 @@ public sealed class TutorialSprite : BaseBehaviour
     public int currentTutorialStep;
 
     private readonly List<Label> m_Texts = new();
+
+    /// <summary>Set in the scene: the board's tube places and next move, which the shown hand follows.</summary>
+    public ITutorialPlaces? places;
 
     public List<TutorialLevel> listTutorial => Pool.Get<Framework.Game>().isHaveDragToMoveBall ? listTutorialWithDrag : listTutorialOld;
 
@@ -77,6 +82,34 @@ public sealed class TutorialSprite : BaseBehaviour
             }
         };
         board.onClickTube += hook;
+    }
+
+    protected override void LateUpdate()
+    {
+        var levels = listTutorial;
+        if (places == null || currentTutorialLevel < 0 || currentTutorialLevel >= levels.Count)
+        {
+            return;
+        }
+        var steps = levels[currentTutorialLevel].ListStep;
+        if (currentTutorialStep < 0 || currentTutorialStep >= steps.Count || !steps[currentTutorialStep].gameObject.activeInHierarchy)
+        {
+            return;
+        }
+        if (places.NextMove() is not { } move)
+        {
+            return;
+        }
+        var step = steps[currentTutorialStep];
+        if (step.handPositionStart != null && step.handPositionEnd != null)
+        {
+            step.Follow(places.TubeTopNow(move.from), places.TubeTopNow(move.to));
+        }
+        else
+        {
+            var press = places.TubeTopNow(move.NextPress);
+            step.Follow(press, press);
+        }
     }
 
     /// <summary>Every text of the overlay, in both sets, hidden ones included, takes the theme's text colour.</summary>

@@ -26,6 +26,7 @@ public static class TutorialTemplates
         var sprite = overlay.AddComponent<TutorialSprite>();
         sprite.listTutorialOld = Set(scene, overlay.transform, "Tap", content.tap, layouts, places, look);
         sprite.listTutorialWithDrag = Set(scene, overlay.transform, "Drag", content.drag, layouts, places, look);
+        sprite.places = places;
         overlay.SetActive(false);
         return sprite;
     }
@@ -58,6 +59,7 @@ public static class TutorialTemplates
 
         var hand = new GameObject(scene, HAND, null, stepObject.transform);
         hand.transform.position = Place(places, numberTube, content.hand);
+        step.handOffset = Offset(content.hand);
         var renderer = hand.AddComponent<SpriteRenderer>();
         renderer.sprite = look.handSprite;
         renderer.size = look.handSize;
@@ -67,6 +69,8 @@ public static class TutorialTemplates
         {
             step.handPositionStart = Anchor(scene, stepObject.transform, HAND_START, Place(places, numberTube, content.handStart));
             step.handPositionEnd = Anchor(scene, stepObject.transform, HAND_END, Place(places, numberTube, content.handEnd));
+            step.handStartOffset = Offset(content.handStart);
+            step.handEndOffset = Offset(content.handEnd);
         }
 
         var canvasRect = new RectTransform();
@@ -82,6 +86,7 @@ public static class TutorialTemplates
         label.horizontalAlignment = HorizontalAlignment.Center;
         label.verticalAlignment = VerticalAlignment.Middle;
         label.autoSize = true;
+        label.balanceLines = true;
         label.raycastTarget = false;
 
         stepObject.SetActive(false);
@@ -95,5 +100,7 @@ public static class TutorialTemplates
     }
 
     private static Vector3 Place(ITutorialPlaces places, int numberTube, TutorialPlace place) =>
-        places.TubeTop(numberTube, place.tube) + new Vector3(place.dx, place.dy, 0f);
+        places.TubeTop(numberTube, place.tube) + Offset(place);
+
+    private static Vector3 Offset(TutorialPlace place) => new(place.dx, place.dy, 0f);
 }
