@@ -83,7 +83,16 @@ public sealed class DataLoadController : _BaseController, IController, IEventLis
         DataController?.SaveData();
         SingleFind<Ui.PopupController>()?.GroupPopup?.PopupChooseSaveGame?.Hide();
         var flow = SingleFind<GameController>();
-        flow?.StartLevel(player.unlockLevel);
+        if (flow is { isDailyPuzzle: true })
+        {
+            // The imported level is what the player goes on with, not the day's puzzle they were in.
+            flow.SetLevel(player.unlockLevel);
+            flow.StartNormalLevelFromDailyPuzzle();
+        }
+        else
+        {
+            flow?.StartLevel(player.unlockLevel);
+        }
         flow?.SetTheme(player.currentThemeType);
         EventController.RaiseEvent(EventList.GamePlay.UPDATE_MONEY, new EventParam(player.money));
     }

@@ -203,6 +203,11 @@ public static class ShopTemplates
         content.ballGroup = BallGroup(scene, root, resources, scale).gameObject;
 
         var tube = Stretch(scene, "ImageTube", root);
+        // Glass tubes are made to be seen on a dark board.
+        var tubePlate = Stretch(scene, "Plate", tube);
+        tubePlate.offsetMin = new Vector2(14f);
+        tubePlate.offsetMax = new Vector2(-14f);
+        Picture(tubePlate, look.panelDark, look.panelDarkColor).raycastTarget = false;
         for (int i = 0; i < 2; i++)
         {
             var icon = Icon(scene, "ImageTubeIcon" + i, tube, resources.listTube.Count > 0 ? resources.listTube[0] : null,

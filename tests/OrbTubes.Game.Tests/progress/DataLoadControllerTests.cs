@@ -55,4 +55,22 @@ public sealed class DataLoadControllerTests
         var stored = DataController.ReadRecord(f.objects.services.DataSecure(), PlayerSecretLimits.Default);
         Assert.Equal((41, 1234L, ThemeType.City), (stored.unlockLevel, stored.money, stored.currentThemeType));
     }
+
+    [Fact]
+    public void AnImportDuringTheDailyPuzzleLeavesItForTheImportedLevel()
+    {
+        using var f = new PlaySceneFixture(playerLevel: 41);
+        f.Settle();
+        var load = f.objects.dataLoad;
+        string code = load.GetEncodeTransferData(load.GetTransferData());
+        f.flow.StartLevel(7);
+        f.flow.StartLevelDailyPuzzle();
+        f.Settle();
+
+        load.LoadData(load.TryLoadTransferData(code)!);
+        f.Settle();
+
+        Assert.False(f.flow.isDailyPuzzle);
+        Assert.Equal("Level 42", f.objects.hud.textLevel!.text);
+    }
 }
