@@ -140,6 +140,10 @@ public sealed class CommandLineOptions
         {
             return (exportCode ? "--export-code" : "--import-code") + " runs no game; it takes only --data-dir and --settings";
         }
+        if (scriptFile != null && string.IsNullOrWhiteSpace(scriptFile))
+        {
+            return "--script takes a script file, not an empty text";
+        }
         if (autoplay != null && scriptFile != null)
         {
             return "--autoplay and --script cannot be used together: both play the game";

@@ -114,18 +114,20 @@ public static class Program
         var clock = new SystemClock();
         // A code command's output is read by scripts: its log lines go to the error stream.
         var logSink = new SerilogLogSink(paths.LogsDir, clock.UtcNow, logConsole ?? (options.isCodeCommand ? error : null));
-        Log.Sink = logSink;
+        // The testers' log viewer reads the last lines; every line still goes to the console and the file.
+        var history = new LogHistory(logSink);
+        Log.Sink = history;
         var wasVerbose = Log.verbose;
         Log.verbose = options.verbose;
         try
         {
             Log.Info($"Orb Tubes {CommandLineOptions.Version}; data folder {paths.DataDir}; settings {settingsPath}");
-            held.PassOn(logSink);
+            held.PassOn(history);
             if (options.isCodeCommand)
             {
                 return TransferCodeCommand.Run(options, paths, settings, clock, output, error);
             }
-            return RunGame(options, settings, paths, clock, started, steps, buildScene, paintArt, output, error);
+            return RunGame(options, settings, paths, clock, started, steps, buildScene, paintArt, output, error, history);
         }
         catch (Exception e)
         {
@@ -141,7 +143,8 @@ public static class Program
     }
 
     private static int RunGame(CommandLineOptions options, GameSettings settings, AppPaths paths, SystemClock clock, long started,
-        StartupSteps steps, Action<SceneStart> buildScene, Func<ArtQuality, Task<GameResources>>? paintArt, TextWriter output, TextWriter error)
+        StartupSteps steps, Action<SceneStart> buildScene, Func<ArtQuality, Task<GameResources>>? paintArt, TextWriter output, TextWriter error,
+        LogHistory logHistory)
     {
 
         IReadOnlyList<ScriptStep>? script = null;
@@ -212,6 +215,8 @@ public static class Program
                 startupLap = steps.Lap,
                 artQuality = artQuality,
                 paintedArt = paintedArt,
+                logHistory = logHistory,
+                quitApplication = host.RequestQuit,
                 onStopApplication = e =>
                 {
                     stopped = e;

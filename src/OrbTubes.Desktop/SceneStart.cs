@@ -33,6 +33,12 @@ public sealed class SceneStart
     /// <summary>The catalogue and its art being painted since before the window opened, at <see cref="artQuality"/>; null when the builder paints it.</summary>
     public Task<GameResources>? paintedArt;
 
+    /// <summary>The kept log lines for the testers' log viewer.</summary>
+    public Engine.Logging.LogHistory? logHistory;
+
+    /// <summary>Ends the run after the current frame; the quit hooks run.</summary>
+    public Action? quitApplication;
+
     /// <summary>Closes a start-up step for the perf report (see <see cref="StartupSteps.Lap"/>); nothing by default.</summary>
     public Action<string> startupLap = _ => { };
 }

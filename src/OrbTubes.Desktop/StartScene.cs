@@ -54,6 +54,8 @@ public static class StartScene
             platform = start.platform,
             cloudSave = new FolderCloudSave(start.settings.cloud.FolderFor(start.paths.DataDir), start.sdkScheduler),
             onStopApplication = start.onStopApplication,
+            logHistory = start.logHistory,
+            quitApplication = start.quitApplication,
             notificationData = NotificationData.Load(loader),
             createNotification = () => new DesktopNotification(start.scene.clock,
                 new FreedesktopNotifier(BaseNotification.GameName), start.paths.DataDir),

@@ -37,6 +37,10 @@ public class CommandLineOptionsTests
         { ["--export-code", "--import-code", "abc"], "--export-code" },
         { ["--export-code", "--headless"], "--export-code" },
         { ["--import-code", "abc", "--frames", "5"], "--import-code" },
+        { ["--script"], "--script" },
+        { ["--script", " "], "--script" },
+        { ["--script", "play.txt", "--autoplay", "2"], "--autoplay and --script" },
+        { ["--export-code", "--script", "play.txt"], "--export-code" },
     };
 
     [Theory]

@@ -3,7 +3,7 @@ using OrbTubes.Engine.Timing;
 namespace OrbTubes.Engine.Hosting;
 
 /// <summary>
-/// The frame loop. One frame, in this order: input poll and pointer routing; the main-thread queue;
+/// The frame loop. One frame, in this order: input poll, the immediate GUI's input pass and pointer routing; the main-thread queue;
 /// fixed steps; Start/Update; coroutines due this frame; tweens; LateUpdate; drawing (world, UI,
 /// debug GUI); end-of-frame coroutines; deferred destruction. See <see cref="Scene.Behaviour"/> for
 /// the hook order of a single behaviour.
@@ -20,6 +20,9 @@ public sealed class GameHost
         m_Platform = platform;
         m_Scene = scene;
         scene.audio = platform.audio;
+        scene.gui.textRenderer = platform.renderer;
+        scene.gui.getClipboard = platform.GetClipboardText;
+        scene.gui.setClipboard = platform.SetClipboardText;
     }
 
     public Scene.Scene scene => m_Scene;
@@ -62,6 +65,7 @@ public sealed class GameHost
         m_Scene.viewport = Graphics.Viewport.Fit(new System.Drawing.Size(target.Width, target.Height - inset), m_Scene.referenceAspect);
         var fixedSteps = time.BeginFrame(realSeconds);
         UpdatePause();
+        m_Scene.gui.RunInputPass();
         m_Scene.pointer.Route();
         m_Platform.SetHandCursor(m_Scene.pointer.wantsHandCursor);
         m_Scene.mainThread.Drain();

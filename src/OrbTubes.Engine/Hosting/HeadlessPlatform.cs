@@ -22,6 +22,7 @@ public sealed class HeadlessPlatform : IPlatform
     private Vector2 m_Pointer;
     private bool m_PointerHeld;
     private string m_Clipboard = "";
+    private readonly List<char> m_Typed = new();
 
     public HeadlessPlatform(Size? size = null, bool recordDrawing = false)
     {
@@ -65,6 +66,9 @@ public sealed class HeadlessPlatform : IPlatform
 
     public void DropFile(string path) => m_Dropped.Add(path);
 
+    /// <summary>Characters typed on the keyboard, read in the next frame.</summary>
+    public void Type(string text) => m_Typed.AddRange(text);
+
     public double BeginFrame(InputState input)
     {
         input.BeginFrame();
@@ -76,6 +80,11 @@ public sealed class HeadlessPlatform : IPlatform
                 input.SetKey(key, m_KeysDown.Contains(key));
             }
         }
+        foreach (var c in m_Typed)
+        {
+            input.AddTyped(c);
+        }
+        m_Typed.Clear();
         return FRAME_SECONDS;
     }
 

@@ -36,6 +36,13 @@ public sealed class InputState
     /// </summary>
     public bool TakeKeyPress(Key key) => m_Pressed.Remove(key);
 
+    /// <summary>Uses up every key press and typed character of this frame: what owns the keys has read them.</summary>
+    public void TakeAllKeyPresses()
+    {
+        m_Pressed.Clear();
+        m_Typed.Clear();
+    }
+
     public bool ctrl => IsKeyDown(Key.LeftControl) || IsKeyDown(Key.RightControl);
 
     public bool alt => IsKeyDown(Key.LeftAlt) || IsKeyDown(Key.RightAlt);

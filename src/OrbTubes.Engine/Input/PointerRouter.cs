@@ -31,6 +31,9 @@ public sealed class PointerRouter
     /// <summary>Off: nothing gets input.</summary>
     public bool inputEnabled = true;
 
+    /// <summary>On while the immediate GUI has the pointer (set by it every frame): nothing else gets input.</summary>
+    public bool capturedByGui;
+
     /// <summary>True when what is under the pointer can be pressed (the platform shows a pointing hand).</summary>
     public bool wantsHandCursor { get; private set; }
 
@@ -38,7 +41,7 @@ public sealed class PointerRouter
     {
         var input = m_Scene.input;
         wantsHandCursor = false;
-        if (!inputEnabled)
+        if (!inputEnabled || capturedByGui)
         {
             ReleaseWorldPress(input);
             SetHovered(null);

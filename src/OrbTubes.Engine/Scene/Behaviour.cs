@@ -6,7 +6,7 @@ namespace OrbTubes.Engine.Scene;
 /// <summary>
 /// A component with life-cycle hooks. The host calls them in a fixed order every frame:
 /// <list type="number">
-/// <item>input poll;</item>
+/// <item>input poll, then the immediate GUI's input pass (while a GUI client is up it takes the pointer and keys);</item>
 /// <item><see cref="FixedUpdate"/> zero or more times, once per elapsed fixed step;</item>
 /// <item><see cref="Start"/> for behaviours that have not started yet, then <see cref="Update"/>,
 /// both in hierarchy order (roots in order, each object depth first);</item>

@@ -35,6 +35,7 @@ public sealed class Scene
         tweens = new TweenManager();
         m_BySortingOrder = CompareRenderers;
         pointer = new PointerRouter(this);
+        gui = new ImGui.GuiSystem(this);
     }
 
     public GameTime time { get; }
@@ -53,6 +54,9 @@ public sealed class Scene
     public Audio.IAudioOutput? audio;
 
     public PointerRouter pointer { get; }
+
+    /// <summary>The immediate GUI drawn over everything; while a client of it is up it has the pointer and keys first.</summary>
+    public ImGui.GuiSystem gui { get; }
 
     /// <summary>The camera that draws the world and converts pointer positions.</summary>
     public Camera? mainCamera;
@@ -266,7 +270,7 @@ public sealed class Scene
         }
     }
 
-    /// <summary>World renderers by sorting order, then screen drawers (UI canvases, then debug layers).</summary>
+    /// <summary>World renderers by sorting order, then screen drawers (UI canvases, then debug layers), then the immediate GUI.</summary>
     public void Draw(IRenderer renderer)
     {
         RebuildOrderIfDirty();
@@ -301,6 +305,7 @@ public sealed class Scene
                 }
             }
         }
+        gui.RunRepaintPass(renderer);
         renderer.EndFrame();
     }
 

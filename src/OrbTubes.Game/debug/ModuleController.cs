@@ -8,7 +8,7 @@ namespace OrbTubes.Game.Debug;
 
 /// <summary>
 /// The long-lived module holder: it survives scene changes and keeps the modules that outlive a
-/// scene in its static fields (the notifications now; the testers' menu joins them). When created
+/// scene in its static fields: the notifications and the testers' menu. When created
 /// it fixes the frame rate and the log filter: every line when the stored switch
 /// "unityLogger.logEnabled" is 1, else every line in a development run and warnings and errors
 /// otherwise. A second holder destroys itself at once, so the first one's modules stay in use.
@@ -21,6 +21,9 @@ public sealed class ModuleController : BaseBehaviour
 
     /// <summary>The notifications found among the holder's children, or none.</summary>
     public static NotificationBehaviour? notificationBehaviour;
+
+    /// <summary>The testers' menu found among the holder's children, or none.</summary>
+    public static CheatCode? cheatCode;
 
     /// <summary>Set in the scene: where the log switch is stored.</summary>
     public IPreferences? preferences;
@@ -53,6 +56,7 @@ public sealed class ModuleController : BaseBehaviour
         }
         Log.showAll = IsShowAllLog(preferences, isEditor);
         notificationBehaviour = GetComponentInChildren<NotificationBehaviour>(includeInactive: true);
+        cheatCode = GetComponentInChildren<CheatCode>(includeInactive: true);
     }
 
     /// <summary>Tests start from a process that has never seen a holder.</summary>
@@ -60,5 +64,6 @@ public sealed class ModuleController : BaseBehaviour
     {
         s_Instance = null;
         notificationBehaviour = null;
+        cheatCode = null;
     }
 }

@@ -30,6 +30,8 @@ public sealed class GameSettings
 
     public CloudSection cloud = new();
 
+    public CheatSection cheat = new();
+
     /// <summary>Named <see cref="Game"/> flags set after the AB tests (see <see cref="GameFlags"/>); none by default.</summary>
     public Dictionary<string, object> flags = new(StringComparer.Ordinal);
 
@@ -56,6 +58,6 @@ public sealed class GameSettings
             return e.ParamName == null ? e.Message : e.Message.Replace($" (Parameter '{e.ParamName}')", "");
         }
         return ads.FindProblem() ?? analytics.FindProblem() ?? http.FindProblem() ?? support.FindProblem()
-            ?? privacy.FindProblem() ?? transfer.FindProblem() ?? GameFlags.FindProblem(flags);
+            ?? privacy.FindProblem() ?? transfer.FindProblem() ?? cheat.FindProblem() ?? GameFlags.FindProblem(flags);
     }
 }

@@ -280,13 +280,19 @@ public sealed partial class GameController
     {
         ShowRewardAds(() =>
         {
-            Board.RemoveOneTypeBall();
-            PlayerSecret.currentLevelRemoveOneTypeBall = true;
-            // The search result of the board before the removal solves nothing any more.
-            Game.isChanged = true;
-            UpdateABTestUI();
+            RemoveOneTypeBall();
             PushEvent("show_reward_ad_remove_ball", 1f, null);
         });
+    }
+
+    /// <summary>Takes one colour off the board for the rest of this level.</summary>
+    public void RemoveOneTypeBall()
+    {
+        Board.RemoveOneTypeBall();
+        PlayerSecret.currentLevelRemoveOneTypeBall = true;
+        // The search result of the board before the removal solves nothing any more.
+        Game.isChanged = true;
+        UpdateABTestUI();
     }
 
     public void OnClickShowAdSkipLevel()

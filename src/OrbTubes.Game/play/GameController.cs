@@ -524,7 +524,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
     }
 
     /// <summary>The level is won: rate it, advance the player, report it and stop what ran for it.</summary>
-    private void OnGameOver()
+    public void OnGameOver()
     {
         // A level is won once: a second report for it would advance the player again.
         if (m_IsLevelComplete)

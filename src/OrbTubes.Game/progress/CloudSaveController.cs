@@ -63,6 +63,34 @@ public sealed class CloudSaveController : _BaseController, IController, IEventLi
         cloud.onInitialized += () => MainThreadDispatcher.Post(OnInitialized);
         cloud.onCloudLoadComplete += ok => MainThreadDispatcher.Post(() => OnCloudLoadComplete(ok));
         cloud.Initialize(cloudSaveEnabled, autoSignIn, autoCloudLoad);
+        var menu = Debug.ModuleController.cheatCode;
+        if (menu != null)
+        {
+            menu.AddCheatCodeButton("Cloud Leaderboard", _ => cloud.ShowLeaderboard(LEADERBOARD_ID));
+            menu.AddCheatCodeButtonWithConfirm(TEXT_DELETE_ALL, TEXT_DELETE_ALL_CONFIRM, _ => DeleteAllCloudData(cloud));
+        }
+    }
+
+    public const string TEXT_DELETE_ALL = "DELETE ALL CLOUD DATA!!!";
+    public const string TEXT_DELETE_ALL_CONFIRM = "Press again to wipe the cloud and all stored data";
+
+    /// <summary>Empties every cloud variable and uploads, then empties the local store and starts a fresh record.</summary>
+    private void DeleteAllCloudData(ICloudSave cloud)
+    {
+        foreach (var key in new[] { KEY_LEVEL, KEY_GOLD, CloudSkinData.CURRENT_BALL, CloudSkinData.CURRENT_TUBE, CloudSkinData.CURRENT_THEME })
+        {
+            cloud.SetInt(key, 0);
+        }
+        foreach (var key in CloudSkinData.THEME_KEYS.Prepend(CloudSkinData.UNLOCKED_TUBE).Prepend(CloudSkinData.UNLOCKED_BALL))
+        {
+            cloud.SetString(key, "[]");
+        }
+        cloud.Upload();
+        var store = SingleFind<ServicesController>()?.platform?.preferences;
+        store?.DeleteAll();
+        store?.Save();
+        SingleFind<DataController>()?.ResetData();
+        Log.Warning("Cloud save: every cloud variable and every stored preference deleted, the player data reset");
     }
 
     public void OnEventRaise(string gameEvent, EventParam param)

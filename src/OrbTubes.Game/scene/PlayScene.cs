@@ -109,7 +109,7 @@ public static class PlayScene
             consent.privacyUrl = content.settings.privacy.url;
             consent.isEditor = content.isEditor;
 
-            BuildModules(scene, content);
+            var cheatCode = BuildModules(scene, content);
 
             var statics = scene.CreateObject("StaticObjectsContainer");
             var controllers = scene.CreateObject("Controllers", statics.transform);
@@ -198,6 +198,17 @@ public static class PlayScene
                 deadEnd.clock = content.searchClock;
             }
 
+            var cheats = scene.CreateObject("CheatCodeController").AddComponent<CheatCodeController>();
+            cheats.cheatCode = cheatCode;
+            cheats.gameController = gameController;
+            cheats.autoSolve = autoSolve;
+            cheats.dataController = data;
+            cheats.hud = hud;
+            cheats.groupGameOverVer1 = gameOver1;
+            cheats.groupGameOverVer2 = gameOver2;
+            cheats.preferences = content.servicesPlatform.preferences;
+            cheats.quitApplication = content.quitApplication;
+
             return new PlaySceneObjects
             {
                 camera = camera,
@@ -216,14 +227,24 @@ public static class PlayScene
                 hud = hud,
                 groupGameOverVer1 = gameOver1,
                 groupGameOverVer2 = gameOver2,
+                cheatCode = cheatCode,
+                cheatCodeController = cheats,
             };
         }
     }
 
-    /// <summary>The long-lived module holder with the reminders under it.</summary>
-    private static void BuildModules(Scene scene, PlaySceneContent content)
+    /// <summary>The long-lived module holder with the testers' menu, its log viewer and frame-rate counter, and the reminders under it.</summary>
+    private static CheatCode BuildModules(Scene scene, PlaySceneContent content)
     {
         var holderObject = scene.CreateObject("ModuleController");
+        var cheatCode = scene.CreateObject("CheatCode", holderObject.transform).AddComponent<CheatCode>();
+        cheatCode.accessCode = content.settings.cheat.accessCode;
+        cheatCode.isEditor = content.isEditor;
+        cheatCode.preferences = content.servicesPlatform.preferences;
+        cheatCode.mediationSdk = content.servicesPlatform.mediationSdk;
+        cheatCode.logViewer = scene.CreateObject("LogViewer", holderObject.transform).AddComponent<LogViewer>();
+        cheatCode.logViewer.history = content.logHistory;
+        cheatCode.fpsCounter = scene.CreateObject("FpsCounter", holderObject.transform).AddComponent<FpsCounter>();
         var notifications = scene.CreateObject("NotificationBehaviour", holderObject.transform).AddComponent<NotificationBehaviour>();
         notifications.notificationData = content.notificationData;
         notifications.createNotification = content.createNotification;
@@ -231,6 +252,7 @@ public static class PlayScene
         holder.preferences = content.servicesPlatform.preferences;
         holder.platform = content.platform;
         holder.isEditor = content.isEditor;
+        return cheatCode;
     }
 
     /// <summary>The holder, the board under it with the anchor, the fifteen tube slots and the ball group.</summary>

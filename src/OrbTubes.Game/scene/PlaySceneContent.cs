@@ -41,6 +41,12 @@ public sealed class PlaySceneContent
     /// <summary>Makes the platform's local notifications; the log-only base when none.</summary>
     public Func<BaseNotification>? createNotification;
 
+    /// <summary>The kept log lines the testers' log viewer shows; none shows an empty list.</summary>
+    public Engine.Logging.LogHistory? logHistory;
+
+    /// <summary>Ends the application, its quit hooks run (the testers' reset); none in tests.</summary>
+    public Action? quitApplication;
+
     /// <summary>A development run: every log line is shown.</summary>
     public bool isEditor;
 }

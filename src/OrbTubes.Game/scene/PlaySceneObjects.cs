@@ -31,4 +31,6 @@ public sealed class PlaySceneObjects
     public required GroupGamePlayUI hud;
     public required GroupGameOver groupGameOverVer1;
     public required GroupGameOver groupGameOverVer2;
+    public required Debug.CheatCode cheatCode;
+    public required Debug.CheatCodeController cheatCodeController;
 }

@@ -91,7 +91,31 @@ public sealed class ABTestController : BaseBehaviour
         ResultAbValue20210113();
         ResultAbValue20210402();
         ResultBallMatch();
+        AddTestGroupCheatCode();
         GameFlags.Apply(Game, settingsFlags);
+    }
+
+    /// <summary>
+    /// Lets testers pick their group of the last configured test from the testers' menu; the pick
+    /// is stored for the next start and not applied to the flags now.
+    /// </summary>
+    private void AddTestGroupCheatCode()
+    {
+        var services = SingleFind<ServicesController>();
+        var tests = services?.config?.abTestConfigs;
+        var store = services?.platform?.preferences;
+        var menu = Debug.ModuleController.cheatCode;
+        if (tests is not { Count: > 0 } || store == null || menu == null)
+        {
+            return;
+        }
+        var test = tests[^1];
+        var keyName = test.KeyName;
+        menu.AddCheatCodeButtonWithDropdown(keyName, p =>
+        {
+            store.SetInt(keyName, p.dropdownParam!.value);
+            store.Save();
+        }, test.ListEventsAB, store.GetInt(keyName, 0));
     }
 
     // ---- concluded results, in start-up order ----

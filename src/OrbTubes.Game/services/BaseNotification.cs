@@ -25,7 +25,15 @@ public class BaseNotification
         set => m_CheatCodeShowNotificationTime = value;
     }
 
-    public virtual void Init() => Log.Warning("Notification: Init");
+    /// <summary>Logs the start and offers testers an extra notification that many seconds after leaving.</summary>
+    public virtual void Init()
+    {
+        Log.Warning("Notification: Init");
+        Debug.ModuleController.cheatCode?.AddCheatCodeButtonWithInput("Send Test Notification",
+            p => m_CheatCodeShowNotificationTime = int.Parse(p.inputParams[0].text.Trim(), System.Globalization.NumberStyles.Integer,
+                System.Globalization.CultureInfo.InvariantCulture),
+            new Debug.InputParam("Second", 10));
+    }
 
     public virtual void CancelAllNotification() => Log.Warning("Notification: CancelAllNotification");
 

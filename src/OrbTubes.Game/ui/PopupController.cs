@@ -50,6 +50,27 @@ public sealed class PopupController : BaseBehaviour, IEventListener, IEventAwake
     public void BehaviourStart()
     {
         GroupPopup?.PopupSetting?.InitPopupSetting();
+        AddOpenPopupCheatCode();
+    }
+
+    /// <summary>Lets testers show any popup from the testers' menu, by its object's name.</summary>
+    private void AddOpenPopupCheatCode()
+    {
+        var group = GroupPopup;
+        var menu = Debug.ModuleController.cheatCode;
+        if (group == null || menu == null)
+        {
+            return;
+        }
+        var popups = group.ListPopup;
+        menu.AddCheatCodeButtonWithDropdown("Open Popup", p =>
+        {
+            var index = p.dropdownParam!.value;
+            if (index >= 0 && index < popups.Count)
+            {
+                popups[index].Show();
+            }
+        }, popups.Select(popup => popup.name), 0);
     }
 
     public void OnEventRaise(string gameEvent, EventParam param)

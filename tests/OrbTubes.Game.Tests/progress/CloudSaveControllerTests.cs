@@ -21,17 +21,28 @@ public sealed class CloudSaveControllerTests : IDisposable
 
     public void Dispose() => m_Cloud.Dispose();
 
-    /// <summary>A device started on a stored record at <paramref name="level"/>, changed by <paramref name="change"/>, through its first cloud load.</summary>
-    private PlaySceneFixture Device(int level, Action<PlayerSecret>? change = null)
+    /// <summary>
+    /// A device started on a stored record at <paramref name="level"/>, changed by <paramref name="change"/>,
+    /// through its first cloud load; with no level, a new install that the player takes past the consent screen.
+    /// </summary>
+    private PlaySceneFixture Device(int? level, Action<PlayerSecret>? change = null)
     {
         var f = new PlaySceneFixture(playerLevel: level, beforeStart: f =>
         {
             f.scene.FindObjectOfType<CloudSaveController>(includeInactive: true)!.cloudSave = new FolderCloudSave(m_Cloud.Path, m_Scheduler);
+            if (level == null)
+            {
+                return;
+            }
             var store = f.objects.services.DataSecure();
             var record = store.GetObject(DataController.PLAYER_DATA_KEY, new PlayerSecret())!;
             change?.Invoke(record);
             store.SetObject(DataController.PLAYER_DATA_KEY, record);
         });
+        if (level == null)
+        {
+            f.AcceptConsent();
+        }
         f.Settle();
         Sync(f);
         return f;
@@ -75,10 +86,10 @@ public sealed class CloudSaveControllerTests : IDisposable
         }
         Assert.Equal("41", Cloud("level"));
 
-        using var second = Device(2);
+        using var second = Device(null);
         var chooser = second.objects.groupPopup.PopupChooseSaveGame!;
         Assert.True(chooser.gameObject.activeSelf);
-        Assert.Equal($"Level: 3\nGold: 0{GroupGamePlayUI.COIN_ICON}\n{Items(second.player)} Items Unlocked", chooser.textContentLocal!.text);
+        Assert.Equal($"Level: 1\nGold: 0{GroupGamePlayUI.COIN_ICON}\n{Items(second.player)} Items Unlocked", chooser.textContentLocal!.text);
         Assert.Equal($"Level: 42\nGold: 1234{GroupGamePlayUI.COIN_ICON}\n{cloudItems} Items Unlocked", chooser.textContentCloud!.text);
 
         second.Click(chooser.buttonChooseCloud!);

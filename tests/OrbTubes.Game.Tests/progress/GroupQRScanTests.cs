@@ -116,7 +116,8 @@ public sealed class GroupQRScanTests : IDisposable
             Assert.Contains(GroupQRScan.EVENT_COPY_DATA, first.EventNames);
         }
 
-        using var second = new PlaySceneFixture(playerLevel: 4);
+        using var second = new PlaySceneFixture(playerLevel: null);
+        second.AcceptConsent();
         var other = Open(second);
         second.Click(other.tabs[(int)GroupQRScan.QRTab.CopyPaste].button!);
         second.Click(other.textInputField!);

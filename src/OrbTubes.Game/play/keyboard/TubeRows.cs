@@ -30,8 +30,18 @@ public sealed class TubeRows
     {
         m_Tubes.Clear();
         m_Tubes.AddRange(tubes);
-        m_Tubes.Sort(static (a, b) =>
-            MathF.Abs(a.at.Y - b.at.Y) >= ROW_TOLERANCE ? b.at.Y.CompareTo(a.at.Y) : a.at.X.CompareTo(b.at.X));
+        // An insertion sort: a board has at most fifteen tubes, the order is worked out every frame,
+        // and the list's own sort allocates a delegate on each call.
+        for (int i = 1; i < m_Tubes.Count; i++)
+        {
+            var tube = m_Tubes[i];
+            int j = i - 1;
+            for (; j >= 0 && ReadingOrder(m_Tubes[j], tube) > 0; j--)
+            {
+                m_Tubes[j + 1] = m_Tubes[j];
+            }
+            m_Tubes[j + 1] = tube;
+        }
         m_RowStarts.Clear();
         for (int i = 0; i < m_Tubes.Count; i++)
         {
@@ -41,6 +51,9 @@ public sealed class TubeRows
             }
         }
     }
+
+    private static int ReadingOrder((int slot, Vector2 at) a, (int slot, Vector2 at) b) =>
+        MathF.Abs(a.at.Y - b.at.Y) >= ROW_TOLERANCE ? b.at.Y.CompareTo(a.at.Y) : a.at.X.CompareTo(b.at.X);
 
     /// <summary>The slot of the tube at <paramref name="order"/> in reading order.</summary>
     public int SlotAt(int order) => m_Tubes[order].slot;

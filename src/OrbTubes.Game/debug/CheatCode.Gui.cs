@@ -1,0 +1,275 @@
+using System.Drawing;
+using System.Numerics;
+using OrbTubes.Engine.ImGui;
+using OrbTubes.Engine.UI;
+using Color = OrbTubes.Engine.Graphics.Color;
+
+namespace OrbTubes.Game.Debug;
+
+public sealed partial class CheatCode
+{
+    private const string TEXT_CLOSE = "Close";
+    private const string TEXT_SEND = "Send";
+    private const string TEXT_SEARCH = "Search";
+    private const float PASSWORD_FIELD_Y = 50f;
+    private const float PASSWORD_FIELD_HEIGHT = 300f;
+
+    private static readonly Color s_PanelTint = new(0f, 0f, 0f, 0.5f);
+    private static readonly Color s_Cyan = new(0f, 1f, 1f);
+
+    private readonly GuiSkin m_Skin = new();
+    private readonly GuiStyle m_Transparent = new();
+    private GuiStyle? m_Highlighted;
+    private GuiStyle? m_RightLabel;
+    private GuiStyle? m_Status;
+    private GuiWindowFunction? m_DrawOptions;
+    private RectangleF[] m_FieldRects = new RectangleF[4];
+    private RectangleF[] m_LabelRects = new RectangleF[4];
+    private float[] m_LabelWidths = new float[4];
+    private Vector2 m_ScrollviewVector2;
+    private float m_FontSize = -1f;
+
+    public void OnGUI(GuiContext gui)
+    {
+        if (m_ShowCheatCodeState == ShowCheatCodeState.Hide)
+        {
+            return;
+        }
+        var width = (int)gui.screenSize.X;
+        var height = gui.screenSize.Y;
+        SetSizes(width);
+        var rowHeight = CheatCodeLayout.RowHeight(width);
+        if (m_ShowCheatCodeState == ShowCheatCodeState.ShowPasswordInput)
+        {
+            DrawPasswordInput(gui, width, height, rowHeight);
+        }
+        else
+        {
+            DrawPanel(gui, width, height, rowHeight);
+        }
+    }
+
+    private void SetSizes(int width)
+    {
+        float fontSize = CheatCodeLayout.FontSize(width);
+        if (fontSize == m_FontSize)
+        {
+            return;
+        }
+        m_FontSize = fontSize;
+        m_Skin.SetFontSize(fontSize);
+        m_Highlighted = m_Skin.button.Copy();
+        m_Highlighted.textColor = s_Cyan;
+        m_RightLabel = m_Skin.label.Copy();
+        m_RightLabel.alignment = HorizontalAlignment.Right;
+        m_RightLabel.padding = 8f;
+        m_Status = m_Skin.label.Copy();
+        m_Status.fontSize = Math.Max(1f, (int)(fontSize * 0.8f));
+        m_Status.textColor = new Color(1f, 0.4f, 0.35f);
+        m_DrawOptions ??= DrawOptions;
+    }
+
+    private void DrawPasswordInput(GuiContext gui, int width, float height, float rowHeight)
+    {
+        if (gui.Button(new RectangleF(0f, 0.25f * height, width, 0.75f * height), "", m_Transparent))
+        {
+            SetCheatCodeState(ShowCheatCodeState.Hide);
+            return;
+        }
+        var field = new RectangleF(width / 4f, PASSWORD_FIELD_Y, width / 2f, PASSWORD_FIELD_HEIGHT);
+        m_PasswordInputEditString = gui.TextField(field, m_PasswordInputEditString, m_Skin.textField);
+        if (gui.pass == GuiPass.Input && TryAcceptPassword())
+        {
+            return;
+        }
+        var send = AutoWidth(gui, new RectangleF(0f, field.Bottom + rowHeight / 2f, 0f, rowHeight), TEXT_SEND, width);
+        if (gui.Button(send, TEXT_SEND, m_Skin.button))
+        {
+            SetCheatCodeState(ShowCheatCodeState.Hide);
+        }
+    }
+
+    /// <summary>The code screen's text as if typed there; true when it opened the panel.</summary>
+    internal bool SubmitPassword(string typed)
+    {
+        m_PasswordInputEditString = typed;
+        return TryAcceptPassword();
+    }
+
+    private bool TryAcceptPassword()
+    {
+        if (!IsAccessCode(m_PasswordInputEditString))
+        {
+            return false;
+        }
+        m_HaveInputPassword = true;
+        SetCheatCodeState(ShowCheatCodeState.ShowCheatCode);
+        return true;
+    }
+
+    private void DrawPanel(GuiContext gui, int width, float height, float rowHeight)
+    {
+        gui.Box(new RectangleF(0f, 0f, width, height), s_PanelTint);
+        if (gui.Button(AutoWidth(gui, new RectangleF(20f, 20f, 0f, rowHeight), TEXT_CLOSE, width), TEXT_CLOSE, m_Skin.button))
+        {
+            SetCheatCodeState(ShowCheatCodeState.Hide);
+            return;
+        }
+        m_InputSearchString = gui.TextField(new RectangleF(width - 320f, 20f, 300f, rowHeight), m_InputSearchString, m_Skin.textField);
+        gui.Label(new RectangleF(width - 470f, 20f, 150f, rowHeight), TEXT_SEARCH, m_RightLabel);
+        if (statusText.Length > 0)
+        {
+            gui.Label(new RectangleF(20f, 20f + rowHeight, width - 40f, 0.1f * height - 20f - rowHeight), statusText, m_Status);
+        }
+
+        var shown = CountShown();
+        var area = CheatCodeLayout.ScrollArea(width, height);
+        var content = new RectangleF(0f, area.Y, width, CheatCodeLayout.ContentHeight(height, rowHeight, shown));
+        gui.BeginScrollView(area, ref m_ScrollviewVector2, content, 0.05f * width);
+        var row = 0;
+        for (var i = 0; i < m_CheatCodeParamList.Count && m_ShowCheatCodeState == ShowCheatCodeState.ShowCheatCode; i++)
+        {
+            var param = m_CheatCodeParamList[i];
+            if (!IsShown(param))
+            {
+                continue;
+            }
+            // Rows out of sight are laid out too: a control is known by its place in the pass.
+            var y = CheatCodeLayout.RowY(height, rowHeight, row++);
+            switch (param.type)
+            {
+                case CheatCodeType.Button:
+                    var button = AutoWidth(gui, new RectangleF(0f, y, 0f, rowHeight), param.buttonText, width);
+                    if (gui.Button(button, param.buttonText, m_Skin.button))
+                    {
+                        Press(param);
+                    }
+                    break;
+                case CheatCodeType.ButtonWithInputText:
+                    DrawInputRow(gui, param, width, y, rowHeight);
+                    break;
+                default:
+                    DrawDropdownRow(gui, param, width, y, rowHeight);
+                    break;
+            }
+        }
+        gui.EndScrollView();
+    }
+
+    private int CountShown()
+    {
+        var count = 0;
+        foreach (var param in m_CheatCodeParamList)
+        {
+            if (IsShown(param))
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>Every entry while the search is empty, else those whose text holds it, in any case.</summary>
+    private bool IsShown(CheatCodeParam param) =>
+        m_InputSearchString.Length == 0 || param.buttonText.Contains(m_InputSearchString, StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The entries the panel lists for a search text.</summary>
+    public List<CheatCodeParam> ShownCheatCodes(string search)
+    {
+        var previous = m_InputSearchString;
+        m_InputSearchString = search;
+        var shown = m_CheatCodeParamList.Where(IsShown).ToList();
+        m_InputSearchString = previous;
+        return shown;
+    }
+
+    private void DrawInputRow(GuiContext gui, CheatCodeParam param, int width, float y, float rowHeight)
+    {
+        var inputs = param.inputParams;
+        var k = inputs.Count;
+        if (m_FieldRects.Length < k)
+        {
+            m_FieldRects = new RectangleF[k];
+            m_LabelRects = new RectangleF[k];
+            m_LabelWidths = new float[k];
+        }
+        for (var j = 0; j < k; j++)
+        {
+            var label = inputs[j].shownLabel;
+            m_LabelWidths[j] = label.Length == 0 ? 0f : gui.CalcSize(label, m_Skin.label).X;
+        }
+        CheatCodeLayout.LayoutInputs(width, y, rowHeight, m_LabelWidths.AsSpan(0, k), m_FieldRects, m_LabelRects);
+        for (var j = 0; j < k; j++)
+        {
+            var input = inputs[j];
+            if (input.shownLabel.Length > 0)
+            {
+                gui.Label(m_LabelRects[j], input.shownLabel, m_Skin.label);
+            }
+            var shownText = input.text;
+            var edited = gui.TextField(m_FieldRects[j], shownText, m_Skin.textField);
+            if (!ReferenceEquals(edited, shownText) && edited != shownText)
+            {
+                input.value = edited;
+            }
+        }
+        var button = AutoWidth(gui, new RectangleF(CheatCodeLayout.InputButtonX(width, k), y, 0f, rowHeight), param.buttonText, width);
+        if (gui.Button(button, param.buttonText, m_Skin.button))
+        {
+            Press(param);
+        }
+    }
+
+    private void DrawDropdownRow(GuiContext gui, CheatCodeParam param, int width, float y, float rowHeight)
+    {
+        var dropdown = param.dropdownParam ??= new DropdownParam();
+        var widest = 0f;
+        foreach (var option in dropdown.options)
+        {
+            widest = Math.Max(widest, gui.CalcSize(option, m_Skin.button).X);
+        }
+        var control = new RectangleF(width / 2, y, CheatCodeLayout.DropdownWidth(widest, rowHeight, width), rowHeight);
+        dropdown.dropdownRect = control;
+        gui.Label(new RectangleF(0f, y, width / 2, rowHeight), param.dropdownLabel, m_RightLabel);
+        if (gui.Button(control, dropdown.isShowOption ? TEXT_CLOSE : dropdown.selected, m_Skin.button))
+        {
+            dropdown.isShowOption = !dropdown.isShowOption;
+        }
+        if (dropdown.isShowOption && dropdown.options.Count > 0)
+        {
+            var optionHeight = CheatCodeLayout.OPTION_HEIGHT_ROWS * rowHeight;
+            var shown = Math.Min(CheatCodeLayout.MAX_OPTIONS_SHOWN, dropdown.options.Count);
+            gui.Window(new RectangleF(control.X, control.Bottom, control.Width, shown * optionHeight), m_DrawOptions!, param);
+        }
+    }
+
+    /// <summary>The open list of a drop-down entry: its options as buttons, the selected one in cyan.</summary>
+    private void DrawOptions(GuiContext gui, object? state)
+    {
+        var param = (CheatCodeParam)state!;
+        var dropdown = param.dropdownParam!;
+        var rowHeight = CheatCodeLayout.RowHeight((int)gui.screenSize.X);
+        var optionHeight = CheatCodeLayout.OPTION_HEIGHT_ROWS * rowHeight;
+        var count = dropdown.options.Count;
+        var width = dropdown.dropdownRect.Width;
+        var shown = Math.Min(CheatCodeLayout.MAX_OPTIONS_SHOWN, count);
+        var scrollbar = count > CheatCodeLayout.MAX_OPTIONS_SHOWN ? m_FontSize : 0f;
+        gui.BeginScrollView(new RectangleF(0f, 0f, width, shown * optionHeight), ref dropdown.scrollViewVector,
+            new RectangleF(0f, 0f, width, count * optionHeight), scrollbar);
+        for (var j = 0; j < count; j++)
+        {
+            var style = j == dropdown.value ? m_Highlighted : m_Skin.button;
+            if (gui.Button(new RectangleF(0f, j * optionHeight, width - scrollbar, optionHeight), dropdown.options[j], style))
+            {
+                dropdown.isShowOption = false;
+                dropdown.value = j;
+                Press(param);
+                break;
+            }
+        }
+        gui.EndScrollView();
+    }
+
+    private RectangleF AutoWidth(GuiContext gui, RectangleF rect, string text, int width) =>
+        CheatCodeLayout.AutoWidth(rect, rect.Width == 0f ? gui.CalcSize(text, m_Skin.button).X : 0f, width);
+}

@@ -1,0 +1,8 @@
+namespace OrbTubes.Game.Debug;
+
+public enum ShowCheatCodeState
+{
+    Hide = 0,
+    ShowPasswordInput = 1,
+    ShowCheatCode = 2,
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using OrbTubes.Engine.Input;
+using OrbTubes.Game.Board;
+using OrbTubes.Game.Debug;
+using OrbTubes.Game.Tests.Framework;
+using OrbTubes.Game.Tests.SceneSetup;
+
+namespace OrbTubes.Game.Tests.Debug;
+
+/// <summary>The testers' menu in the real play screen, reached from a new install's first start by taps and typing.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class PlaySceneCheatCodeTests : IDisposable
+{
+    private readonly PlaySceneFixture m_Fixture = new(playerLevel: null);
+
+    public void Dispose() => m_Fixture.Dispose();
+
+    private CheatCode Menu => m_Fixture.objects.cheatCode;
+
+    private System.Drawing.RectangleF Screen => m_Fixture.scene.viewport.rect;
+
+    private float RowHeight => CheatCodeLayout.RowHeight((int)Screen.Width);
+
+    /// <summary>A quick tap at a point of the game's screen, in GUI pixels (y down from its top left).</summary>
+    private void Tap(float x, float y)
+    {
+        var point = new Vector2(Screen.X + x, Screen.Y + y);
+        m_Fixture.platform.SetPointer(point, true);
+        m_Fixture.Frames(1);
+        m_Fixture.platform.SetPointer(point, false);
+        m_Fixture.Frames(1);
+    }
+
+    private void Type(string text)
+    {
+        m_Fixture.platform.Type(text);
+        m_Fixture.Frames(1);
+    }
+
+    /// <summary>Ctrl+A then the text: the focused field holds just that.</summary>
+    private void Retype(string text)
+    {
+        m_Fixture.platform.SetKey(Key.LeftControl, true);
+        m_Fixture.platform.SetKey(Key.A, true);
+        m_Fixture.Frames(1);
+        m_Fixture.platform.SetKey(Key.A, false);
+        m_Fixture.platform.SetKey(Key.LeftControl, false);
+        Type(text);
+    }
+
+    private void OpenPanelWithTheCode()
+    {
+        m_Fixture.AcceptConsent();
+        for (var i = 0; i < 4; i++)
+        {
+            Tap(0.95f * Screen.Width, 0.05f * Screen.Height);
+            Tap(0.05f * Screen.Width, 0.95f * Screen.Height);
+        }
+        Assert.Equal(ShowCheatCodeState.ShowPasswordInput, Menu.showCheatCodeState);
+        Tap(Screen.Width / 2f, 100f);
+        Type(" QZX907531");
+        Assert.Equal(ShowCheatCodeState.ShowCheatCode, Menu.showCheatCodeState);
+    }
+
+    /// <summary>Types into the search field; the one entry found is then the first row.</summary>
+    private void Search(string text)
+    {
+        Tap(Screen.Width - 170f, 20f + RowHeight / 2f);
+        Retype(text);
+    }
+
+    private float FirstRowMiddle => 0.1f * Screen.Height + RowHeight / 2f;
+
+    [Fact]
+    public void TheCornerTapsAndTheCodeOpenThePanelWhoseEntriesActOnTheGame()
+    {
+        OpenPanelWithTheCode();
+        var money = m_Fixture.player.money;
+
+        Search("add money");
+        Assert.Equal(["Add Money"], Menu.ShownCheatCodes("add money").Select(p => p.buttonText));
+        Tap(CheatCodeLayout.InputButtonX(Screen.Width, 1) + 30f, FirstRowMiddle);
+        Assert.Equal(money + 1000, m_Fixture.player.money);
+
+        Tap(Screen.Width / 2f - 40f, FirstRowMiddle);
+        Retype("12x");
+        Tap(CheatCodeLayout.InputButtonX(Screen.Width, 1) + 30f, FirstRowMiddle);
+        Assert.Equal(money + 1000, m_Fixture.player.money);
+        Assert.StartsWith("Add Money: ", Menu.statusText);
+        Assert.Equal(ShowCheatCodeState.ShowCheatCode, Menu.showCheatCodeState);
+
+        Search("set level new");
+        Tap(Screen.Width / 2f - 40f, FirstRowMiddle);
+        Retype("2-15");
+        Tap(CheatCodeLayout.InputButtonX(Screen.Width, 1) + 30f, FirstRowMiddle);
+        Assert.Equal("", Menu.statusText);
+        Assert.True(m_Fixture.game.isHaveDifficulty);
+        Assert.Equal(Difficulty.Normal, m_Fixture.player.currentDifficulty);
+        Assert.Equal(15, m_Fixture.player.CurrentDifficultyLevel);
+
+        // While the panel is up the game's behaviours see no key press: the GUI used them up.
+        m_Fixture.platform.SetKey(Key.R, true);
+        m_Fixture.Frames(1);
+        Assert.False(m_Fixture.scene.input.IsKeyPressed(Key.R));
+        m_Fixture.platform.SetKey(Key.R, false);
+
+        Tap(40f, 20f + RowHeight / 2f);
+        Assert.Equal(ShowCheatCodeState.Hide, Menu.showCheatCodeState);
+        Assert.True(m_Fixture.scene.pointer.uiInputEnabled);
+        m_Fixture.Frames(1);
+        Assert.False(m_Fixture.scene.gui.isCapturingInput);
+
+        // The code is known for the rest of the run: three taps open the panel again.
+        Tap(0.95f * Screen.Width, 0.05f * Screen.Height);
+        Tap(0.05f * Screen.Width, 0.95f * Screen.Height);
+        Tap(0.95f * Screen.Width, 0.05f * Screen.Height);
+        Assert.Equal(ShowCheatCodeState.ShowCheatCode, Menu.showCheatCodeState);
+    }
+
+    [Fact]
+    public void TheGameAndTheOtherScreensRegisterTheirEntriesInOrder()
+    {
+        m_Fixture.AcceptConsent();
+        var texts = Menu.cheatCodeParamList.Select(p => p.buttonText).ToList();
+        string[] ownAndGame =
+        [
+            "Show Reporter", "Show FPS", "Toggle Debug Log", "Time Scale", "Applovin Verbose Log: 0",
+            "RESET Player Data!!!!!", "Show Store Review", "Toggle Game Params", "Print Player Secret", "Set Difficulty",
+            "Set Level Old", "Set Daily Puzzle Seed", "Set Level New", "Add Money", "Unlock All Theme", "Switch Theme",
+            "Set Tube Theme", "Set Ball Theme", "Const Number Type Ball", "Set Level Data", "Number Show Inter", "Set Game Over",
+            "Toggle Button Next And Blur Background", "Toggle Top Button", "Remove One Type Ball",
+        ];
+        Assert.Equal(ownAndGame, texts.Intersect(ownAndGame));
+        Assert.Contains("Open Popup", texts);
+        Assert.Contains("Send Test Notification", texts);
+        Assert.Contains("Solve Level", texts);
+        Assert.Contains("Invalid tube color time stay", texts);
+
+        Menu.SetCheatCodeState(ShowCheatCodeState.ShowCheatCode);
+        var theme = Menu.GetCheatCodeParam("Switch Theme")!.dropdownParam!;
+        Assert.Equal(m_Fixture.player.currentThemeType.ToString(), theme.selected);
+        Assert.Contains(Menu.cheatCodeParamList, p => p.buttonText.StartsWith("Game/isHaveHint: ", StringComparison.Ordinal));
+        Assert.Contains(Menu.cheatCodeParamList, p => p.buttonText == "Player/money");
+    }
+}
