@@ -223,6 +223,11 @@ public static class Program
                     host.RequestQuit();
                 },
             });
+            // Painting and loading left a heap of garbage the steady game never needs again: one
+            // compacting collection gives it back before the first frame, so the run starts at the
+            // size it keeps.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            steps.Lap("collect");
             var autoplay = options.autoplay is { } levels ? AutoplayDriver.Create(scene, pointer, clock, levels, host.RequestQuit) : null;
             var scriptRunner = script != null ? ScriptRunner.Create(scene, script, pointer, keys, host.RequestQuit) : null;
             if (scriptRunner != null && window != null)

@@ -40,7 +40,7 @@ public sealed class ProgramTests : IDisposable
         Assert.True((double)report["timeToFirstFrameMs"]! > 0);
         // The start-up's steps, in the order they ran, each its own share of the time to the first frame.
         var steps = ((JObject)report["startupMs"]!).Properties().ToList();
-        Assert.Equal(["runtime", "settings", "content", "art", "scene", "firstFrame"], steps.Select(p => p.Name));
+        Assert.Equal(["runtime", "settings", "content", "art", "scene", "collect", "firstFrame"], steps.Select(p => p.Name));
         Assert.All(steps, p => Assert.True((double)p.Value >= 0, p.Name));
         Assert.True(steps.Skip(1).Sum(p => (double)p.Value) <= (double)report["timeToFirstFrameMs"]! + 1.0);
         Assert.True((double)report["managedHeapMb"]! > 0);

@@ -110,6 +110,8 @@ public sealed class SettingsFileTests : IDisposable
         { "{ \"flags\": { \"isHaveHint\": { \"on\": true } } }", "flags.isHaveHint must be true or false" },
         { "{ \"flags\": { \"difficultyConfigVersion\": null } }", "flags.difficultyConfigVersion is not a flag of the game" },
         { "{ \"flags\": [\"isHaveHint\"] }", "'flags' must be an object of keys" },
+        { "{ \"transfer\": { \"key\": \"short\" } }", "transfer.key must be 32 printable ASCII characters" },
+        { $"{{ \"transfer\": {{ \"key\": \"{PASS_A[..31]}\u00e9\" }} }}", "transfer.key must be 32 printable ASCII characters" },
     };
 
     [Theory]
