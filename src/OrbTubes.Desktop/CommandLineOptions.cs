@@ -4,6 +4,7 @@ using System.CommandLine.Parsing;
 using System.Drawing;
 using System.Globalization;
 using System.Reflection;
+using OrbTubes.Game.Board;
 
 namespace OrbTubes.Desktop;
 
@@ -46,6 +47,9 @@ public sealed class CommandLineOptions
     /// <summary>Null: no script. Otherwise a file of play steps to run, after which the program quits.</summary>
     public string? scriptFile { get; private init; }
 
+    /// <summary>Null: the player's levels. Otherwise the board to practise on, which keeps nothing of the run.</summary>
+    public LevelId? level { get; private init; }
+
     /// <summary>Print the transfer code of the stored progress and quit, without starting the game.</summary>
     public bool exportCode { get; private init; }
 
@@ -75,11 +79,12 @@ public sealed class CommandLineOptions
         var exportCode = new Option<bool>("--export-code") { Description = "print the transfer code of the stored progress on one line and quit" };
         var importCode = new Option<string?>("--import-code") { Description = "apply a transfer code to the stored progress and quit (exit 2: the code is refused, nothing changed)", HelpName = "CODE" };
         var script = new Option<string?>("--script") { Description = "run the play steps of a script file, then quit (exit 5: a step failed)", HelpName = "FILE" };
+        var level = new Option<LevelId?>("--level") { Description = "practise on the board of a level ID (settings, Copy); keeps no progress, coins or analytics", HelpName = "ID", CustomParser = ParseLevel };
         var autoplay = new Option<int?>("--autoplay") { Description = "win N levels by pressing the screen as a player would, then quit (exit 4: a level cannot be solved)", HelpName = "N", CustomParser = ParseAutoplay };
 
         var root = new RootCommand("Orb Tubes, a puzzle of coloured balls in glass tubes.")
         {
-            dataDir, settings, window, fullscreen, headless, frames, screenshot, perfReport, autoplay, script, exportCode, importCode, verbose,
+            dataDir, settings, window, fullscreen, headless, frames, screenshot, perfReport, autoplay, script, level, exportCode, importCode, verbose,
         };
         var result = root.Parse(args);
 
@@ -109,9 +114,10 @@ public sealed class CommandLineOptions
                 autoplay = result.GetValue(autoplay),
                 verbose = result.GetValue(verbose),
                 scriptFile = result.GetValue(script),
+                level = result.GetValue(level),
                 exportCode = result.GetValue(exportCode),
                 importCode = result.GetValue(importCode),
-                isGameRunAsked = new Option[] { window, fullscreen, headless, frames, screenshot, perfReport, autoplay, script }
+                isGameRunAsked = new Option[] { window, fullscreen, headless, frames, screenshot, perfReport, autoplay, script, level }
                     .Any(option => result.GetResult(option) is { Implicit: false }),
             }
             : null;
@@ -147,6 +153,10 @@ public sealed class CommandLineOptions
         if (autoplay != null && scriptFile != null)
         {
             return "--autoplay and --script cannot be used together: both play the game";
+        }
+        if (autoplay != null && level != null)
+        {
+            return "--autoplay and --level cannot be used together: autoplay wins the player's levels, --level plays one practice board";
         }
         if (headless && screenshotFile != null)
         {
@@ -194,6 +204,17 @@ public sealed class CommandLineOptions
         var output = new StringWriter(CultureInfo.InvariantCulture);
         result.Invoke(new InvocationConfiguration { Output = output, Error = output });
         return output.ToString();
+    }
+
+    private static LevelId? ParseLevel(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (LevelId.TryParse(text, out var id, out string error))
+        {
+            return id;
+        }
+        result.AddError($"--level takes a level ID as the settings popup shows it (for example 4_aabb_bbaa_0): {error}");
+        return null;
     }
 
     private static Size? ParseWindowSize(ArgumentResult result)

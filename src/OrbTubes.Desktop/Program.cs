@@ -211,6 +211,7 @@ public static class Program
                 settings = settings,
                 platform = platform,
                 paths = paths,
+                practiceLevel = options.level,
                 sdkScheduler = sdkScheduler,
                 startupLap = steps.Lap,
                 artQuality = artQuality,

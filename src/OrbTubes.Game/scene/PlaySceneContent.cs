@@ -1,4 +1,5 @@
 using OrbTubes.Engine.Hosting;
+using OrbTubes.Game.Board;
 using OrbTubes.Game.Board.Solver;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play.Tutorial;
@@ -40,6 +41,9 @@ public sealed class PlaySceneContent
 
     /// <summary>Makes the platform's local notifications; the log-only base when none.</summary>
     public Func<BaseNotification>? createNotification;
+
+    /// <summary>A board to practise on instead of the player's levels; none for ordinary play.</summary>
+    public LevelId? practiceLevel;
 
     /// <summary>The kept log lines the testers' log viewer shows; none shows an empty list.</summary>
     public Engine.Logging.LogHistory? logHistory;

@@ -27,6 +27,18 @@ public sealed class PopupSetting : BasePopup
     public Button? ButtonSound;
     public Button? buttonFeedback;
 
+    /// <summary>The row with the level in play's ID and its Copy button; hidden while there is no board to describe.</summary>
+    public GameObject? levelIdRow;
+    public Label? textLevelId;
+    public Button? buttonCopyLevelId;
+    public Label? textCopyLevelId;
+
+    /// <summary>Set by the game flow: the ID of the board in play, or none.</summary>
+    public Func<string?>? currentLevelId;
+
+    /// <summary>Set in the scene: the platform's clipboard; without one the Copy button stays hidden.</summary>
+    public Action<string>? copyToClipboard;
+
     /// <summary>Set in the scene: the link opener of the feedback button.</summary>
     public IUrlOpener? urlOpener;
 
@@ -81,6 +93,7 @@ public sealed class PopupSetting : BasePopup
         ButtonSound?.onClick.AddListener(OnClickSound);
         buttonTransferData?.onClick.AddListener(OnClickTransferData);
         buttonFeedback?.onClick.AddListener(SendEmail);
+        buttonCopyLevelId?.onClick.AddListener(OnClickCopyLevelId);
         InitSettingButton();
     }
 
@@ -108,6 +121,65 @@ public sealed class PopupSetting : BasePopup
             buttonShop.gameObject.SetActive(IsWired(buttonShop));
         }
         buttonTransferData?.gameObject.SetActive(TransferScreen != null);
+        ShowLevelId();
+    }
+
+    public const string CAPTION_COPY = "Copy";
+    public const string CAPTION_COPIED = "Copied";
+    public const string LEVEL_ID_PREFIX = "Level ID\n";
+
+    /// <summary>Tubes of the ID shown on one line; the shown text breaks after an underscore, the copied one never.</summary>
+    public const int LEVEL_ID_TUBES_PER_LINE = 7;
+
+    private string? m_ShownLevelId;
+
+    /// <summary>Puts the board's ID on the clipboard exactly as <c>--level</c> reads it.</summary>
+    public void OnClickCopyLevelId()
+    {
+        if (m_ShownLevelId == null || copyToClipboard == null)
+        {
+            return;
+        }
+        copyToClipboard(m_ShownLevelId);
+        if (textCopyLevelId != null)
+        {
+            textCopyLevelId.text = CAPTION_COPIED;
+        }
+    }
+
+    private void ShowLevelId()
+    {
+        m_ShownLevelId = currentLevelId?.Invoke();
+        levelIdRow?.SetActive(m_ShownLevelId != null);
+        if (m_ShownLevelId == null)
+        {
+            return;
+        }
+        if (textLevelId != null)
+        {
+            textLevelId.text = LEVEL_ID_PREFIX + BrokenIntoLines(m_ShownLevelId);
+        }
+        buttonCopyLevelId?.gameObject.SetActive(copyToClipboard != null);
+        if (textCopyLevelId != null)
+        {
+            textCopyLevelId.text = CAPTION_COPY;
+        }
+    }
+
+    private static string BrokenIntoLines(string id)
+    {
+        var parts = id.Split(Board.LevelId.SEPARATOR);
+        var text = new System.Text.StringBuilder(parts[0]);
+        for (int i = 1; i < parts.Length; i++)
+        {
+            text.Append(Board.LevelId.SEPARATOR);
+            if (i % LEVEL_ID_TUBES_PER_LINE == 0)
+            {
+                text.Append('\n');
+            }
+            text.Append(parts[i]);
+        }
+        return text.ToString();
     }
 
     public void OnClickVibrate()
