@@ -4,6 +4,7 @@ using System.CommandLine.Parsing;
 using System.Drawing;
 using System.Globalization;
 using System.Reflection;
+using OrbTubes.Game.Board;
 
 namespace OrbTubes.Desktop;
 
@@ -37,11 +38,17 @@ public sealed class CommandLineOptions
 
     public string? perfReportFile { get; private init; }
 
+    /// <summary>Every log line for the whole run, not only warnings and errors once the game has started.</summary>
+    public bool verbose { get; private init; }
+
     /// <summary>Null: a person plays. Otherwise the number of levels the scripted player wins before the program quits.</summary>
     public int? autoplay { get; private init; }
 
     /// <summary>Null: no script. Otherwise a file of play steps to run, after which the program quits.</summary>
     public string? scriptFile { get; private init; }
+
+    /// <summary>Null: the player's levels. Otherwise the board to practise on, which keeps nothing of the run.</summary>
+    public LevelId? level { get; private init; }
 
     /// <summary>Print the transfer code of the stored progress and quit, without starting the game.</summary>
     public bool exportCode { get; private init; }
@@ -68,14 +75,16 @@ public sealed class CommandLineOptions
         var frames = new Option<int?>("--frames") { Description = "quit cleanly after N frames", HelpName = "N", CustomParser = ParseFrames };
         var screenshot = new Option<string?>("--screenshot") { Description = "save the last frame as a PNG (window only)", HelpName = "FILE" };
         var perfReport = new Option<string?>("--perf-report") { Description = "write frame timings and memory as JSON at exit", HelpName = "FILE" };
+        var verbose = new Option<bool>("--verbose") { Description = "log every message of the run, not only warnings and errors" };
         var exportCode = new Option<bool>("--export-code") { Description = "print the transfer code of the stored progress on one line and quit" };
         var importCode = new Option<string?>("--import-code") { Description = "apply a transfer code to the stored progress and quit (exit 2: the code is refused, nothing changed)", HelpName = "CODE" };
         var script = new Option<string?>("--script") { Description = "run the play steps of a script file, then quit (exit 5: a step failed)", HelpName = "FILE" };
+        var level = new Option<LevelId?>("--level") { Description = "practise on the board of a level ID (settings, Copy); keeps no progress, coins or analytics", HelpName = "ID", CustomParser = ParseLevel };
         var autoplay = new Option<int?>("--autoplay") { Description = "win N levels by pressing the screen as a player would, then quit (exit 4: a level cannot be solved)", HelpName = "N", CustomParser = ParseAutoplay };
 
         var root = new RootCommand("Orb Tubes, a puzzle of coloured balls in glass tubes.")
         {
-            dataDir, settings, window, fullscreen, headless, frames, screenshot, perfReport, autoplay, script, exportCode, importCode,
+            dataDir, settings, window, fullscreen, headless, frames, screenshot, perfReport, autoplay, script, level, exportCode, importCode, verbose,
         };
         var result = root.Parse(args);
 
@@ -103,10 +112,12 @@ public sealed class CommandLineOptions
                 screenshotFile = result.GetValue(screenshot),
                 perfReportFile = result.GetValue(perfReport),
                 autoplay = result.GetValue(autoplay),
+                verbose = result.GetValue(verbose),
                 scriptFile = result.GetValue(script),
+                level = result.GetValue(level),
                 exportCode = result.GetValue(exportCode),
                 importCode = result.GetValue(importCode),
-                isGameRunAsked = new Option[] { window, fullscreen, headless, frames, screenshot, perfReport, autoplay, script }
+                isGameRunAsked = new Option[] { window, fullscreen, headless, frames, screenshot, perfReport, autoplay, script, level }
                     .Any(option => result.GetResult(option) is { Implicit: false }),
             }
             : null;
@@ -143,6 +154,10 @@ public sealed class CommandLineOptions
         {
             return "--autoplay and --script cannot be used together: both play the game";
         }
+        if (autoplay != null && level != null)
+        {
+            return "--autoplay and --level cannot be used together: autoplay wins the player's levels, --level plays one practice board";
+        }
         if (headless && screenshotFile != null)
         {
             return "--screenshot needs a window and cannot be used with --headless";
@@ -151,9 +166,35 @@ public sealed class CommandLineOptions
         {
             return "--fullscreen needs a window and cannot be used with --headless";
         }
+        if (dataDir != null && string.IsNullOrWhiteSpace(dataDir))
+        {
+            return "--data-dir needs a folder name; it was empty";
+        }
         if (screenshotFile != null && !screenshotFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             return $"--screenshot writes a PNG; give a file name ending in .png, not '{screenshotFile}'";
+        }
+        return FileProblem("--settings", settingsFile) ?? FileProblem("--perf-report", perfReportFile)
+            ?? FileProblem("--screenshot", screenshotFile);
+    }
+
+    /// <summary>
+    /// Why <paramref name="path"/> cannot be the file <paramref name="flag"/> names, found now
+    /// rather than when it is read or written at the end of a run: empty, or a folder.
+    /// </summary>
+    private static string? FileProblem(string flag, string? path)
+    {
+        if (path == null)
+        {
+            return null;
+        }
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return $"{flag} needs a file name; it was empty";
+        }
+        if (Directory.Exists(path) || path.EndsWith('/') || path.EndsWith(Path.DirectorySeparatorChar))
+        {
+            return $"{flag} needs a file, and '{path}' is a folder";
         }
         return null;
     }
@@ -163,6 +204,17 @@ public sealed class CommandLineOptions
         var output = new StringWriter(CultureInfo.InvariantCulture);
         result.Invoke(new InvocationConfiguration { Output = output, Error = output });
         return output.ToString();
+    }
+
+    private static LevelId? ParseLevel(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (LevelId.TryParse(text, out var id, out string error))
+        {
+            return id;
+        }
+        result.AddError($"--level takes a level ID as the settings popup shows it (for example 4_aabb_bbaa_0): {error}");
+        return null;
     }
 
     private static Size? ParseWindowSize(ArgumentResult result)

@@ -2,6 +2,7 @@ using OrbTubes.Engine.Hosting;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.Storage;
 using OrbTubes.Game.Art;
+using OrbTubes.Game.Board;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Shop;
 using OrbTubes.Game.Services;
@@ -20,6 +21,9 @@ public sealed class SceneStart
     public IPlatform? platform;
 
     public required AppPaths paths;
+
+    /// <summary>A board to practise on from a level ID; the run then keeps nothing: no progress, no coins, no analytics.</summary>
+    public LevelId? practiceLevel;
 
     /// <summary>The clock and thread the stand-in SDKs run their delayed work on: the thread pool with a window, the simulated frames without one.</summary>
     public required ISdkScheduler sdkScheduler;

@@ -34,8 +34,14 @@ public static class StartScene
     {
         var loader = AssetLoader.FromAppDirectory();
         var preferences = new Preferences(start.paths.PreferencesFile);
+        bool isPractice = start.practiceLevel != null;
+        if (isPractice)
+        {
+            // A practice board reads the player's look and consent but writes nothing back.
+            preferences.StopSaving();
+        }
         var platform = ServicesPlatform.CreateStandIns(start.settings, start.paths.DataDir, preferences, start.scene.clock,
-            start.sdkScheduler, RandomUtils.Source);
+            start.sdkScheduler, RandomUtils.Source, isKeepAnalytics: !isPractice);
         var configs = ConfigAssets.Load(loader);
         var tutorial = TutorialAssets.Load(loader, configs.baseGameConfig.listLevelTutorial);
         var servicesConfig = ServicesConfig.Load(loader, start.settings);
@@ -52,13 +58,16 @@ public static class StartScene
             servicesPlatform = platform,
             settings = start.settings,
             platform = start.platform,
-            cloudSave = new FolderCloudSave(start.settings.cloud.FolderFor(start.paths.DataDir), start.sdkScheduler),
+            applicationVersion = CommandLineOptions.Version,
+            cloudSave = isPractice ? null : new FolderCloudSave(start.settings.cloud.FolderFor(start.paths.DataDir), start.sdkScheduler),
             onStopApplication = start.onStopApplication,
             logHistory = start.logHistory,
             quitApplication = start.quitApplication,
             notificationData = NotificationData.Load(loader),
-            createNotification = () => new DesktopNotification(start.scene.clock,
+            // Reminders are scheduled in a file of the data folder, which a practice run leaves alone.
+            createNotification = isPractice ? null : () => new DesktopNotification(start.scene.clock,
                 new FreedesktopNotifier(BaseNotification.GameName), start.paths.DataDir),
+            practiceLevel = start.practiceLevel,
         };
     }
 }

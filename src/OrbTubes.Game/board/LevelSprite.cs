@@ -128,6 +128,9 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
 
     public LevelData LevelData => m_LevelData;
 
+    /// <summary>The layout as the last level set-up showed it: a replayed level in its new dress; none before the first.</summary>
+    public LevelData? ShownLevelData { get; private set; }
+
     public IBallView? SelectingBall => m_SelectingBall;
 
     public IReadOnlyList<IBallView> ListBallChoose => m_ListBallChoose;
@@ -206,6 +209,7 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
 
         m_LevelData = data;
         var shown = ShapeReplayedLevel();
+        ShownLevelData = shown;
         m_CurrentLevelId = currentLevel;
 
         ResetBoard();

@@ -202,6 +202,10 @@ public sealed partial class GameController : _BaseController, IController, IEven
         AddListener(popupAddTubeFree?.btnAddTubeFree, OnClickAddTubeFree);
         AddListener(GroupPopup?.PopupSetting?.buttonShop, OnClickShop);
         AddListener(GroupPopup?.PopupSetting?.buttonLvl, OnLevelClick);
+        if (GroupPopup?.PopupSetting is { } setting)
+        {
+            setting.currentLevelId = CurrentLevelId;
+        }
     }
 
     private void WireCallbacks()
@@ -279,6 +283,11 @@ public sealed partial class GameController : _BaseController, IController, IEven
         var player = PlayerSecret;
         // Nothing found or played for the board being left may reach the next one.
         StopHintFlow();
+        if (practiceLevel != null)
+        {
+            StartPracticeLevel(practiceLevel);
+            return;
+        }
         LeaveSavedHintBehind(player);
 
         var choice = LevelChoice.Choose(game, player, Config.listLevelTutorial.data.Count, isDailyPuzzle,
@@ -307,15 +316,17 @@ public sealed partial class GameController : _BaseController, IController, IEven
         {
             stars.currentLevelParam = m_CurrentLevelMoveCount;
             stars.UpdateStarGroup(0);
-            stars.gameObject.SetActive(game.isHaveStarRatingInGame);
+            stars.gameObject.SetActive(game.isHaveStarRatingInGame && practiceLevel == null);
         }
 
         var board = Board;
-        if (player.currentLevelAddOneTube && !isDailyPuzzle)
+        // The helps bought for the player's level belong to that level, not to a practice board.
+        bool isPlayerLevel = practiceLevel == null;
+        if (player.currentLevelAddOneTube && !isDailyPuzzle && isPlayerLevel)
         {
             board.AddOneTube();
         }
-        if (player.currentLevelRemoveOneTypeBall)
+        if (player.currentLevelRemoveOneTypeBall && isPlayerLevel)
         {
             board.RemoveOneTypeBall();
         }
@@ -439,8 +450,8 @@ public sealed partial class GameController : _BaseController, IController, IEven
         groupGameOverVer1?.gameObject.SetActive(false);
         groupGameOverVer2?.gameObject.SetActive(false);
         SetActivePopupHint(false);
-        SetText(Hud?.textLevel, LevelTitle());
-        if (!isDailyPuzzle)
+        SetText(Hud?.textLevel, practiceLevel != null ? TEXT_PRACTICE : LevelTitle());
+        if (!isDailyPuzzle && practiceLevel == null)
         {
             PushLevelPlayEvents();
         }
@@ -529,6 +540,11 @@ public sealed partial class GameController : _BaseController, IController, IEven
         // A level is won once: a second report for it would advance the player again.
         if (m_IsLevelComplete)
         {
+            return;
+        }
+        if (practiceLevel != null)
+        {
+            FinishPracticeWin();
             return;
         }
         var player = PlayerSecret;
@@ -640,6 +656,12 @@ public sealed partial class GameController : _BaseController, IController, IEven
 
     public void OnClickReplay()
     {
+        if (practiceLevel != null)
+        {
+            StopSolverSearch();
+            StartLevel();
+            return;
+        }
         Board.ChangeResetTimes(1, false);
         StopSolverSearch();
         RequestInterstitial();

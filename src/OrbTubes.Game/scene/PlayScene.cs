@@ -94,7 +94,12 @@ public static class PlayScene
             var transferScreen = scene.Instantiate(s => TransferScreenTemplate.Build(s, popupLook), popupCanvas).GetComponent<GroupQRScan>()!;
             transferScreen.platform = content.platform;
             transferScreen.listToggleObject.Add(hud.gameObject);
-            var groupPopup = BuildPopups(scene, popupCanvas, popupLook, hudLook, urlOpener);
+            var groupPopup = BuildPopups(scene, popupCanvas, popupLook, hudLook, urlOpener, content.platform);
+            var setting = groupPopup.PopupSetting!;
+            setting.feedbackMail.productName = content.productName;
+            setting.feedbackMail.applicationVersion = content.applicationVersion;
+            setting.feedbackMail.supportAddress = content.settings.support.email;
+            groupPopup.GetComponentInChildren<PopupRating>(includeInactive: true)!.applicationIdentifier = content.settings.store.applicationId;
             hud.groupPopup = groupPopup;
             var saveFailureNotice = scene.CreateObject("SaveFailureNotice").AddComponent<SaveFailureNotice>();
             saveFailureNotice.preferences = content.servicesPlatform.preferences;
@@ -176,6 +181,7 @@ public static class PlayScene
             gameController.groupGameOverVer1 = gameOver1;
             gameController.groupGameOverVer2 = gameOver2;
             gameController.groupInvalidMove = invalidMove;
+            gameController.practiceLevel = content.practiceLevel;
             gameController.popupAddTubeFree = groupPopup.GetComponentInChildren<PopupAddTubeFree>(includeInactive: true);
             board.lockClickOverlay = gameController;
 
@@ -315,14 +321,20 @@ public static class PlayScene
         return blocker;
     }
 
-    private static GroupPopup BuildPopups(Scene scene, RectTransform canvas, PopupLook look, HudLook hudLook, IUrlOpener? urlOpener)
+    private static GroupPopup BuildPopups(Scene scene, RectTransform canvas, PopupLook look, HudLook hudLook, IUrlOpener? urlOpener,
+        Engine.Hosting.IPlatform? platform)
     {
         var group = scene.Instantiate(PopupTemplates.Group, canvas);
         var groupPopup = group.GetComponent<GroupPopup>()!;
         groupPopup.groupHintOld = scene.Instantiate(s => HudTemplates.Hint(s, hudLook, isNewUI: false), group.transform).GetComponent<GroupHint>();
         groupPopup.gorupHintNew = scene.Instantiate(s => HudTemplates.Hint(s, hudLook, isNewUI: true), group.transform).GetComponent<GroupHint>();
         groupPopup.groupHint = groupPopup.groupHintOld;
-        scene.Instantiate(s => SettingPopupTemplates.Setting(s, look), group.transform).GetComponent<PopupSetting>()!.urlOpener = urlOpener;
+        var setting = scene.Instantiate(s => SettingPopupTemplates.Setting(s, look), group.transform).GetComponent<PopupSetting>()!;
+        setting.urlOpener = urlOpener;
+        if (platform != null)
+        {
+            setting.copyToClipboard = platform.SetClipboardText;
+        }
         scene.Instantiate(s => SettingPopupTemplates.Rating(s, look), group.transform).GetComponent<PopupRating>()!.urlOpener = urlOpener;
         scene.Instantiate(s => PopupTemplates.Alert(s, look), group.transform);
         scene.Instantiate(s => ChooseSaveTemplate.Build(s, look), group.transform);

@@ -1,4 +1,5 @@
 using OrbTubes.Engine.Hosting;
+using OrbTubes.Game.Board;
 using OrbTubes.Game.Board.Solver;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play.Tutorial;
@@ -23,6 +24,14 @@ public sealed class PlaySceneContent
 
     public GameSettings settings = new();
 
+    /// <summary>The product name of the feedback e-mail.</summary>
+    public string productName = PRODUCT_NAME;
+
+    /// <summary>The version the feedback e-mail quotes (the program's --version).</summary>
+    public string applicationVersion = "";
+
+    public const string PRODUCT_NAME = "Orb Tubes";
+
     /// <summary>The cloud-save service; none: no cloud save.</summary>
     public OrbTubes.Sdk.Cloud.ICloudSave? cloudSave;
 
@@ -40,6 +49,9 @@ public sealed class PlaySceneContent
 
     /// <summary>Makes the platform's local notifications; the log-only base when none.</summary>
     public Func<BaseNotification>? createNotification;
+
+    /// <summary>A board to practise on instead of the player's levels; none for ordinary play.</summary>
+    public LevelId? practiceLevel;
 
     /// <summary>The kept log lines the testers' log viewer shows; none shows an empty list.</summary>
     public Engine.Logging.LogHistory? logHistory;

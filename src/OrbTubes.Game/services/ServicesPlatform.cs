@@ -42,6 +42,7 @@ public sealed class ServicesPlatform
     /// <summary>
     /// The desktop's stand-ins: house adverts, analytics and app events as JSON lines under
     /// <paramref name="dataDir"/>/analytics, attribution to the log, HTTP over the framework's client.
+    /// With <paramref name="isKeepAnalytics"/> off the analytics lines stay in memory and nothing is written.
     /// </summary>
     public static ServicesPlatform CreateStandIns(
         GameSettings settings,
@@ -49,9 +50,12 @@ public sealed class ServicesPlatform
         IPreferences preferences,
         IClock clock,
         ISdkScheduler scheduler,
-        Random random)
+        Random random,
+        bool isKeepAnalytics = true)
     {
         string analyticsDir = Path.Combine(dataDir, ANALYTICS_FOLDER);
+        JsonLinesFile Lines(string name) =>
+            isKeepAnalytics ? new JsonLinesFile(Path.Combine(analyticsDir, name)) : JsonLinesFile.InMemory(name);
         var adverts = new HouseAdvertSettings
         {
             loadDelaySeconds = settings.ads.loadDelaySeconds,
@@ -59,17 +63,15 @@ public sealed class ServicesPlatform
             showFailureRate = settings.ads.showFailureRate,
             consentState = (ConsentDialogState)settings.ads.consentState,
         };
-        var http = new HttpService(TimeSpan.FromSeconds(settings.http.timeoutSeconds));
+        var http = new HttpService(settings.http.Timeout);
         return new ServicesPlatform
         {
             preferences = preferences,
             settings = settings,
             mediationSdk = new HouseAdvertSdk(adverts, scheduler, random),
             network = new NetworkReachability(),
-            analyticsSdk = new JsonLinesAnalyticsSdk(
-                new JsonLinesFile(Path.Combine(analyticsDir, JsonLinesAnalyticsSdk.FILE_NAME)), clock, scheduler),
-            appEventsSdk = new JsonLinesAppEventsSdk(
-                new JsonLinesFile(Path.Combine(analyticsDir, JsonLinesAppEventsSdk.FILE_NAME)), clock, scheduler, BUNDLE_ID),
+            analyticsSdk = new JsonLinesAnalyticsSdk(Lines(JsonLinesAnalyticsSdk.FILE_NAME), clock, scheduler),
+            appEventsSdk = new JsonLinesAppEventsSdk(Lines(JsonLinesAppEventsSdk.FILE_NAME), clock, scheduler, BUNDLE_ID),
             firstAttributionSdk = new LogOnlyAttributionSdk("First", "desktop-1.0"),
             secondAttributionSdk = new LogOnlyAttributionSdk("Second", "desktop-1.0"),
             http = http,

@@ -1,3 +1,4 @@
+using System.Globalization;
 using OrbTubes.Engine.Logging;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.UI;
@@ -20,12 +21,27 @@ public sealed class PopupSetting : BasePopup
     public const string EVENT_SOUND_ON = "setting_sound_on";
     public const string EVENT_SOUND_OFF = "setting_sound_off";
 
+    /// <summary>Told when no mail program takes the feedback link; {0} is the support address.</summary>
+    public const string NO_MAIL_PROGRAM = "No mail program could be opened.\nPlease write to {0}";
+
     public Button? buttonLvl;
     public Button? buttonVibrate;
     public Button? buttonShop;
     public Button? buttonTransferData;
     public Button? ButtonSound;
     public Button? buttonFeedback;
+
+    /// <summary>The row with the level in play's ID and its Copy button; hidden while there is no board to describe.</summary>
+    public GameObject? levelIdRow;
+    public Label? textLevelId;
+    public Button? buttonCopyLevelId;
+    public Label? textCopyLevelId;
+
+    /// <summary>Set by the game flow: the ID of the board in play, or none.</summary>
+    public Func<string?>? currentLevelId;
+
+    /// <summary>Set in the scene: the platform's clipboard; without one the Copy button stays hidden.</summary>
+    public Action<string>? copyToClipboard;
 
     /// <summary>Set in the scene: the link opener of the feedback button.</summary>
     public IUrlOpener? urlOpener;
@@ -81,6 +97,7 @@ public sealed class PopupSetting : BasePopup
         ButtonSound?.onClick.AddListener(OnClickSound);
         buttonTransferData?.onClick.AddListener(OnClickTransferData);
         buttonFeedback?.onClick.AddListener(SendEmail);
+        buttonCopyLevelId?.onClick.AddListener(OnClickCopyLevelId);
         InitSettingButton();
     }
 
@@ -108,6 +125,65 @@ public sealed class PopupSetting : BasePopup
             buttonShop.gameObject.SetActive(IsWired(buttonShop));
         }
         buttonTransferData?.gameObject.SetActive(TransferScreen != null);
+        ShowLevelId();
+    }
+
+    public const string CAPTION_COPY = "Copy";
+    public const string CAPTION_COPIED = "Copied";
+    public const string LEVEL_ID_PREFIX = "Level ID\n";
+
+    /// <summary>Tubes of the ID shown on one line; the shown text breaks after an underscore, the copied one never.</summary>
+    public const int LEVEL_ID_TUBES_PER_LINE = 7;
+
+    private string? m_ShownLevelId;
+
+    /// <summary>Puts the board's ID on the clipboard exactly as <c>--level</c> reads it.</summary>
+    public void OnClickCopyLevelId()
+    {
+        if (m_ShownLevelId == null || copyToClipboard == null)
+        {
+            return;
+        }
+        copyToClipboard(m_ShownLevelId);
+        if (textCopyLevelId != null)
+        {
+            textCopyLevelId.text = CAPTION_COPIED;
+        }
+    }
+
+    private void ShowLevelId()
+    {
+        m_ShownLevelId = currentLevelId?.Invoke();
+        levelIdRow?.SetActive(m_ShownLevelId != null);
+        if (m_ShownLevelId == null)
+        {
+            return;
+        }
+        if (textLevelId != null)
+        {
+            textLevelId.text = LEVEL_ID_PREFIX + BrokenIntoLines(m_ShownLevelId);
+        }
+        buttonCopyLevelId?.gameObject.SetActive(copyToClipboard != null);
+        if (textCopyLevelId != null)
+        {
+            textCopyLevelId.text = CAPTION_COPY;
+        }
+    }
+
+    private static string BrokenIntoLines(string id)
+    {
+        var parts = id.Split(Board.LevelId.SEPARATOR);
+        var text = new System.Text.StringBuilder(parts[0]);
+        for (int i = 1; i < parts.Length; i++)
+        {
+            text.Append(Board.LevelId.SEPARATOR);
+            if (i % LEVEL_ID_TUBES_PER_LINE == 0)
+            {
+                text.Append('\n');
+            }
+            text.Append(parts[i]);
+        }
+        return text.ToString();
     }
 
     public void OnClickVibrate()
@@ -144,6 +220,7 @@ public sealed class PopupSetting : BasePopup
         if (urlOpener == null || !urlOpener.OpenUrl(url))
         {
             Log.Warning("SendEmail: the mail link could not be opened");
+            SingleFind<GroupPopup>()?.PopupAlert?.Show(string.Format(CultureInfo.InvariantCulture, NO_MAIL_PROGRAM, feedbackMail.supportAddress));
         }
     }
 

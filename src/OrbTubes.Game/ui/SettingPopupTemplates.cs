@@ -19,6 +19,10 @@ public static class SettingPopupTemplates
     public static readonly Vector2 BUTTON_SIZE_ROW = new(560f, 140f);
     public static readonly Vector2 CROSS_SIZE = new(300f, 22f);
 
+    public static readonly Vector2 LEVEL_ID_ROW_SIZE = new(780f, 140f);
+    public static readonly Vector2 LEVEL_ID_COPY_SIZE = new(200f, 110f);
+    public const float LEVEL_ID_FONT_SIZE = 34f;
+
     public const float ROW_STEP = 170f;
     public const float SWITCH_GAP = 20f;
 
@@ -49,6 +53,7 @@ public static class SettingPopupTemplates
         setting.buttonTransferData = Row(scene, "ButtonTransferData", panel, look, y += ROW_STEP, CAPTION_TRANSFER);
         setting.buttonShop = Row(scene, "ButtonShop", panel, look, y += ROW_STEP, CAPTION_SHOP);
         setting.buttonLvl = Row(scene, "ButtonLvl", panel, look, y += ROW_STEP, CAPTION_LEVELS);
+        var idRow = LevelIdRow(scene, panel, look, setting);
 
         y += ROW_STEP + SWITCH_GAP;
         float x = PopupTemplates.BUTTON_SIZE.X / 2f + 20f;
@@ -65,6 +70,7 @@ public static class SettingPopupTemplates
         layout.rowStep = ROW_STEP;
         layout.switchGap = SWITCH_GAP;
         layout.topSpace = TOP_SPACE_SETTING;
+        layout.rows.Add(idRow);
         foreach (var row in new[] { setting.buttonFeedback, setting.buttonTransferData, setting.buttonShop, setting.buttonLvl })
         {
             layout.rows.Add((RectTransform)row.transform);
@@ -84,6 +90,29 @@ public static class SettingPopupTemplates
         rating.buttonRate = PopupTemplates.TextButton(scene, "ButtonRate", panel, look, look.buttonConfirmSprite, look.buttonConfirmColor,
             new Vector2(x, PopupTemplates.BUTTON_ROW_Y), PopupTemplates.BUTTON_SIZE, CAPTION_RATE, out _);
         return rating.gameObject;
+    }
+
+    /// <summary>The lowest row: the level's ID in small type on the left, its Copy button on the right.</summary>
+    private static RectTransform LevelIdRow(Scene scene, RectTransform panel, PopupLook look, PopupSetting setting)
+    {
+        var row = PopupTemplates.Element(scene, "LevelIdRow", panel);
+        row.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, LEVEL_ID_ROW_SIZE);
+        var textRect = PopupTemplates.Element(scene, "TextLevelId", row);
+        textRect.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero,
+            new Vector2(LEVEL_ID_ROW_SIZE.X - LEVEL_ID_COPY_SIZE.X - 20f, LEVEL_ID_ROW_SIZE.Y));
+        var text = textRect.gameObject.AddComponent<Label>();
+        PopupTemplates.Caption(text, LEVEL_ID_FONT_SIZE, look.textColor, "");
+        text.horizontalAlignment = HorizontalAlignment.Left;
+        text.wordWrap = false;
+        text.autoSize = true;
+        text.fontSizeMin = LEVEL_ID_FONT_SIZE / 2f;
+        setting.textLevelId = text;
+        setting.buttonCopyLevelId = PopupTemplates.TextButton(scene, "ButtonCopyLevelId", row, look, look.buttonConfirmSprite, look.buttonConfirmColor,
+            new Vector2((LEVEL_ID_ROW_SIZE.X - LEVEL_ID_COPY_SIZE.X) / 2f, (LEVEL_ID_ROW_SIZE.Y - LEVEL_ID_COPY_SIZE.Y) / 2f), LEVEL_ID_COPY_SIZE,
+            PopupSetting.CAPTION_COPY, out var caption);
+        setting.textCopyLevelId = caption;
+        setting.levelIdRow = row.gameObject;
+        return row;
     }
 
     private static Button Row(Scene scene, string name, RectTransform panel, PopupLook look, float y, string caption) =>

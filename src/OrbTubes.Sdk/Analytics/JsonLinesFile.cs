@@ -28,6 +28,9 @@ public sealed class JsonLinesFile
         m_Path = path;
     }
 
+    /// <summary>Lines kept in memory from the start, for a run that must leave nothing on disk.</summary>
+    public static JsonLinesFile InMemory(string name) => new(name) { m_IsInMemory = true };
+
     public string path => m_Path;
 
     /// <summary>True once the file failed and lines go to memory.</summary>

@@ -22,20 +22,19 @@ public sealed class ScriptRunTests : IDisposable
         m_Folder.Dispose();
     }
 
-    [Fact]
-    public void TheFirstTutorialLevelIsWonByKeysAlone()
+    public static TheoryData<string> FirstLevelPlays => new()
     {
-        // Accept is the one press of the pointer: the consent screen comes before the game.
-        int exit = RunScript("""
-            press Accept
-            expect Level 1
-            wait 1
-            key 2
-            key 1
-            wait 2
-            key enter
-            expect Level 2
-            """);
+        // By keys alone once past the consent screen, whose Accept is the one press of the pointer.
+        "key 2\nkey 1\nwait 2\nkey enter",
+        // By the pointer: the tubes by their numbers, then Next by its label.
+        "tube 2\ntube 1\npress Next",
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstLevelPlays))]
+    public void TheFirstTutorialLevelIsWonByKeysOrByPressesOnTheTubes(string play)
+    {
+        int exit = RunScript("press Accept\nexpect Level 1\nwait 1\n" + play + "\nexpect Level 2\n");
 
         Assert.True(exit == 0, m_Error.ToString() + m_LogConsole);
         Assert.Equal(1, ReadRecord().level);
