@@ -38,6 +38,9 @@ public sealed class CommandLineOptions
 
     public string? perfReportFile { get; private init; }
 
+    /// <summary>Every log line for the whole run, not only warnings and errors once the game has started.</summary>
+    public bool verbose { get; private init; }
+
     /// <summary>Null: a person plays. Otherwise the number of levels the scripted player wins before the program quits.</summary>
     public int? autoplay { get; private init; }
 
@@ -72,6 +75,7 @@ public sealed class CommandLineOptions
         var frames = new Option<int?>("--frames") { Description = "quit cleanly after N frames", HelpName = "N", CustomParser = ParseFrames };
         var screenshot = new Option<string?>("--screenshot") { Description = "save the last frame as a PNG (window only)", HelpName = "FILE" };
         var perfReport = new Option<string?>("--perf-report") { Description = "write frame timings and memory as JSON at exit", HelpName = "FILE" };
+        var verbose = new Option<bool>("--verbose") { Description = "log every message of the run, not only warnings and errors" };
         var exportCode = new Option<bool>("--export-code") { Description = "print the transfer code of the stored progress on one line and quit" };
         var importCode = new Option<string?>("--import-code") { Description = "apply a transfer code to the stored progress and quit (exit 2: the code is refused, nothing changed)", HelpName = "CODE" };
         var script = new Option<string?>("--script") { Description = "run the play steps of a script file, then quit (exit 5: a step failed)", HelpName = "FILE" };
@@ -80,7 +84,7 @@ public sealed class CommandLineOptions
 
         var root = new RootCommand("Orb Tubes, a puzzle of coloured balls in glass tubes.")
         {
-            dataDir, settings, window, fullscreen, headless, frames, screenshot, perfReport, autoplay, script, level, exportCode, importCode,
+            dataDir, settings, window, fullscreen, headless, frames, screenshot, perfReport, autoplay, script, level, exportCode, importCode, verbose,
         };
         var result = root.Parse(args);
 
@@ -108,6 +112,7 @@ public sealed class CommandLineOptions
                 screenshotFile = result.GetValue(screenshot),
                 perfReportFile = result.GetValue(perfReport),
                 autoplay = result.GetValue(autoplay),
+                verbose = result.GetValue(verbose),
                 scriptFile = result.GetValue(script),
                 level = result.GetValue(level),
                 exportCode = result.GetValue(exportCode),
@@ -161,9 +166,35 @@ public sealed class CommandLineOptions
         {
             return "--fullscreen needs a window and cannot be used with --headless";
         }
+        if (dataDir != null && string.IsNullOrWhiteSpace(dataDir))
+        {
+            return "--data-dir needs a folder name; it was empty";
+        }
         if (screenshotFile != null && !screenshotFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             return $"--screenshot writes a PNG; give a file name ending in .png, not '{screenshotFile}'";
+        }
+        return FileProblem("--settings", settingsFile) ?? FileProblem("--perf-report", perfReportFile)
+            ?? FileProblem("--screenshot", screenshotFile);
+    }
+
+    /// <summary>
+    /// Why <paramref name="path"/> cannot be the file <paramref name="flag"/> names, found now
+    /// rather than when it is read or written at the end of a run: empty, or a folder.
+    /// </summary>
+    private static string? FileProblem(string flag, string? path)
+    {
+        if (path == null)
+        {
+            return null;
+        }
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return $"{flag} needs a file name; it was empty";
+        }
+        if (Directory.Exists(path) || path.EndsWith('/') || path.EndsWith(Path.DirectorySeparatorChar))
+        {
+            return $"{flag} needs a file, and '{path}' is a folder";
         }
         return null;
     }

@@ -61,6 +61,28 @@ public static class Program
             return parse.exitCode;
         }
 
+        // The settings come first, so a bad file stops the start before the data folder is touched;
+        // what their reading logs is held for the run's log.
+        var previousSink = Log.Sink;
+        var held = new HeldLogSink();
+        Log.Sink = held;
+        var settingsPath = options.settingsFile ?? SettingsFile.DefaultPath;
+        GameSettings settings;
+        try
+        {
+            settings = SettingsFile.Load(settingsPath, mustExist: options.settingsFile != null);
+            steps.Lap("settings");
+        }
+        catch (SettingsFileException e)
+        {
+            error.WriteLine("error: " + e.Message);
+            return CommandLineOptions.EXIT_BAD_ARGUMENTS;
+        }
+        finally
+        {
+            Log.Sink = previousSink;
+        }
+
         AppPaths paths;
         try
         {
@@ -72,21 +94,40 @@ public static class Program
             return options.dataDir != null ? CommandLineOptions.EXIT_BAD_ARGUMENTS : EXIT_FAILURE;
         }
 
+        DataFolderLock? dataLock;
+        try
+        {
+            dataLock = DataFolderLock.TryAcquire(paths.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"error: cannot use the data folder {paths.DataDir}: {e.Message}");
+            return CommandLineOptions.EXIT_BAD_ARGUMENTS;
+        }
+        if (dataLock == null)
+        {
+            error.WriteLine($"error: the data folder {paths.DataDir} is in use by another running Orb Tubes; close it or pass another --data-dir");
+            return CommandLineOptions.EXIT_BAD_ARGUMENTS;
+        }
+        using var heldLock = dataLock;
+
         var clock = new SystemClock();
-        var previousSink = Log.Sink;
         // A code command's output is read by scripts: its log lines go to the error stream.
         var logSink = new SerilogLogSink(paths.LogsDir, clock.UtcNow, logConsole ?? (options.isCodeCommand ? error : null));
         // The testers' log viewer reads the last lines; every line still goes to the console and the file.
         var history = new LogHistory(logSink);
         Log.Sink = history;
+        var wasVerbose = Log.verbose;
+        Log.verbose = options.verbose;
         try
         {
-            return RunGame(options, paths, clock, started, steps, buildScene, paintArt, output, error, history);
-        }
-        catch (SettingsFileException e)
-        {
-            Log.Error(e.Message);
-            return CommandLineOptions.EXIT_BAD_ARGUMENTS;
+            Log.Info($"Orb Tubes {CommandLineOptions.Version}; data folder {paths.DataDir}; settings {settingsPath}");
+            held.PassOn(history);
+            if (options.isCodeCommand)
+            {
+                return TransferCodeCommand.Run(options, paths, settings, clock, output, error);
+            }
+            return RunGame(options, settings, paths, clock, started, steps, buildScene, paintArt, output, error, history);
         }
         catch (Exception e)
         {
@@ -95,23 +136,16 @@ public static class Program
         }
         finally
         {
+            Log.verbose = wasVerbose;
             Log.Sink = previousSink;
             logSink.Dispose();
         }
     }
 
-    private static int RunGame(CommandLineOptions options, AppPaths paths, SystemClock clock, long started,
+    private static int RunGame(CommandLineOptions options, GameSettings settings, AppPaths paths, SystemClock clock, long started,
         StartupSteps steps, Action<SceneStart> buildScene, Func<ArtQuality, Task<GameResources>>? paintArt, TextWriter output, TextWriter error,
         LogHistory logHistory)
     {
-        var settingsPath = options.settingsFile ?? SettingsFile.DefaultPath;
-        var settings = SettingsFile.Load(settingsPath, mustExist: options.settingsFile != null);
-        Log.Info($"Orb Tubes {CommandLineOptions.Version}; data folder {paths.DataDir}; settings {settingsPath}");
-        steps.Lap("settings");
-        if (options.isCodeCommand)
-        {
-            return TransferCodeCommand.Run(options, paths, settings, clock, output, error);
-        }
 
         IReadOnlyList<ScriptStep>? script = null;
         if (options.scriptFile != null)

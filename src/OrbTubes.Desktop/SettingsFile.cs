@@ -1,6 +1,8 @@
+using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using OrbTubes.Engine.Logging;
+using OrbTubes.Engine.Storage;
 using OrbTubes.Game.Framework;
 
 namespace OrbTubes.Desktop;
@@ -9,7 +11,8 @@ namespace OrbTubes.Desktop;
 /// Reads the settings file into <see cref="GameSettings"/>. The keys are whatever fields
 /// <see cref="GameSettings"/> declares, nested as its sections are; a key the file leaves out
 /// keeps its default. A key the build does not know is ignored with a warning naming it, so an
-/// older build runs with a newer file. A file that cannot be used (malformed JSON, a value of the
+/// older build runs with a newer file. The file is read strictly (standard JSON; comments allowed;
+/// no repeated keys; at most <see cref="MAX_FILE_BYTES"/>). A file that cannot be used (malformed JSON, a value of the
 /// wrong kind, a value <see cref="GameSettings"/> rejects) throws
 /// <see cref="SettingsFileException"/>: running on with a wrong secret would make every stored
 /// value read as missing.
@@ -23,12 +26,34 @@ public static class SettingsFile
         MissingMemberHandling = MissingMemberHandling.Ignore,
     });
 
+    /// <summary>The largest settings file read: a real one is a few hundred bytes.</summary>
+    public const int MAX_FILE_BYTES = 1024 * 1024;
+
+    private static readonly UTF8Encoding s_StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private static readonly System.Text.Json.JsonDocumentOptions s_StrictOptions = new()
+    {
+        CommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+        AllowTrailingCommas = false,
+    };
+
+    private static readonly JsonLoadSettings s_LoadSettings = new()
+    {
+        LineInfoHandling = LineInfoHandling.Load,
+        CommentHandling = CommentHandling.Ignore,
+        DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error,
+    };
+
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, DEFAULT_FILE_NAME);
 
     /// <param name="path">The file to read.</param>
     /// <param name="mustExist">True when the file was named on the command line: then a missing file is an error, not the defaults.</param>
     public static GameSettings Load(string path, bool mustExist)
     {
+        if (Directory.Exists(path))
+        {
+            throw new SettingsFileException($"settings file {path} is a folder, not a file");
+        }
         if (!File.Exists(path))
         {
             if (mustExist)
@@ -38,16 +63,29 @@ public static class SettingsFile
             Log.Info($"Settings: no file at {path}; using the defaults");
             return new GameSettings();
         }
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            bytes = BoundedFile.ReadAllBytes(path, MAX_FILE_BYTES);
+        }
+        catch (FileTooLargeException)
+        {
+            throw new SettingsFileException($"settings file {path} is larger than {BoundedFile.SizeText(MAX_FILE_BYTES)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new SettingsFileException($"settings file {path} cannot be read: {e.Message}");
         }
-        return Parse(text, path);
+        string text;
+        try
+        {
+            text = s_StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new SettingsFileException($"settings file {path} is not UTF-8 text");
+        }
+        return Parse(text.StartsWith('\uFEFF') ? text[1..] : text, path);
     }
 
     /// <param name="source">The file name used in messages.</param>
@@ -79,20 +117,14 @@ public static class SettingsFile
         {
             throw new SettingsFileException($"settings file {source} is empty; it must hold one JSON object");
         }
+        CheckStrictJson(text, source);
         using var reader = new JsonTextReader(new StringReader(text));
         try
         {
-            var root = JToken.ReadFrom(reader, new JsonLoadSettings { LineInfoHandling = LineInfoHandling.Load });
+            var root = JToken.ReadFrom(reader, s_LoadSettings);
             if (root is not JObject rootObject)
             {
                 throw new SettingsFileException($"settings file {source}, line {LineOf(root)}: the file must hold one JSON object");
-            }
-            while (reader.Read())
-            {
-                if (reader.TokenType != JsonToken.Comment)
-                {
-                    throw new SettingsFileException($"settings file {source}, line {reader.LineNumber}: unexpected text after the closing brace");
-                }
             }
             return rootObject;
         }
@@ -100,6 +132,31 @@ public static class SettingsFile
         {
             throw new SettingsFileException($"settings file {source}, line {e.LineNumber}: malformed JSON: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// Standard JSON and nothing looser: no trailing commas, single quotes, bare keys, hex or
+    /// other non-standard numbers, control characters, or text after the object. Comments are
+    /// allowed. Repeated keys are caught when the object is read.
+    /// </summary>
+    private static void CheckStrictJson(string text, string source)
+    {
+        try
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(text, s_StrictOptions);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            var line = (e.LineNumber ?? 0) + 1;
+            throw new SettingsFileException($"settings file {source}, line {line}: malformed JSON: {StrictMessage(e.Message)}");
+        }
+    }
+
+    /// <summary>The parser's message without its own position tail, which the line already gives.</summary>
+    private static string StrictMessage(string message)
+    {
+        var tail = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return tail > 0 ? message[..tail] : message;
     }
 
     /// <summary>Warns about and drops keys the build does not know; rejects values of the wrong kind.</summary>

@@ -1,7 +1,9 @@
 using Newtonsoft.Json.Linq;
 using OrbTubes.Engine.Graphics;
 using OrbTubes.Engine.Hosting;
+using OrbTubes.Engine.Logging;
 using OrbTubes.Engine.Scene;
+using OrbTubes.Engine.Storage;
 
 namespace OrbTubes.Desktop.Tests;
 
@@ -59,15 +61,58 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void ABadSettingsFileExitsTwoWithTheReasonLogged()
+    public void ABadSettingsFileIsOneErrorLineAndExitTwoBeforeTouchingTheDataFolder()
     {
         var settings = m_Folder.File("settings.json");
         File.WriteAllText(settings, "{ \"securePrefs\": { \"passPhrase1\": \"short\" } }");
+        var dataDir = Path.Combine(m_Folder.Path, "data");
 
-        var exit = Run(["--headless", "--frames", "1", "--settings", settings], _ => throw new InvalidOperationException("must not be built"));
+        var exit = Run(["--data-dir", dataDir, "--headless", "--frames", "1", "--settings", settings], _ => throw new InvalidOperationException("must not be built"));
 
         Assert.Equal(2, exit);
-        Assert.Contains("securePrefs.passPhrase1 must be 32 characters", m_LogConsole.ToString());
+        Assert.Equal($"error: settings file {settings}: securePrefs.passPhrase1 must be 32 characters long{Environment.NewLine}", m_Error.ToString());
+        Assert.Equal("", m_LogConsole.ToString());
+        Assert.False(Directory.Exists(dataDir));
+    }
+
+    [Fact]
+    public void ASecondStartOnADataFolderInUseExitsTwoAndLeavesItAlone()
+    {
+        using (DataFolderLock.TryAcquire(m_Folder.Path) ?? throw new InvalidOperationException("the folder is already locked"))
+        {
+            var exit = Run(["--headless", "--frames", "1"], _ => throw new InvalidOperationException("must not be built"));
+
+            Assert.Equal(2, exit);
+            Assert.Contains($"error: the data folder {m_Folder.Path} is in use by another running Orb Tubes", m_Error.ToString());
+            Assert.False(Directory.Exists(Path.Combine(m_Folder.Path, "logs")));
+        }
+
+        Assert.Equal(0, Run(["--headless", "--frames", "1"], StartScene.Build));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void VerboseKeepsEveryMessageOnceTheGameHasStarted(bool verbose)
+    {
+        string[] args = verbose ? ["--headless", "--frames", "3", "--verbose"] : ["--headless", "--frames", "3"];
+
+        var showAll = Log.showAll;
+        Log.showAll = true;
+        try
+        {
+            // The game turns the filter to warnings and errors once it has started.
+            Assert.Equal(0, Run(args, _ => Log.showAll = false));
+        }
+        finally
+        {
+            Log.showAll = showAll;
+        }
+
+        var log = m_LogConsole.ToString();
+        Assert.Contains("[INF] Orb Tubes", log);
+        Assert.Equal(verbose, log.Contains("[INF] Quit after 3 frame(s)"));
+        Assert.False(Log.verbose);
     }
 
     [Fact]

@@ -82,6 +82,25 @@ public sealed class SettingsFileTests : IDisposable
         { "{ \"http\": { \"locationHost\": \"ftp://location.example\" } }", "http.locationHost must be an http or https address" },
         { "{ \"http\": { \"timeCheckType\": -1 } }", "http.timeCheckType must be 0, 1 or 2" },
         { "{ \"privacy\": { \"url\": \"javascript:alert(1)\" } }", "privacy.url must be an http or https address" },
+        { "{ \"http\": { \"timeoutSeconds\": 1e-8 } }", "http.timeoutSeconds must be from 0.001 to 60" },
+        { "{ \"http\": { \"timeoutSeconds\": 0 } }", "http.timeoutSeconds must be from 0.001 to 60" },
+        { "{ \"http\": { \"timeoutSeconds\": -1 } }", "http.timeoutSeconds must be from 0.001 to 60" },
+        { "{ \"http\": { \"timeoutSeconds\": 60.5 } }", "http.timeoutSeconds must be from 0.001 to 60" },
+        { "{ \"http\": { \"timeoutSeconds\": 1e300 } }", "http.timeoutSeconds must be from 0.001 to 60" },
+        { "{ \"ads\": { \"disabled\": true, } }", "line 1: malformed JSON" },
+        { "{ 'ads': { } }", "line 1: malformed JSON" },
+        { "{ ads: { } }", "line 1: malformed JSON" },
+        { "{\n  \"ads\": { \"loadDelaySeconds\": 0x10 }\n}", "line 2: malformed JSON" },
+        { "{ \"ads\": { \"loadDelaySeconds\": NaN } }", "line 1: malformed JSON" },
+        { "{ \"ads\": { } }\0", "line 1: malformed JSON" },
+        { "{ \"support\": { \"email\": \"a\0@example.org\" } }", "line 1: malformed JSON" },
+        { "{\n  \"ads\": { },\n  \"ads\": { }\n}", "line 3: malformed JSON" },
+        { "{ \"http\": { \"timeServerHost\": \"https://time.example/api\" } }", "http.timeServerHost must be an http or https address of a scheme and host only" },
+        { "{ \"http\": { \"timeServerHost\": \"https://time.example?x=1\" } }", "http.timeServerHost must be an http or https address" },
+        { "{ \"http\": { \"locationHost\": \"https://user@location.example\" } }", "http.locationHost must be an http or https address" },
+        { "{ \"analytics\": { \"serverHost\": \"https://analytics.example\\u0007\" } }", "analytics.serverHost must be an http or https address" },
+        { "{ \"analytics\": { \"serverHost\": \"https://analytics.example#top\" } }", "analytics.serverHost must be an http or https address" },
+        { "{ \"privacy\": { \"url\": \"https://example.org/privacy\\n\" } }", "privacy.url must be an http or https address" },
         { "{\n  \"flags\": {\n    \"isHaveHintt\": true\n  }\n}", "line 3: flags.isHaveHintt is not a flag of the game" },
         { "{ \"flags\": { \"isTubeBuyInShop\": 1 } }", "flags.isTubeBuyInShop must be true or false" },
         { "{ \"flags\": { \"hintPrice\": 1.5 } }", "flags.hintPrice must be a whole number" },
@@ -106,6 +125,47 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Contains(path, error.Message);
         Assert.Contains(expected, error.Message);
         Assert.DoesNotContain("(Parameter", error.Message);
+    }
+
+    [Fact]
+    public void CommentsAHostWithAPortAndAClosingSlashAndAByteOrderMarkAreAccepted()
+    {
+        var settings = Load("\uFEFF" + """
+            // the test servers
+            {
+              /* on this machine */
+              "http": { "timeServerHost": "http://127.0.0.1:8080/", "timeoutSeconds": 0.001 },
+              "analytics": { "serverHost": "https://analytics.example" }
+            }
+            """);
+
+        Assert.Equal("http://127.0.0.1:8080/", settings.http.timeServerHost);
+        Assert.Equal(TimeSpan.FromMilliseconds(1), settings.http.Timeout);
+    }
+
+    public static TheoryData<string> UnreadableSources => new()
+    {
+        "/dev/zero",
+        "a folder",
+        "over the cap",
+        "not UTF-8",
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableSources))]
+    public void AFileThatIsNotASmallTextFileIsAnErrorNamingTheCause(string source)
+    {
+        var (path, cause) = source switch
+        {
+            "/dev/zero" => ("/dev/zero", "is larger than 1 MiB"),
+            "a folder" => (m_Folder.Path, "is a folder, not a file"),
+            "over the cap" => (Write("{ }" + new string(' ', SettingsFile.MAX_FILE_BYTES)), "is larger than 1 MiB"),
+            _ => (WriteBytes([(byte)'{', 0xFF, (byte)'}']), "is not UTF-8 text"),
+        };
+
+        var error = Assert.Throws<SettingsFileException>(() => SettingsFile.Load(path, mustExist: true));
+
+        Assert.Contains($"settings file {path} {cause}", error.Message);
     }
 
     [Fact]
@@ -149,6 +209,13 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     private GameSettings Load(string text) => SettingsFile.Load(Write(text), mustExist: true);
+
+    private string WriteBytes(byte[] bytes)
+    {
+        var path = m_Folder.File("settings.json");
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
 
     private string Write(string text)
     {

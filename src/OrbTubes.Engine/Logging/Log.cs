@@ -12,6 +12,9 @@ public static class Log
     /// <summary>False: only warnings and errors pass.</summary>
     public static bool showAll = true;
 
+    /// <summary>True: every line passes for the whole run, whatever <see cref="showAll"/> says (a tester's switch).</summary>
+    public static bool verbose;
+
     public static ILogSink Sink
     {
         get => s_Sink;
@@ -30,7 +33,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Info && !showAll)
+        if (level == LogLevel.Info && !showAll && !verbose)
         {
             return;
         }

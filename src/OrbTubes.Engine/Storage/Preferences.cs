@@ -12,6 +12,9 @@ namespace OrbTubes.Engine.Storage;
 /// </summary>
 public sealed class Preferences : IPreferences
 {
+    /// <summary>The largest store read: far beyond any real one, so a larger file is not this game's and is set aside.</summary>
+    public const int MAX_FILE_BYTES = 16 * 1024 * 1024;
+
     private const string TEMP_SUFFIX = ".tmp";
     private const string CORRUPT_SUFFIX = ".corrupt-";
 
@@ -106,7 +109,7 @@ public sealed class Preferences : IPreferences
             {
                 return new Dictionary<string, object>(StringComparer.Ordinal);
             }
-            bytes = File.ReadAllBytes(m_FilePath);
+            bytes = BoundedFile.ReadAllBytes(m_FilePath, MAX_FILE_BYTES);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

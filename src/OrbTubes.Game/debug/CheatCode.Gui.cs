@@ -35,6 +35,12 @@ public sealed partial class CheatCode
         {
             return;
         }
+        // Esc closes the screen, unless a field has the keys: there it only lets go of them.
+        if (gui.pass == GuiPass.Input && !gui.hasKeyboardFocus && scene.input.IsKeyPressed(Engine.Input.Key.Escape))
+        {
+            SetCheatCodeState(ShowCheatCodeState.Hide);
+            return;
+        }
         var width = (int)gui.screenSize.X;
         var height = gui.screenSize.Y;
         SetSizes(width);

@@ -7,7 +7,7 @@ using Color = OrbTubes.Engine.Graphics.Color;
 namespace OrbTubes.Game.Debug;
 
 /// <summary>
-/// The frame-rate counter: while shown, a small box in the top-left corner with the frames per
+/// The frame-rate counter: while shown, a small box in the bottom-left corner with the frames per
 /// second of the last half second of real time. It never takes input.
 /// </summary>
 public sealed class FpsCounter : Behaviour, IGuiClient
@@ -59,6 +59,7 @@ public sealed class FpsCounter : Behaviour, IGuiClient
         }
         var fontSize = Math.Max(10, (int)gui.screenSize.X / 30);
         m_Style.fontSize = fontSize;
-        gui.Label(new RectangleF(0f, 0f, fontSize * 5f, fontSize * 1.5f), m_Text, m_Style);
+        // At the bottom, clear of the panels' close buttons at the top.
+        gui.Label(new RectangleF(0f, gui.screenSize.Y - fontSize * 1.5f, fontSize * 5f, fontSize * 1.5f), m_Text, m_Style);
     }
 }

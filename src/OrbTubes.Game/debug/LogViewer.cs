@@ -98,6 +98,11 @@ public sealed class LogViewer : Behaviour, IGuiClient
         {
             return;
         }
+        if (gui.pass == GuiPass.Input && !gui.hasKeyboardFocus && scene.input.IsKeyPressed(Engine.Input.Key.Escape))
+        {
+            Hide();
+            return;
+        }
         var width = gui.screenSize.X;
         var height = gui.screenSize.Y;
         SetSizes((int)width);

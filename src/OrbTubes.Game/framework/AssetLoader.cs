@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using OrbTubes.Engine.Storage;
 
 namespace OrbTubes.Game.Framework;
 
@@ -15,6 +16,9 @@ public sealed class AssetLoader
         MissingMemberHandling = MissingMemberHandling.Error,
         NullValueHandling = NullValueHandling.Ignore,
     };
+
+    /// <summary>The largest asset read; the shipped ones are far smaller.</summary>
+    public const int MAX_FILE_BYTES = 16 * 1024 * 1024;
 
     private readonly string m_Directory;
 
@@ -34,7 +38,7 @@ public sealed class AssetLoader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, MAX_FILE_BYTES);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

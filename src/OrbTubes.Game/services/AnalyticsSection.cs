@@ -6,5 +6,5 @@ public sealed class AnalyticsSection
     /// <summary>Scheme and host of the game's analytics server, which takes the device report.</summary>
     public string serverHost = "https://analytics.orbtubes.example";
 
-    public string? FindProblem() => HttpSection.IsHttpAddress(serverHost) ? null : "analytics.serverHost must be an http or https address";
+    public string? FindProblem() => HttpSection.IsHostAddress(serverHost) ? null : "analytics.serverHost " + HttpSection.HOST_RULE;
 }

@@ -63,7 +63,7 @@ public sealed class ServicesPlatform
             showFailureRate = settings.ads.showFailureRate,
             consentState = (ConsentDialogState)settings.ads.consentState,
         };
-        var http = new HttpService(TimeSpan.FromSeconds(settings.http.timeoutSeconds));
+        var http = new HttpService(settings.http.Timeout);
         return new ServicesPlatform
         {
             preferences = preferences,

@@ -197,6 +197,11 @@ public sealed class PreferencesTests : IDisposable
 
         var full = Encoding.UTF8.GetBytes("{\n  \"version\": 1,\n  \"entries\": {\n    \"a\": { \"type\": \"string\", \"value\": \"a long enough value\" }\n  }\n}");
         data.Add("truncated", full[..(full.Length / 2)]);
+        // A whole, valid store padded past the cap: the size alone is the fault.
+        var padded = new byte[Preferences.MAX_FILE_BYTES + 1];
+        Array.Fill(padded, (byte)' ');
+        full.CopyTo(padded, 0);
+        data.Add("larger than the cap", padded);
         return data;
     }
 

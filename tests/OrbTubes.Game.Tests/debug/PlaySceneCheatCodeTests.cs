@@ -115,6 +115,21 @@ public sealed class PlaySceneCheatCodeTests : IDisposable
         Tap(0.05f * Screen.Width, 0.95f * Screen.Height);
         Tap(0.95f * Screen.Width, 0.05f * Screen.Height);
         Assert.Equal(ShowCheatCodeState.ShowCheatCode, Menu.showCheatCodeState);
+
+        // Esc in a field lets go of the keys; the next Esc closes the panel.
+        Tap(Screen.Width - 170f, 20f + RowHeight / 2f);
+        PressKey(Key.Escape);
+        Assert.Equal(ShowCheatCodeState.ShowCheatCode, Menu.showCheatCodeState);
+        PressKey(Key.Escape);
+        Assert.Equal(ShowCheatCodeState.Hide, Menu.showCheatCodeState);
+    }
+
+    private void PressKey(Key key)
+    {
+        m_Fixture.platform.SetKey(key, true);
+        m_Fixture.Frames(1);
+        m_Fixture.platform.SetKey(key, false);
+        m_Fixture.Frames(1);
     }
 
     [Fact]

@@ -223,4 +223,23 @@ public sealed class GroupQRScanTests : IDisposable
         Assert.True(screen.scanner.isScanning);
         Assert.True(screen.scanLineObj!.activeSelf);
     }
+
+    [Fact]
+    public void EscapeClosesTheAlertOverTheScreenFirstThenTheScreen()
+    {
+        using var f = new PlaySceneFixture(playerLevel: 4);
+        var screen = Open(f);
+        f.Click(screen.tabs[(int)GroupQRScan.QRTab.CopyPaste].button!);
+        f.Click(screen.buttonLoadData!);
+        var alert = f.objects.groupPopup.PopupAlert!;
+        Assert.True(alert.gameObject.activeSelf);
+
+        Press(f, Key.Escape);
+        Assert.False(alert.gameObject.activeSelf);
+        Assert.True(screen.gameObject.activeSelf);
+
+        Press(f, Key.Escape);
+        Assert.False(screen.gameObject.activeSelf);
+        Assert.True(f.objects.hud.gameObject.activeSelf);
+    }
 }

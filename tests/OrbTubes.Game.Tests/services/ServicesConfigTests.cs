@@ -56,9 +56,9 @@ public sealed class ServicesConfigTests
     [InlineData("ads.loadFailureRate must be between 0 and 1")]
     [InlineData("ads.showFailureRate must be between 0 and 1")]
     [InlineData("ads.loadDelaySeconds must be between 0 and 60")]
-    [InlineData("analytics.serverHost must be an http or https address")]
-    [InlineData("http.timeServerHost must be an http or https address")]
-    [InlineData("http.timeoutSeconds must be above 0 and at most 60")]
+    [InlineData("analytics.serverHost " + HttpSection.HOST_RULE)]
+    [InlineData("http.timeServerHost " + HttpSection.HOST_RULE)]
+    [InlineData("http.timeoutSeconds must be from 0.001 to 60")]
     public void A_services_setting_out_of_range_is_named(string problem)
     {
         var settings = new GameSettings();

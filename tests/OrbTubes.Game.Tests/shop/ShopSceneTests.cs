@@ -1,3 +1,4 @@
+using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play;
 using OrbTubes.Game.Play.Complete;
 using OrbTubes.Game.Shop;
@@ -46,6 +47,25 @@ public sealed class ShopSceneTests
         var balls = f.board.ListTubeSprites.SelectMany(t => t.listBall).Cast<BallSprite>().ToList();
         Assert.NotEmpty(balls);
         Assert.All(balls, b => Assert.Same(pictures[b.ballIndex], b.ballSpriteInside!.sprite));
+    }
+
+    /// <summary>A new install, its settings file choosing the shop, gets past the consent screen and into the shop with the mouse.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ANewPlayerReachesTheShopOfTheSettingsFileThroughSettings(bool isHaveNewShopTab)
+    {
+        var settings = new GameSettings();
+        settings.flags["isHaveNewShopTab"] = isHaveNewShopTab;
+        using var f = new PlaySceneFixture(settings: settings, playerLevel: null);
+        f.AcceptConsent();
+
+        f.Click(f.objects.hud.buttonSetting!);
+        f.Click(f.objects.groupPopup.PopupSetting!.buttonShop!);
+
+        Assert.Equal(isHaveNewShopTab, f.objects.groupPopup.PopupShopTab!.gameObject.activeSelf);
+        Assert.Equal(!isHaveNewShopTab, f.objects.groupPopup.PopupShop!.gameObject.activeSelf);
+        Assert.False(f.objects.groupPopup.PopupSetting.gameObject.activeSelf);
     }
 
     [Theory]
