@@ -82,6 +82,13 @@ public sealed class PlaySceneCheatCodeTests : IDisposable
         Tap(CheatCodeLayout.InputButtonX(Screen.Width, 1) + 30f, FirstRowMiddle);
         Assert.Equal(money + 1000, m_Fixture.player.money);
 
+        // The search field lies in a corner: clicks on it are the field's, not taps of the gesture.
+        for (var i = 0; i < 3; i++)
+        {
+            Tap(Screen.Width - 40f, 20f + RowHeight / 2f);
+        }
+        Assert.True(m_Fixture.scene.gui.context.hasKeyboardFocus);
+
         Tap(Screen.Width / 2f - 40f, FirstRowMiddle);
         Retype("12x");
         Tap(CheatCodeLayout.InputButtonX(Screen.Width, 1) + 30f, FirstRowMiddle);
@@ -130,6 +137,27 @@ public sealed class PlaySceneCheatCodeTests : IDisposable
         m_Fixture.Frames(1);
         m_Fixture.platform.SetKey(key, false);
         m_Fixture.Frames(1);
+    }
+
+    [Fact]
+    public void ResettingThePlayerDataAsksFirstThenEmptiesTheStoreAndQuits()
+    {
+        m_Fixture.AcceptConsent();
+        var quits = 0;
+        m_Fixture.objects.cheatCodeController.quitApplication = () => quits++;
+        m_Fixture.player.money = 777;
+        Menu.SetCheatCodeState(ShowCheatCodeState.ShowCheatCode);
+        var reset = Menu.GetCheatCodeParam(CheatCodeController.TEXT_RESET_PLAYER_DATA)!;
+
+        Menu.Press(reset);
+        Assert.Equal((777L, 0), (m_Fixture.player.money, quits));
+        Assert.True(m_Fixture.preferences.HasKey(Game.Services.ConsentMock.IS_ACCEPT_CONSENT));
+
+        Menu.Press(reset);
+        Assert.Equal(1, quits);
+        Assert.False(m_Fixture.preferences.HasKey(Game.Services.ConsentMock.IS_ACCEPT_CONSENT));
+        Assert.NotEqual(777L, m_Fixture.player.money);
+        Assert.Equal(CheatCodeController.TEXT_RESET_PLAYER_DATA, reset.buttonText);
     }
 
     [Fact]
