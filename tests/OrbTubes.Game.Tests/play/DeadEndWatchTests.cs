@@ -81,4 +81,26 @@ public sealed class DeadEndWatchTests
         gate.Open();
         Assert.True(WaitForNotice(fixture, isShown: true), "the check did not run once the solver was idle");
     }
+
+    [Fact]
+    public void An_answer_about_a_board_that_moved_on_is_dropped()
+    {
+        using var fixture = new PlaySceneFixture();
+        fixture.Settle();
+        fixture.game.is5Balls = false;
+        fixture.objects.gamePlaySprite.SetLevelData(OneMoveFromADeadEnd());
+        fixture.Settle();
+        Assert.True(WaitForNotice(fixture, isShown: false));
+        using var gate = new Board.Solver.GateClock();
+        fixture.objects.deadEndWatch.clock = gate;
+
+        fixture.Move(1, 2);
+        // The search has its answer (lost) and is held just before it hands it over.
+        gate.WaitUntilHeld();
+        Assert.True(fixture.objects.gamePlaySprite.TryUndo());
+        fixture.Settle();
+        gate.Open();
+
+        Assert.True(WaitForNotice(fixture, isShown: false), "a lost verdict about the undone move was shown");
+    }
 }
