@@ -18,6 +18,7 @@ public sealed class MediationDebugger : Behaviour, IGuiClient
     private static readonly Color s_Backdrop = new(0.05f, 0.06f, 0.1f, 0.97f);
 
     private readonly GuiSkin m_Skin = new();
+    private readonly GuiStyle m_Title = new() { alignment = Engine.UI.HorizontalAlignment.Center };
     private List<string> m_Lines = new();
     private double m_NextRefresh;
 
@@ -70,6 +71,7 @@ public sealed class MediationDebugger : Behaviour, IGuiClient
         var width = gui.screenSize.X;
         var fontSize = Math.Max(10, (int)width / 30);
         m_Skin.SetFontSize(fontSize);
+        m_Title.fontSize = fontSize;
         var row = fontSize * 2f;
         gui.Box(new RectangleF(0f, 0f, width, gui.screenSize.Y), s_Backdrop);
         if (gui.Button(new RectangleF(10f, 10f, gui.CalcSize("Close", m_Skin.button).X + 30f, row), "Close", m_Skin.button))
@@ -77,7 +79,7 @@ public sealed class MediationDebugger : Behaviour, IGuiClient
             Hide();
             return;
         }
-        gui.Label(new RectangleF(0f, 10f, width, row), TITLE, m_Skin.label);
+        gui.Label(new RectangleF(0f, 10f, width, row), TITLE, m_Title);
         var lineHeight = fontSize * 1.5f;
         for (var i = 0; i < m_Lines.Count; i++)
         {
