@@ -185,6 +185,17 @@ public sealed class PlaySceneCheatCodeTests : IDisposable
     }
 
     [Fact]
+    public void TheAccessCodeComesFromTheSettings()
+    {
+        var settings = new Game.Framework.GameSettings { cheat = { accessCode = "Open Sesame" } };
+        using var fixture = new PlaySceneFixture(settings: settings);
+        var menu = fixture.objects.cheatCode;
+
+        Assert.False(menu.SubmitPassword(CheatCode.DEFAULT_ACCESS_CODE));
+        Assert.True(menu.SubmitPassword(" open sesame"));
+    }
+
+    [Fact]
     public void TheGameAndTheOtherScreensRegisterTheirEntriesInOrder()
     {
         m_Fixture.AcceptConsent();
