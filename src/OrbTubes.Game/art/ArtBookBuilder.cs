@@ -68,7 +68,9 @@ internal sealed class ArtBookBuilder
         {
             // One job at a time per worker: the jobs differ in size by a hundred times, so handing them
             // out in ranges would leave one worker with several big ones.
-            Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), job => m_Context.Use(job));
+            // One core is left to the thread that opens the window meanwhile.
+            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+            Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), options, job => m_Context.Use(job));
         }
         else
         {
