@@ -96,6 +96,10 @@ public static class PlayScene
             transferScreen.listToggleObject.Add(hud.gameObject);
             var groupPopup = BuildPopups(scene, popupCanvas, popupLook, hudLook, urlOpener, content.platform);
             hud.groupPopup = groupPopup;
+            var feedbackMail = groupPopup.PopupSetting!.feedbackMail;
+            feedbackMail.productName = BaseNotification.GameName;
+            feedbackMail.applicationVersion = content.servicesPlatform.device.appVersion;
+            feedbackMail.supportAddress = content.settings.support.email;
             var saveFailureNotice = scene.CreateObject("SaveFailureNotice").AddComponent<SaveFailureNotice>();
             saveFailureNotice.preferences = content.servicesPlatform.preferences;
             saveFailureNotice.groupPopup = groupPopup;
