@@ -58,6 +58,7 @@ public static class StartScene
             servicesPlatform = platform,
             settings = start.settings,
             platform = start.platform,
+            applicationVersion = CommandLineOptions.Version,
             cloudSave = isPractice ? null : new FolderCloudSave(start.settings.cloud.FolderFor(start.paths.DataDir), start.sdkScheduler),
             onStopApplication = start.onStopApplication,
             logHistory = start.logHistory,

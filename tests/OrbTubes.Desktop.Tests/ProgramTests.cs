@@ -148,6 +148,22 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void TheFeedbackMailOfTheStartSceneQuotesTheVersionThatDashDashVersionPrints()
+    {
+        string? quoted = null;
+
+        var exit = Run(["--headless", "--frames", "1"], start =>
+        {
+            var content = StartScene.Content(start);
+            var objects = OrbTubes.Game.SceneSetup.PlayScene.Build(start.scene, content);
+            quoted = objects.groupPopup.PopupSetting!.feedbackMail.applicationVersion;
+        });
+
+        Assert.Equal(0, exit);
+        Assert.Equal(CommandLineOptions.Parse(["--version"]).output.Trim(), quoted);
+    }
+
+    [Fact]
     public void HelpPrintsTheUsageAndExitsZero()
     {
         var exit = Run(["--help"], _ => throw new InvalidOperationException("must not be built"));

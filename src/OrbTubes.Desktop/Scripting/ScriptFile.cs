@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using OrbTubes.Engine.Input;
+using OrbTubes.Engine.Storage;
 
 namespace OrbTubes.Desktop.Scripting;
 
@@ -37,7 +38,12 @@ public static class ScriptFile
             {
                 return new ScriptParse(null, $"--script: {path} is larger than {MAX_BYTES / 1024} KB");
             }
-            bytes = File.ReadAllBytes(path);
+            // Counted while reading: a device or a pipe reports no length.
+            bytes = BoundedFile.ReadAllBytes(path, MAX_BYTES);
+        }
+        catch (FileTooLargeException)
+        {
+            return new ScriptParse(null, $"--script: {path} is larger than {MAX_BYTES / 1024} KB");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

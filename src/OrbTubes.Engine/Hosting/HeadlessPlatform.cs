@@ -98,10 +98,13 @@ public sealed class HeadlessPlatform : IPlatform
 
     public void SetClipboardText(string text) => m_Clipboard = text;
 
+    /// <summary>False: every link is refused, as on a system with no handler for it.</summary>
+    public bool hasUrlHandler = true;
+
     public bool OpenUrl(string url)
     {
         openedUrls.Add(url);
-        return true;
+        return hasUrlHandler;
     }
 
     public IReadOnlyList<string> TakeDroppedFiles() => m_Dropped.Take();

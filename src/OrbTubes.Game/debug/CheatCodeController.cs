@@ -186,7 +186,8 @@ public sealed partial class CheatCodeController : BaseBehaviour
         {
             var player = Player;
             player.unlockedTheme ??= new List<ThemeType>();
-            player.unlockedTheme.AddRange(Enum.GetValues<ThemeType>());
+            // Only what is missing: a repeated press must not grow the record without end.
+            player.unlockedTheme.AddRange(Enum.GetValues<ThemeType>().Except(player.unlockedTheme));
         });
         menu.AddCheatCodeButtonWithDropdown("Switch Theme",
             p => gameController?.SetTheme(Enum.GetValues<ThemeType>()[p.dropdownParam!.value]),
@@ -201,7 +202,10 @@ public sealed partial class CheatCodeController : BaseBehaviour
             var index = p.dropdownParam!.value;
             var player = Player;
             player.unlockedBall ??= new List<int>();
-            player.unlockedBall.Add(index);
+            if (!player.unlockedBall.Contains(index))
+            {
+                player.unlockedBall.Add(index);
+            }
             scene.FindObjectOfType<PopupShop>(includeInactive: true)?.SetItemIndex(index);
         }, Numbers(Resources.listBallSprite.Count), 0);
         menu.AddCheatCodeButtonWithDropdown("Const Number Type Ball", p =>

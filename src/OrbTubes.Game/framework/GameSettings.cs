@@ -26,6 +26,8 @@ public sealed class GameSettings
 
     public AccessibilitySection accessibility = new();
 
+    public StoreSection store = new();
+
     public TransferSection transfer = new();
 
     public CloudSection cloud = new();
@@ -58,6 +60,6 @@ public sealed class GameSettings
             return e.ParamName == null ? e.Message : e.Message.Replace($" (Parameter '{e.ParamName}')", "");
         }
         return ads.FindProblem() ?? analytics.FindProblem() ?? http.FindProblem() ?? support.FindProblem()
-            ?? privacy.FindProblem() ?? transfer.FindProblem() ?? cheat.FindProblem() ?? GameFlags.FindProblem(flags);
+            ?? privacy.FindProblem() ?? transfer.FindProblem() ?? cheat.FindProblem() ?? store.FindProblem() ?? GameFlags.FindProblem(flags);
     }
 }

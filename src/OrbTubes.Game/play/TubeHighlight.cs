@@ -1,5 +1,5 @@
 using OrbTubes.Engine.Graphics;
-using OrbTubes.Engine.Input;
+using OrbTubes.Engine.UI;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Game.Board;
 using OrbTubes.Game.Framework;
@@ -13,7 +13,7 @@ namespace OrbTubes.Game.Play;
 /// would take the ball that is lifted. The light is the tube's glow picture drawn over the glass,
 /// under the balls; it is off while the board takes no presses.
 /// </summary>
-public sealed class TubeHighlight : Behaviour, IPointerHoverHandler
+public sealed class TubeHighlight : Behaviour
 {
     public static readonly Color HOVER_COLOR = new(1f, 1f, 1f, 0.75f);
     public static readonly Color FOCUS_COLOR = new(1f, 0.82f, 0.2f, 0.95f);
@@ -31,14 +31,11 @@ public sealed class TubeHighlight : Behaviour, IPointerHoverHandler
     /// <summary>Set by the keyboard while its focus ring is on this tube.</summary>
     public bool isFocused;
 
+    /// <summary>The pointer is over the tube and nothing of the UI is over that point; looked at each frame, so a tube shown or let go under a resting pointer lights at once.</summary>
     public bool isHovered { get; private set; }
 
     /// <summary>What the light shows this frame.</summary>
     public TubeLight state { get; private set; }
-
-    public void OnPointerEnter() => isHovered = true;
-
-    public void OnPointerExit() => isHovered = false;
 
     /// <summary>Adds the light layer and the component to a tube template.</summary>
     public static void AddTo(GameObject root, TubeSprite tube, int sortingOrder)
@@ -72,6 +69,7 @@ public sealed class TubeHighlight : Behaviour, IPointerHoverHandler
 
     protected override void LateUpdate()
     {
+        isHovered = IsUnderPointer();
         state = Decide();
         if (light == null)
         {
@@ -94,6 +92,18 @@ public sealed class TubeHighlight : Behaviour, IPointerHoverHandler
             TubeLight.Focus => FOCUS_COLOR,
             _ => HOVER_COLOR,
         };
+    }
+
+    private bool IsUnderPointer()
+    {
+        var input = scene.input;
+        var camera = scene.mainCamera;
+        if (!input.pointerInside || !scene.pointer.inputEnabled || camera == null || tube?.hitBox is not { isActiveAndEnabled: true } box
+            || !box.OverlapPoint(camera.ScreenToWorld(input.pointerPosition, scene.viewport)))
+        {
+            return false;
+        }
+        return UiSystem.Of(scene).pointerLayer.Raycast(input.pointerPosition) == null;
     }
 
     private TubeLight Decide()

@@ -95,6 +95,11 @@ public static class PlayScene
             transferScreen.platform = content.platform;
             transferScreen.listToggleObject.Add(hud.gameObject);
             var groupPopup = BuildPopups(scene, popupCanvas, popupLook, hudLook, urlOpener, content.platform);
+            var setting = groupPopup.PopupSetting!;
+            setting.feedbackMail.productName = content.productName;
+            setting.feedbackMail.applicationVersion = content.applicationVersion;
+            setting.feedbackMail.supportAddress = content.settings.support.email;
+            groupPopup.GetComponentInChildren<PopupRating>(includeInactive: true)!.applicationIdentifier = content.settings.store.applicationId;
             hud.groupPopup = groupPopup;
             var feedbackMail = groupPopup.PopupSetting!.feedbackMail;
             feedbackMail.productName = BaseNotification.GameName;

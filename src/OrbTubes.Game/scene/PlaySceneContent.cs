@@ -24,6 +24,14 @@ public sealed class PlaySceneContent
 
     public GameSettings settings = new();
 
+    /// <summary>The product name of the feedback e-mail.</summary>
+    public string productName = PRODUCT_NAME;
+
+    /// <summary>The version the feedback e-mail quotes (the program's --version).</summary>
+    public string applicationVersion = "";
+
+    public const string PRODUCT_NAME = "Orb Tubes";
+
     /// <summary>The cloud-save service; none: no cloud save.</summary>
     public OrbTubes.Sdk.Cloud.ICloudSave? cloudSave;
 

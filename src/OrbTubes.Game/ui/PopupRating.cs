@@ -17,6 +17,9 @@ public sealed class PopupRating : BasePopup
     public const string EVENT_CLICK_NO_THANK = "popup_rating_click_no_thank";
     public const string STORE_LINK = "market://details?id=";
     public const int RATE_LEVEL_STEP = 30;
+
+    /// <summary>Told when nothing on the system opens the store link.</summary>
+    public const string NO_STORE = "The store could not be opened on this computer.\nThank you all the same!";
     public const int RATE_LEVEL_LAST = 90;
 
     public Button? buttonRate;
@@ -55,11 +58,13 @@ public sealed class PopupRating : BasePopup
         PushEvent(EVENT_CLICK_LOVE_IT);
         PlayerSecret.haveAlreadyRate = true;
         string url = StoreUrl;
-        if (urlOpener == null || !urlOpener.OpenUrl(url))
+        bool opened = urlOpener != null && urlOpener.OpenUrl(url);
+        Hide();
+        if (!opened)
         {
             Log.Warning("OnClickRate: the store link could not be opened: " + url);
+            SingleFind<GroupPopup>()?.PopupAlert?.Show(NO_STORE);
         }
-        Hide();
     }
 
     public void OnClickNoThank()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using OrbTubes.Engine.Logging;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.UI;
@@ -19,6 +20,9 @@ public sealed class PopupSetting : BasePopup
     public const string EVENT_HAPTIC_OFF = "setting_haptic_feedback_off";
     public const string EVENT_SOUND_ON = "setting_sound_on";
     public const string EVENT_SOUND_OFF = "setting_sound_off";
+
+    /// <summary>Told when no mail program takes the feedback link; {0} is the support address.</summary>
+    public const string NO_MAIL_PROGRAM = "No mail program could be opened.\nPlease write to {0}";
 
     public Button? buttonLvl;
     public Button? buttonVibrate;
@@ -216,6 +220,7 @@ public sealed class PopupSetting : BasePopup
         if (urlOpener == null || !urlOpener.OpenUrl(url))
         {
             Log.Warning("SendEmail: the mail link could not be opened");
+            SingleFind<GroupPopup>()?.PopupAlert?.Show(string.Format(CultureInfo.InvariantCulture, NO_MAIL_PROGRAM, feedbackMail.supportAddress));
         }
     }
 

@@ -10,10 +10,15 @@ namespace OrbTubes.Sdk.Analytics;
 /// off by the next run. The first failure (full disk, unwritable folder)
 /// logs one warning, and from then on lines are kept in memory only, the newest
 /// <see cref="MEMORY_LINES"/> of them, so analytics never stop the game.
+/// The file rolls by size: a line that would take it past <see cref="MAX_FILE_BYTES"/> first moves
+/// it to "NAME.1" (an older "NAME.1" to "NAME.2", and so on), keeping <see cref="KEPT_OLD_FILES"/>
+/// old files; the oldest beyond that is deleted.
 /// </summary>
 public sealed class JsonLinesFile
 {
     public const int MEMORY_LINES = 10000;
+    public const long MAX_FILE_BYTES = 4L * 1024 * 1024;
+    public const int KEPT_OLD_FILES = 3;
 
     private static readonly UTF8Encoding s_Utf8 = new(false);
 
@@ -21,12 +26,21 @@ public sealed class JsonLinesFile
     private readonly Queue<string> m_Memory = new();
     private readonly string m_Path;
     private bool m_IsInMemory;
+    private readonly long m_MaxFileBytes;
+    private readonly int m_KeptOldFiles;
     private bool m_IsChecked;
 
-    public JsonLinesFile(string path)
+    /// <param name="maxFileBytes">The size past which the file rolls.</param>
+    /// <param name="keptOldFiles">How many rolled files are kept, at least one.</param>
+    public JsonLinesFile(string path, long maxFileBytes = MAX_FILE_BYTES, int keptOldFiles = KEPT_OLD_FILES)
     {
         m_Path = path;
+        m_MaxFileBytes = Math.Max(1, maxFileBytes);
+        m_KeptOldFiles = Math.Max(1, keptOldFiles);
     }
+
+    /// <summary>The name of the <paramref name="age"/>-th rolled file (1 the newest).</summary>
+    public string OldFilePath(int age) => m_Path + "." + age.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Lines kept in memory from the start, for a run that must leave nothing on disk.</summary>
     public static JsonLinesFile InMemory(string name) => new(name) { m_IsInMemory = true };
@@ -94,6 +108,14 @@ public sealed class JsonLinesFile
             stream = new FileStream(m_Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
             start = stream.Length;
             var bytes = s_Utf8.GetBytes(StartsOnNewLine(stream) ? line + "\n" : "\n" + line + "\n");
+            if (start > 0 && start + bytes.Length > m_MaxFileBytes)
+            {
+                stream.Dispose();
+                Roll();
+                stream = new FileStream(m_Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+                start = stream.Length;
+                bytes = s_Utf8.GetBytes(line + "\n");
+            }
             stream.Seek(start, SeekOrigin.Begin);
             stream.Write(bytes, 0, bytes.Length);
             stream.Flush();
@@ -109,6 +131,20 @@ public sealed class JsonLinesFile
         {
             stream?.Dispose();
         }
+    }
+
+    /// <summary>Moves the file and its older copies one age up, dropping the oldest kept one.</summary>
+    private void Roll()
+    {
+        File.Delete(OldFilePath(m_KeptOldFiles));
+        for (int age = m_KeptOldFiles - 1; age >= 1; age--)
+        {
+            if (File.Exists(OldFilePath(age)))
+            {
+                File.Move(OldFilePath(age), OldFilePath(age + 1));
+            }
+        }
+        File.Move(m_Path, OldFilePath(1));
     }
 
     /// <summary>

@@ -72,5 +72,7 @@ public sealed class ScriptFileTests
         Assert.Contains("larger than", ScriptFile.Load(large, true).error);
         Assert.Contains("not UTF-8", ScriptFile.Load(binary, true).error);
         Assert.Contains("no such file", ScriptFile.Load(folder.File("none.txt"), true).error);
+        // A device reports no length; the cap is counted while reading.
+        Assert.Contains("larger than", ScriptFile.Load("/dev/zero", true).error);
     }
 }

@@ -133,6 +133,27 @@ public sealed class PlaySceneCheatCodeTests : IDisposable
     }
 
     [Fact]
+    public void ResettingThePlayerDataAsksFirstThenEmptiesTheStoreAndQuits()
+    {
+        m_Fixture.AcceptConsent();
+        var quits = 0;
+        m_Fixture.objects.cheatCodeController.quitApplication = () => quits++;
+        m_Fixture.player.money = 777;
+        Menu.SetCheatCodeState(ShowCheatCodeState.ShowCheatCode);
+        var reset = Menu.GetCheatCodeParam(CheatCodeController.TEXT_RESET_PLAYER_DATA)!;
+
+        Menu.Press(reset);
+        Assert.Equal((777L, 0), (m_Fixture.player.money, quits));
+        Assert.True(m_Fixture.preferences.HasKey(Game.Services.ConsentMock.IS_ACCEPT_CONSENT));
+
+        Menu.Press(reset);
+        Assert.Equal(1, quits);
+        Assert.False(m_Fixture.preferences.HasKey(Game.Services.ConsentMock.IS_ACCEPT_CONSENT));
+        Assert.NotEqual(777L, m_Fixture.player.money);
+        Assert.Equal(CheatCodeController.TEXT_RESET_PLAYER_DATA, reset.buttonText);
+    }
+
+    [Fact]
     public void TheGameAndTheOtherScreensRegisterTheirEntriesInOrder()
     {
         m_Fixture.AcceptConsent();

@@ -36,6 +36,24 @@ public sealed class PlaySceneHoverTests
     }
 
     [Fact]
+    public void ATubeLaidOutAgainUnderARestingPointerLightsOnceTheBoardTakesPresses()
+    {
+        using var f = new PlaySceneFixture();
+        f.Settle();
+        var (from, _) = f.Solve()[0];
+        var light = f.objects.tubes[from].GetComponent<TubeHighlight>()!;
+        Hover(f, f.ScreenOf(f.objects.tubes[from].ballPosition[1]));
+        Assert.Equal(TubeLight.Hover, light.state);
+
+        // The restart lays the board out again: every tube is hidden and shown under the pointer.
+        f.flow.OnClickReplay();
+        f.Settle();
+        f.Frames(2);
+
+        Assert.Equal(TubeLight.Hover, light.state);
+    }
+
+    [Fact]
     public void AButtonUnderThePointerIsOutlinedAndShowsTheHand()
     {
         using var f = new PlaySceneFixture();

@@ -24,6 +24,26 @@ public sealed class JsonLinesFileTests : IDisposable
     private string FilePath => Path.Combine(m_Folder, "analytics", "app.jsonl");
 
     [Fact]
+    public void The_file_rolls_by_size_keeping_the_newest_lines_whole_in_a_few_old_files()
+    {
+        var file = new JsonLinesFile(FilePath, maxFileBytes: 100, keptOldFiles: 2);
+        var lines = Enumerable.Range(0, 40).Select(i => $"{{\"n\":{i},\"pad\":\"xxxxxxxxxx\"}}").ToList();
+
+        foreach (var line in lines)
+        {
+            file.Append(line);
+        }
+
+        Assert.False(file.IsInMemory);
+        Assert.False(File.Exists(file.OldFilePath(3)));
+        var kept = new[] { file.OldFilePath(2), file.OldFilePath(1), FilePath };
+        Assert.All(kept, path => Assert.InRange(new FileInfo(path).Length, 1, 100));
+        var read = kept.SelectMany(File.ReadAllLines).ToList();
+        Assert.Equal(lines.TakeLast(read.Count), read);
+        Assert.True(read.Count >= 6, string.Join("\n", read));
+    }
+
+    [Fact]
     public void Events_and_properties_become_one_json_line_each()
     {
         var sdk = new JsonLinesAnalyticsSdk(new JsonLinesFile(FilePath), m_Clock, new ManualSdkScheduler());
