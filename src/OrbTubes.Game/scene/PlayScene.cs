@@ -101,10 +101,6 @@ public static class PlayScene
             setting.feedbackMail.supportAddress = content.settings.support.email;
             groupPopup.GetComponentInChildren<PopupRating>(includeInactive: true)!.applicationIdentifier = content.settings.store.applicationId;
             hud.groupPopup = groupPopup;
-            var feedbackMail = groupPopup.PopupSetting!.feedbackMail;
-            feedbackMail.productName = BaseNotification.GameName;
-            feedbackMail.applicationVersion = content.servicesPlatform.device.appVersion;
-            feedbackMail.supportAddress = content.settings.support.email;
             var saveFailureNotice = scene.CreateObject("SaveFailureNotice").AddComponent<SaveFailureNotice>();
             saveFailureNotice.preferences = content.servicesPlatform.preferences;
             saveFailureNotice.groupPopup = groupPopup;
