@@ -308,6 +308,12 @@ public sealed partial class CheatCode : BaseBehaviour, IGuiClient
         {
             return;
         }
+        if (m_ShowCheatCodeState != ShowCheatCodeState.Hide)
+        {
+            // The taps on an open screen are the GUI's (the search field sits in a corner): they open nothing.
+            m_TestIndex = 0;
+            return;
+        }
         var screen = scene.viewport.rect;
         var x = input.pointerPosition.X - screen.X;
         var yUp = screen.Bottom - input.pointerPosition.Y;

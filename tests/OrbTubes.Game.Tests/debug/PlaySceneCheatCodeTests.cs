@@ -82,6 +82,13 @@ public sealed class PlaySceneCheatCodeTests : IDisposable
         Tap(CheatCodeLayout.InputButtonX(Screen.Width, 1) + 30f, FirstRowMiddle);
         Assert.Equal(money + 1000, m_Fixture.player.money);
 
+        // The search field lies in a corner: clicks on it are the field's, not taps of the gesture.
+        for (var i = 0; i < 3; i++)
+        {
+            Tap(Screen.Width - 40f, 20f + RowHeight / 2f);
+        }
+        Assert.True(m_Fixture.scene.gui.context.hasKeyboardFocus);
+
         Tap(Screen.Width / 2f - 40f, FirstRowMiddle);
         Retype("12x");
         Tap(CheatCodeLayout.InputButtonX(Screen.Width, 1) + 30f, FirstRowMiddle);
