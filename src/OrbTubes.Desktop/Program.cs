@@ -34,7 +34,7 @@ public static class Program
     {
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             Log.Error("Unhandled exception on a background thread", e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()));
-        return Run(args, Console.Out, Console.Error, StartScene.Build, logConsole: null, StartScene.PaintArt);
+        return Run(args, Console.Out, Console.Error, StartScene.Build, logConsole: null, StartScene.PrepareAssets);
     }
 
     /// <param name="args">The command line.</param>
@@ -42,13 +42,13 @@ public static class Program
     /// <param name="error">Where command-line errors go, before the log exists.</param>
     /// <param name="buildScene">Fills the scene the game starts with.</param>
     /// <param name="logConsole">The console side of the log; null for the process's console.</param>
-    /// <param name="paintArt">
-    /// Starts painting the art the scene will use, on other threads, before the window opens, so
-    /// the two overlap; the builder finds the task in <see cref="SceneStart.paintedArt"/>. Null to
-    /// leave the painting to the builder.
+    /// <param name="prepareAssets">
+    /// Starts reading the files and painting the art the scene will use, on other threads, before
+    /// the window opens, so the two overlap; the builder finds the task in
+    /// <see cref="SceneStart.preparedAssets"/>. Null to leave it all to the builder.
     /// </param>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error,
-        Action<SceneStart> buildScene, TextWriter? logConsole, Func<ArtQuality, Task<GameResources>>? paintArt = null)
+        Action<SceneStart> buildScene, TextWriter? logConsole, Func<ArtQuality, Task<StartAssets>>? prepareAssets = null)
     {
         var started = PerfTimer.Now;
         var steps = new StartupSteps(started);
@@ -127,7 +127,7 @@ public static class Program
             {
                 return TransferCodeCommand.Run(options, paths, settings, clock, output, error);
             }
-            return RunGame(options, settings, paths, clock, started, steps, buildScene, paintArt, output, error, history);
+            return RunGame(options, settings, paths, clock, started, steps, buildScene, prepareAssets, output, error, history);
         }
         catch (Exception e)
         {
@@ -143,7 +143,7 @@ public static class Program
     }
 
     private static int RunGame(CommandLineOptions options, GameSettings settings, AppPaths paths, SystemClock clock, long started,
-        StartupSteps steps, Action<SceneStart> buildScene, Func<ArtQuality, Task<GameResources>>? paintArt, TextWriter output, TextWriter error,
+        StartupSteps steps, Action<SceneStart> buildScene, Func<ArtQuality, Task<StartAssets>>? prepareAssets, TextWriter output, TextWriter error,
         LogHistory logHistory)
     {
 
@@ -162,7 +162,7 @@ public static class Program
         // Painted for the window's size as asked; a window that opens at another size (fullscreen,
         // a window manager's say) is repainted for it once it shows (ArtResolution).
         var artQuality = new ArtQuality(ArtQuality.ScaleFor(GameViewHeight(options.windowSize)), forUpload: !options.headless);
-        var paintedArt = paintArt?.Invoke(artQuality);
+        var preparedAssets = prepareAssets?.Invoke(artQuality);
 
         var time = new GameTime();
         RaylibPlatform? window = null;
@@ -215,7 +215,7 @@ public static class Program
                 sdkScheduler = sdkScheduler,
                 startupLap = steps.Lap,
                 artQuality = artQuality,
-                paintedArt = paintedArt,
+                preparedAssets = preparedAssets,
                 logHistory = logHistory,
                 quitApplication = host.RequestQuit,
                 onStopApplication = e =>

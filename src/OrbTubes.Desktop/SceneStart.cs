@@ -34,8 +34,8 @@ public sealed class SceneStart
     /// <summary>How the art is painted: at the size the window draws it, readied for the GPU with a window. The reference resolution by default.</summary>
     public ArtQuality artQuality = ArtQuality.Reference;
 
-    /// <summary>The catalogue and its art being painted since before the window opened, at <see cref="artQuality"/>; null when the builder paints it.</summary>
-    public Task<GameResources>? paintedArt;
+    /// <summary>The shipped files and the art, being read and painted since before the window opened, the art at <see cref="artQuality"/>; null when the builder loads them.</summary>
+    public Task<StartAssets>? preparedAssets;
 
     /// <summary>The kept log lines for the testers' log viewer.</summary>
     public Engine.Logging.LogHistory? logHistory;

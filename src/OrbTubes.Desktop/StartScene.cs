@@ -25,9 +25,23 @@ public static class StartScene
         start.startupLap("scene");
     }
 
-    /// <summary>Starts painting the shipped catalogue's art on the thread pool.</summary>
-    public static Task<GameResources> PaintArt(ArtQuality quality) =>
-        Task.Run(() => GameResourcesLoader.Load(AssetLoader.FromAppDirectory(), quality));
+    /// <summary>Starts reading the shipped files and painting the catalogue's art on the thread pool, side by side.</summary>
+    public static Task<StartAssets> PrepareAssets(ArtQuality quality)
+    {
+        var loader = AssetLoader.FromAppDirectory();
+        var art = Task.Run(() => GameResourcesLoader.Load(loader, quality));
+        var files = Task.Run(() =>
+        {
+            var configs = ConfigAssets.Load(loader);
+            return (configs, tutorial: TutorialAssets.Load(loader, configs.baseGameConfig.listLevelTutorial));
+        });
+        return Task.WhenAll(art, files).ContinueWith(_ => new StartAssets
+        {
+            configs = files.GetAwaiter().GetResult().configs,
+            tutorial = files.GetAwaiter().GetResult().tutorial,
+            resources = art.GetAwaiter().GetResult(),
+        }, TaskScheduler.Default);
+    }
 
     /// <summary>The shipped assets and the stand-ins the play screen is built from, for a builder that changes some before building.</summary>
     public static PlaySceneContent Content(SceneStart start)
@@ -42,12 +56,13 @@ public static class StartScene
         }
         var platform = ServicesPlatform.CreateStandIns(start.settings, start.paths.DataDir, preferences, start.scene.clock,
             start.sdkScheduler, RandomUtils.Source, isKeepAnalytics: !isPractice);
-        var configs = ConfigAssets.Load(loader);
-        var tutorial = TutorialAssets.Load(loader, configs.baseGameConfig.listLevelTutorial);
+        // The files and the art may have been loading since before the window opened; then this waits for their end.
+        var prepared = start.preparedAssets?.GetAwaiter().GetResult();
+        var configs = prepared?.configs ?? ConfigAssets.Load(loader);
+        var tutorial = prepared?.tutorial ?? TutorialAssets.Load(loader, configs.baseGameConfig.listLevelTutorial);
         var servicesConfig = ServicesConfig.Load(loader, start.settings);
         start.startupLap("content");
-        // The painting may have started before the window opened; then this waits for its end.
-        var resources = start.paintedArt?.GetAwaiter().GetResult() ?? GameResourcesLoader.Load(loader, start.artQuality);
+        var resources = prepared?.resources ?? GameResourcesLoader.Load(loader, start.artQuality);
         start.startupLap("art");
         return new PlaySceneContent
         {

@@ -115,6 +115,8 @@ public sealed class SettingsFileTests : IDisposable
         { "{ \"flags\": [\"isHaveHint\"] }", "'flags' must be an object of keys" },
         { "{ \"transfer\": { \"key\": \"short\" } }", "transfer.key must be 32 printable ASCII characters" },
         { $"{{ \"transfer\": {{ \"key\": \"{PASS_A[..31]}\u00e9\" }} }}", "transfer.key must be 32 printable ASCII characters" },
+        { "{ \"cheat\": { \"accessCode\": \"   \" } }", "cheat.accessCode must be 1 to 64 printable ASCII characters" },
+        { "{ \"cheat\": { \"accessCode\": \"c\u00f3digo\" } }", "cheat.accessCode must be 1 to 64 printable ASCII characters" },
     };
 
     [Theory]

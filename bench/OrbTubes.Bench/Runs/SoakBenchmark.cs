@@ -17,6 +17,27 @@ public sealed class SoakBenchmark : IBenchmark
 
     public string Name => "soak";
 
+    /// <summary>
+    /// The anonymous part of the resident set on Linux: the program's own memory, which the kernel
+    /// cannot drop. When other processes press on memory, file pages (code, fonts) are evicted and the
+    /// working set falls without the program giving anything back; this figure does not.
+    /// </summary>
+    private static string PrivatePart(int processId)
+    {
+        try
+        {
+            var line = File.ReadLines($"/proc/{processId}/status").FirstOrDefault(l => l.StartsWith("RssAnon:", StringComparison.Ordinal));
+            var kb = line?.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1];
+            return kb != null && double.TryParse(kb, NumberStyles.Integer, CultureInfo.InvariantCulture, out double value)
+                ? string.Format(CultureInfo.InvariantCulture, " (anonymous {0,7:F1} MB)", value / 1024.0)
+                : "";
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
+
     public void Run(TextWriter report)
     {
         int minutes = int.TryParse(Environment.GetEnvironmentVariable("ORBTUBES_SOAK_MINUTES"), out int asked) && asked > 0 ? asked : DEFAULT_MINUTES;
@@ -35,7 +56,7 @@ public sealed class SoakBenchmark : IBenchmark
                 game.Refresh();
                 double mb = game.WorkingSet64 / (1024.0 * 1024.0);
                 samples.Add(mb);
-                report.WriteLine(string.Format(CultureInfo.InvariantCulture, "minute {0,2}: working set {1,7:F1} MB", minute, mb));
+                report.WriteLine(string.Format(CultureInfo.InvariantCulture, "minute {0,2}: working set {1,7:F1} MB{2}", minute, mb, PrivatePart(game.Id)));
                 report.Flush();
             }
         }

@@ -1,5 +1,6 @@
 using OrbTubes.Engine.Graphics;
 using OrbTubes.Engine.Logging;
+using OrbTubes.Engine.Storage;
 using Raylib_cs;
 
 namespace OrbTubes.Desktop.Platform;
@@ -37,6 +38,9 @@ public sealed unsafe class FontAtlas : IDisposable
         m_Height = height;
     }
 
+    /// <summary>The largest font file read: far beyond any text font, even one with every script.</summary>
+    public const int MAX_FONT_BYTES = 64 * 1024 * 1024;
+
     /// <summary>The font file the atlas was made from.</summary>
     public string file { get; }
 
@@ -51,7 +55,7 @@ public sealed unsafe class FontAtlas : IDisposable
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(fontFile);
+            bytes = BoundedFile.ReadAllBytes(fontFile, MAX_FONT_BYTES);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -2,6 +2,7 @@ using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using OrbTubes.Engine.Logging;
+using OrbTubes.Engine.Storage;
 
 namespace OrbTubes.Desktop.Platform;
 
@@ -28,12 +29,13 @@ public static class WindowPlacementFile
             {
                 return null;
             }
-            if (info.Length > MAX_BYTES)
-            {
-                return Ignore(path, $"larger than {MAX_BYTES} bytes");
-            }
-            var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(File.ReadAllBytes(path));
+            // Counted while reading: what the system reports is not always the size (a device, a pipe).
+            var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(BoundedFile.ReadAllBytes(path, MAX_BYTES));
             return Parse(text, out var why) ?? Ignore(path, why);
+        }
+        catch (FileTooLargeException)
+        {
+            return Ignore(path, $"larger than {MAX_BYTES} bytes");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {

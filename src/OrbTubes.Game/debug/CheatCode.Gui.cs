@@ -175,19 +175,14 @@ public sealed partial class CheatCode
         return count;
     }
 
-    /// <summary>Every entry while the search is empty, else those whose text holds it, in any case.</summary>
-    private bool IsShown(CheatCodeParam param) =>
-        m_InputSearchString.Length == 0 || param.buttonText.Contains(m_InputSearchString, StringComparison.OrdinalIgnoreCase);
+    private bool IsShown(CheatCodeParam param) => IsShown(param, m_InputSearchString);
 
-    /// <summary>The entries the panel lists for a search text.</summary>
-    public List<CheatCodeParam> ShownCheatCodes(string search)
-    {
-        var previous = m_InputSearchString;
-        m_InputSearchString = search;
-        var shown = m_CheatCodeParamList.Where(IsShown).ToList();
-        m_InputSearchString = previous;
-        return shown;
-    }
+    /// <summary>Every entry while the search is empty, else those whose text holds it, in any case.</summary>
+    private static bool IsShown(CheatCodeParam param, string search) =>
+        search.Length == 0 || param.buttonText.Contains(search, StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The entries the panel lists for a search text, in list order.</summary>
+    public List<CheatCodeParam> ShownCheatCodes(string search) => m_CheatCodeParamList.Where(p => IsShown(p, search)).ToList();
 
     private void DrawInputRow(GuiContext gui, CheatCodeParam param, int width, float y, float rowHeight)
     {

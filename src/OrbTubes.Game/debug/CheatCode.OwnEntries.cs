@@ -43,6 +43,17 @@ public sealed partial class CheatCode
             mediationSdk?.SetVerboseLogging(verbose == 1);
             p.buttonText = VerboseLabel();
         });
+        if (mediationDebugger != null)
+        {
+            AddCheatCodeButton("Applovin MAX Mediation Debugger", _ =>
+            {
+                if (mediationDebugger.sdk is { IsInitialized: true })
+                {
+                    mediationDebugger.Show();
+                    SetCheatCodeState(ShowCheatCodeState.Hide);
+                }
+            });
+        }
     }
 
     /// <summary>A number of 0 or more; anything else would run the clock backwards or stop it for good.</summary>

@@ -63,6 +63,9 @@ public sealed partial class CheatCode : BaseBehaviour, IGuiClient
 
     public FpsCounter? fpsCounter;
 
+    /// <summary>Set in the scene: the advert SDK's mediation debugger; none when the SDK has none.</summary>
+    public MediationDebugger? mediationDebugger;
+
     public ShowCheatCodeState showCheatCodeState => m_ShowCheatCodeState;
 
     /// <summary>The entries in drawing order.</summary>

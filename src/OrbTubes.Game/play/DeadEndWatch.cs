@@ -86,7 +86,7 @@ public sealed class DeadEndWatch : BaseBehaviour
         if (m_IsCheckWanted)
         {
             m_IsCheckWanted = false;
-            m_Job.Start(TubesInPlay(board), Tube.MAX_BALL_IN_TUBE, Pool.Get<Framework.Game>().isGameHaveNoRule, m_Version, clock, BUDGET_SECONDS, MAX_STATES);
+            StartCheck();
             return;
         }
         if (m_Job.IsDone)
@@ -136,20 +136,41 @@ public sealed class DeadEndWatch : BaseBehaviour
         return true;
     }
 
-    private static List<IReadOnlyList<int>> TubesInPlay(LevelSprite levelSprite)
+    // The worker reads its own copy of the board as last seen; the lists are made there.
+    private void StartCheck()
     {
-        var tubes = new List<IReadOnlyList<int>>();
-        foreach (var tube in levelSprite.ListTubeSprites)
+        int capacity = Tube.MAX_BALL_IN_TUBE;
+        int stride = capacity + 2;
+        for (int start = 0; start < m_Seen.Length; start += stride)
         {
-            if (!tube.activeSelf)
+            if (m_Seen[start] == 1 && m_Seen[start + 1] > capacity)
+            {
+                // No rule plays an over-full tube: there is nothing to decide.
+                return;
+            }
+        }
+        var seen = (int[])m_Seen.Clone();
+        bool isNoRule = Pool.Get<Framework.Game>().isGameHaveNoRule;
+        var searchClock = clock;
+        m_Job.Start(() => new DeadEndSearch(TubesInPlay(seen, capacity), capacity, isNoRule, searchClock, BUDGET_SECONDS, MAX_STATES), m_Version);
+    }
+
+    // Active slots of a board copy, each with its colours bottom first (the copy holds them top first).
+    private static List<IReadOnlyList<int>> TubesInPlay(int[] seen, int capacity)
+    {
+        int stride = capacity + 2;
+        var tubes = new List<IReadOnlyList<int>>();
+        for (int start = 0; start < seen.Length; start += stride)
+        {
+            if (seen[start] != 1)
             {
                 continue;
             }
-            var balls = tube.listBall;
-            var bottomFirst = new List<int>(balls.Count);
-            for (int i = balls.Count - 1; i >= 0; i--)
+            int count = seen[start + 1];
+            var bottomFirst = new List<int>(count);
+            for (int i = count - 1; i >= 0; i--)
             {
-                bottomFirst.Add(balls[i].ballIndex);
+                bottomFirst.Add(seen[start + 2 + i]);
             }
             tubes.Add(bottomFirst);
         }

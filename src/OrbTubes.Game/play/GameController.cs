@@ -201,7 +201,11 @@ public sealed partial class GameController : _BaseController, IController, IEven
         }
         AddListener(popupAddTubeFree?.btnAddTubeFree, OnClickAddTubeFree);
         AddListener(GroupPopup?.PopupSetting?.buttonShop, OnClickShop);
-        AddListener(GroupPopup?.PopupSetting?.buttonLvl, OnLevelClick);
+        if (practiceLevel == null)
+        {
+            // A practice run plays its one board: the level selection would only start it again.
+            AddListener(GroupPopup?.PopupSetting?.buttonLvl, OnLevelClick);
+        }
         if (GroupPopup?.PopupSetting is { } setting)
         {
             setting.currentLevelId = CurrentLevelId;

@@ -251,6 +251,11 @@ public static class PlayScene
         cheatCode.logViewer = scene.CreateObject("LogViewer", holderObject.transform).AddComponent<LogViewer>();
         cheatCode.logViewer.history = content.logHistory;
         cheatCode.fpsCounter = scene.CreateObject("FpsCounter", holderObject.transform).AddComponent<FpsCounter>();
+        if (content.servicesPlatform.mediationSdk is HouseAdvertSdk house)
+        {
+            cheatCode.mediationDebugger = scene.CreateObject("MediationDebugger", holderObject.transform).AddComponent<MediationDebugger>();
+            cheatCode.mediationDebugger.sdk = house;
+        }
         var notifications = scene.CreateObject("NotificationBehaviour", holderObject.transform).AddComponent<NotificationBehaviour>();
         notifications.notificationData = content.notificationData;
         notifications.createNotification = content.createNotification;

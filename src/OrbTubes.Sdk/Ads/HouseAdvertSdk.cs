@@ -245,6 +245,38 @@ public sealed class HouseAdvertSdk : IMediationSdk
         }
     }
 
+    /// <summary>
+    /// The mediation debugger's page: the SDK's own state and every advert unit it was asked
+    /// about, one line each, as testers check an integration.
+    /// </summary>
+    public List<string> DescribeMediation()
+    {
+        lock (m_Lock)
+        {
+            var lines = new List<string>
+            {
+                "SDK key: " + (m_SdkKey.Length > 0 ? "set" : "none"),
+                "Initialised: " + m_IsInitialized,
+                "Consent dialog: " + m_Settings.consentState,
+                "Verbose logging: " + IsVerboseLogging,
+            };
+            foreach (var (unit, state) in m_Interstitials)
+            {
+                lines.Add("Interstitial " + unit + ": " + state);
+            }
+            foreach (var (unit, state) in m_Rewarded)
+            {
+                lines.Add("Rewarded " + unit + ": " + state);
+            }
+            foreach (var banner in m_Banners.Values)
+            {
+                lines.Add("Banner " + banner.adUnitId + ": " + (banner.isVisible ? "shown" : "hidden") + " at " + banner.position);
+            }
+            lines.Add(m_Current == null ? "Showing: nothing" : "Showing: " + m_Current.kind + " " + m_Current.adUnitId);
+            return lines;
+        }
+    }
+
     private bool IsReady(Dictionary<string, UnitState> units, string adUnitId)
     {
         lock (m_Lock)

@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using OrbTubes.Engine.Logging;
-using OrbTubes.Sdk.Files;
+using OrbTubes.Engine.Storage;
 using OrbTubes.Sdk.Threading;
 
 namespace OrbTubes.Sdk.Cloud;
@@ -19,7 +19,7 @@ public sealed class FolderCloudSave : ICloudSave
 {
     public const string SAVE_FILE = "cloud-save.json";
     public const string LEADERBOARD_SUFFIX = ".leaderboard.json";
-    public const long MAX_FILE_BYTES = 1024 * 1024;
+    public const int MAX_FILE_BYTES = 1024 * 1024;
 
     /// <summary>What signing in takes: long enough that the game sees it arrive later, as it would.</summary>
     public const double SIGN_IN_SECONDS = 0.2;
@@ -230,13 +230,12 @@ public sealed class FolderCloudSave : ICloudSave
             {
                 return null;
             }
-            var bytes = CappedFile.ReadAllBytes(path, MAX_FILE_BYTES);
-            if (bytes == null)
-            {
-                Log.Warning($"Cloud save: {path} is larger than {MAX_FILE_BYTES} bytes; not read");
-                return null;
-            }
-            return s_Utf8.GetString(bytes);
+            return s_Utf8.GetString(BoundedFile.ReadAllBytes(path, MAX_FILE_BYTES));
+        }
+        catch (FileTooLargeException)
+        {
+            Log.Warning($"Cloud save: {path} is larger than {BoundedFile.SizeText(MAX_FILE_BYTES)}; not read");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
         {

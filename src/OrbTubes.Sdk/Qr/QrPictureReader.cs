@@ -1,4 +1,4 @@
-using OrbTubes.Sdk.Files;
+using OrbTubes.Engine.Storage;
 using StbImageSharp;
 using ZXing;
 using ZXing.Common;
@@ -13,7 +13,7 @@ namespace OrbTubes.Sdk.Qr;
 /// </summary>
 public sealed class QrPictureReader
 {
-    public const long MAX_FILE_BYTES = 32L * 1024 * 1024;
+    public const int MAX_FILE_BYTES = 32 * 1024 * 1024;
     public const int MAX_SIDE = 8192;
 
     private static readonly string[] s_Extensions = { ".png", ".jpg", ".jpeg", ".bmp" };
@@ -33,7 +33,7 @@ public sealed class QrPictureReader
     /// <summary>The text of the code in the picture at <paramref name="path"/>, or none with <paramref name="problem"/> set.</summary>
     public string? ReadFile(string path, out string? problem)
     {
-        byte[]? bytes;
+        byte[] bytes;
         try
         {
             if (!File.Exists(path))
@@ -41,12 +41,12 @@ public sealed class QrPictureReader
                 problem = "there is no such file";
                 return null;
             }
-            bytes = CappedFile.ReadAllBytes(path, MAX_FILE_BYTES);
-            if (bytes == null)
-            {
-                problem = $"the file is larger than {MAX_FILE_BYTES / (1024 * 1024)} MB";
-                return null;
-            }
+            bytes = BoundedFile.ReadAllBytes(path, MAX_FILE_BYTES);
+        }
+        catch (FileTooLargeException)
+        {
+            problem = $"the file is larger than {BoundedFile.SizeText(MAX_FILE_BYTES)}";
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -42,6 +42,8 @@ public sealed class WindowPlacementTests
         File.WriteAllText(path, "{\"width\":540,\"height\":960,\"x\":1,\"y\":2,\"fullscreen\":false}" + new string(' ', WindowPlacementFile.MAX_BYTES));
         Assert.Null(WindowPlacementFile.Load(path));
         Assert.Null(WindowPlacementFile.Load(folder.File("none.json")));
+        // A device reports no length; the cap is counted while reading.
+        Assert.Null(WindowPlacementFile.Load("/dev/zero"));
     }
 
     public static TheoryData<Rectangle, Rectangle> Defaults => new()

@@ -206,7 +206,8 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(UnreadableFiles))]
+    // A case holds a file past the 16 MB cap: enumerated at discovery, every case is serialised, which costs gigabytes.
+    [MemberData(nameof(UnreadableFiles), DisableDiscoveryEnumeration = true)]
     public void AnUnreadableFileIsKeptAsideAndTheStoreStartsEmpty(string name, byte[] content)
     {
         File.WriteAllBytes(StorePath, content);

@@ -161,6 +161,41 @@ public sealed class PlaySceneCheatCodeTests : IDisposable
     }
 
     [Fact]
+    public void TheMediationDebuggerOfTheHouseSdkOpensOnceTheSdkIsReady()
+    {
+        var scheduler = new OrbTubes.Sdk.Threading.ManualSdkScheduler();
+        var sdk = new OrbTubes.Sdk.Ads.HouseAdvertSdk(new OrbTubes.Sdk.Ads.HouseAdvertSettings { loadDelaySeconds = 0, initDelaySeconds = 0 }, scheduler, new Random(1));
+        using var fixture = new PlaySceneFixture(mediationSdk: sdk);
+        var menu = fixture.objects.cheatCode;
+        var entry = menu.GetCheatCodeParam("Applovin MAX Mediation Debugger")!;
+        menu.SetCheatCodeState(ShowCheatCodeState.ShowCheatCode);
+        for (var i = 0; i < 10; i++)
+        {
+            scheduler.Advance(1);
+            fixture.Frames(1);
+        }
+
+        menu.Press(entry);
+
+        var debugger = menu.mediationDebugger!;
+        Assert.True(debugger.isShown);
+        Assert.Equal(ShowCheatCodeState.Hide, menu.showCheatCodeState);
+        Assert.Contains("Initialised: True", debugger.lines);
+        Assert.Contains(debugger.lines, line => line.StartsWith("Interstitial ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheAccessCodeComesFromTheSettings()
+    {
+        var settings = new Game.Framework.GameSettings { cheat = { accessCode = "Open Sesame" } };
+        using var fixture = new PlaySceneFixture(settings: settings);
+        var menu = fixture.objects.cheatCode;
+
+        Assert.False(menu.SubmitPassword(CheatCode.DEFAULT_ACCESS_CODE));
+        Assert.True(menu.SubmitPassword(" open sesame"));
+    }
+
+    [Fact]
     public void TheGameAndTheOtherScreensRegisterTheirEntriesInOrder()
     {
         m_Fixture.AcceptConsent();

@@ -18,6 +18,17 @@ public sealed class DeadEndWatchTests
         new() { balls = new List<int> { 0, 2, 0, 1 } },
     });
 
+    /// <summary>The play screen as the program builds it, with the board one move from a dead end.</summary>
+    private static PlaySceneFixture OnBoardOneMoveFromADeadEnd()
+    {
+        var fixture = new PlaySceneFixture();
+        fixture.Settle();
+        fixture.game.is5Balls = false;
+        fixture.objects.gamePlaySprite.SetLevelData(OneMoveFromADeadEnd());
+        fixture.Settle();
+        return fixture;
+    }
+
     private static bool WaitForNotice(PlaySceneFixture fixture, bool isShown)
     {
         var notice = fixture.objects.hud.groupDeadEnd!;
@@ -37,11 +48,7 @@ public sealed class DeadEndWatchTests
     [Fact]
     public void A_move_into_a_dead_end_is_announced_and_an_undo_takes_it_back()
     {
-        using var fixture = new PlaySceneFixture();
-        fixture.Settle();
-        fixture.game.is5Balls = false;
-        fixture.objects.gamePlaySprite.SetLevelData(OneMoveFromADeadEnd());
-        fixture.Settle();
+        using var fixture = OnBoardOneMoveFromADeadEnd();
         Assert.True(WaitForNotice(fixture, isShown: false), "a board that can be won says nothing");
 
         fixture.Move(1, 2);
@@ -59,11 +66,7 @@ public sealed class DeadEndWatchTests
     [Fact]
     public void No_check_runs_while_the_solver_searches()
     {
-        using var fixture = new PlaySceneFixture();
-        fixture.Settle();
-        fixture.game.is5Balls = false;
-        fixture.objects.gamePlaySprite.SetLevelData(OneMoveFromADeadEnd());
-        fixture.Settle();
+        using var fixture = OnBoardOneMoveFromADeadEnd();
         using var gate = new Board.Solver.GateClock();
         fixture.objects.autoSolve.searchClock = gate;
         fixture.objects.autoSolve.SolveLevel(OneMoveFromADeadEnd());
@@ -80,5 +83,23 @@ public sealed class DeadEndWatchTests
 
         gate.Open();
         Assert.True(WaitForNotice(fixture, isShown: true), "the check did not run once the solver was idle");
+    }
+
+    [Fact]
+    public void An_answer_about_a_board_that_moved_on_is_dropped()
+    {
+        using var fixture = OnBoardOneMoveFromADeadEnd();
+        Assert.True(WaitForNotice(fixture, isShown: false));
+        using var gate = new Board.Solver.GateClock();
+        fixture.objects.deadEndWatch.clock = gate;
+
+        fixture.Move(1, 2);
+        // The search has its answer (lost) and is held just before it hands it over.
+        gate.WaitUntilHeld();
+        Assert.True(fixture.objects.gamePlaySprite.TryUndo());
+        fixture.Settle();
+        gate.Open();
+
+        Assert.True(WaitForNotice(fixture, isShown: false), "a lost verdict about the undone move was shown");
     }
 }

@@ -1,5 +1,6 @@
 using OrbTubes.Engine.Input;
 using OrbTubes.Engine.UI;
+using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play;
 using OrbTubes.Game.Play.Keyboard;
 using OrbTubes.Game.SceneSetup;
@@ -266,6 +267,23 @@ public sealed class PlaySceneKeysTests
         Assert.False(help.isShowing);
         Tap(f, DigitKeyOf(keys, f.Solve()[0].from));
         Assert.True(f.board.IsSelectingBall);
+    }
+
+    [Fact]
+    public void HOpensTheHintAsTheHudButtonDoesAndNotWhileAPopupCoversIt()
+    {
+        using var f = new PlaySceneFixture(settings: new GameSettings { flags = { ["isHaveHint"] = true } });
+        f.Settle();
+        var hint = f.objects.hud.buttonPopupHint!;
+        Assert.True(hint.isActiveAndEnabled && hint.IsInteractable(), "the HUD shows no hint button");
+
+        f.Click(f.objects.hud.buttonSetting!);
+        Tap(f, Key.H);
+        Assert.False(f.game.isShowPanelHint);
+        Tap(f, Key.Escape);
+
+        Tap(f, Key.H);
+        Assert.True(f.game.isShowPanelHint);
     }
 
     private static Key DigitKeyOf(PlayKeys keys, int slot)

@@ -217,8 +217,8 @@ public sealed class AutoSolve : BaseBehaviour
     private void StartSolve(LevelData data, int[]? slots, int? stamp)
     {
         int size = Tube.MAX_BALL_IN_TUBE;
-        var search = (Func<TubeSearch>)(() =>
-            new TubeSearch(PackedBoard.FromLevelData(data, size), searchClock, isStopOnFirstResult, solveMaxTimeSeconds, solveMaxTryCount));
+        var search = (Func<StateKeyTable?, TubeSearch>)(spare =>
+            new TubeSearch(PackedBoard.FromLevelData(data, size), searchClock, isStopOnFirstResult, solveMaxTimeSeconds, solveMaxTryCount, spare));
         MainThreadQueue mainThread = scene.mainThread;
         bool isScan = m_IsFindLevelsCannotSolve;
         int level = m_CurrentLevel;

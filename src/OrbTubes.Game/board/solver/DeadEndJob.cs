@@ -7,8 +7,8 @@ namespace OrbTubes.Game.Board.Solver;
 /// main thread starts a check with the board's version, polls <see cref="IsDone"/> and reads the
 /// verdict with the version it was asked for, so an answer about a board that has moved on can be
 /// told apart and dropped. The worker publishes the verdict before it raises the flag. Each check
-/// owns its search; a check that was stopped or replaced winds down at its next budget check and
-/// shares nothing with the next one.
+/// owns its search, made on the worker so a move costs the frame loop almost nothing; a check that
+/// was stopped or replaced winds down at its next budget check and shares nothing with the next one.
 /// </summary>
 public sealed class DeadEndJob
 {
@@ -20,13 +20,13 @@ public sealed class DeadEndJob
     /// <summary>True between a <see cref="Start"/> and the <see cref="Take"/> or <see cref="Stop"/> that ends it.</summary>
     public bool IsPending => m_Current != null;
 
-    /// <summary>Starts checking the position; a check still running is stopped and its answer never read.</summary>
-    /// <param name="tubes">Colour ids of every tube in play, bottom first; the job keeps the lists.</param>
-    public void Start(IReadOnlyList<IReadOnlyList<int>> tubes, int size, bool isNoRule, int version, IElapsedClock clock,
-        double budgetSeconds, int maxStates)
+    /// <summary>Starts a check; a check still running is stopped and its answer never read.</summary>
+    /// <param name="createSearch">Makes the search on the worker thread; it must not touch what the main thread changes.</param>
+    /// <param name="version">The board version the answer will be about.</param>
+    public void Start(Func<DeadEndSearch> createSearch, int version)
     {
         Stop();
-        var check = new Check(new DeadEndSearch(tubes, size, isNoRule, clock, budgetSeconds, maxStates), version);
+        var check = new Check(createSearch, version);
         m_Current = check;
         var thread = new Thread(() => Work(check)) { IsBackground = true, Name = "Dead-end check", Priority = ThreadPriority.BelowNormal };
         thread.Start();
@@ -47,7 +47,11 @@ public sealed class DeadEndJob
     /// <summary>Gives up the current check: it ends at its next budget check and its answer is not used.</summary>
     public void Stop()
     {
-        m_Current?.search.RequestStop();
+        if (m_Current is { } current)
+        {
+            Volatile.Write(ref current.isStopRequested, true);
+            Volatile.Read(ref current.search)?.RequestStop();
+        }
         m_Current = null;
     }
 
@@ -55,7 +59,14 @@ public sealed class DeadEndJob
     {
         try
         {
-            check.verdict = check.search.Run();
+            var search = check.createSearch();
+            Volatile.Write(ref check.search, search);
+            // A stop asked for while the search was being made is seen here.
+            if (Volatile.Read(ref check.isStopRequested))
+            {
+                search.RequestStop();
+            }
+            check.verdict = search.Run();
         }
         catch (Exception e)
         {
@@ -66,10 +77,12 @@ public sealed class DeadEndJob
         Volatile.Write(ref check.isDone, true);
     }
 
-    private sealed class Check(DeadEndSearch search, int version)
+    private sealed class Check(Func<DeadEndSearch> createSearch, int version)
     {
-        public readonly DeadEndSearch search = search;
+        public readonly Func<DeadEndSearch> createSearch = createSearch;
         public readonly int version = version;
+        public DeadEndSearch? search;
+        public bool isStopRequested;
         public DeadEndVerdict verdict;
         public bool isDone;
     }

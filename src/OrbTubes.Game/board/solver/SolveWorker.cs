@@ -6,8 +6,8 @@ namespace OrbTubes.Game.Board.Solver;
 /// Runs one search at a time on a thread of its own. The main thread starts and stops searches and
 /// polls <see cref="IsRunning"/> and <see cref="ResultCount"/>; the worker publishes the complete
 /// solution before it clears the running flag, so a reader that sees the flag down reads a finished
-/// list. Every search owns its position and visited map, so a stopped search that is still winding
-/// down never shares state with the next one.
+/// list. Every search owns its position and visited map while it runs; a stopped search that is still
+/// winding down is waited for before the next one takes its emptied map.
 /// </summary>
 public sealed class SolveWorker
 {
@@ -38,13 +38,15 @@ public sealed class SolveWorker
     /// Starts the search unless one is running. <paramref name="onEnded"/> runs on the worker thread
     /// after the running flag is down, only when the search ended by itself rather than by a stop.
     /// </summary>
-    internal bool Start(TubeSearch search, Action<TubeSearch> onEnded) => Start(() => search, onEnded);
+    internal bool Start(TubeSearch search, Action<TubeSearch> onEnded) => Start(_ => search, onEnded);
 
     /// <summary>
     /// As <see cref="Start(TubeSearch, Action{TubeSearch})"/>, with the search made only once the
-    /// start is allowed, so a refused start costs nothing and reports nothing but the refusal.
+    /// start is allowed, so a refused start costs nothing and reports nothing but the refusal. The
+    /// maker gets the visited map of the last search to reuse: that search has ended on its thread
+    /// by then, and nothing reads its map afterwards.
     /// </summary>
-    internal bool Start(Func<TubeSearch> createSearch, Action<TubeSearch> onEnded)
+    internal bool Start(Func<StateKeyTable?, TubeSearch> createSearch, Action<TubeSearch> onEnded)
     {
         if (IsRunning)
         {
@@ -54,7 +56,7 @@ public sealed class SolveWorker
         // A stopped search may still be winding down; it ends at its next stop check.
         m_Search?.RequestStop();
         m_Thread?.Join();
-        TubeSearch search = createSearch();
+        TubeSearch search = createSearch(m_Search?.Visited);
         m_Search = search;
         Volatile.Write(ref m_BestSolve, new List<Move>());
         Volatile.Write(ref m_IsSettled, false);

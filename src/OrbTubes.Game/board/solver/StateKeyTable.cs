@@ -10,6 +10,9 @@ internal sealed class StateKeyTable
 {
     private const int FIRST_BUCKETS = 1 << 8;
 
+    /// <summary>A table up to this size is worth emptying for the next search; a larger one is let go with its search.</summary>
+    public const long MAX_REUSED_BYTES = 16L * 1024 * 1024;
+
     private readonly int m_Words;
     private ulong[] m_Keys;
     private int[] m_Values;
@@ -83,6 +86,23 @@ internal sealed class StateKeyTable
             }
             bucket = (bucket + 1) & m_Mask;
         }
+    }
+
+    /// <summary>
+    /// Empties the table for a search of keys <paramref name="words"/> wide, keeping its arrays, so a
+    /// run of searches grows one table once instead of a new one each (the large-object heap would
+    /// fill with the dropped ones). False, with the table untouched, when the width differs or the
+    /// table is too large to keep.
+    /// </summary>
+    public bool TryReset(int words)
+    {
+        if (words != m_Words || AllocatedBytes > MAX_REUSED_BYTES)
+        {
+            return false;
+        }
+        Array.Clear(m_Buckets);
+        Count = 0;
+        return true;
     }
 
     /// <summary>Bytes held by the table's arrays.</summary>

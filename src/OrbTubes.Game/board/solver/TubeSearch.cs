@@ -24,14 +24,16 @@ internal sealed class TubeSearch
     private volatile bool m_IsStopRequested;
     private double m_TimeStart;
 
-    public TubeSearch(PackedBoard board, IElapsedClock clock, bool isStopOnFirstResult, double solveMaxTimeSeconds, int solveMaxTryCount)
+    /// <param name="spare">The visited map of a finished search, emptied and reused when it fits (see <see cref="StateKeyTable.TryReset"/>).</param>
+    public TubeSearch(PackedBoard board, IElapsedClock clock, bool isStopOnFirstResult, double solveMaxTimeSeconds, int solveMaxTryCount,
+        StateKeyTable? spare = null)
     {
         m_Board = board;
         m_Clock = clock;
         m_IsStopOnFirstResult = isStopOnFirstResult;
         m_SolveMaxTimeSeconds = solveMaxTimeSeconds;
         m_SolveMaxTryCount = solveMaxTryCount;
-        m_DictInfo = new StateKeyTable(board.KeyWords);
+        m_DictInfo = spare != null && spare.TryReset(board.KeyWords) ? spare : new StateKeyTable(board.KeyWords);
         BestSolveSteps = int.MaxValue;
     }
 
@@ -46,6 +48,9 @@ internal sealed class TubeSearch
 
     /// <summary>States expanded: the size of the visited map.</summary>
     public int VisitedCount => m_DictInfo.Count;
+
+    /// <summary>The visited map, for the next search to reuse once this one has ended on its thread.</summary>
+    internal StateKeyTable Visited => m_DictInfo;
 
     /// <summary>Bytes held by the visited map.</summary>
     public long VisitedBytes => m_DictInfo.AllocatedBytes;

@@ -38,6 +38,39 @@ public sealed class TubeSearchTests
         Assert.Equal(results, search.ResultCount);
     }
 
+    [Theory]
+    [MemberData(nameof(HandBoards))]
+    public void ASearchOnTheMapOfAnEarlierOneFindsWhatAFreshOneFinds(int size, string[] tubes, bool isStopOnFirstResult, (int, int)[] expected, int results)
+    {
+        // The earlier search fills a map of the same width with states of another board.
+        var earlier = Search(Position(size, tubes.Reverse().ToArray()), isStopOnFirstResult: false);
+        earlier.Run();
+        var fresh = Search(Position(size, tubes), isStopOnFirstResult);
+        fresh.Run();
+
+        var reusing = new TubeSearch(Position(size, tubes), new SteppingClock(0), isStopOnFirstResult, 3, 10000000, earlier.Visited);
+        reusing.Run();
+
+        Assert.Same(earlier.Visited, reusing.Visited);
+        Assert.Equal(expected, Solution(reusing));
+        Assert.Equal(results, reusing.ResultCount);
+        Assert.Equal(fresh.VisitedCount, reusing.VisitedCount);
+        Assert.Equal(fresh.TryCount, reusing.TryCount);
+    }
+
+    [Fact]
+    public void AMapOfAnotherWidthIsNotReused()
+    {
+        var narrow = Search(Position(3, "a", "ba", "a", "bb"));
+        narrow.Run();
+        var wide = Position(4, "aa", "ba", "", "bbba", "cccc", "dddd", "eeee", "ffff", "gggg", "hhhh", "iiii", "jjjj", "kkkk", "llll");
+        Assert.NotEqual(0, narrow.Visited.Count);
+
+        var search = new TubeSearch(wide, new SteppingClock(0), true, 3, 10000000, narrow.Visited);
+
+        Assert.NotSame(narrow.Visited, search.Visited);
+    }
+
     [Fact]
     public void SolvedBoardTriesEveryTubeOnceAndMovesNothing()
     {
