@@ -70,6 +70,7 @@ public static class ConsentScreenTemplate
         float privacyY = acceptY + BUTTON_SIZE.Y + 30f;
         var message = PopupTemplates.Message(scene, panel, look, bottomSpace: privacyY + BUTTON_SIZE.Y + 30f);
         message.text = MESSAGE;
+        consent.textMessage = message;
 
         var blue = art?.Ui(UiPicture.ButtonBlue).sprite;
         consent.btnConsentURL = PopupTemplates.TextButton(scene, "ButtonConsentURL", panel, look, blue,
