@@ -23,7 +23,7 @@ public sealed class ConsentController : Behaviour, IConsentGate
 
     /// <summary>The panel's text when no browser opens the link: where to read the policy instead.</summary>
     public const string MESSAGE_NO_BROWSER =
-        "No web browser could be opened here. Our Privacy Policy is at\n{0}\nTap Accept to agree and start playing.";
+        "No web browser could be opened here. Our Privacy Policy is at\n{0}\nClick Accept to agree and start playing.";
 
     public GameObject? canvasConsent;
     public GameObject? loadingObj;

@@ -20,7 +20,7 @@ public static class ConsentScreenTemplate
     public const string TITLE = "Your Privacy";
     public const string MESSAGE =
         "Orb Tubes shows adverts and counts how the game is played, to keep it free and to make it better. "
-        + "Read how we look after your data in our Privacy Policy. Tap Accept to agree and start playing.";
+        + "Read how we look after your data in our Privacy Policy. Click Accept to agree and start playing.";
     public const string CAPTION_PRIVACY = "Privacy Policy";
     public const string CAPTION_ACCEPT = "Accept";
 
