@@ -39,7 +39,7 @@ public sealed class RecordingRenderer : IRenderer
         frameCallCount++;
         if (record)
         {
-            m_Calls.Add(new DrawCall(DrawKind.Texture, texture.name, new RectangleF(center.X - size.X / 2f, center.Y - size.Y / 2f, size.X, size.Y), tint));
+            m_Calls.Add(new DrawCall(DrawKind.Texture, texture.name, new RectangleF(center.X - size.X / 2f, center.Y - size.Y / 2f, size.X, size.Y), tint, source));
         }
     }
 

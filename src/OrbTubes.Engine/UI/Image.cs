@@ -178,6 +178,22 @@ public sealed class Image : Graphic
         context.DrawTexture(sprite.texture, source, dest, context.color);
     }
 
+    /// <summary>
+    /// The source span [<paramref name="from"/>, <paramref name="to"/>] of a middle band, narrowed about
+    /// its centre when <paramref name="destination"/> units would show it at fewer than
+    /// <paramref name="unitsPerPixel"/> units per pixel.
+    /// </summary>
+    private static (float from, float to) MiddleAtCornerScale(float from, float to, float destination, float unitsPerPixel)
+    {
+        float wanted = destination / unitsPerPixel;
+        if (destination <= 0f || unitsPerPixel <= 0f || wanted >= to - from)
+        {
+            return (from, to);
+        }
+        float centre = (from + to) / 2f;
+        return (centre - wanted / 2f, centre + wanted / 2f);
+    }
+
     private void DrawSliced(in UiDrawContext context, Sprite s, UiRect rect)
     {
         var unit = unitsPerSpritePixel;
@@ -201,6 +217,12 @@ public sealed class Image : Graphic
         Span<float> sx = stackalloc float[] { r.X, r.X + border.X, r.Right - border.Z, r.Right };
         // Source rows top down: the top border comes first.
         Span<float> sy = stackalloc float[] { r.Bottom, r.Bottom - border.Y, r.Y + border.W, r.Y };
+        // A middle band shorter than its source takes a centred strip of it at the corners' scale
+        // (a middle band exists only while the corners fit unshrunk) instead of squeezing the whole
+        // band: textures are mipmapped, and a band squeezed far more than its corners is sampled
+        // from a blurrier level that smears past the picture's edge.
+        var (middleMinX, middleMaxX) = MiddleAtCornerScale(sx[1], sx[2], x[2] - x[1], unit);
+        var (middleMinY, middleMaxY) = MiddleAtCornerScale(sy[2], sy[1], y[2] - y[1], unit);
         for (var row = 0; row < 3; row++)
         {
             for (var col = 0; col < 3; col++)
@@ -210,7 +232,9 @@ public sealed class Image : Graphic
                     continue;
                 }
                 var dest = new UiRect(x[col], y[row], x[col + 1] - x[col], y[row + 1] - y[row]);
-                var source = new RectangleF(sx[col], sy[row + 1], sx[col + 1] - sx[col], sy[row] - sy[row + 1]);
+                float sourceMinX = col == 1 ? middleMinX : sx[col], sourceMaxX = col == 1 ? middleMaxX : sx[col + 1];
+                float sourceMinY = row == 1 ? middleMinY : sy[row + 1], sourceMaxY = row == 1 ? middleMaxY : sy[row];
+                var source = new RectangleF(sourceMinX, sourceMinY, sourceMaxX - sourceMinX, sourceMaxY - sourceMinY);
                 if (dest.width > 0f && dest.height > 0f && source.Width > 0f && source.Height > 0f)
                 {
                     context.DrawTexture(s.texture, source, dest, context.color);

@@ -21,11 +21,18 @@ public sealed class ConsentController : Behaviour, IConsentGate
     /// <summary>Degrees per second of unscaled time.</summary>
     public const float SPINNER_SPEED = 150f;
 
+    /// <summary>The panel's text when no browser opens the link: where to read the policy instead.</summary>
+    public const string MESSAGE_NO_BROWSER =
+        "No web browser could be opened here. Our Privacy Policy is at\n{0}\nClick Accept to agree and start playing.";
+
     public GameObject? canvasConsent;
     public GameObject? loadingObj;
     public GameObject? panelConsent;
     public Button? btnConsentURL;
     public Button? btnAccept;
+
+    /// <summary>The panel's explaining text.</summary>
+    public Label? textMessage;
 
     /// <summary>Set in the scene: where the consent is stored.</summary>
     public IPreferences? preferences;
@@ -109,6 +116,10 @@ public sealed class ConsentController : Behaviour, IConsentGate
         if (urlOpener == null || !urlOpener.OpenUrl(privacyUrl))
         {
             Log.Warning("Consent: could not open the privacy policy " + privacyUrl);
+            if (textMessage != null)
+            {
+                textMessage.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, MESSAGE_NO_BROWSER, privacyUrl);
+            }
         }
     }
 

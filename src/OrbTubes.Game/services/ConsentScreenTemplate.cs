@@ -20,7 +20,7 @@ public static class ConsentScreenTemplate
     public const string TITLE = "Your Privacy";
     public const string MESSAGE =
         "Orb Tubes shows adverts and counts how the game is played, to keep it free and to make it better. "
-        + "Read how we look after your data in our Privacy Policy. Tap Accept to agree and start playing.";
+        + "Read how we look after your data in our Privacy Policy. Click Accept to agree and start playing.";
     public const string CAPTION_PRIVACY = "Privacy Policy";
     public const string CAPTION_ACCEPT = "Accept";
 
@@ -70,6 +70,7 @@ public static class ConsentScreenTemplate
         float privacyY = acceptY + BUTTON_SIZE.Y + 30f;
         var message = PopupTemplates.Message(scene, panel, look, bottomSpace: privacyY + BUTTON_SIZE.Y + 30f);
         message.text = MESSAGE;
+        consent.textMessage = message;
 
         var blue = art?.Ui(UiPicture.ButtonBlue).sprite;
         consent.btnConsentURL = PopupTemplates.TextButton(scene, "ButtonConsentURL", panel, look, blue,

@@ -128,6 +128,37 @@ public class ImageTests
         Assert.Contains(new RectangleF(450f, 920f, 180f, 80f), patches);
     }
 
+    /// <summary>
+    /// A sliced picture shorter (or narrower) than its sprite draws a centred strip of the sprite's
+    /// middle band at the corners' scale instead of squeezing the whole band: on a mipmapped texture a
+    /// squeezed band is sampled from a blurrier level and smears past the rounded ends.
+    /// </summary>
+    [Theory]
+    [InlineData(200f, 24f, 10f, 10f, 13f, 4f)]
+    [InlineData(24f, 100f, 13f, 4f, 10f, 10f)]
+    [InlineData(200f, 100f, 10f, 10f, 10f, 10f)]
+    public void SlicedMiddleBandIsNeverSqueezedBelowTheCornersScale(float width, float height,
+        float middleX, float middleWidth, float middleY, float middleHeight)
+    {
+        var f = new UiFixture(1080, 1920);
+        var image = f.ImageOn(f.Element("Button", f.Canvas("Canvas").transform, new Vector2(width, height)));
+        image.sprite = new Sprite("button", new Texture("button", 30, 30, new byte[30 * 30 * 4]), new RectangleF(0f, 0f, 30f, 30f));
+        image.type = ImageType.Sliced;
+        image.border = new Vector4(10f, 10f, 10f, 10f);
+
+        f.Frame();
+
+        var patches = f.recorder.calls.Where(c => c.kind == DrawKind.Texture).ToList();
+        Assert.Equal(9, patches.Count);
+        var middle = patches.Single(c => c.bounds.Width == width - 20f && c.bounds.Height == height - 20f);
+        CanvasTests.AssertClose(new RectangleF(middleX, middleY, middleWidth, middleHeight), middle.source);
+        foreach (var patch in patches)
+        {
+            Assert.True(patch.bounds.Width >= patch.source.Width - 0.001f && patch.bounds.Height >= patch.source.Height - 0.001f,
+                $"{patch.bounds} squeezes {patch.source}");
+        }
+    }
+
     [Fact]
     public void PreserveAspectFitsTheSpriteInsideTheRectangle()
     {

@@ -46,6 +46,31 @@ public sealed class ConsentControllerTests
         Assert.NotEmpty(f.board.LevelData!.tubeData);
     }
 
+    /// <summary>
+    /// Privacy Policy on a machine that cannot open links did nothing a player could see; the panel
+    /// now gives the policy's address instead, and Accept still lets the player in.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APrivacyLinkThatCannotOpenShowsTheAddressOnThePanel(bool hasHandler)
+    {
+        using var f = new PlaySceneFixture(playerLevel: null);
+        f.platform.hasUrlHandler = hasHandler;
+        var consent = f.objects.consent;
+        f.mediation.RaiseInitialized();
+        f.Frames(2);
+
+        f.Click(consent.btnConsentURL!);
+
+        string url = new GameSettings().privacy.url;
+        Assert.Equal(hasHandler ? ConsentScreenTemplate.MESSAGE : string.Format(ConsentController.MESSAGE_NO_BROWSER, url),
+            consent.textMessage!.text);
+        Assert.True(consent.IsWaiting);
+        f.Click(consent.btnAccept!);
+        Assert.True(f.objects.bus.IsInitialised);
+    }
+
     [Fact]
     public void WhileTheScreenWaitsPressesAndKeysReachNothingBehindIt()
     {
