@@ -317,7 +317,7 @@ public sealed class PlayKeys : Behaviour
     {
         var board = gameController?.currentLevelSprite;
         var camera = scene.mainCamera;
-        bool show = isRingShown && board != null && camera != null && !Pool.Get<Framework.Game>().isLockClick;
+        bool show = isKeysInUse && board != null && camera != null && !Pool.Get<Framework.Game>().isLockClick;
         if (board != null)
         {
             var tubes = board.ListTubeSprites;
@@ -325,7 +325,7 @@ public sealed class PlayKeys : Behaviour
             {
                 if (tubes[i] is TubeSprite tube && tube.GetComponent<TubeHighlight>() is { } light)
                 {
-                    light.isFocused = show && i == m_FocusSlot;
+                    light.isFocused = show && isRingShown && i == m_FocusSlot;
                 }
             }
         }
