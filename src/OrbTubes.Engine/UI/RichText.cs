@@ -67,7 +67,8 @@ public sealed class RichText
             }
         }
         CloseSpan();
-        plainText = m_Plain.ToString();
+        // Markup without tags or carriage returns is its own visible text: no copy.
+        plainText = m_Plain.Equals(markup.AsSpan()) ? markup : m_Plain.ToString();
     }
 
     /// <summary>Line ends from files may be CRLF or CR; the layout knows only LF.</summary>

@@ -33,6 +33,8 @@ public sealed class DailyPuzzleController : _BaseController, IEventStart, IEvent
     /// <summary>Set in the scene: where the share button puts its invitation; without one the note alone shows it.</summary>
     public Action<string>? copyToClipboard;
 
+    private static readonly string[] s_HudTexts = MakeHudTexts();
+
     private int m_CountDownEnd;
     private int m_CountDownReOpen;
     private bool m_IsInit;
@@ -172,7 +174,7 @@ public sealed class DailyPuzzleController : _BaseController, IEventStart, IEvent
         if (hudLabel != null && seconds / 60 != m_HudMinutesShown)
         {
             m_HudMinutesShown = seconds / 60;
-            hudLabel.text = TimeSpan.FromSeconds(seconds).ToString(FORMAT_HUD, CultureInfo.InvariantCulture);
+            hudLabel.text = HudText(seconds);
         }
         var chooser = GroupPopup?.PopupSelectDailyPuzzle;
         var chooserLabel = chooser?.textTimeRemain;
@@ -186,6 +188,28 @@ public sealed class DailyPuzzleController : _BaseController, IEventStart, IEvent
             m_ChooserSecondsShown = seconds;
             chooserLabel.text = ChooserText(seconds);
         }
+    }
+
+    /// <summary>
+    /// The HUD's countdown, hours and minutes. A day's worth of them is made once, so the label's
+    /// change each minute allocates nothing.
+    /// </summary>
+    public static string HudText(int seconds)
+    {
+        int minutes = Math.Max(0, seconds) / 60;
+        return minutes < s_HudTexts.Length
+            ? s_HudTexts[minutes]
+            : TimeSpan.FromSeconds(seconds).ToString(FORMAT_HUD, CultureInfo.InvariantCulture);
+    }
+
+    private static string[] MakeHudTexts()
+    {
+        var texts = new string[24 * 60];
+        for (int minutes = 0; minutes < texts.Length; minutes++)
+        {
+            texts[minutes] = TimeSpan.FromMinutes(minutes).ToString(FORMAT_HUD, CultureInfo.InvariantCulture);
+        }
+        return texts;
     }
 
     /// <summary>The chooser's countdown, hours, minutes and seconds.</summary>

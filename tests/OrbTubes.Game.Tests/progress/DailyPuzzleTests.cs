@@ -311,4 +311,19 @@ public sealed class DailyPuzzleTests
         Assert.Equal(10, f.Params(DailyPuzzleController.EVENT_CLOSE)["level"]);
         Assert.Equal(20240301, f.Params(DailyPuzzleController.EVENT_CLOSE)["seed"]);
     }
+
+    [Theory]
+    [InlineData(0, "00:00")]
+    [InlineData(59, "00:00")]
+    [InlineData(60, "00:01")]
+    [InlineData(3599, "00:59")]
+    [InlineData(3600, "01:00")]
+    [InlineData(85800, "23:50")]
+    [InlineData(86399, "23:59")]
+    [InlineData(90000, "01:00")]
+    [InlineData(-5, "00:00")]
+    public void The_HUD_countdown_shows_whole_hours_and_minutes(int seconds, string text)
+    {
+        Assert.Equal(text, DailyPuzzleController.HudText(seconds));
+    }
 }
