@@ -24,7 +24,9 @@ namespace OrbTubes.Game.SceneSetup;
 /// advert), that is, while no shown tube could be pressed. A tube pressed by key goes through the
 /// same handlers a mouse press on it would, so a tube the tutorial holds cannot be pressed either.
 /// The tubes' key numbers show under them from the first key that moves or presses a tube until
-/// the next mouse press; so does the focus ring.
+/// the next mouse press; so does the focus ring, except while a button has the focus
+/// (<see cref="ButtonFocus"/>): one focus shows at a time, so a tube key drops the button's focus
+/// and Tab hides the ring until the next tube key, and Enter presses the one that shows.
 /// </para>
 /// </summary>
 public sealed class PlayKeys : Behaviour
@@ -40,12 +42,16 @@ public sealed class PlayKeys : Behaviour
     /// <summary>Set in the scene.</summary>
     public GameController? gameController;
 
+    /// <summary>The buttons' focus, dropped by a tube key; set in the scene.</summary>
+    public ButtonFocus? buttonFocus;
+
     /// <summary>The key numbers under the tubes, in reading order; set in the scene.</summary>
     public List<Label> keyHints = new();
 
     private readonly TubeRows m_Rows = new();
     private readonly List<(int slot, Vector2 at)> m_Shown = new();
     private int m_FocusSlot = -1;
+    private bool m_IsRingBehindButton;
     private Sequence? m_Shake;
     private Transform? m_Shaken;
 
@@ -54,6 +60,9 @@ public sealed class PlayKeys : Behaviour
 
     /// <summary>The slot under the focus ring; -1 for none.</summary>
     public int focusSlot => m_FocusSlot;
+
+    /// <summary>True while the ring is drawn round a tube: the keys are in use and no button has taken the focus since.</summary>
+    public bool isRingShown => isKeysInUse && !m_IsRingBehindButton;
 
     /// <summary>The shown tubes in the order the keys reach them, as of this frame.</summary>
     public TubeRows rows => m_Rows;
@@ -64,6 +73,10 @@ public sealed class PlayKeys : Behaviour
         if (input.pointerPressed)
         {
             isKeysInUse = false;
+        }
+        if (buttonFocus?.focused != null)
+        {
+            m_IsRingBehindButton = true;
         }
         RefreshRows();
         if (gameController != null)
@@ -128,7 +141,7 @@ public sealed class PlayKeys : Behaviour
                 if (slot >= 0)
                 {
                     m_FocusSlot = slot;
-                    isKeysInUse = true;
+                    TakeFocus();
                     PressTube(slot);
                 }
                 return;
@@ -138,16 +151,26 @@ public sealed class PlayKeys : Behaviour
         int dy = (input.IsKeyPressed(Key.Down) ? 1 : 0) - (input.IsKeyPressed(Key.Up) ? 1 : 0);
         if (dx != 0 || dy != 0)
         {
-            // The first arrow shows the ring where it is (the first tube) before it moves it.
-            m_FocusSlot = isKeysInUse || m_Rows.OrderOf(m_FocusSlot) >= 0 ? m_Rows.Step(m_FocusSlot, dx, dy) : m_Rows.Step(-1, 0, 0);
-            isKeysInUse = true;
+            // The first arrow shows the ring where it is (the first tube) before it moves it; so does the
+            // first after a button had the focus, bringing the ring back where the player left it.
+            bool isStep = isRingShown || (!isKeysInUse && m_Rows.OrderOf(m_FocusSlot) >= 0);
+            m_FocusSlot = isStep ? m_Rows.Step(m_FocusSlot, dx, dy) : m_Rows.Step(m_FocusSlot, 0, 0);
+            TakeFocus();
             return;
         }
         if ((input.IsKeyPressed(Key.Enter) || input.IsKeyPressed(Key.Space)) && m_Rows.OrderOf(m_FocusSlot) >= 0)
         {
-            isKeysInUse = true;
+            TakeFocus();
             PressTube(m_FocusSlot);
         }
+    }
+
+    /// <summary>A tube key: the ring shows and a button's focus goes, so Enter cannot mean two things.</summary>
+    private void TakeFocus()
+    {
+        isKeysInUse = true;
+        m_IsRingBehindButton = false;
+        buttonFocus?.Drop();
     }
 
     /// <summary>A key without Ctrl or Alt held (those chords belong to other keys).</summary>
@@ -302,7 +325,7 @@ public sealed class PlayKeys : Behaviour
             {
                 if (tubes[i] is TubeSprite tube && tube.GetComponent<TubeHighlight>() is { } light)
                 {
-                    light.isFocused = show && i == m_FocusSlot;
+                    light.isFocused = show && isRingShown && i == m_FocusSlot;
                 }
             }
         }

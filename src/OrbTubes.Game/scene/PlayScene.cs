@@ -187,10 +187,11 @@ public static class PlayScene
 
             // In this order: the list of keys takes its keys first, then a focused button its Enter, then the board.
             KeyHelpOverlay.Create(scene, KEY_HELP_SORTING_ORDER);
-            ButtonFocus.Create(scene, FOCUS_SORTING_ORDER);
+            var buttonFocus = ButtonFocus.Create(scene, FOCUS_SORTING_ORDER);
             ButtonHover.Create(scene, FOCUS_SORTING_ORDER);
             var playKeys = scene.CreateObject("PlayKeys").AddComponent<PlayKeys>();
             playKeys.gameController = gameController;
+            playKeys.buttonFocus = buttonFocus;
             playKeys.keyHints = keyHints;
 
             var deadEnd = scene.CreateObject("DeadEndWatch").AddComponent<DeadEndWatch>();

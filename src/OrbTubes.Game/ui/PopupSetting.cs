@@ -132,8 +132,12 @@ public sealed class PopupSetting : BasePopup
     public const string CAPTION_COPIED = "Copied";
     public const string LEVEL_ID_PREFIX = "Level ID\n";
 
-    /// <summary>Tubes of the ID shown on one line; the shown text breaks after an underscore, the copied one never.</summary>
-    public const int LEVEL_ID_TUBES_PER_LINE = 7;
+    /// <summary>
+    /// Most tubes of the ID shown on one line (the tube size leads the first line besides). A longer ID
+    /// is shown in as few lines as that allows, its tubes shared out evenly among them, so no line ends
+    /// up with a lone tube; the shown text breaks after an underscore, the copied one never.
+    /// </summary>
+    public const int LEVEL_ID_TUBES_PER_LINE = 6;
 
     private string? m_ShownLevelId;
 
@@ -173,18 +177,26 @@ public sealed class PopupSetting : BasePopup
     private static string BrokenIntoLines(string id)
     {
         var parts = id.Split(Board.LevelId.SEPARATOR);
+        int tubes = parts.Length - 1;
+        int lines = Math.Max(1, (tubes + LEVEL_ID_TUBES_PER_LINE - 1) / LEVEL_ID_TUBES_PER_LINE);
         var text = new System.Text.StringBuilder(parts[0]);
-        for (int i = 1; i < parts.Length; i++)
+        int line = 0;
+        int lineEnd = TubesOnLine(tubes, lines, line);
+        for (int t = 1; t <= tubes; t++)
         {
             text.Append(Board.LevelId.SEPARATOR);
-            if (i % LEVEL_ID_TUBES_PER_LINE == 0)
+            if (t > lineEnd)
             {
                 text.Append('\n');
+                lineEnd += TubesOnLine(tubes, lines, ++line);
             }
-            text.Append(parts[i]);
+            text.Append(parts[t]);
         }
         return text.ToString();
     }
+
+    /// <summary>The tubes of one of <paramref name="lines"/> even lines; the first lines take one more when they do not share out exactly.</summary>
+    private static int TubesOnLine(int tubes, int lines, int line) => tubes / lines + (line < tubes % lines ? 1 : 0);
 
     public void OnClickVibrate()
     {

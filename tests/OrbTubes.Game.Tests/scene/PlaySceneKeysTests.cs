@@ -250,6 +250,43 @@ public sealed class PlaySceneKeysTests
         Assert.False(f.board.IsSelectingBall);
     }
 
+    /// <summary>Keys tapped in turn, then the key that presses what is focused, and whether a button's frame (not the tube ring) should show.</summary>
+    public static TheoryData<Key[], Key, bool> OneFocusShown => new()
+    {
+        { [Key.Right, Key.Tab], Key.Enter, true },
+        { [Key.Right, Key.Tab], Key.Space, true },
+        { [Key.Right, Key.Tab, Key.Tab], Key.Enter, true },
+        { [Key.Tab, Key.Right], Key.Enter, false },
+        { [Key.Right, Key.Tab, Key.Left], Key.Space, false },
+        { [Key.Tab, Key.D1], Key.Enter, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneFocusShown))]
+    public void OnlyOneFocusShowsAtATimeAndEnterOrSpacePressesIt(Key[] steps, Key press, bool buttonShown)
+    {
+        using var f = new PlaySceneFixture();
+        f.Settle();
+        var focus = f.scene.FindObjectOfType<ButtonFocus>()!;
+        foreach (var key in steps)
+        {
+            Tap(f, key);
+        }
+
+        bool ringShown = f.objects.tubes.Any(t => t.GetComponent<TubeHighlight>() is { isFocused: true });
+        Assert.Equal(buttonShown, focus.frame!.isShown);
+        Assert.Equal(!buttonShown, ringShown);
+
+        int clicks = 0;
+        var pressable = focus.focused;
+        pressable?.onClick.AddListener(() => clicks++);
+        bool lifted = f.board.IsSelectingBall;
+        Tap(f, press);
+
+        Assert.Equal(buttonShown ? 1 : 0, clicks);
+        Assert.Equal(buttonShown ? lifted : !lifted, f.board.IsSelectingBall);
+    }
+
     [Fact]
     public void TheListOfKeysOpensOnF1AndHoldsTheKeysUntilEscapeClosesIt()
     {

@@ -9,9 +9,10 @@ namespace OrbTubes.Game.Play.Keyboard;
 /// <summary>
 /// Tab and Shift+Tab move a drawn focus frame through the buttons of whatever is in front (the
 /// buttons a click on their middle would reach: a popup's own while it is open, the level-complete
-/// screen's, the HUD's when nothing covers it), in reading order, wrapping at either end; Enter
-/// presses the focused button as a click would. A mouse press, or the button going away or behind
-/// something, drops the focus. Runs before the board's keys, so an Enter it takes presses only the button.
+/// screen's, the HUD's when nothing covers it), in reading order, wrapping at either end; Enter or
+/// Space presses the focused button as a click would. A mouse press, a key that moves the board's
+/// focus ring (<see cref="Drop"/>), or the button going away or behind something, drops the focus.
+/// Runs before the board's keys, so an Enter or Space it takes presses only the button.
 /// </summary>
 public sealed class ButtonFocus : Behaviour
 {
@@ -56,11 +57,14 @@ public sealed class ButtonFocus : Behaviour
             Move(input.shift ? -1 : 1);
             input.TakeKeyPress(Key.Tab);
         }
-        else if (focused != null && input.IsKeyPressed(Key.Enter) && !input.alt && input.TakeKeyPress(Key.Enter))
+        else if (focused != null && !input.alt && (input.TakeKeyPress(Key.Enter) || input.TakeKeyPress(Key.Space)))
         {
             focused.onClick.Invoke();
         }
     }
+
+    /// <summary>Takes the focus and its frame away: the keys have moved on to something else.</summary>
+    public void Drop() => focused = null;
 
     protected override void LateUpdate()
     {

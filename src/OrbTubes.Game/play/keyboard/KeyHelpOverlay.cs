@@ -19,7 +19,7 @@ public sealed class KeyHelpOverlay : Behaviour
     [
         "1 – 9, 0\tpress a tube (top row first)",
         "Arrows\tmove the focus ring",
-        "Enter, Space\tpress the focused tube",
+        "Enter, Space\tpress what is focused",
         "Esc\tput the ball back / close",
         "Ctrl+Z, U\tundo",
         "Ctrl+R, R\trestart the level",
