@@ -25,10 +25,8 @@ public sealed partial class GuiContext
         var hit = Hit(screen);
         if (!isRepaint)
         {
-            if (hit && input.pointerPressed && !m_PressClaimed)
+            if (ClaimPress(hit, id))
             {
-                m_PressClaimed = true;
-                m_ActiveId = id;
                 var index = IndexAt(text, style, screen);
                 var wasFocused = m_FocusId == id || m_Edit.ownerId == id;
                 m_FocusId = id;

@@ -127,6 +127,21 @@ public sealed partial class GuiContext
         m_CurrentWindow = -1;
     }
 
+    /// <summary>
+    /// A new press goes to the first control of the pass that it hits: that control becomes the
+    /// active one and no other control sees the press. True when <paramref name="id"/> took it.
+    /// </summary>
+    private bool ClaimPress(bool hit, int id)
+    {
+        if (!hit || !input.pointerPressed || m_PressClaimed)
+        {
+            return false;
+        }
+        m_PressClaimed = true;
+        m_ActiveId = id;
+        return true;
+    }
+
     // ---- controls ----
 
     /// <summary>True on the pass in which a press on the button is released on it.</summary>
@@ -138,11 +153,7 @@ public sealed partial class GuiContext
         var hit = Hit(screen);
         if (!isRepaint)
         {
-            if (hit && input.pointerPressed && !m_PressClaimed)
-            {
-                m_PressClaimed = true;
-                m_ActiveId = id;
-            }
+            ClaimPress(hit, id);
             return hit && input.pointerReleased && m_ActiveId == id;
         }
         var held = m_ActiveId == id && input.pointerHeld;
@@ -232,10 +243,8 @@ public sealed partial class GuiContext
             {
                 scroll.Y = m_DragStartScroll - (p.Y - m_DragStartPointer);
             }
-            if (Hit(track) && input.pointerPressed && !m_PressClaimed)
+            if (ClaimPress(Hit(track), barId))
             {
-                m_PressClaimed = true;
-                m_ActiveId = barId;
                 var thumbTop = track.Y + ThumbOffset(scroll.Y, maxScroll, track.Height - thumbHeight);
                 if (p.Y < thumbTop || p.Y > thumbTop + thumbHeight)
                 {
@@ -285,10 +294,8 @@ public sealed partial class GuiContext
             return;
         }
         // A press on the content that no control inside took drags it.
-        if (input.pointerPressed && !m_PressClaimed && HitClipped(contentClip))
+        if (ClaimPress(HitClipped(contentClip), frame.dragId))
         {
-            m_PressClaimed = true;
-            m_ActiveId = frame.dragId;
             m_DragStartPointer = pointer.Y;
             m_DragStartScroll = frame.scroll;
         }

@@ -5,12 +5,11 @@ namespace OrbTubes.Engine.UI;
 /// <summary>The blinking caret of an <see cref="InputField"/>, drawn over its text component's rectangle.</summary>
 internal sealed class InputCaret : Graphic
 {
-    private string? m_MeasuredText;
+    private Label? m_MeasuredLabel;
+    private int m_MeasuredLayout = -1;
     private int m_MeasuredCaret = -1;
-    private float m_MeasuredSize = -1f;
     private IRenderer? m_MeasuredWith;
-    private float m_PrefixWidth;
-    private float m_FullWidth;
+    private (float x, float y, float height) m_Place;
 
     public InputField? field;
 
@@ -21,32 +20,19 @@ internal sealed class InputCaret : Graphic
         {
             return;
         }
-        var size = label.fontSizeUsed > 0f ? label.fontSizeUsed : label.fontSize;
-        var text = field.text;
+        // The text component is the caret's parent, so it was laid out for this frame before the caret draws.
         var caret = field.caretPosition;
-        if (!ReferenceEquals(text, m_MeasuredText) || caret != m_MeasuredCaret || size != m_MeasuredSize || context.renderer != m_MeasuredWith)
+        if (label != m_MeasuredLabel || label.layoutVersion != m_MeasuredLayout || caret != m_MeasuredCaret || context.renderer != m_MeasuredWith)
         {
-            m_MeasuredText = text;
+            m_MeasuredLabel = label;
+            m_MeasuredLayout = label.layoutVersion;
             m_MeasuredCaret = caret;
-            m_MeasuredSize = size;
             m_MeasuredWith = context.renderer;
-            m_PrefixWidth = caret == 0 ? 0f : context.renderer.MeasureText(text[..caret], size).X;
-            m_FullWidth = context.renderer.MeasureText(text, size).X;
+            m_Place = label.CaretPlace(context.renderer, caret);
         }
         var rect = context.rect;
-        var x = label.horizontalAlignment switch
-        {
-            HorizontalAlignment.Center => rect.xMin + (rect.width - m_FullWidth) / 2f,
-            HorizontalAlignment.Right => rect.xMax - m_FullWidth,
-            _ => rect.xMin,
-        } + m_PrefixWidth;
-        var y = label.verticalAlignment switch
-        {
-            VerticalAlignment.Middle => rect.yMin + (rect.height - size) / 2f,
-            VerticalAlignment.Bottom => rect.yMin,
-            _ => rect.yMax - size,
-        };
+        var (x, top, height) = m_Place;
         var width = field.caretWidth;
-        context.Fill(new UiRect(x - width / 2f, y, width, size), field.caretColor with { a = field.caretColor.a * context.color.a });
+        context.Fill(new UiRect(rect.xMin + x - width / 2f, rect.yMax - top - height, width, height), field.caretColor with { a = field.caretColor.a * context.color.a });
     }
 }

@@ -6,7 +6,7 @@ using OrbTubes.Engine.Scene;
 namespace OrbTubes.Engine.UI;
 
 /// <summary>
-/// A single line of text entry. A press on it focuses it (a press anywhere else ends the edit);
+/// A single line of text entry, shown on one line or wrapped (<see cref="multiLine"/>). A press on it focuses it (a press anywhere else ends the edit);
 /// while focused it takes the frame's typed characters, Backspace, Delete, Left, Right, Home and
 /// End, Ctrl+V (or Shift+Insert) pastes from <see cref="getClipboardText"/> and Ctrl+C copies through
 /// <see cref="setClipboardText"/>; Enter or Escape ends the edit. Control characters never enter the
@@ -31,6 +31,13 @@ public sealed class InputField : Selectable, IUiSelectHandler
 
     /// <summary>Most characters the text may hold; 0 for no limit.</summary>
     public int characterLimit;
+
+    /// <summary>
+    /// The text is shown wrapped over as many lines as the rectangle's width needs, a word wider
+    /// than a line (such as a code without spaces) broken between characters; the text itself stays
+    /// one line, with nothing inserted. Off: it is shown on one line.
+    /// </summary>
+    public bool multiLine;
 
     /// <summary>The text can be focused, selected for copying, but not changed.</summary>
     public bool readOnly;
@@ -159,7 +166,7 @@ public sealed class InputField : Selectable, IUiSelectHandler
         if (textComponent != null)
         {
             textComponent.richText = false;
-            textComponent.wordWrap = false;
+            textComponent.wordWrap = multiLine;
             // A copied field brings its caret along; only a new one needs making.
             var caret = textComponent.GetComponentInChildren<InputCaret>(includeInactive: true);
             if (caret == null)

@@ -27,6 +27,7 @@ public sealed class Label : Graphic
     private RichText m_Parsed = new();
     private List<Run> m_Runs = new();
     private List<Line> m_Lines = new();
+    private List<Vector2> m_LineOrigins = new();
     private int[] m_CharSpan = Array.Empty<int>();
     private Sprite?[] m_SpanSprites = Array.Empty<Sprite?>();
     private LayoutKey m_Key;
@@ -78,6 +79,9 @@ public sealed class Label : Graphic
     /// <summary>Lines shown at the last layout.</summary>
     public int lineCount { get; private set; }
 
+    /// <summary>Counts the layouts made, so what is measured from one can tell when it is out of date.</summary>
+    internal int layoutVersion { get; private set; }
+
     /// <summary>Lays the text out now for the element's current size (also done when drawn).</summary>
     public void Layout(IRenderer renderer) => Layout(renderer, rectTransform.size);
 
@@ -110,6 +114,7 @@ public sealed class Label : Graphic
         m_Parsed = new RichText();
         m_Runs = new List<Run>();
         m_Lines = new List<Line>();
+        m_LineOrigins = new List<Vector2>();
         m_CharSpan = Array.Empty<int>();
         m_SpanSprites = Array.Empty<Sprite?>();
         m_HasLayout = false;
@@ -128,6 +133,7 @@ public sealed class Label : Graphic
         }
         m_Key = key;
         m_HasLayout = true;
+        layoutVersion++;
         m_Parsed.Parse(text, richText);
         IndexSpans();
         var maxWidth = wordWrap ? rectSize.X : float.PositiveInfinity;
@@ -163,6 +169,43 @@ public sealed class Label : Graphic
         }
         fontSizeUsed = size;
         EmitRuns(renderer, size, rectSize);
+    }
+
+    /// <summary>
+    /// Where a caret before the character at <paramref name="index"/> of the shown text stands at the
+    /// last layout: x from the left edge, y down from the top edge to its line's top, and the line's
+    /// height. Where a line was broken inside a word, the break's index stands at the next line's start.
+    /// </summary>
+    internal (float x, float y, float height) CaretPlace(IRenderer renderer, int index)
+    {
+        var size = fontSizeUsed > 0f ? fontSizeUsed : fontSize;
+        if (!m_HasLayout || lineCount == 0)
+        {
+            var rectSize = m_Key.rectSize;
+            var x = horizontalAlignment switch
+            {
+                HorizontalAlignment.Center => rectSize.X / 2f,
+                HorizontalAlignment.Right => rectSize.X,
+                _ => 0f,
+            };
+            var y = verticalAlignment switch
+            {
+                VerticalAlignment.Middle => (rectSize.Y - size) / 2f,
+                VerticalAlignment.Bottom => rectSize.Y - size,
+                _ => 0f,
+            };
+            return (x, y, size);
+        }
+        index = Math.Clamp(index, 0, m_Parsed.plainText.Length);
+        var l = 0;
+        while (l + 1 < lineCount && m_Lines[l + 1].start <= index)
+        {
+            l++;
+        }
+        var line = m_Lines[l];
+        var origin = m_LineOrigins[l];
+        var end = Math.Clamp(index, line.start, line.end);
+        return (origin.X + Measure(renderer, size, line.start, end), origin.Y, line.height);
     }
 
     /// <summary>Maps every visible character to its span and resolves each sprite once per layout.</summary>
@@ -412,6 +455,7 @@ public sealed class Label : Graphic
     private void EmitRuns(IRenderer renderer, float baseSize, Vector2 rectSize)
     {
         m_Runs.Clear();
+        m_LineOrigins.Clear();
         var shown = m_Lines.Count;
         if (overflow == TextOverflow.Truncate)
         {
@@ -473,6 +517,7 @@ public sealed class Label : Graphic
             {
                 m_Runs[r] = m_Runs[r] with { x = m_Runs[r].x + offset };
             }
+            m_LineOrigins.Add(new Vector2(offset, lineTop));
             widest = MathF.Max(widest, x);
             lineTop += line.height * lineSpacing;
         }

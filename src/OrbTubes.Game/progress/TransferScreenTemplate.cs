@@ -18,6 +18,8 @@ public static class TransferScreenTemplate
     public static readonly Vector2 TAB_SIZE = new(290f, 120f);
     public static readonly Vector2 QR_SIZE = new(620f, 620f);
     public static readonly Vector2 FIELD_SIZE = new(860f, 110f);
+    /// <summary>The shown code's field: three lines of <see cref="CODE_FONT_SIZE"/> and a margin.</summary>
+    public static readonly Vector2 CODE_FIELD_SIZE = new(860f, 170f);
     public static readonly Vector2 BUTTON_SIZE = new(400f, 140f);
     public static readonly Color SHEET_COLOR = new(0.05f, 0.07f, 0.12f, 0.92f);
     public static readonly Color FIELD_COLOR = Color.FromHex("#DDE2EC");
@@ -40,6 +42,9 @@ public static class TransferScreenTemplate
     public const float TITLE_HEIGHT = 110f;
     public const float TABS_Y = -225f;
     public const float CONTENT_TOP = -350f;
+    /// <summary>The shown code's text size: as large as the screen's other texts, so it can be read and typed from.</summary>
+    public const float CODE_FONT_SIZE = 40f;
+    public const float CODE_FONT_SIZE_MIN = 28f;
 
     public static GameObject Build(Scene scene, PopupLook look)
     {
@@ -70,12 +75,13 @@ public static class TransferScreenTemplate
         qr.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 0f), QR_SIZE);
         screen.qrCodeImage = qr.gameObject.AddComponent<Image>();
         screen.qrCodeImage.raycastTarget = false;
-        screen.textEncryptData = Field(scene, "TextEncryptData", export, look, -QR_SIZE.Y - 30f, "");
+        screen.textEncryptData = Field(scene, "TextEncryptData", export, look, -QR_SIZE.Y - 20f, "", wrapped: true);
         screen.textEncryptData.readOnly = true;
-        screen.textTimeExpireGroupExport = Text(scene, "TextTimeExpire", export, look, -QR_SIZE.Y - 170f, 80f, look.textColor);
-        screen.infoText = Text(scene, "InfoText", export, look, -QR_SIZE.Y - 240f, 70f, look.textColor);
-        Text(scene, "Help", export, look, -QR_SIZE.Y - 320f, 70f, look.textColor).text = TEXT_EXPORT_HELP;
-        screen.buttonCopyData = TextButton(scene, "ButtonCopyData", export, look, -QR_SIZE.Y - 420f, CAPTION_COPY);
+        float belowCode = -QR_SIZE.Y - 20f - CODE_FIELD_SIZE.Y;
+        screen.textTimeExpireGroupExport = Text(scene, "TextTimeExpire", export, look, belowCode - 15f, 60f, look.textColor);
+        screen.infoText = Text(scene, "InfoText", export, look, belowCode - 75f, 60f, look.textColor);
+        Text(scene, "Help", export, look, belowCode - 140f, 70f, look.textColor).text = TEXT_EXPORT_HELP;
+        screen.buttonCopyData = TextButton(scene, "ButtonCopyData", export, look, belowCode - 220f, CAPTION_COPY);
 
         var scan = Group(scene, "GroupScan", panel);
         screen.groupScan = scan.gameObject;
@@ -148,22 +154,27 @@ public static class TransferScreenTemplate
         return rect;
     }
 
-    private static InputField Field(Scene scene, string name, RectTransform parent, PopupLook look, float y, string placeholder)
+    /// <param name="wrapped">
+    /// The text wraps over the field's lines at <see cref="CODE_FONT_SIZE"/> (a shown code, read or
+    /// typed from); else it stays on one line, shrinking to fit (a pasted code, only checked).
+    /// </param>
+    private static InputField Field(Scene scene, string name, RectTransform parent, PopupLook look, float y, string placeholder, bool wrapped = false)
     {
         var rect = Element(scene, name, parent);
-        rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, y), FIELD_SIZE);
+        rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, y), wrapped ? CODE_FIELD_SIZE : FIELD_SIZE);
         rect.gameObject.AddComponent<Image>().color = FIELD_COLOR;
         var text = Element(scene, "Text", rect);
         text.Stretch();
         text.offsetMin = new Vector2(24f, 0f);
         text.offsetMax = new Vector2(-24f, 0f);
         var label = text.gameObject.AddComponent<Label>();
-        Caption(label, 34f, look.textColor, "");
+        Caption(label, wrapped ? CODE_FONT_SIZE : 34f, look.textColor, "");
         label.horizontalAlignment = HorizontalAlignment.Left;
-        // A code is one long word: it shrinks to fit the line rather than leave it.
-        label.wordWrap = false;
+        // A code is one long word: on one line it shrinks to fit the line rather than leave it; wrapped,
+        // it shrinks only when a longer code than usual would need more lines than the field holds.
+        label.wordWrap = wrapped;
         label.autoSize = true;
-        label.fontSizeMin = 14f;
+        label.fontSizeMin = wrapped ? CODE_FONT_SIZE_MIN : 14f;
         var hint = Element(scene, "Placeholder", rect);
         hint.Stretch();
         var hintLabel = hint.gameObject.AddComponent<Label>();
@@ -171,6 +182,7 @@ public static class TransferScreenTemplate
         var field = rect.gameObject.AddComponent<InputField>();
         field.textComponent = label;
         field.placeholder = hintLabel;
+        field.multiLine = wrapped;
         return field;
     }
 

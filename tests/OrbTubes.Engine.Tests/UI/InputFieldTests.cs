@@ -105,6 +105,42 @@ public class InputFieldTests
         Assert.True(placeholder.enabled);
     }
 
+    /// <summary>A 30-character code in a field 19 characters wide: keys pressed after the focus put the caret at the end; line and characters before it there.</summary>
+    public static TheoryData<Key[], int, int> WrappedCaretCases() => new()
+    {
+        { Array.Empty<Key>(), 1, 11 },
+        { new[] { Key.Home }, 0, 0 },
+        { new[] { Key.Left, Key.Left, Key.Left, Key.Left, Key.Left, Key.Left, Key.Left, Key.Left, Key.Left, Key.Left, Key.Left }, 1, 0 },
+        { new[] { Key.Home, Key.Right, Key.Right }, 0, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrappedCaretCases))]
+    public void AMultiLineFieldWrapsAWordlessCodeAndItsCaretFollowsTheLines(Key[] keys, int line, int before)
+    {
+        const string CODE = "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123";
+        var (f, field, _) = Build();
+        field.multiLine = true;
+        field.readOnly = true;
+        ((RectTransform)field.textComponent!.transform).SetSize(new Vector2(380f, 80f));
+        field.SetTextWithoutNotify(CODE);
+        f.Click(FIELD);
+        foreach (var key in keys)
+        {
+            Type(f, "", key);
+        }
+        f.Frame();
+
+        var lines = f.uiCalls.Where(c => c.kind == Engine.Graphics.DrawKind.Text).ToList();
+        var caret = f.uiCalls.Single(c => c.kind == Engine.Graphics.DrawKind.Rectangle && c.bounds.Width == field.caretWidth).bounds;
+        var size = field.textComponent.fontSize;
+        Assert.Equal(new[] { CODE[..19], CODE[19..] }, lines.Select(c => c.what));
+        Assert.Equal(CODE, field.text);
+        Assert.Equal(lines[line].bounds.Y, caret.Y, 3);
+        Assert.Equal(size, caret.Height, 3);
+        Assert.Equal(lines[line].bounds.X + before * size * 0.55f, caret.X + caret.Width / 2f, 3);
+    }
+
     private static void Type(UiFixture f, string chars, params Key[] keys)
     {
         f.Frame();

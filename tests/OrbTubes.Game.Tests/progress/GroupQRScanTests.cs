@@ -139,6 +139,44 @@ public sealed class GroupQRScanTests : IDisposable
     }
 
     [Fact]
+    public void TheShownCodeIsWrappedAtAReadableSizeClearOfTheRestOfThePanelAndCopiedAsItIs()
+    {
+        using var f = new PlaySceneFixture(playerLevel: 41);
+        Progress(f);
+        var screen = Open(f);
+        f.Frames(2);
+
+        var field = screen.textEncryptData!;
+        var label = field.textComponent!;
+        Assert.Equal(TransferScreenTemplate.CODE_FONT_SIZE, label.fontSizeUsed);
+        Assert.InRange(label.lineCount, 2, 3);
+        var fieldRect = ((Engine.UI.RectTransform)field.transform).GetCanvasRect();
+        Assert.True(label.textSize.Y <= fieldRect.height, $"{label.lineCount} lines of the code overflow its field");
+        Assert.Equal(screen.encodeString, label.text);
+        Assert.DoesNotContain(label.text, char.IsWhiteSpace);
+
+        // From the top down, each element's box ends above the next one's and inside the tab's area.
+        var boxes = new Engine.Scene.Component[]
+        {
+            screen.qrCodeImage!, field, screen.textTimeExpireGroupExport!, screen.infoText!,
+            screen.groupExportData!.transform.Find("Help")!.GetComponent<Engine.UI.Label>()!, screen.buttonCopyData!,
+        }.Select(c => ((Engine.UI.RectTransform)c.transform).GetCanvasRect()).ToArray();
+        var area = ((Engine.UI.RectTransform)screen.groupExportData.transform).GetCanvasRect();
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            Assert.True(boxes[i].yMin >= area.yMin - 0.01f && boxes[i].yMax <= area.yMax + 0.01f, $"box {i} {boxes[i]} outside {area}");
+            if (i > 0)
+            {
+                Assert.True(boxes[i].yMax <= boxes[i - 1].yMin + 0.01f, $"box {i} {boxes[i]} overlaps box {i - 1} {boxes[i - 1]}");
+            }
+        }
+
+        f.Click(screen.buttonCopyData!);
+        Assert.Equal(screen.encodeString, f.platform.GetClipboardText());
+        Assert.Equal(screen.encodeString, field.text);
+    }
+
+    [Fact]
     public void APictureOfTheQrCodeDroppedOnTheScanTabIsImportedAsAFinishedScan()
     {
         string picture;
