@@ -3,7 +3,7 @@ using OrbTubes.Engine.Logging;
 namespace OrbTubes.Game.Board.Solver;
 
 /// <summary>
-/// Runs one dead-end search at a time on a thread of its own, so a move never waits for it. The
+/// Runs one dead-end search at a time on a thread-pool thread, so a move never waits for it. The
 /// main thread starts a check with the board's version, polls <see cref="IsDone"/> and reads the
 /// verdict with the version it was asked for, so an answer about a board that has moved on can be
 /// told apart and dropped. The worker publishes the verdict before it raises the flag. Each check
@@ -28,8 +28,8 @@ public sealed class DeadEndJob
         Stop();
         var check = new Check(createSearch, version);
         m_Current = check;
-        var thread = new Thread(() => Work(check)) { IsBackground = true, Name = "Dead-end check", Priority = ThreadPriority.BelowNormal };
-        thread.Start();
+        // A pool thread: a new thread for every move cost the frame about half a millisecond.
+        ThreadPool.UnsafeQueueUserWorkItem(static c => Work(c), check, preferLocal: false);
     }
 
     /// <summary>The verdict and the board version it is about. Ends the check.</summary>
