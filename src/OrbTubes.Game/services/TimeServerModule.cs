@@ -80,6 +80,15 @@ public sealed class TimeServerModule : ITimeServer
         {
             return;
         }
+        if (m_TimeCheckType == TimeCheckType.AllOffline && !m_Runner.IsDestroyed && m_Runner.gameObject.activeInHierarchy)
+        {
+            // Nothing to wait for: the request's whole routine, without making one each minute.
+            m_LastRequestTime = RealSeconds;
+            m_IsHaveServerResult = false;
+            m_RequestCorou = null;
+            callback?.Invoke(true);
+            return;
+        }
         var routine = m_Runner.StartCoroutine(RequestTime(callback));
         m_RequestCorou = routine.IsFinished ? null : routine;
     }
