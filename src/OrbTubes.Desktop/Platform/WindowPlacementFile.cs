@@ -98,12 +98,9 @@ public static class WindowPlacementFile
             ["y"] = placement.y,
             ["fullscreen"] = placement.fullscreen,
         }.ToString(Formatting.Indented);
-        var temporary = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllText(temporary, json);
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.WriteAllText(path, json);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

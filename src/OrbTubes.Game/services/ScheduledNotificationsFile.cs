@@ -1,6 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json;
 using OrbTubes.Engine.Logging;
+using OrbTubes.Engine.Storage;
 
 namespace OrbTubes.Game.Services;
 
@@ -28,35 +29,20 @@ public sealed class ScheduledNotificationsFile
 
     public string FilePath => m_Path;
 
-    private string TempPath => m_Path + ".tmp";
-
     public void Write(string channelName, IReadOnlyList<ScheduledNotification> notifications)
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(m_Path)!);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            AtomicFile.Write(m_Path, stream =>
             {
-                using (var text = new StreamWriter(stream, new System.Text.UTF8Encoding(false), 4096, leaveOpen: true))
-                using (var json = new JsonTextWriter(text) { Formatting = Formatting.Indented })
-                {
-                    WriteJson(json, channelName, notifications);
-                }
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(TempPath, m_Path, overwrite: true);
+                using var text = new StreamWriter(stream, new System.Text.UTF8Encoding(false), 4096, leaveOpen: true);
+                using var json = new JsonTextWriter(text) { Formatting = Formatting.Indented };
+                WriteJson(json, channelName, notifications);
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("Notification: could not write " + m_Path + ": " + e.Message);
-            try
-            {
-                File.Delete(TempPath);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                // The next write replaces it.
-            }
         }
     }
 

@@ -246,30 +246,14 @@ public sealed class FolderCloudSave : ICloudSave
 
     private void WriteFile(string path, string text)
     {
-        string temp = $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
         try
         {
-            Directory.CreateDirectory(m_Folder);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-            using (var writer = new StreamWriter(stream))
-            {
-                writer.Write(text);
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            // A name of its own for each process, so two games sharing the folder never write one file.
+            AtomicFile.WriteAllText(path, text, $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Cloud save: cannot write {path}: {e.Message}; the cloud keeps its earlier values");
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Cloud save: cannot remove {temp}: {cleanup.Message}");
-            }
         }
     }
 }
