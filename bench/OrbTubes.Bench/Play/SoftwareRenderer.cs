@@ -91,11 +91,11 @@ internal sealed class SoftwareRenderer : IRenderer
         }
     }
 
-    public void DrawText(string text, Vector2 position, float fontSize, Color color)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color)
     {
     }
 
-    public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.55f, fontSize);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => new(text.Length * fontSize * 0.55f, fontSize);
 
     public void PushClip(RectangleF rect) => m_Clips.Push(m_Clips.Count == 0 ? rect : RectangleF.Intersect(m_Clips.Peek(), rect));
 

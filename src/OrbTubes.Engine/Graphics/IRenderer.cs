@@ -22,10 +22,13 @@ public interface IRenderer
     /// <summary>Draws a triangle list (three vertices per triangle, any winding), textured or, without a texture, flat.</summary>
     void DrawTriangles(Texture? texture, ReadOnlySpan<TexturedVertex> vertices, Color tint);
 
-    /// <summary>Draws one line of text with its top-left corner at <paramref name="position"/>.</summary>
-    void DrawText(string text, Vector2 position, float fontSize, Color color);
+    /// <summary>
+    /// Draws one line of text with its top-left corner at <paramref name="position"/>. The text is
+    /// read during the call only, so a piece of a longer text or of a reused buffer needs no string.
+    /// </summary>
+    void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color);
 
-    Vector2 MeasureText(string text, float fontSize);
+    Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize);
 
     /// <summary>Limits drawing to the rectangle until the matching <see cref="PopClip"/>; nested clips intersect.</summary>
     void PushClip(RectangleF rect);

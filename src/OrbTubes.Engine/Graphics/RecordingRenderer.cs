@@ -9,7 +9,11 @@ namespace OrbTubes.Engine.Graphics;
 /// </summary>
 public sealed class RecordingRenderer : IRenderer
 {
+    /// <summary>Texts kept apart are dropped past this many, so a run of ever-new texts stays bounded.</summary>
+    private const int MAX_KEPT_TEXTS = 4096;
+
     private readonly List<DrawCall> m_Calls = new();
+    private readonly HashSet<string> m_Texts = new(StringComparer.Ordinal);
     private int m_ClipDepth;
 
     public RecordingRenderer(Size targetSize, bool record = true)
@@ -69,18 +73,35 @@ public sealed class RecordingRenderer : IRenderer
         }
     }
 
-    public void DrawText(string text, Vector2 position, float fontSize, Color color)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color)
     {
         frameCallCount++;
         if (record)
         {
             var size = MeasureText(text, fontSize);
-            m_Calls.Add(new DrawCall(DrawKind.Text, text, new RectangleF(position.X, position.Y, size.X, size.Y), color));
+            m_Calls.Add(new DrawCall(DrawKind.Text, Kept(text), new RectangleF(position.X, position.Y, size.X, size.Y), color));
         }
     }
 
+    /// <summary>The recorded text as a string, made once for each text drawn, so drawing the same text again allocates nothing.</summary>
+    private string Kept(ReadOnlySpan<char> text)
+    {
+        var lookup = m_Texts.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (lookup.TryGetValue(text, out var kept))
+        {
+            return kept;
+        }
+        if (m_Texts.Count >= MAX_KEPT_TEXTS)
+        {
+            m_Texts.Clear();
+        }
+        kept = text.ToString();
+        m_Texts.Add(kept);
+        return kept;
+    }
+
     /// <summary>A fixed-advance estimate, so layout in tests is deterministic without a font.</summary>
-    public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.55f, fontSize);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => new(text.Length * fontSize * 0.55f, fontSize);
 
     public void PushClip(RectangleF rect) => m_ClipDepth++;
 

@@ -3,7 +3,9 @@ namespace OrbTubes.Engine.Storage;
 /// <summary>
 /// A preferences store that lives only as long as the process: for tests and headless runs,
 /// and the in-memory half of <see cref="Preferences"/>. Each key holds one value of one type;
-/// setting a key again with another type replaces the value and its type.
+/// setting a key again with another type replaces the value and its type. Setting a key to the
+/// value it already holds keeps the stored one, so values written again and again, unchanged,
+/// allocate nothing.
 /// </summary>
 public sealed class MemoryPreferences : IPreferences
 {
@@ -31,9 +33,23 @@ public sealed class MemoryPreferences : IPreferences
     public string GetString(string key, string defaultValue = "") =>
         m_Values.TryGetValue(key, out var value) && value is string stored ? stored : defaultValue;
 
-    public void SetInt(string key, int value) => m_Values[key] = value;
+    public void SetInt(string key, int value)
+    {
+        if (!m_Values.TryGetValue(key, out var stored) || stored is not int old || old != value)
+        {
+            m_Values[key] = value;
+        }
+    }
 
-    public void SetFloat(string key, float value) => m_Values[key] = value;
+    /// <summary>A float is the same when its bits are: NaN stays NaN, and -0 replaces 0.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!m_Values.TryGetValue(key, out var stored) || stored is not float old
+            || BitConverter.SingleToInt32Bits(old) != BitConverter.SingleToInt32Bits(value))
+        {
+            m_Values[key] = value;
+        }
+    }
 
     public void SetString(string key, string value) =>
         m_Values[key] = value ?? throw new ArgumentNullException(nameof(value));

@@ -13,7 +13,9 @@ namespace OrbTubes.Engine.UI;
 /// no atlas (or names that one), else from the scene's shared atlases (<see cref="UiSystem.AddSpriteAtlas"/>).
 /// <para>
 /// The layout is kept until the text, a setting, the rectangle's size, the renderer or the shared
-/// atlases change, so an unchanged label costs no allocation per frame. Text follows the element's
+/// atlases change, so an unchanged label costs no allocation per frame. Text that changes often (a
+/// clock, a counter) can be written from characters with <see cref="SetText(ReadOnlySpan{char})"/>:
+/// the label keeps them in a buffer of its own, so a new value needs no string. Text follows the element's
 /// position and scale but is not drawn rotated. Labels do not catch the pointer unless
 /// <see cref="Graphic.raycastTarget"/> is set, so captions over the board leave it pressable.
 /// </para>
@@ -33,7 +35,33 @@ public sealed class Label : Graphic
     private LayoutKey m_Key;
     private bool m_HasLayout;
 
-    public string text = "";
+    private string m_Text = "";
+    private bool m_IsFromChars;
+    private char[] m_Chars = Array.Empty<char>();
+    private int m_CharsLength;
+    private int m_CharsVersion;
+    private string? m_CharsString;
+
+    // The characters the last layout was made of, when they came from SetText: indices of lines
+    // and runs point into this copy, which only the next layout changes.
+    private bool m_IsLaidFromChars;
+    private char[] m_LaidChars = Array.Empty<char>();
+    private int m_LaidLength;
+    private List<RichTextSpan> m_PlainSpans = new(1);
+
+    /// <summary>
+    /// The text, with the tags of <see cref="RichText"/> when <see cref="richText"/> is on. After
+    /// <see cref="SetText(ReadOnlySpan{char})"/> it reads as those characters (a string made when it is first read).
+    /// </summary>
+    public string text
+    {
+        get => m_IsFromChars ? m_CharsString ??= new string(m_Chars, 0, m_CharsLength) : m_Text;
+        set
+        {
+            m_Text = value ?? "";
+            m_IsFromChars = false;
+        }
+    }
 
     /// <summary>Font size in canvas units (the height of a line).</summary>
     public float fontSize = 36f;
@@ -82,6 +110,28 @@ public sealed class Label : Graphic
     /// <summary>Counts the layouts made, so what is measured from one can tell when it is out of date.</summary>
     internal int layoutVersion { get; private set; }
 
+    /// <summary>
+    /// Shows <paramref name="chars"/> as the text, copied into the label's own buffer: a clock or a
+    /// counter changing every second allocates nothing. They are shown as they are, tags included,
+    /// in the label's own style; the same characters again keep the layout.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (m_IsFromChars && chars.SequenceEqual(m_Chars.AsSpan(0, m_CharsLength)))
+        {
+            return;
+        }
+        if (m_Chars.Length < chars.Length)
+        {
+            m_Chars = new char[Math.Max(chars.Length, m_Chars.Length * 2)];
+        }
+        chars.CopyTo(m_Chars);
+        m_CharsLength = chars.Length;
+        m_CharsVersion++;
+        m_CharsString = null;
+        m_IsFromChars = true;
+    }
+
     /// <summary>Lays the text out now for the element's current size (also done when drawn).</summary>
     public void Layout(IRenderer renderer) => Layout(renderer, rectTransform.size);
 
@@ -103,7 +153,7 @@ public sealed class Label : Graphic
             else
             {
                 var color = run.color is { } c ? WithAlpha(c, baseColor.a) : baseColor;
-                context.renderer.DrawText(run.text!, context.ToScreen(topLeft), run.height * ppu, color);
+                context.renderer.DrawText(Plain.Slice(run.textStart, run.textLength), context.ToScreen(topLeft), run.height * ppu, color);
             }
         }
     }
@@ -118,6 +168,10 @@ public sealed class Label : Graphic
         m_CharSpan = Array.Empty<int>();
         m_SpanSprites = Array.Empty<Sprite?>();
         m_HasLayout = false;
+        m_Chars = (char[])m_Chars.Clone();
+        m_LaidChars = Array.Empty<char>();
+        m_IsLaidFromChars = false;
+        m_PlainSpans = new List<RichTextSpan>(1);
     }
 
     private static Color WithAlpha(Color c, float alpha) => c with { a = c.a * alpha };
@@ -125,7 +179,7 @@ public sealed class Label : Graphic
     private void Layout(IRenderer renderer, Vector2 rectSize)
     {
         var atlasVersion = scene.pointer.uiLayer is UiPointerLayer layer ? layer.system.spriteAtlasVersion : 0;
-        var key = new LayoutKey(text, fontSize, horizontalAlignment, verticalAlignment, wordWrap, balanceLines, overflow, autoSize,
+        var key = new LayoutKey(m_IsFromChars ? null : m_Text, m_IsFromChars ? m_CharsVersion : 0, fontSize, horizontalAlignment, verticalAlignment, wordWrap, balanceLines, overflow, autoSize,
             fontSizeMin, lineSpacing, richText, spriteAtlas, atlasVersion, rectSize, renderer);
         if (m_HasLayout && key == m_Key)
         {
@@ -134,7 +188,7 @@ public sealed class Label : Graphic
         m_Key = key;
         m_HasLayout = true;
         layoutVersion++;
-        m_Parsed.Parse(text, richText);
+        ReadText();
         IndexSpans();
         var maxWidth = wordWrap ? rectSize.X : float.PositiveInfinity;
         var size = MathF.Max(0f, fontSize);
@@ -171,6 +225,34 @@ public sealed class Label : Graphic
         EmitRuns(renderer, size, rectSize);
     }
 
+    /// <summary>The visible characters of the last layout.</summary>
+    private ReadOnlySpan<char> Plain => m_IsLaidFromChars ? m_LaidChars.AsSpan(0, m_LaidLength) : m_Parsed.plainText;
+
+    /// <summary>The styled stretches of <see cref="Plain"/>.</summary>
+    private IReadOnlyList<RichTextSpan> Spans => m_IsLaidFromChars ? m_PlainSpans : m_Parsed.spans;
+
+    /// <summary>Takes the text to lay out: markup parsed, or the characters given to SetText, copied as they are.</summary>
+    private void ReadText()
+    {
+        m_IsLaidFromChars = m_IsFromChars;
+        if (!m_IsFromChars)
+        {
+            m_Parsed.Parse(m_Text, richText);
+            return;
+        }
+        if (m_LaidChars.Length < m_CharsLength)
+        {
+            m_LaidChars = new char[m_Chars.Length];
+        }
+        m_Chars.AsSpan(0, m_CharsLength).CopyTo(m_LaidChars);
+        m_LaidLength = m_CharsLength;
+        m_PlainSpans.Clear();
+        if (m_LaidLength > 0)
+        {
+            m_PlainSpans.Add(new RichTextSpan(0, m_LaidLength, null, null, 1f, false, null));
+        }
+    }
+
     /// <summary>
     /// Where a caret before the character at <paramref name="index"/> of the shown text stands at the
     /// last layout: x from the left edge, y down from the top edge to its line's top, and the line's
@@ -196,7 +278,7 @@ public sealed class Label : Graphic
             };
             return (x, y, size);
         }
-        index = Math.Clamp(index, 0, m_Parsed.plainText.Length);
+        index = Math.Clamp(index, 0, Plain.Length);
         var l = 0;
         while (l + 1 < lineCount && m_Lines[l + 1].start <= index)
         {
@@ -211,8 +293,8 @@ public sealed class Label : Graphic
     /// <summary>Maps every visible character to its span and resolves each sprite once per layout.</summary>
     private void IndexSpans()
     {
-        var plain = m_Parsed.plainText;
-        var spans = m_Parsed.spans;
+        var plain = Plain;
+        var spans = Spans;
         if (m_CharSpan.Length < plain.Length)
         {
             m_CharSpan = new int[plain.Length];
@@ -254,7 +336,7 @@ public sealed class Label : Graphic
     private void BreakLines(IRenderer renderer, float baseSize, float maxWidth)
     {
         m_Lines.Clear();
-        var plain = m_Parsed.plainText;
+        var plain = Plain;
         var n = plain.Length;
         if (n == 0)
         {
@@ -363,7 +445,7 @@ public sealed class Label : Graphic
 
     private float WidestWord(IRenderer renderer, float size)
     {
-        var plain = m_Parsed.plainText;
+        var plain = Plain;
         var widest = 0f;
         var i = 0;
         while (i < plain.Length)
@@ -387,7 +469,7 @@ public sealed class Label : Graphic
     /// <summary>Adds a line; an empty line takes the height of the character at <paramref name="styleAt"/>.</summary>
     private void AddLine(IRenderer renderer, float baseSize, int start, int end, int styleAt)
     {
-        var spans = m_Parsed.spans;
+        var spans = Spans;
         var height = 0f;
         if (end > start)
         {
@@ -398,15 +480,15 @@ public sealed class Label : Graphic
         }
         else
         {
-            height = spans[m_CharSpan[Math.Clamp(styleAt, 0, m_Parsed.plainText.Length - 1)]].SizeFor(baseSize);
+            height = spans[m_CharSpan[Math.Clamp(styleAt, 0, Plain.Length - 1)]].SizeFor(baseSize);
         }
         m_Lines.Add(new Line(start, end, height, Measure(renderer, baseSize, start, end)));
     }
 
     private float Measure(IRenderer renderer, float baseSize, int start, int end)
     {
-        var plain = m_Parsed.plainText;
-        var spans = m_Parsed.spans;
+        var plain = Plain;
+        var spans = Spans;
         var width = 0f;
         var i = start;
         while (i < end)
@@ -421,7 +503,7 @@ public sealed class Label : Graphic
             }
             else if (size > 0f)
             {
-                width += renderer.MeasureText(plain.Substring(i, segmentEnd - i), size).X;
+                width += renderer.MeasureText(plain.Slice(i, segmentEnd - i), size).X;
             }
             i = segmentEnd;
         }
@@ -471,8 +553,8 @@ public sealed class Label : Graphic
             VerticalAlignment.Bottom => rectSize.Y - blockHeight,
             _ => 0f,
         };
-        var plain = m_Parsed.plainText;
-        var spans = m_Parsed.spans;
+        var plain = Plain;
+        var spans = Spans;
         var widest = 0f;
         for (var l = 0; l < shown; l++)
         {
@@ -494,15 +576,14 @@ public sealed class Label : Graphic
                     var w = SpriteWidth(sprite, size);
                     if (sprite != null)
                     {
-                        m_Runs.Add(new Run(null, sprite, x, top, w, size, span.color, tag.tint));
+                        m_Runs.Add(new Run(i, 0, sprite, x, top, w, size, span.color, tag.tint));
                     }
                     x += w;
                 }
                 else if (size > 0f)
                 {
-                    var piece = plain.Substring(i, segmentEnd - i);
-                    var w = renderer.MeasureText(piece, size).X;
-                    m_Runs.Add(new Run(piece, null, x, top, w, size, span.color, false));
+                    var w = renderer.MeasureText(plain.Slice(i, segmentEnd - i), size).X;
+                    m_Runs.Add(new Run(i, segmentEnd - i, null, x, top, w, size, span.color, false));
                     x += w;
                 }
                 i = segmentEnd;
@@ -525,13 +606,16 @@ public sealed class Label : Graphic
         lineCount = shown;
     }
 
-    /// <summary>One drawn piece: text in one style or a sprite; x from the left edge, y down from the top edge.</summary>
-    private readonly record struct Run(string? text, Sprite? sprite, float x, float y, float width, float height, Color? color, bool tint);
+    /// <summary>
+    /// One drawn piece: characters <paramref name="textStart"/> on of the laid-out text in one style, or a
+    /// sprite; x from the left edge, y down from the top edge.
+    /// </summary>
+    private readonly record struct Run(int textStart, int textLength, Sprite? sprite, float x, float y, float width, float height, Color? color, bool tint);
 
     private readonly record struct Line(int start, int end, float height, float width);
 
     private readonly record struct LayoutKey(
-        string text, float fontSize, HorizontalAlignment horizontal, VerticalAlignment vertical, bool wrap, bool balance,
+        string? text, int charsVersion, float fontSize, HorizontalAlignment horizontal, VerticalAlignment vertical, bool wrap, bool balance,
         TextOverflow overflow, bool autoSize, float fontSizeMin, float lineSpacing, bool richText,
         SpriteAtlas? atlas, int atlasVersion, Vector2 rectSize, IRenderer renderer);
 }

@@ -23,6 +23,9 @@ public sealed class DailyPuzzleController : _BaseController, IEventStart, IEvent
     public const string FORMAT_HUD = @"hh\:mm";
     public const string FORMAT_CHOOSER = @"hh\:mm\:ss";
 
+    /// <summary>Room for <see cref="FORMAT_CHOOSER"/>: two digits a field, two colons.</summary>
+    private const int CHOOSER_TEXT_MAX_LENGTH = 8;
+
     /// <summary>The puzzle is offered until this time of the UTC day.</summary>
     public static readonly TimeSpan END_OF_DAY = new(23, 50, 0);
 
@@ -186,7 +189,7 @@ public sealed class DailyPuzzleController : _BaseController, IEventStart, IEvent
         if (seconds != m_ChooserSecondsShown)
         {
             m_ChooserSecondsShown = seconds;
-            chooserLabel.text = ChooserText(seconds);
+            ShowChooserText(chooserLabel, seconds);
         }
     }
 
@@ -212,9 +215,17 @@ public sealed class DailyPuzzleController : _BaseController, IEventStart, IEvent
         return texts;
     }
 
-    /// <summary>The chooser's countdown, hours, minutes and seconds.</summary>
-    public static string ChooserText(int seconds) =>
-        TimeSpan.FromSeconds(Math.Max(0, seconds)).ToString(FORMAT_CHOOSER, CultureInfo.InvariantCulture);
+    /// <summary>
+    /// Shows the chooser's countdown, hours, minutes and seconds, on <paramref name="label"/>: written
+    /// into the label's character buffer, so the change every second while the chooser is open
+    /// allocates nothing.
+    /// </summary>
+    public static void ShowChooserText(Label label, int seconds)
+    {
+        Span<char> chars = stackalloc char[CHOOSER_TEXT_MAX_LENGTH];
+        TimeSpan.FromSeconds(Math.Max(0, seconds)).TryFormat(chars, out int written, FORMAT_CHOOSER, CultureInfo.InvariantCulture);
+        label.SetText(chars[..written]);
+    }
 
     private bool IsDailyPuzzleInPlay => GameController?.isDailyPuzzle ?? false;
 

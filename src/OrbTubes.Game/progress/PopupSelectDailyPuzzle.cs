@@ -43,7 +43,7 @@ public sealed class PopupSelectDailyPuzzle : BasePopup
         var schedule = SingleFind<DailyPuzzleController>();
         if (textTimeRemain != null && schedule != null)
         {
-            textTimeRemain.text = DailyPuzzleController.ChooserText(schedule.CountDownEnd);
+            DailyPuzzleController.ShowChooserText(textTimeRemain, schedule.CountDownEnd);
         }
     }
 

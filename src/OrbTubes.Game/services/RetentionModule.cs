@@ -7,7 +7,9 @@ namespace OrbTubes.Game.Services;
 /// The two day counters every event carries: "Dx", the distinct calendar days on which the game
 /// ran with a clock reading, and "Dy", the day number since the first run; both 1 on the first
 /// day and until the first update of a run. Kept in the plain store; the date-times as the
-/// decimal text of their tick count.
+/// decimal text of their tick count. The last time is the first reading of the latest calendar
+/// day a reading fell on: only its day is ever compared, so it is written once a day, and the
+/// reading every minute writes nothing (the store keeps an int set to the value it holds).
 /// </summary>
 public sealed class RetentionModule
 {
@@ -71,9 +73,7 @@ public sealed class RetentionModule
         if (now.Date > m_LastTime.Date)
         {
             m_CountDate += 1;
-        }
-        if (now > m_LastTime)
-        {
+            m_LastTime = now;
             m_Data.SetString(LAST_TIME_KEY, Ticks(now));
         }
         int days = (int)(now - m_FirstTime).TotalDays;

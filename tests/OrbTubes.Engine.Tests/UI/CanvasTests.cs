@@ -127,9 +127,9 @@ public class CanvasTests
 
         public void DrawTriangles(Texture? texture, ReadOnlySpan<TexturedVertex> vertices, Color tint) => m_Inner.DrawTriangles(texture, vertices, tint);
 
-        public void DrawText(string text, Vector2 position, float fontSize, Color color) => m_Inner.DrawText(text, position, fontSize, color);
+        public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) => m_Inner.DrawText(text, position, fontSize, color);
 
-        public Vector2 MeasureText(string text, float fontSize) => m_Inner.MeasureText(text, fontSize);
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => m_Inner.MeasureText(text, fontSize);
 
         public void PushClip(RectangleF rect)
         {

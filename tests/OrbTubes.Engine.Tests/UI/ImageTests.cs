@@ -227,11 +227,11 @@ public class ImageTests
         {
         }
 
-        public void DrawText(string text, Vector2 position, float fontSize, Color color)
+        public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color)
         {
         }
 
-        public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize, fontSize);
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => new(text.Length * fontSize, fontSize);
 
         public void PushClip(RectangleF rect)
         {

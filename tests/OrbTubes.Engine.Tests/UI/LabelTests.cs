@@ -223,6 +223,79 @@ public class LabelTests
         Assert.Equal("<b>name</b>", Assert.Single(Texts(f)).what);
     }
 
+    public static TheoryData<string, bool, bool> CharacterTexts => new()
+    {
+        { "hello world foo", true, false },
+        { "abcdefghijklmnop", true, false },
+        { "one\n\ntwo", true, false },
+        { "11:49:59", false, false },
+        { "a few words that shrink to fit", true, true },
+        { "<b>as typed</b>", false, false },
+        { "", true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(CharacterTexts))]
+    public void TextWrittenFromCharactersIsShownAsTheSameTextFromAString(string text, bool wrap, bool autoSize)
+    {
+        var fromString = new UiFixture(1080, 1920);
+        var stringLabel = LabelIn(fromString, text);
+        var fromChars = new UiFixture(1080, 1920);
+        var charsLabel = LabelIn(fromChars, "before");
+        foreach (var label in new[] { stringLabel, charsLabel })
+        {
+            label.richText = false;
+            label.wordWrap = wrap;
+            label.autoSize = autoSize;
+            label.fontSizeMin = 8f;
+        }
+        fromChars.Frame();
+
+        charsLabel.SetText(text.ToCharArray());
+        fromString.Frame();
+        fromChars.Frame();
+
+        Assert.Equal(Texts(fromString), Texts(fromChars));
+        Assert.Equal((stringLabel.lineCount, stringLabel.textSize, stringLabel.fontSizeUsed), (charsLabel.lineCount, charsLabel.textSize, charsLabel.fontSizeUsed));
+        Assert.Equal(text, charsLabel.text);
+    }
+
+    [Fact]
+    public void ALabelWrittenFromCharactersEveryFrameAllocatesNothingAndAStringTakesOverAgain()
+    {
+        var f = new UiFixture(1080, 1920);
+        var label = LabelIn(f, "");
+        Span<char> chars = stackalloc char[8];
+        for (var second = 900; second < 903; second++)
+        {
+            second.TryFormat(chars, out var written);
+            label.SetText(chars[..written]);
+            f.scene.Draw(f.recorder);
+        }
+
+        // The recorder would keep a string of each new text it is shown.
+        f.recorder.record = false;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var second = 100; second < 160; second++)
+        {
+            second.TryFormat(chars, out var written);
+            label.SetText(chars[..written]);
+            f.scene.Draw(f.recorder);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        f.recorder.record = true;
+        f.scene.Draw(f.recorder);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("159", Assert.Single(Texts(f)).what);
+        label.text = "a string";
+        f.scene.Draw(f.recorder);
+        Assert.Equal("a string", Assert.Single(Texts(f)).what);
+        label.SetText("159");
+        f.scene.Draw(f.recorder);
+        Assert.Equal("159", Assert.Single(Texts(f)).what);
+    }
+
     private static Label LabelIn(UiFixture f, string text)
     {
         var rt = f.Element("Label", f.Canvas("Canvas").transform, new Vector2(100f, 100f));

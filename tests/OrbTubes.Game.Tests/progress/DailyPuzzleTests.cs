@@ -326,4 +326,46 @@ public sealed class DailyPuzzleTests
     {
         Assert.Equal(text, DailyPuzzleController.HudText(seconds));
     }
+
+    [Theory]
+    [InlineData(0, "00:00:00")]
+    [InlineData(59, "00:00:59")]
+    [InlineData(60, "00:01:00")]
+    [InlineData(3599, "00:59:59")]
+    [InlineData(3600, "01:00:00")]
+    [InlineData(42599, "11:49:59")]
+    [InlineData(85800, "23:50:00")]
+    [InlineData(90000, "01:00:00")]
+    [InlineData(-5, "00:00:00")]
+    public void The_chooser_countdown_shows_hours_minutes_and_seconds(int seconds, string text)
+    {
+        var label = new Engine.UI.Label();
+
+        DailyPuzzleController.ShowChooserText(label, seconds);
+
+        Assert.Equal(text, label.text);
+    }
+
+    [Fact]
+    public void The_open_chooser_counts_down_every_second_without_allocating()
+    {
+        using var f = Started(s_Day.AddHours(12));
+        Chooser(f).Show();
+        f.Frames(30);
+        Tick(2);
+        f.scene.Draw(f.platform.recorder);
+
+        // Straight to the controller: the fixture's own listener writes down every event it hears.
+        var daily = Daily(f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            daily.OnEventRaise(EventList.Service.COUNT_ONE_SEC, new EventParam(null));
+            f.scene.Draw(f.platform.recorder);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("11:48:58", Chooser(f).textTimeRemain!.text);
+    }
 }

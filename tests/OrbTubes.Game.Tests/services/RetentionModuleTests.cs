@@ -76,6 +76,62 @@ public sealed class RetentionModuleTests
         Assert.Equal((2, 4), (forwardAgain.CountDate, forwardAgain.CountDay));
     }
 
+    /// <summary>
+    /// One run reading the clock again and again, as the minute check does: at the install, later
+    /// that evening, after midnight, with the clock set back five days, forward again, two days on;
+    /// the hours after the install, then "Dx", "Dy" and the day of the stored last time.
+    /// </summary>
+    private static readonly (double hours, int dx, int dy, DateTime lastDay)[] s_ReadingsOfOneRun =
+    {
+        (0.0, 1, 1, s_Install.Date),
+        (1.0, 1, 1, s_Install.Date),
+        (1.6, 2, 1, s_Install.Date.AddDays(1)),
+        (-120.0, 2, 1, s_Install.Date.AddDays(1)),
+        (12.0, 2, 1, s_Install.Date.AddDays(1)),
+        (49.0, 3, 3, s_Install.Date.AddDays(2)),
+    };
+
+    [Fact]
+    public void Readings_within_one_run_count_each_calendar_day_once_and_keep_the_day_of_the_last_reading()
+    {
+        m_Clock.now = s_Install;
+        var retention = new RetentionModule(m_Data, m_Clock, 1, 1);
+
+        foreach (var (hours, dx, dy, lastDay) in s_ReadingsOfOneRun)
+        {
+            m_Clock.now = s_Install.AddHours(hours);
+            retention.UpdateTimeNow();
+
+            Assert.Equal((dx, dy), (retention.CountDate, retention.CountDay));
+            var last = new DateTime(long.Parse(m_Data.GetString(RetentionModule.LAST_TIME_KEY, ""), CultureInfo.InvariantCulture));
+            Assert.Equal(lastDay, last.Date);
+            Assert.Equal((dx, dy), (m_Data.GetInt(RetentionModule.COUNT_DATE_KEY, 0), m_Data.GetInt(RetentionModule.COUNT_DAY_KEY, 0)));
+        }
+        var nextRun = RunAt(s_Install.AddHours(48.5));
+        Assert.Equal((3, 3), (nextRun.CountDate, nextRun.CountDay));
+    }
+
+    [Fact]
+    public void The_reading_every_minute_of_a_day_allocates_nothing()
+    {
+        m_Clock.now = s_Install.AddDays(-3);
+        var retention = new RetentionModule(m_Data, m_Clock, 1, 1);
+        retention.UpdateTimeNow();
+        m_Clock.now = s_Install;
+        retention.UpdateTimeNow();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var minute = 1; minute <= 60; minute++)
+        {
+            m_Clock.now = s_Install.AddMinutes(minute);
+            retention.UpdateTimeNow();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((2, 4), (retention.CountDate, retention.CountDay));
+    }
+
     [Fact]
     public void Damaged_stored_times_read_as_now()
     {
