@@ -11,17 +11,25 @@ namespace OrbTubes.Engine.Hosting;
 /// arguments is compiled, in the assemblies' own order; nothing is called: compiling does not run
 /// type initialisers, so no static state is touched and no game code runs on this thread. A
 /// method that cannot be compiled is left for its first call, as without the warm-up; nothing is
-/// thrown out of the thread.
+/// thrown out of the thread. Code that is only made as it runs (generic code over the game's
+/// types, a serializer's generated accessors) can be warmed by a step given to run afterwards.
 /// </summary>
 public static class CodeWarmUp
 {
     private const BindingFlags DECLARED = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
         | BindingFlags.Public | BindingFlags.NonPublic;
 
-    /// <summary>Starts compiling <paramref name="assemblies"/> in that order; the thread ends with the work, or with the process.</summary>
-    public static Thread Start(IReadOnlyList<Assembly> assemblies)
+    /// <summary>
+    /// Starts compiling <paramref name="assemblies"/> in that order, then runs <paramref name="then"/>
+    /// (which must touch no state the game's thread uses); the thread ends with the work, or with the process.
+    /// </summary>
+    public static Thread Start(IReadOnlyList<Assembly> assemblies, Action? then = null)
     {
-        var thread = new Thread(() => CompileAll(assemblies))
+        var thread = new Thread(() =>
+        {
+            CompileAll(assemblies);
+            RunStep(then);
+        })
         {
             IsBackground = true,
             Priority = ThreadPriority.BelowNormal,
@@ -51,6 +59,18 @@ public static class CodeWarmUp
             Log.Warning("Code warm-up stopped: " + e.Message);
         }
         return compiled;
+    }
+
+    private static void RunStep(Action? step)
+    {
+        try
+        {
+            step?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Code warm-up step failed: " + e.Message);
+        }
     }
 
     /// <summary>Compiles the methods and constructors <paramref name="type"/> declares itself; returns how many were compiled.</summary>
