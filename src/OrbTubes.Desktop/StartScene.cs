@@ -1,3 +1,4 @@
+using OrbTubes.Engine.Hosting;
 using OrbTubes.Engine.Storage;
 using OrbTubes.Game.Art;
 using OrbTubes.Game.Board;
@@ -42,6 +43,15 @@ public static class StartScene
             resources = art.GetAwaiter().GetResult(),
         }, TaskScheduler.Default);
     }
+
+    /// <summary>Starts compiling the program's own assemblies on a background thread (<see cref="CodeWarmUp"/>), the game's first.</summary>
+    public static void WarmUpCode() => CodeWarmUp.Start(
+    [
+        typeof(PlayScene).Assembly,
+        typeof(FolderCloudSave).Assembly,
+        typeof(CodeWarmUp).Assembly,
+        typeof(StartScene).Assembly,
+    ]);
 
     /// <summary>The shipped assets and the stand-ins the play screen is built from, for a builder that changes some before building.</summary>
     public static PlaySceneContent Content(SceneStart start)
