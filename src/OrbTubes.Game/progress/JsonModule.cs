@@ -4,14 +4,17 @@ using OrbTubes.Engine.Logging;
 namespace OrbTubes.Game.Progress;
 
 /// <summary>
-/// JSON with the library's default settings, because stored records depend on its exact output.
-/// The serializer is made here rather than taken from the library's process-wide defaults, which
-/// any other code could change.
+/// JSON with the library's default settings, because stored records depend on its exact output;
+/// only the way members are reached differs (<see cref="ReflectionContractResolver"/>), not what
+/// is written. The serializer is made here rather than taken from the library's process-wide
+/// defaults, which any other code could change.
 /// </summary>
 public sealed class JsonModule : IJsonService
 {
-    private readonly JsonSerializer m_Serializer = JsonSerializer.Create(
-        new JsonSerializerSettings { CheckAdditionalContent = true });
+    private readonly JsonSerializer m_Serializer = JsonSerializer.Create(Settings());
+
+    private static JsonSerializerSettings Settings() =>
+        new() { CheckAdditionalContent = true, ContractResolver = ReflectionContractResolver.Instance };
 
     public string ToJson(object value)
     {
@@ -28,7 +31,7 @@ public sealed class JsonModule : IJsonService
             return null;
         }
         var skipped = new List<string>();
-        var serializer = JsonSerializer.Create(new JsonSerializerSettings { CheckAdditionalContent = true });
+        var serializer = JsonSerializer.Create(Settings());
         // The event comes for every object from the failing value up to the root; the record's own
         // member is where the reading resumes, so one bad value costs that member and no more.
         serializer.Error += (_, e) =>
