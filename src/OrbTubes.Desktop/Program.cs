@@ -34,7 +34,7 @@ public static class Program
     {
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             Log.Error("Unhandled exception on a background thread", e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()));
-        return Run(args, Console.Out, Console.Error, StartScene.Build, logConsole: null, StartScene.PrepareAssets);
+        return Run(args, Console.Out, Console.Error, StartScene.Build, logConsole: null, StartScene.PrepareAssets, StartScene.WarmUpCode);
     }
 
     /// <param name="args">The command line.</param>
@@ -47,8 +47,14 @@ public static class Program
     /// the window opens, so the two overlap; the builder finds the task in
     /// <see cref="SceneStart.preparedAssets"/>. Null to leave it all to the builder.
     /// </param>
+    /// <param name="warmUpCode">
+    /// Starts compiling the game's code on a background thread when a game is to run, before the
+    /// window opens, so that first uses during play do not wait for the compiler; null to compile
+    /// each method on its first call.
+    /// </param>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error,
-        Action<SceneStart> buildScene, TextWriter? logConsole, Func<ArtQuality, Task<StartAssets>>? prepareAssets = null)
+        Action<SceneStart> buildScene, TextWriter? logConsole, Func<ArtQuality, Task<StartAssets>>? prepareAssets = null,
+        Action? warmUpCode = null)
     {
         var started = PerfTimer.Now;
         var steps = new StartupSteps(started);
@@ -127,7 +133,7 @@ public static class Program
             {
                 return TransferCodeCommand.Run(options, paths, settings, clock, output, error);
             }
-            return RunGame(options, settings, paths, clock, started, steps, buildScene, prepareAssets, output, error, history);
+            return RunGame(options, settings, paths, clock, started, steps, buildScene, prepareAssets, warmUpCode, output, error, history);
         }
         catch (Exception e)
         {
@@ -143,7 +149,8 @@ public static class Program
     }
 
     private static int RunGame(CommandLineOptions options, GameSettings settings, AppPaths paths, SystemClock clock, long started,
-        StartupSteps steps, Action<SceneStart> buildScene, Func<ArtQuality, Task<StartAssets>>? prepareAssets, TextWriter output, TextWriter error,
+        StartupSteps steps, Action<SceneStart> buildScene, Func<ArtQuality, Task<StartAssets>>? prepareAssets, Action? warmUpCode,
+        TextWriter output, TextWriter error,
         LogHistory logHistory)
     {
 
@@ -163,6 +170,7 @@ public static class Program
         // a window manager's say) is repainted for it once it shows (ArtResolution).
         var artQuality = new ArtQuality(ArtQuality.ScaleFor(GameViewHeight(options.windowSize)), forUpload: !options.headless);
         var preparedAssets = prepareAssets?.Invoke(artQuality);
+        warmUpCode?.Invoke();
 
         var time = new GameTime();
         RaylibPlatform? window = null;

@@ -1,8 +1,10 @@
+using OrbTubes.Engine.Hosting;
 using OrbTubes.Engine.Storage;
 using OrbTubes.Game.Art;
 using OrbTubes.Game.Board;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play.Tutorial;
+using OrbTubes.Game.Progress;
 using OrbTubes.Game.SceneSetup;
 using OrbTubes.Game.Services;
 using OrbTubes.Game.Shop;
@@ -42,6 +44,18 @@ public static class StartScene
             resources = art.GetAwaiter().GetResult(),
         }, TaskScheduler.Default);
     }
+
+    /// <summary>
+    /// Starts compiling the program's own assemblies on a background thread (<see cref="CodeWarmUp"/>),
+    /// the game's first, then the serializer's code for the stored records.
+    /// </summary>
+    public static void WarmUpCode() => CodeWarmUp.Start(
+    [
+        typeof(PlayScene).Assembly,
+        typeof(FolderCloudSave).Assembly,
+        typeof(CodeWarmUp).Assembly,
+        typeof(StartScene).Assembly,
+    ], StoredRecordWarmUp.Run);
 
     /// <summary>The shipped assets and the stand-ins the play screen is built from, for a builder that changes some before building.</summary>
     public static PlaySceneContent Content(SceneStart start)

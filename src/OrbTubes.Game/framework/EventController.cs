@@ -12,6 +12,11 @@ namespace OrbTubes.Game.Framework;
 /// start, frame, fixed-step, late-frame, pause and quit calls to them and delivers named events.
 /// Every call asks the behaviour's <see cref="IEventBehaviour.IsActive"/> anew, so a driven
 /// behaviour that is switched off is skipped until it is switched on again.
+/// When the consent comes after the start (the player accepts), the driven behaviours are woken
+/// one a frame, in the same order, behind the gate's screen, so that no frame carries the whole
+/// game's set-up; only when the last is awake does the gate close, and only on the frame after
+/// that do the starts, frame calls and events from outside reach them, as on the frame after a
+/// start without the wait.
 /// </summary>
 public sealed class EventController : BaseBehaviour
 {
@@ -32,6 +37,20 @@ public sealed class EventController : BaseBehaviour
     private IEventQuitApp[]? m_QuitAppEvents;
     private IEventLateUpdate[]? m_LateUpdateEvents;
 
+    private IConsentGate? m_Consent;
+    private bool m_IsAskingConsent;
+
+    /// <summary>The next behaviour to wake while waking one a frame; -1 when none is waiting.</summary>
+    private int m_NextAwake = -1;
+
+    /// <summary>The frame the consent came in, which wakes nothing.</summary>
+    private int m_ConsentFrame;
+
+    /// <summary>From the last wake-up to the frame calls of the frame after it, which begins with the starts.</summary>
+    private bool m_IsStartDue;
+
+    private bool m_IsWaking;
+
     /// <summary>Set in the scene: the bus's object survives scene changes.</summary>
     public bool IsDontDestroy
     {
@@ -51,8 +70,14 @@ public sealed class EventController : BaseBehaviour
     /// <summary>The bus in use, or none.</summary>
     public static EventController? Instance => s_Instance is { IsDestroyed: false } ? s_Instance : null;
 
-    /// <summary>True once the driven behaviours are collected; events raised before that are dropped.</summary>
-    public bool IsInitialised => m_Listeners != null;
+    /// <summary>
+    /// True once the driven behaviours are collected and awake; events raised before that are
+    /// dropped, but for those a behaviour raises while it wakes, which reach every listener.
+    /// </summary>
+    public bool IsInitialised => m_Listeners != null && (m_IsWaking || m_NextAwake < 0);
+
+    /// <summary>True while the behaviours are being woken one a frame, and until the frame after the last has begun with their starts.</summary>
+    private bool IsHeldBack => m_NextAwake >= 0 || m_IsStartDue;
 
     /// <summary>
     /// Delivers an event synchronously to every active listener of the bus in use, in collection
@@ -75,7 +100,7 @@ public sealed class EventController : BaseBehaviour
     public void RaiseEventLocal(string gameEvent, EventParam param)
     {
         var listeners = m_Listeners;
-        if (listeners == null)
+        if (listeners == null || !IsInitialised)
         {
             return;
         }
@@ -108,24 +133,45 @@ public sealed class EventController : BaseBehaviour
         KeepOneStaticContainer();
         LocateControllers();
 
-        var consent = scene.FindObjectOfType<IConsentGate>();
-        if (consent == null)
+        m_Consent = scene.FindObjectOfType<IConsentGate>();
+        if (m_Consent == null)
         {
             Initialise();
             return;
         }
         gameObject.SetActive(false);
-        consent.StartGetConsent(servicesConfig, () =>
+        m_IsAskingConsent = true;
+        m_Consent.StartGetConsent(servicesConfig, OnConsent);
+        m_IsAskingConsent = false;
+    }
+
+    /// <summary>A consent stored on an earlier run answers while it is asked for: the game is set up at once, as without a gate.</summary>
+    private void OnConsent()
+    {
+        gameObject.SetActive(true);
+        Collect();
+        if (m_IsAskingConsent)
         {
-            gameObject.SetActive(true);
-            Initialise();
-        });
+            WakeAll();
+            m_Consent!.Close();
+            return;
+        }
+        m_NextAwake = 0;
+        m_ConsentFrame = Time.frameCount;
     }
 
     protected override void Start()
     {
         Log.Info("EventController Start");
         s_IsCheckInstance = false;
+        if (!IsHeldBack)
+        {
+            StartAll();
+        }
+    }
+
+    private void StartAll()
+    {
         var starts = m_StartEvents;
         if (starts == null)
         {
@@ -142,6 +188,15 @@ public sealed class EventController : BaseBehaviour
 
     protected override void Update()
     {
+        if (m_NextAwake >= 0)
+        {
+            if (Time.frameCount != m_ConsentFrame)
+            {
+                WakeNext();
+            }
+            return;
+        }
+        m_IsStartDue = false;
         var updates = m_UpdateEvents;
         if (updates == null)
         {
@@ -160,7 +215,7 @@ public sealed class EventController : BaseBehaviour
     protected override void FixedUpdate()
     {
         var fixedUpdates = m_FixedUpdateEvents;
-        if (fixedUpdates == null)
+        if (fixedUpdates == null || IsHeldBack)
         {
             return;
         }
@@ -177,7 +232,7 @@ public sealed class EventController : BaseBehaviour
     protected override void LateUpdate()
     {
         var lateUpdates = m_LateUpdateEvents;
-        if (lateUpdates == null)
+        if (lateUpdates == null || IsHeldBack)
         {
             return;
         }
@@ -194,7 +249,7 @@ public sealed class EventController : BaseBehaviour
     protected override void OnApplicationPause(bool isPause)
     {
         var pauses = m_PauseAppEvents;
-        if (pauses == null)
+        if (pauses == null || m_NextAwake >= 0)
         {
             return;
         }
@@ -210,7 +265,7 @@ public sealed class EventController : BaseBehaviour
     protected override void OnApplicationQuit()
     {
         var quits = m_QuitAppEvents;
-        if (quits == null)
+        if (quits == null || m_NextAwake >= 0)
         {
             return;
         }
@@ -317,6 +372,13 @@ public sealed class EventController : BaseBehaviour
 
     private void Initialise()
     {
+        Collect();
+        WakeAll();
+    }
+
+    /// <summary>The driven behaviours, for good; also sets the log filter and the frame rate, which the wake-up may rely on.</summary>
+    private void Collect()
+    {
         m_Listeners = Collect<IEventListener>();
         m_AwakeEvents = Collect<IEventAwake>();
         m_StartEvents = Collect<IEventStart>();
@@ -335,12 +397,56 @@ public sealed class EventController : BaseBehaviour
         {
             platform.targetFrameRate = TARGET_FRAME_RATE;
         }
-        for (int i = 0; i < m_AwakeEvents.Length; i++)
+    }
+
+    private void WakeAll()
+    {
+        for (int i = 0; i < m_AwakeEvents!.Length; i++)
         {
-            if (m_AwakeEvents[i].IsActive())
-            {
-                m_AwakeEvents[i].BehaviourAwake();
-            }
+            Wake(m_AwakeEvents[i]);
+        }
+    }
+
+    /// <summary>
+    /// One active behaviour a frame (one that fails does not stop the others). After the last the
+    /// gate's screen goes, and the starts run first thing on the next frame, before any frame
+    /// call, as the bus's own start does after a wake-up all at once.
+    /// </summary>
+    private void WakeNext()
+    {
+        var awakes = m_AwakeEvents!;
+        while (m_NextAwake < awakes.Length && !awakes[m_NextAwake].IsActive())
+        {
+            m_NextAwake++;
+        }
+        if (m_NextAwake < awakes.Length)
+        {
+            Wake(awakes[m_NextAwake++]);
+        }
+        if (m_NextAwake < awakes.Length)
+        {
+            return;
+        }
+        m_NextAwake = -1;
+        m_IsStartDue = true;
+        m_Consent?.Close();
+        scene.mainThread.Post(StartAll);
+    }
+
+    private void Wake(IEventAwake awake)
+    {
+        if (!awake.IsActive())
+        {
+            return;
+        }
+        m_IsWaking = true;
+        try
+        {
+            awake.BehaviourAwake();
+        }
+        finally
+        {
+            m_IsWaking = false;
         }
     }
 

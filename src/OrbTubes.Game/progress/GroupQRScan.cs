@@ -42,6 +42,9 @@ public sealed class GroupQRScan : BaseBehaviour, IProgressTransferScreen
 
     public const string TEXT_ENCODE_OK = "Encode successfully !";
     public const string TEXT_EXPIRED_IN = "Expired in: {0}s";
+
+    /// <summary>Room for <see cref="TEXT_EXPIRED_IN"/> with any number of seconds.</summary>
+    private const int EXPIRED_IN_MAX_LENGTH = 64;
     public const string TEXT_CONFIRM = "Level: {0}\nGold: {1}{2}";
     public const string TEXT_ITEMS_UNLOCKED = "\n{0} Items Unlocked";
     public const string TEXT_DROP_PICTURE = "Drop a picture of a transfer code (or a screenshot of one) onto this window";
@@ -321,9 +324,26 @@ public sealed class GroupQRScan : BaseBehaviour, IProgressTransferScreen
             return;
         }
         m_ShownRemaining = remaining;
-        string text = string.Format(CultureInfo.InvariantCulture, TEXT_EXPIRED_IN, remaining);
-        SetText(textTimeExpireGroupCopyPaste, text);
-        SetText(textTimeExpireGroupExport, text);
+        // Written into the labels' own character buffers: the change every second allocates nothing.
+        Span<char> chars = stackalloc char[EXPIRED_IN_MAX_LENGTH];
+        int written = WriteExpiredIn(chars, remaining);
+        textTimeExpireGroupCopyPaste?.SetText(chars[..written]);
+        textTimeExpireGroupExport?.SetText(chars[..written]);
+    }
+
+    /// <summary>
+    /// <see cref="TEXT_EXPIRED_IN"/> with the seconds in place of its argument, written by hand: the
+    /// general formatting boxes the number until the runtime has optimised its code.
+    /// </summary>
+    private static int WriteExpiredIn(Span<char> chars, long seconds)
+    {
+        const string ARGUMENT = "{0}";
+        int at = TEXT_EXPIRED_IN.IndexOf(ARGUMENT, StringComparison.Ordinal);
+        TEXT_EXPIRED_IN.AsSpan(0, at).CopyTo(chars);
+        seconds.TryFormat(chars[at..], out int digits, default, CultureInfo.InvariantCulture);
+        var rest = TEXT_EXPIRED_IN.AsSpan(at + ARGUMENT.Length);
+        rest.CopyTo(chars[(at + digits)..]);
+        return at + digits + rest.Length;
     }
 
     private void OnEncodeFinished(QrCodePicture picture)

@@ -14,7 +14,8 @@ namespace OrbTubes.Game.Services;
 /// there is none the panel with the privacy-policy link and Accept; nothing goes on until the
 /// player accepts. Later starts find the stored consent and pass at once. While the screen is up
 /// the hub does not run yet, so the gate drains the main-thread queue itself: the advert SDK's
-/// answer arrives through it.
+/// answer arrives through it. After a later consent the spinner shows again until the bus has set
+/// up the game behind it and closes the screen.
 /// </summary>
 public sealed class ConsentController : Behaviour, IConsentGate
 {
@@ -51,11 +52,27 @@ public sealed class ConsentController : Behaviour, IConsentGate
 
     private IConsentService? m_ConsentService;
     private Action? m_OnGetDone;
+    private bool m_IsStarting;
 
     /// <summary>True while the screen holds the game back.</summary>
     public bool IsWaiting => m_OnGetDone != null;
 
     public void StartGetConsent(ServicesConfig? config, Action onGetDone)
+    {
+        m_IsStarting = true;
+        try
+        {
+            Ask(config, onGetDone);
+        }
+        finally
+        {
+            m_IsStarting = false;
+        }
+    }
+
+    public void Close() => canvasConsent?.SetActive(false);
+
+    private void Ask(ServicesConfig? config, Action onGetDone)
     {
         m_OnGetDone = onGetDone;
         canvasConsent?.SetActive(true);
@@ -75,12 +92,11 @@ public sealed class ConsentController : Behaviour, IConsentGate
 
     protected override void Update()
     {
-        if (!IsWaiting)
+        if (IsWaiting)
         {
-            return;
+            MainThreadDispatcher.RunPending();
         }
-        MainThreadDispatcher.RunPending();
-        if (loadingObj is { activeSelf: true })
+        if (loadingObj is { activeInHierarchy: true })
         {
             loadingObj.transform.localRotation -= SPINNER_SPEED * Time.unscaledDeltaTime;
         }
@@ -132,7 +148,15 @@ public sealed class ConsentController : Behaviour, IConsentGate
         }
         m_OnGetDone = null;
         m_ConsentService!.SetAcceptConsent();
-        canvasConsent?.SetActive(false);
+        if (m_IsStarting)
+        {
+            Close();
+        }
+        else
+        {
+            panelConsent?.SetActive(false);
+            loadingObj?.SetActive(true);
+        }
         onGetDone();
     }
 }

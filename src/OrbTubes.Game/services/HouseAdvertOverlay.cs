@@ -106,17 +106,34 @@ public sealed class HouseAdvertOverlay : Behaviour
         }
         m_SecondsShown = seconds;
         m_IsRewarded = isRewarded;
-        m_Countdown!.text = CountdownFor(advert.kind, seconds, isRewarded);
+        // Written into the label's own character buffer: the change every second allocates nothing.
+        Span<char> chars = stackalloc char[COUNTDOWN_MAX_LENGTH];
+        m_Countdown!.SetText(chars[..WriteCountdown(advert.kind, seconds, isRewarded, chars)]);
         m_Close!.interactable = advert.CanClose(now);
     }
 
-    private static string CountdownFor(HouseAdvertKind kind, int seconds, bool isRewarded)
+    private const int COUNTDOWN_MAX_LENGTH = 32;
+    private const string TEXT_REWARD_EARNED = "Reward earned";
+    private const string TEXT_REWARD_IN = "Reward in ";
+    private const string TEXT_CLOSE_IN = "Close in ";
+
+    /// <summary>Writes the countdown into <paramref name="chars"/> and returns its length.</summary>
+    private static int WriteCountdown(HouseAdvertKind kind, int seconds, bool isRewarded, Span<char> chars)
     {
-        if (kind == HouseAdvertKind.Rewarded)
+        bool isRewardedKind = kind == HouseAdvertKind.Rewarded;
+        if (isRewardedKind && isRewarded)
         {
-            return isRewarded ? "Reward earned" : "Reward in " + seconds.ToString(CultureInfo.InvariantCulture);
+            TEXT_REWARD_EARNED.CopyTo(chars);
+            return TEXT_REWARD_EARNED.Length;
         }
-        return seconds > 0 ? "Close in " + seconds.ToString(CultureInfo.InvariantCulture) : "";
+        if (!isRewardedKind && seconds <= 0)
+        {
+            return 0;
+        }
+        string prefix = isRewardedKind ? TEXT_REWARD_IN : TEXT_CLOSE_IN;
+        prefix.CopyTo(chars);
+        seconds.TryFormat(chars[prefix.Length..], out int digits, default, CultureInfo.InvariantCulture);
+        return prefix.Length + digits;
     }
 
     private void OnClickClose()

@@ -120,12 +120,25 @@ public sealed class ButtonShowRewardWithDelay : BaseBehaviour
             return;
         }
         m_ShownSeconds = seconds;
-        buttonText.text = FormatRemaining(seconds);
+        // Written into the label's own character buffer: the change every second allocates nothing.
+        Span<char> chars = stackalloc char[REMAINING_LENGTH];
+        WriteRemaining(seconds, chars);
+        buttonText.SetText(chars);
     }
 
-    /// <summary>"mm:ss" of whole seconds, minutes taken within the hour.</summary>
-    internal static string FormatRemaining(int seconds) =>
-        string.Create(CultureInfo.InvariantCulture, $"{seconds / 60 % 60:00}:{seconds % 60:00}");
+    private const int REMAINING_LENGTH = 5;
+
+    /// <summary>"mm:ss" of whole seconds (not negative), minutes taken within the hour.</summary>
+    private static void WriteRemaining(int seconds, Span<char> chars)
+    {
+        int minutes = seconds / 60 % 60;
+        int rest = seconds % 60;
+        chars[0] = (char)('0' + minutes / 10);
+        chars[1] = (char)('0' + minutes % 10);
+        chars[2] = ':';
+        chars[3] = (char)('0' + rest / 10);
+        chars[4] = (char)('0' + rest % 10);
+    }
 
     private void OnPress()
     {

@@ -49,7 +49,7 @@ public sealed class EventControllerTests : IDisposable
     private static string[] Each(string call) => DRIVEN.Select(n => n + "." + call).ToArray();
 
     [Fact]
-    public void CreationLocatesControllersWaitsForConsentThenCollectsAndAwakesInOrder()
+    public void CreationLocatesControllersWaitsForConsentThenCollectsAndAwakesInOrderOneAFrame()
     {
         m_Bus.platform.targetFrameRate = 30;
         Log.showAll = true;
@@ -67,18 +67,47 @@ public sealed class EventControllerTests : IDisposable
         m_Bus.Frames(2);
         Assert.Empty(m_Bus.Take());
 
+        // An event a behaviour raises while it wakes reaches every listener, awake or not yet, as
+        // in a wake-up all at once; one from outside, between two wake-ups, reaches none.
+        m_Bus.scene.FindObjectsOfType<Probe>().First(p => p.name == "S1a").onAwake =
+            () => EventController.RaiseEvent(INNER, new EventParam(null));
         m_Bus.scene.FindObjectOfType<RecordingConsentGate>()!.Accept();
 
         Assert.True(bus.gameObject.activeSelf);
-        Assert.Equal(Each("Awake"), m_Bus.Take());
+        Assert.Empty(m_Bus.Take());
         Assert.Equal(60, m_Bus.platform.targetFrameRate);
         Assert.False(Log.showAll);
+
+        // A pause and a resume while they wake, and the frames' fixed steps, reach none of them either.
+        var woken = new List<string[]>();
+        for (int i = 0; i < DRIVEN.Length; i++)
+        {
+            Assert.False(bus.IsInitialised);
+            EventController.RaiseEvent(OUTER, new EventParam(null));
+            m_Bus.platform.isPaused = i == 1;
+            m_Bus.Frames(1);
+            woken.Add(m_Bus.Take());
+        }
+
+        Assert.Equal(
+            new[]
+            {
+                new[] { "S1.Awake" },
+                new[] { "S1a.Awake" }.Concat(Each(INNER)).ToArray(),
+                new[] { "S3.Awake" },
+                new[] { "B1.Awake" },
+                new[] { "B1a.Awake", "Consent.Closed" },
+            },
+            woken);
+        Assert.True(bus.IsInitialised);
 
         m_Bus.Frames(2);
         Assert.Equal(
             Each("Start").Concat(Each("Update")).Concat(Each("Late"))
                 .Concat(Each("Fixed")).Concat(Each("Update")).Concat(Each("Late")),
             m_Bus.Take());
+        EventController.RaiseEvent(OUTER, new EventParam(null));
+        Assert.Equal(Each(OUTER), m_Bus.Take());
     }
 
     [Fact]
@@ -97,7 +126,7 @@ public sealed class EventControllerTests : IDisposable
     {
         var bus = BuildScene(withConsent: true, consentGiven: true);
 
-        Assert.Equal(Each("Locate").Append("Consent.Asked").Concat(Each("Awake")), m_Bus.Take());
+        Assert.Equal(Each("Locate").Append("Consent.Asked").Concat(Each("Awake")).Append("Consent.Closed"), m_Bus.Take());
         Assert.True(bus.gameObject.activeSelf);
         m_Bus.Frames(1);
         Assert.Equal(Each("Start").Concat(Each("Update")).Concat(Each("Late")), m_Bus.Take());

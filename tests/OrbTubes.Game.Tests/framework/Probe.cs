@@ -17,12 +17,19 @@ public sealed class Probe : BaseBehaviour, IController, IEventAwake, IEventStart
     /// <summary>Runs inside <see cref="OnEventRaise"/>, after the call was written down.</summary>
     public Action<string, EventParam>? onEvent;
 
+    /// <summary>Runs inside <see cref="BehaviourAwake"/>, after the call was written down.</summary>
+    public Action? onAwake;
+
     /// <summary>Writes the time each frame call receives, not just that it came.</summary>
     public bool recordDelta;
 
     public void LocateController() => Write("Locate");
 
-    public void BehaviourAwake() => Write("Awake");
+    public void BehaviourAwake()
+    {
+        Write("Awake");
+        onAwake?.Invoke();
+    }
 
     public void BehaviourStart() => Write("Start");
 

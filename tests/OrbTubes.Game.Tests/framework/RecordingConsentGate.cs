@@ -28,4 +28,6 @@ public sealed class RecordingConsentGate : Behaviour, IConsentGate
     }
 
     public void Accept() => m_OnGetDone!.Invoke();
+
+    public void Close() => m_Record.Add("Consent.Closed");
 }

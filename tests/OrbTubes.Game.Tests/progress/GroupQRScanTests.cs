@@ -237,6 +237,32 @@ public sealed class GroupQRScanTests : IDisposable
     }
 
     [Fact]
+    public void TheExportCountdownGoesDownEverySecondWithoutAllocating()
+    {
+        using var f = new PlaySceneFixture(playerLevel: 3);
+        var screen = Open(f);
+        var clock = (ManualClock)f.scene.clock;
+        // The fixture's listener writes down every event, the hub's tick each second among them.
+        f.listener.log = null;
+        for (int i = 0; i < 60; i++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(1));
+            f.Frames(1);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(1));
+            f.Frames(1);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal($"Expired in: {screen.dataExpireDuration - 120}s", screen.textTimeExpireGroupExport!.text);
+    }
+
+    [Fact]
     public void AScannedCodeThatFailsRestartsTheScanOnceTheAlertCloses()
     {
         string picture;

@@ -170,8 +170,9 @@ public sealed class PlaySceneFixture : IDisposable
 
     /// <summary>
     /// Gets a new install past the consent screen as a player does: waits for the panel (the
-    /// fake advert SDK answers that its own dialog applies), presses Accept with the mouse and
-    /// lets the first level settle. Call it first in a test that starts with <c>playerLevel: null</c>.
+    /// fake advert SDK answers that its own dialog applies), presses Accept with the mouse, waits
+    /// while the game is set up behind the spinner and lets the first level settle. Call it first
+    /// in a test that starts with <c>playerLevel: null</c>.
     /// </summary>
     public void AcceptConsent()
     {
@@ -190,7 +191,22 @@ public sealed class PlaySceneFixture : IDisposable
         {
             throw new InvalidOperationException("Accept did not let the game start");
         }
+        WaitForGameBehindConsent();
         Settle();
+    }
+
+    /// <summary>Runs frames while the game is set up behind the consent screen, up to the frame its starts run in.</summary>
+    public void WaitForGameBehindConsent()
+    {
+        for (int i = 0; i < 60 && objects.consent.canvasConsent!.activeInHierarchy; i++)
+        {
+            Frames(1);
+        }
+        if (objects.consent.canvasConsent!.activeInHierarchy || !objects.bus.IsInitialised)
+        {
+            throw new InvalidOperationException("the game was not set up behind the consent screen");
+        }
+        Frames(1);
     }
 
     /// <summary>

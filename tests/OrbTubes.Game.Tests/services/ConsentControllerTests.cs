@@ -37,10 +37,20 @@ public sealed class ConsentControllerTests
         Assert.Equal(new[] { new GameSettings().privacy.url }, f.platform.openedUrls);
         Assert.True(consent.IsWaiting);
 
+        // The game is set up behind the spinner, a few frames long, and shows when it is ready.
         f.Click(consent.btnAccept!);
-        Assert.False(consent.canvasConsent.activeInHierarchy);
-        Assert.True(f.objects.bus.IsInitialised);
+        Assert.False(consent.IsWaiting);
         Assert.Equal(1, f.preferences.GetInt(ConsentMock.IS_ACCEPT_CONSENT));
+        Assert.True(consent.canvasConsent.activeInHierarchy);
+        Assert.False(consent.panelConsent.activeInHierarchy);
+        Assert.True(consent.loadingObj.activeInHierarchy);
+        Assert.False(f.objects.bus.IsInitialised);
+        float angle = consent.loadingObj.transform.localRotation;
+        f.Frames(1);
+        Assert.True(consent.loadingObj.transform.localRotation < angle);
+        f.WaitForGameBehindConsent();
+        Assert.False(consent.canvasConsent.activeInHierarchy);
+        Assert.NotEmpty(f.board.LevelData!.tubeData);
         f.Settle();
         Assert.True(f.game.isTutorial);
         Assert.NotEmpty(f.board.LevelData!.tubeData);
@@ -68,7 +78,7 @@ public sealed class ConsentControllerTests
             consent.textMessage!.text);
         Assert.True(consent.IsWaiting);
         f.Click(consent.btnAccept!);
-        Assert.True(f.objects.bus.IsInitialised);
+        f.WaitForGameBehindConsent();
     }
 
     [Fact]
@@ -93,6 +103,7 @@ public sealed class ConsentControllerTests
         Assert.True(f.objects.consent.IsWaiting);
         Assert.DoesNotContain(f.scene.FindObjectsOfType<Game.Ui.BasePopup>(includeInactive: true), p => p.gameObject.activeSelf);
         f.Click(f.objects.consent.btnAccept!);
+        f.WaitForGameBehindConsent();
         f.Settle();
         Assert.True(f.game.isTutorial);
         Assert.Equal(0, f.board.MoveCount);
@@ -122,6 +133,10 @@ public sealed class ConsentControllerTests
 
         sdk.RaiseInitialized();
         f.Frames(2);
+        if (!isPanelShown)
+        {
+            f.WaitForGameBehindConsent();
+        }
 
         Assert.Equal(isPanelShown, f.objects.consent.panelConsent!.activeInHierarchy);
         Assert.Equal(isPanelShown, f.objects.consent.IsWaiting);
@@ -143,7 +158,7 @@ public sealed class ConsentControllerTests
         Assert.True(f.objects.consent.panelConsent!.activeInHierarchy);
 
         f.Click(f.objects.consent.btnAccept!);
-        Assert.True(f.objects.bus.IsInitialised);
+        f.WaitForGameBehindConsent();
     }
 
     [Fact]

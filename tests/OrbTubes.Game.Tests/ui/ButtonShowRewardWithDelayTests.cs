@@ -78,6 +78,27 @@ public sealed class ButtonShowRewardWithDelayTests : IDisposable
     }
 
     [Fact]
+    public void The_countdown_changes_every_second_without_allocating()
+    {
+        m_Button.SetDuration(600f);
+        PressAndGrant();
+        for (int i = 0; i < 3; i++)
+        {
+            After(1.0);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            After(1.0);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("08:57", m_Button.buttonText!.text);
+    }
+
+    [Fact]
     public void The_rest_ends_once_its_time_has_passed_and_gives_the_caption_back()
     {
         m_Button.SetDuration(90f);
