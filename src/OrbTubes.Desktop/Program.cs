@@ -237,6 +237,8 @@ public static class Program
             // size it keeps.
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             steps.Lap("collect");
+            // The native side's freed memory is given back as the game runs, as the collection above did for the managed heap's.
+            using var heapTrim = NativeHeapTrim.Start(NativeHeapTrim.INTERVAL);
             var autoplay = options.autoplay is { } levels ? AutoplayDriver.Create(scene, pointer, clock, levels, host.RequestQuit) : null;
             var scriptRunner = script != null ? ScriptRunner.Create(scene, script, pointer, keys, host.RequestQuit) : null;
             if (scriptRunner != null && window != null)
