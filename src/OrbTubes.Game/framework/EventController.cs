@@ -14,9 +14,9 @@ namespace OrbTubes.Game.Framework;
 /// behaviour that is switched off is skipped until it is switched on again.
 /// When the consent comes after the start (the player accepts), the driven behaviours are woken
 /// one a frame, in the same order, behind the gate's screen, so that no frame carries the whole
-/// game's set-up; only when the last is awake does the gate close, and only on the frame after
-/// that do the starts, frame calls and events from outside reach them, as on the frame after a
-/// start without the wait.
+/// game's set-up. Until the last is awake no frame, pause or quit call and no event from outside
+/// reaches any of them; then the gate closes and events flow, and the next frame begins with the
+/// starts and goes on with the frame calls, as the frame after a wake-up all at once does.
 /// </summary>
 public sealed class EventController : BaseBehaviour
 {
