@@ -236,12 +236,24 @@ public sealed class AutoplayDriver : Behaviour
         }
     }
 
-    /// <summary>The game waits behind the consent screen until its Accept is pressed.</summary>
+    /// <summary>
+    /// The game waits behind the consent screen until its Accept is pressed, and is set up behind
+    /// it for a few frames after: the board is not the level's until the screen has gone.
+    /// </summary>
     private bool TryAcceptConsent()
     {
-        if (m_Consent == null || !m_Consent.IsWaiting)
+        if (m_Consent == null)
         {
             return false;
+        }
+        if (!m_Consent.IsWaiting)
+        {
+            if (m_Consent.canvasConsent is not { activeInHierarchy: true })
+            {
+                return false;
+            }
+            m_Waiting = "the game to be set up behind the consent screen";
+            return true;
         }
         var accept = m_Consent.btnAccept;
         if (accept != null && IsPressable(accept))

@@ -1,3 +1,4 @@
+using OrbTubes.Desktop.Autoplay;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.Storage;
 using OrbTubes.Game.Board;
@@ -101,6 +102,28 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal(30, record.level);
         Assert.Equal([30], record.levelShowRate!);
         Assert.False(popup!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void TheFirstLevelIsPlayedOnlyOnceTheGameIsSetUpBehindTheConsentScreen()
+    {
+        // After Accept the bus wakes one controller a frame behind the consent screen; with enough
+        // of them the wake-up outlasts the pause after the press, and the board is still empty.
+        int exit = Run(["--headless", "--autoplay", "1"], start =>
+        {
+            StartScene.Build(start);
+            var bus = start.scene.FindObjectOfType<EventController>(includeInactive: true)!;
+            for (int i = 0; i < 3 * (int)(AutoplayDriver.PRESS_PAUSE_SECONDS * 60); i++)
+            {
+                var slow = start.scene.CreateObject("SlowAwake" + i, bus.transform);
+                slow.AddComponent<SlowAwake>();
+                // Woken before the game's controllers, so the level is built only after them.
+                slow.transform.SetAsFirstSibling();
+            }
+        });
+
+        Assert.True(exit == 0, m_Error.ToString() + m_LogConsole);
+        Assert.Equal(1, ReadRecord().level);
     }
 
     [Fact]
@@ -210,6 +233,14 @@ public sealed class AutoplayRunTests : IDisposable
     private SecurePrefsModule Store() =>
         new(new SecurePrefs(new Preferences(AppPaths.Resolve(m_Folder.Path).PreferencesFile), new GameSettings().CreateSecurePrefsSettings()),
             new JsonModule());
+
+    /// <summary>A controller with nothing to set up: it only makes the bus's wake-up one frame longer.</summary>
+    private sealed class SlowAwake : BaseBehaviour, IEventAwake
+    {
+        public void BehaviourAwake()
+        {
+        }
+    }
 
     /// <summary>Counts the adverts that went off the screen and the frames the longest one stayed.</summary>
     private sealed class AdvertProbe : Behaviour
