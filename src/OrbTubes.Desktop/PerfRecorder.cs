@@ -48,6 +48,9 @@ public sealed class PerfRecorder
     /// <summary>What uploading pictures cost; null without a window. Set by the caller.</summary>
     public Platform.TextureUploadStats? textureUploads;
 
+    /// <summary>The longest a save of the player record held the game's thread; null when nothing saved. Set by the caller.</summary>
+    public double? saveMsMax;
+
     public int frames => m_FrameMs.Count;
 
     public void Record(FrameStats frame)
@@ -124,6 +127,7 @@ public sealed class PerfRecorder
             ["textureUploads"] = textureUploads?.count,
             ["textureUploadMs"] = textureUploads is { } uploads ? Math.Round(uploads.totalMs, 1) : null,
             ["textureUploadMsMaxFrame"] = textureUploads is { } upload ? Math.Round(upload.maxFrameMs, 1) : null,
+            ["saveMsMax"] = saveMsMax is { } save ? Math.Round(save, 3) : null,
             ["levelsWon"] = levelsWon,
             ["levelsPerSecond"] = LevelsPerSecond is { } rate ? Math.Round(rate, 3) : null,
         };

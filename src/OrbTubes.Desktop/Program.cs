@@ -9,6 +9,7 @@ using OrbTubes.Engine.Storage;
 using OrbTubes.Engine.Timing;
 using OrbTubes.Game.Art;
 using OrbTubes.Game.Framework;
+using OrbTubes.Game.Progress;
 using OrbTubes.Game.Shop;
 using OrbTubes.Game.Services;
 using OrbTubes.Sdk.Threading;
@@ -323,6 +324,7 @@ public static class Program
             {
                 perf.levelsWon = autoplay?.levelsWon;
                 perf.textureUploads = window?.textureUploads;
+                perf.saveMsMax = Controllers.Get<DataController>() is { longestSaveMs: > 0 } saves ? saves.longestSaveMs : null;
                 if (!WritePerfReport(perf, options.perfReportFile!) && exitCode == EXIT_OK)
                 {
                     exitCode = EXIT_FAILURE;
