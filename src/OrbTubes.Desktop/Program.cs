@@ -206,6 +206,8 @@ public static class Program
         {
             var scene = new Scene(sceneClock, time);
             var host = new GameHost(platform, scene);
+            // Saves are written off the game's thread, so none holds up a frame; the run waits for the last before it ends.
+            var preferences = new Preferences(paths.PreferencesFile, scene.mainThread.Post);
             ABTestConfigException? stopped = null;
             ISdkScheduler sdkScheduler = new ThreadPoolSdkScheduler();
             if (options.headless)
@@ -220,6 +222,7 @@ public static class Program
                 settings = settings,
                 platform = platform,
                 paths = paths,
+                preferences = preferences,
                 practiceLevel = options.level,
                 sdkScheduler = sdkScheduler,
                 startupLap = steps.Lap,
@@ -268,6 +271,11 @@ public static class Program
                         perf.startup = steps;
                     }
                     perf.Record(ended.lastFrame);
+                    if (window != null)
+                    {
+                        var (counts, windowPixels) = window.lastFrameDraws;
+                        perf.RecordDraws(counts, windowPixels);
+                    }
                 }
                 framesDone++;
                 scriptRunner?.AfterFrame();
@@ -291,6 +299,7 @@ public static class Program
             {
                 host.Run(options.frames);
             }
+            preferences.WaitForWrites();
             Log.Info($"Quit after {framesDone} frame(s)");
 
             var exitCode = EXIT_OK;

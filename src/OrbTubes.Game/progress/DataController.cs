@@ -99,7 +99,8 @@ public sealed class DataController : BaseBehaviour, IController, IEventListener,
             return;
         }
         long start = PerfTimer.Now;
-        m_DataService.SetObject(PLAYER_DATA_KEY, PlayerSecret);
+        // A copy, so the record can be written out off the main thread while play goes on changing it.
+        m_DataService.SetObjectLater(PLAYER_DATA_KEY, StoredRecordCopy.Of(PlayerSecret));
         m_DataService.Save();
         longestSaveMs = Math.Max(longestSaveMs, PerfTimer.MillisecondsSince(start));
     }
