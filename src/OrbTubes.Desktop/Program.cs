@@ -127,7 +127,7 @@ public static class Program
         Log.verbose = options.verbose;
         try
         {
-            Log.Info($"Orb Tubes {CommandLineOptions.Version}; data folder {paths.DataDir}; settings {settingsPath}");
+            Log.Info($"Orb Tubes {CommandLineOptions.Version}; data folder {paths.DataDir}; settings {settingsPath}; font {ShippedFont.description}");
             held.PassOn(history);
             if (options.isCodeCommand)
             {
