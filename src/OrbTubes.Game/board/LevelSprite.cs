@@ -671,6 +671,16 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
     /// </summary>
     public void GetActiveTubes(List<int> slots, List<TubeData> tubes) => m_Model.GetShownTubes(slots, tubes);
 
+    /// <summary>
+    /// The level is over, solved or not (a tester may declare it won): a lifted ball goes back and
+    /// the board takes no press, from the player or a playback, until the next level is set up.
+    /// </summary>
+    public void EndPlay()
+    {
+        UnselectBall();
+        m_IsWon = true;
+    }
+
     public void EnableAllTube(bool enable)
     {
         var tubes = ListTubeSprites;
