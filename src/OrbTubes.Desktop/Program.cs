@@ -128,7 +128,10 @@ public static class Program
         Log.verbose = options.verbose;
         try
         {
-            Log.Info($"Orb Tubes {CommandLineOptions.Version}; data folder {paths.DataDir}; settings {settingsPath}");
+            Log.Info($"Orb Tubes {CommandLineOptions.Version}; data folder {paths.DataDir}; settings {settingsPath}; font {ShippedFont.description}");
+            // After the start line the terminal shows what needs a reader (warnings and errors);
+            // the routine lines go to the file, unless --verbose asks for them here too.
+            logSink.consoleShowsInfo = options.verbose;
             held.PassOn(history);
             if (options.isCodeCommand)
             {
@@ -245,6 +248,10 @@ public static class Program
             using var heapTrim = NativeHeapTrim.Start(NativeHeapTrim.INTERVAL);
             var autoplay = options.autoplay is { } levels ? AutoplayDriver.Create(scene, pointer, clock, levels, host.RequestQuit) : null;
             var scriptRunner = script != null ? ScriptRunner.Create(scene, script, pointer, keys, host.RequestQuit) : null;
+            if (scriptRunner != null)
+            {
+                scriptRunner.windowSize = () => platform.renderer.TargetSize;
+            }
             if (scriptRunner != null && window != null)
             {
                 scriptRunner.captureFrame = window.CaptureNextFrame;

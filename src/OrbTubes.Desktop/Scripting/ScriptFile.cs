@@ -7,7 +7,7 @@ namespace OrbTubes.Desktop.Scripting;
 
 /// <summary>
 /// Reads a script of play steps, one a line: <c>press NAME</c>, <c>tube N</c>, <c>key CHORD</c>,
-/// <c>wait SECONDS</c>, <c>frames N</c>, <c>shot FILE.png</c>, <c>expect TEXT</c>, <c>quit</c>.
+/// <c>wait SECONDS</c>, <c>frames N</c>, <c>shot FILE.png</c>, <c>layout FILE</c>, <c>expect TEXT</c>, <c>quit</c>.
 /// Blank lines and lines starting with <c>#</c> are skipped. The file is outside input: it is read
 /// only up to <see cref="MAX_BYTES"/>, must be UTF-8, and any line that is not one of the steps
 /// with a valid argument refuses the whole script, naming the line.
@@ -150,6 +150,14 @@ public static class ScriptFile
                 step = Make(ScriptStepKind.Shot);
                 step.text = argument;
                 return null;
+            case "layout":
+                if (argument.Length == 0)
+                {
+                    return "'layout' needs the file to write the layout to";
+                }
+                step = Make(ScriptStepKind.Layout);
+                step.text = argument;
+                return null;
             case "quit":
                 if (argument.Length > 0)
                 {
@@ -158,7 +166,7 @@ public static class ScriptFile
                 step = Make(ScriptStepKind.Quit);
                 return null;
             default:
-                return $"unknown step '{word}' (the steps are press, tube, key, wait, frames, shot, expect and quit)";
+                return $"unknown step '{word}' (the steps are press, tube, key, wait, frames, shot, layout, expect and quit)";
         }
     }
 

@@ -5,6 +5,7 @@ using OrbTubes.Engine.Input;
 using OrbTubes.Engine.Logging;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.UI;
+using OrbTubes.Game.Debug;
 using OrbTubes.Game.Play;
 using OrbTubes.Game.Play.Keyboard;
 using OrbTubes.Game.SceneSetup;
@@ -43,6 +44,9 @@ public sealed class ScriptRunner : Behaviour
 
     public Action? onFinished;
 
+    /// <summary>The window's size in pixels, as a <c>layout</c> step reports it.</summary>
+    public Func<Size> windowSize = () => Size.Empty;
+
     private readonly List<Selectable> m_Selectables = new();
     private readonly List<Label> m_Labels = new();
     private readonly List<Label> m_LabelsOfOne = new();
@@ -52,6 +56,7 @@ public sealed class ScriptRunner : Behaviour
     private int m_Frames;
     private Vector2 m_PressPoint;
     private string? m_PendingShot;
+    private string? m_PendingLayout;
     private PlayKeys? m_PlayKeys;
 
     public ScriptRunState state { get; private set; } = ScriptRunState.Running;
@@ -80,6 +85,12 @@ public sealed class ScriptRunner : Behaviour
     /// <summary>Called once a frame has been shown: writes the screenshot a <c>shot</c> step asked for.</summary>
     public void AfterFrame()
     {
+        if (m_PendingLayout is { } layoutPath)
+        {
+            m_PendingLayout = null;
+            WriteLayout(layoutPath);
+            return;
+        }
         if (m_PendingShot == null)
         {
             return;
@@ -89,6 +100,21 @@ public sealed class ScriptRunner : Behaviour
         if (saveCapture == null || !saveCapture(path))
         {
             Fail($"could not write {path}");
+            return;
+        }
+        NextStep();
+    }
+
+    // After the frame is drawn, so every label's text extent is from the frame that was shown.
+    private void WriteLayout(string path)
+    {
+        try
+        {
+            File.WriteAllText(path, LayoutDump.Take(scene, windowSize()).ToJson());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Fail($"could not write {path}: {e.Message}");
             return;
         }
         NextStep();
@@ -105,7 +131,7 @@ public sealed class ScriptRunner : Behaviour
 
     protected override void Update()
     {
-        if (state != ScriptRunState.Running || pointer == null || keys == null || m_PendingShot != null)
+        if (state != ScriptRunState.Running || pointer == null || keys == null || m_PendingShot != null || m_PendingLayout != null)
         {
             return;
         }
@@ -147,6 +173,9 @@ public sealed class ScriptRunner : Behaviour
                 }
                 captureFrame();
                 m_PendingShot = step.text;
+                break;
+            case ScriptStepKind.Layout:
+                m_PendingLayout = step.text;
                 break;
             case ScriptStepKind.Expect:
                 if (HasLabelContaining(step.text))

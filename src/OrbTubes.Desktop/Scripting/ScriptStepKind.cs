@@ -9,6 +9,7 @@ public enum ScriptStepKind
     Wait,
     Frames,
     Shot,
+    Layout,
     Expect,
     Quit,
 }

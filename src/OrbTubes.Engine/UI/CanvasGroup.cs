@@ -16,7 +16,8 @@ public sealed class CanvasGroup : Behaviour
 
     public bool blocksRaycasts = true;
 
-    internal float clampedAlpha => Math.Clamp(alpha, 0f, 1f);
+    /// <summary>The alpha held to 0..1, as drawing uses it.</summary>
+    public float clampedAlpha => Math.Clamp(alpha, 0f, 1f);
 
     /// <summary>The combined alpha of every enabled group on and above <paramref name="from"/>.</summary>
     public static float CombinedAlpha(Transform from)

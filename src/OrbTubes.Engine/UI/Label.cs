@@ -132,6 +132,28 @@ public sealed class Label : Graphic
         m_IsFromChars = true;
     }
 
+    /// <summary>
+    /// Where the last layout put the text (its runs of characters and inline sprites), in the
+    /// element's local space; an empty rectangle at the element's centre when nothing is shown.
+    /// </summary>
+    public UiRect GetTextRect()
+    {
+        var rect = rectTransform.rect;
+        if (m_Runs.Count == 0)
+        {
+            return new UiRect(rect.center.X, rect.center.Y, 0f, 0f);
+        }
+        float left = float.MaxValue, right = float.MinValue, top = float.MinValue, bottom = float.MaxValue;
+        foreach (var run in m_Runs)
+        {
+            left = MathF.Min(left, rect.xMin + run.x);
+            right = MathF.Max(right, rect.xMin + run.x + run.width);
+            top = MathF.Max(top, rect.yMax - run.y);
+            bottom = MathF.Min(bottom, rect.yMax - run.y - run.height);
+        }
+        return UiRect.FromMinMax(new Vector2(left, bottom), new Vector2(right, top));
+    }
+
     /// <summary>Lays the text out now for the element's current size (also done when drawn).</summary>
     public void Layout(IRenderer renderer) => Layout(renderer, rectTransform.size);
 

@@ -211,15 +211,22 @@ public sealed class RectTransform : Transform
     public UiRect GetCanvasRect() => UiMath.Bounds(rect, localToCanvas);
 
     /// <summary>The element's rectangle in window pixels, y down (the bounding box when rotated).</summary>
-    public RectangleF GetScreenRect()
+    public RectangleF GetScreenRect() => LocalToScreenRect(rect);
+
+    /// <summary>A rectangle of this element's local space in window pixels, y down (the bounding box when rotated).</summary>
+    public RectangleF LocalToScreenRect(UiRect local) => UiMath.ScreenBounds(local, localToScreen);
+
+    /// <summary>Window pixels per unit of this element's local space, along its height.</summary>
+    public float pixelsPerUnit => Vector2.TransformNormal(Vector2.UnitY, localToScreen).Length();
+
+    private Matrix3x2 localToScreen
     {
-        var c = canvas;
-        var m = localToCanvas;
-        if (c != null)
+        get
         {
-            m *= c.canvasToScreen;
+            var c = canvas;
+            var m = localToCanvas;
+            return c != null ? m * c.canvasToScreen : m;
         }
-        return UiMath.ScreenBounds(rect, m);
     }
 
     protected override void OnParentChanged() => SyncTree();

@@ -1,31 +1,20 @@
+using OrbTubes.Game.Services;
+
 namespace OrbTubes.Game.Framework;
 
-/// <summary>The "store" keys of the settings file: how the app store knows the game.</summary>
+/// <summary>The "store" keys of the settings file: where a player can review the game.</summary>
 public sealed class StoreSection
 {
-    public const string DEFAULT_APPLICATION_ID = "com.orbtubes.desktop";
-    public const int MAX_LENGTH = 255;
+    /// <summary>
+    /// The review page the rating popup's Rate opens. Empty: no page a desktop can open, so the
+    /// rating popup is never shown.
+    /// </summary>
+    public string rateUrl = "";
 
-    /// <summary>The identifier the rating popup's store link names ("market://details?id=" + it).</summary>
-    public string applicationId = DEFAULT_APPLICATION_ID;
-
-    /// <summary>Null for a dotted name of letters, digits and '_' (each part starting with a letter), else what is wrong.</summary>
+    /// <summary>Null when <see cref="rateUrl"/> is empty or an https address, else what is wrong.</summary>
     public string? FindProblem() =>
-        IsApplicationId(applicationId) ? null : "store.applicationId must be a dotted name such as " + DEFAULT_APPLICATION_ID;
+        rateUrl.Length == 0 || IsHttpsAddress(rateUrl) ? null : "store.rateUrl must be empty or an https address";
 
-    public static bool IsApplicationId(string? id)
-    {
-        if (string.IsNullOrEmpty(id) || id.Length > MAX_LENGTH)
-        {
-            return false;
-        }
-        foreach (var part in id.Split('.'))
-        {
-            if (part.Length == 0 || !char.IsAsciiLetter(part[0]) || !part.All(c => char.IsAsciiLetterOrDigit(c) || c == '_'))
-            {
-                return false;
-            }
-        }
-        return true;
-    }
+    private static bool IsHttpsAddress(string value) =>
+        HttpSection.IsHttpAddress(value) && value.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
 }

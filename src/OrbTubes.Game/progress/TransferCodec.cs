@@ -19,6 +19,9 @@ public sealed class TransferCodec
     /// <summary>Far more than any code this game makes; longer text is refused before it is decoded.</summary>
     public const int MAX_CODE_LENGTH = 2048;
 
+    /// <summary>Pasted text, white space and all, longer than this is refused before it is looked at.</summary>
+    public const int MAX_PASTED_LENGTH = 4 * MAX_CODE_LENGTH;
+
     private const char SEPARATOR = '_';
     private const int PIECE_COUNT = 10;
 
@@ -139,7 +142,13 @@ public sealed class TransferCodec
     /// <summary>None, with the reason, when the code cannot be decrypted or parsed, or carries values out of range.</summary>
     public TransferData? TryDecode(string? code, out string? problem)
     {
-        code = code?.Trim() ?? "";
+        if (code?.Length > MAX_PASTED_LENGTH)
+        {
+            problem = $"a code is 1 to {MAX_CODE_LENGTH} characters, this text {code.Length}";
+            return null;
+        }
+        // A mail program or a chat wraps a long code; Base64 has no white space of its own, so none of it is the code's.
+        code = WithoutWhiteSpace(code ?? "");
         if (code.Length == 0 || code.Length > MAX_CODE_LENGTH)
         {
             problem = $"a code is 1 to {MAX_CODE_LENGTH} characters, this one {code.Length}";
@@ -176,11 +185,51 @@ public sealed class TransferCodec
     internal static string JsonArray(List<int> values) =>
         "[" + string.Join(",", values.Select(v => v.ToString(CultureInfo.InvariantCulture))) + "]";
 
-    private static bool TryInt(string text, out int value) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+    private static string WithoutWhiteSpace(string text)
+    {
+        var kept = new StringBuilder(text.Length);
+        foreach (char c in text)
+        {
+            if (!char.IsWhiteSpace(c))
+            {
+                kept.Append(c);
+            }
+        }
+        return kept.ToString();
+    }
 
-    private static bool TryLong(string text, out long value) =>
-        long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+    private static bool TryInt(string text, out int value)
+    {
+        value = 0;
+        return IsPlainInteger(text) && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+    }
+
+    private static bool TryLong(string text, out long value)
+    {
+        value = 0;
+        return IsPlainInteger(text) && long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+    }
+
+    /// <summary>
+    /// What the writer makes: an optional minus and ASCII digits. The number parser alone is not
+    /// enough, as it lets NUL characters after the digits through.
+    /// </summary>
+    private static bool IsPlainInteger(string text)
+    {
+        int start = text.StartsWith('-') ? 1 : 0;
+        if (text.Length == start)
+        {
+            return false;
+        }
+        for (int i = start; i < text.Length; i++)
+        {
+            if (!char.IsAsciiDigit(text[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     /// <summary>A compact JSON array of integers, as the writer makes it: "[]" or "[0,3,5]".</summary>
     internal static bool TryIntArray(string text, out List<int> values)
@@ -215,7 +264,8 @@ public sealed class TransferCodec
         }
         for (int i = 0; i < text.Length; i += 2)
         {
-            if (!int.TryParse(text.AsSpan(i, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int value))
+            if (!char.IsAsciiHexDigit(text[i]) || !char.IsAsciiHexDigit(text[i + 1])
+                || !int.TryParse(text.AsSpan(i, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int value))
             {
                 return false;
             }

@@ -99,7 +99,7 @@ public static class PlayScene
             setting.feedbackMail.productName = content.productName;
             setting.feedbackMail.applicationVersion = content.applicationVersion;
             setting.feedbackMail.supportAddress = content.settings.support.email;
-            groupPopup.GetComponentInChildren<PopupRating>(includeInactive: true)!.applicationIdentifier = content.settings.store.applicationId;
+            groupPopup.GetComponentInChildren<PopupRating>(includeInactive: true)!.rateUrl = content.settings.store.rateUrl;
             hud.groupPopup = groupPopup;
             var saveFailureNotice = scene.CreateObject("SaveFailureNotice").AddComponent<SaveFailureNotice>();
             saveFailureNotice.preferences = content.servicesPlatform.preferences;

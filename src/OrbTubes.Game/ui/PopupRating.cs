@@ -8,18 +8,18 @@ namespace OrbTubes.Game.Ui;
 /// <summary>
 /// Asks for a store review when a level starts whose displayed number is 30, 60 or 90, once at
 /// each, until the player answers. Closing the popup is no answer: it asks again at the next
-/// of those levels.
+/// of those levels. Without a review page (<see cref="rateUrl"/> empty) it never asks: a desktop
+/// has no store app to hand a store link to, and a Rate that can only fail is no question.
 /// </summary>
 public sealed class PopupRating : BasePopup
 {
     public const string EVENT_SHOW = "popup_rating_show";
     public const string EVENT_CLICK_LOVE_IT = "popup_rating_click_love_it";
     public const string EVENT_CLICK_NO_THANK = "popup_rating_click_no_thank";
-    public const string STORE_LINK = "market://details?id=";
     public const int RATE_LEVEL_STEP = 30;
 
-    /// <summary>Told when nothing on the system opens the store link.</summary>
-    public const string NO_STORE = "The store could not be opened on this computer.\nThank you all the same!";
+    /// <summary>Told when nothing on the system opens the review page.</summary>
+    public const string NO_STORE = "The review page could not be opened on this computer.\nThank you all the same!";
     public const int RATE_LEVEL_LAST = 90;
 
     public Button? buttonRate;
@@ -28,13 +28,10 @@ public sealed class PopupRating : BasePopup
     /// <summary>Set in the scene: the link opener of the rate button.</summary>
     public IUrlOpener? urlOpener;
 
-    /// <summary>Set in the scene: the application identifier the store knows the game by.</summary>
-    public string applicationIdentifier = "";
+    /// <summary>Set in the scene: the review page Rate opens; empty when there is none.</summary>
+    public string rateUrl = "";
 
     private PlayerSecret PlayerSecret => SingleFind<DataController>()?.PlayerSecret ?? Pool.Get<PlayerSecret>();
-
-    /// <summary>The review link; the identifier is escaped so that it can only ever name the game.</summary>
-    public string StoreUrl => STORE_LINK + Uri.EscapeDataString(applicationIdentifier);
 
     public override void OnEventRaise(string gameEvent, EventParam param)
     {
@@ -57,12 +54,12 @@ public sealed class PopupRating : BasePopup
     {
         PushEvent(EVENT_CLICK_LOVE_IT);
         PlayerSecret.haveAlreadyRate = true;
-        string url = StoreUrl;
+        string url = rateUrl;
         bool opened = urlOpener != null && urlOpener.OpenUrl(url);
         Hide();
         if (!opened)
         {
-            Log.Warning("OnClickRate: the store link could not be opened: " + url);
+            Log.Warning("OnClickRate: the review page could not be opened: " + url);
             SingleFind<GroupPopup>()?.PopupAlert?.Show(NO_STORE);
         }
     }
@@ -85,7 +82,7 @@ public sealed class PopupRating : BasePopup
     {
         var player = PlayerSecret;
         int levelName = player.LevelName;
-        if (!IsRateLevel(player, levelName))
+        if (rateUrl.Length == 0 || !IsRateLevel(player, levelName))
         {
             return;
         }

@@ -153,7 +153,16 @@ public sealed class FolderCloudSave : ICloudSave
         var text = ReadFile(path);
         try
         {
-            return text != null && JObject.Parse(text)["best"] is JValue { Type: JTokenType.Integer } best ? (long)best : 0;
+            if (text == null || JObject.Parse(text)["best"] is not JValue { Type: JTokenType.Integer } best)
+            {
+                return 0;
+            }
+            if (best.Value is not long score)
+            {
+                Log.Warning($"Cloud save: the best score in {path} is wider than 64 bits; read as none");
+                return 0;
+            }
+            return score;
         }
         catch (JsonException)
         {
@@ -206,9 +215,14 @@ public sealed class FolderCloudSave : ICloudSave
         }
         foreach (var (key, token) in file)
         {
-            if (token is JValue { Type: JTokenType.Integer } number)
+            if (token is JValue { Type: JTokenType.Integer, Value: long number })
             {
-                values[key] = (long)number;
+                values[key] = number;
+            }
+            else if (token is JValue { Type: JTokenType.Integer })
+            {
+                // The JSON reader holds such a number whole; no variable of the game can, so it is none.
+                Log.Warning($"Cloud save: {key} is a whole number wider than 64 bits; left out");
             }
             else if (token is JValue { Type: JTokenType.String } textValue)
             {

@@ -84,14 +84,16 @@ public sealed class AutoplayRunTests : IDisposable
     [Fact]
     public void TheRatingPopupOnTheWayIsClosedByItsCloseButton()
     {
-        // Level names 29 and 30; the rating popup asks at the start of 30.
+        // Level names 29 and 30; the rating popup asks at the start of 30, when there is a page to rate on.
+        var settingsFile = Path.Combine(m_Folder.Path, "rating-settings.json");
+        File.WriteAllText(settingsFile, "{ \"store\": { \"rateUrl\": \"https://reviews.example.org/orb-tubes\" } }");
         var saved = new PlayerSecret { level = 28, unlockLevel = 28 };
         var store = Store();
         store.SetObject(DataController.PLAYER_DATA_KEY, saved);
         store.Save();
         PopupRating? popup = null;
 
-        int exit = Run(["--headless", "--autoplay", "2"], start =>
+        int exit = Run(["--headless", "--autoplay", "2", "--settings", settingsFile], start =>
         {
             StartScene.Build(start);
             popup = start.scene.FindObjectOfType<PopupRating>(includeInactive: true);

@@ -22,6 +22,7 @@ public sealed class ScriptFileTests
         { "shot shot.jpg", "ending in .png, not 'shot.jpg'" },
         { "press", "'press' needs the name or label" },
         { "expect", "'expect' needs the text" },
+        { "layout", "'layout' needs the file" },
         { "quit now", "'quit' takes nothing after it" },
     };
 
@@ -39,16 +40,17 @@ public sealed class ScriptFileTests
     [Fact]
     public void StepsKeepTheirLinesAndArguments()
     {
-        var parse = ScriptFile.Parse("press  Next \r\n# skip\ntube 3\nkey Ctrl+Shift+Z\nkey 0\nwait 0.5\nframes 12\nexpect Level 2\nshot out/a.png\nquit", "s", hasWindow: true);
+        var parse = ScriptFile.Parse("press  Next \r\n# skip\ntube 3\nkey Ctrl+Shift+Z\nkey 0\nwait 0.5\nframes 12\nexpect Level 2\nshot out/a.png\nlayout out/a.json\nquit", "s", hasWindow: true);
 
         var steps = parse.steps!;
-        Assert.Equal([1, 3, 4, 5, 6, 7, 8, 9, 10], steps.Select(s => s.line));
+        Assert.Equal([1, 3, 4, 5, 6, 7, 8, 9, 10, 11], steps.Select(s => s.line));
         Assert.Equal("Next", steps[0].text);
         Assert.Equal(3, steps[1].number);
         Assert.Equal([Key.LeftControl, Key.LeftShift, Key.Z], steps[2].keys);
         Assert.Equal([Key.D0], steps[3].keys);
         Assert.Equal(0.5, steps[4].number);
         Assert.Equal("Level 2", steps[6].text);
+        Assert.Equal((ScriptStepKind.Layout, "out/a.json"), (steps[8].kind, steps[8].text));
         Assert.Equal(ScriptStepKind.Quit, steps[^1].kind);
     }
 

@@ -1,3 +1,4 @@
+using Newtonsoft.Json.Linq;
 using OrbTubes.Engine.Storage;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Progress;
@@ -38,6 +39,39 @@ public sealed class ScriptRunTests : IDisposable
 
         Assert.True(exit == 0, m_Error.ToString() + m_LogConsole);
         Assert.Equal(1, ReadRecord().level);
+    }
+
+    [Fact]
+    public void TheLayoutStepWritesWhatTheFrameShowsInWindowPixels()
+    {
+        var consent = m_Folder.File("consent.json");
+        var play = m_Folder.File("play.json");
+        int exit = RunScript($"expect Accept\nlayout {consent}\npress Accept\nexpect Level 1\nwait 1\nlayout {play}\n", "--window", "800x1280");
+
+        Assert.True(exit == 0, m_Error.ToString() + m_LogConsole);
+        var first = JObject.Parse(File.ReadAllText(consent));
+        Assert.Equal((800, 1280), ((int)first["window"]!["w"]!, (int)first["window"]!["h"]!));
+        var accept = first["objects"]!.Single(o => (string?)o["name"] == "ButtonAccept" && (string?)o["kind"] == "button");
+        Assert.True((bool)accept["pressable"]!);
+        Assert.InRange((double)accept["rect"]!["x"]!, 0, 800 - (double)accept["rect"]!["w"]!);
+        // The play screen's buttons lie under the consent screen: a click reaches none of them.
+        Assert.False((bool)first["objects"]!.Single(o => (string?)o["name"] == "ButtonSetting" && (string?)o["kind"] == "button")["pressable"]!);
+
+        var objects = JObject.Parse(File.ReadAllText(play))["objects"]!;
+        Assert.Equal(["tube 1", "tube 2"], objects.Where(o => (string?)o["kind"] == "tube").Select(o => (string)o["name"]!));
+        Assert.Equal(4, objects.Count(o => (string?)o["kind"] == "ball"));
+        var level = objects.Single(o => (string?)o["kind"] == "label" && (string?)o["text"] == "Level 1");
+        Assert.InRange((double)level["fontPx"]!, 10, 100);
+    }
+
+    [Fact]
+    public void ALayoutThatCannotBeWrittenEndsTheRunWithItsLine()
+    {
+        var file = Path.Combine(m_Folder.Path, "no-such-folder", "layout.json");
+        int exit = RunScript($"expect Accept\nlayout {file}\n");
+
+        Assert.Equal(Program.EXIT_SCRIPT_FAILED, exit);
+        Assert.Contains($"line 2 (layout {file}): could not write {file}", m_Error.ToString());
     }
 
     [Fact]

@@ -36,6 +36,11 @@ public class LabelTests
         CanvasTests.AssertNear(first, new Vector2(texts[0].bounds.X, texts[0].bounds.Y));
         CanvasTests.AssertNear(second, new Vector2(texts[1].bounds.X, texts[1].bounds.Y));
         Assert.Equal(2, label.lineCount);
+        // The text's extent, as a layout check reads it, is where the lines were drawn.
+        var drawn = RectangleF.Union(texts[0].bounds, texts[1].bounds);
+        var reported = label.rectTransform.LocalToScreenRect(label.GetTextRect());
+        CanvasTests.AssertNear(new Vector2(drawn.X, drawn.Y), new Vector2(reported.X, reported.Y));
+        CanvasTests.AssertNear(new Vector2(drawn.Width, drawn.Height), new Vector2(reported.Width, reported.Height));
     }
 
     [Theory]

@@ -42,14 +42,24 @@ public sealed class TransferCodecTests
         Assert.Equal(new[] { ThemeType.NightV1, ThemeType.City }, read!.additionalData!.unlockedTheme);
     }
 
-    [Fact]
-    public void ACodeDecryptsToTheRecordItWasMadeFrom()
+    public static TheoryData<string, Func<string, string>> PastedForms => new()
     {
-        var code = m_Codec.Encode(Example());
+        { "as written", code => code },
+        { "with the line break it was copied with", code => " " + code + "\r\n" },
+        { "wrapped by a mail program", code => code[..20] + "\r\n" + code[20..40] + "\n" + code[40..] },
+        { "with blanks and tabs inside", code => code[..7] + " \t " + code[7..] },
+    };
 
-        Assert.Equal(WORKED_EXAMPLE, Describe(m_Codec.TryDecode(code, out _)!));
-        // A pasted code may carry the line break it was copied with.
-        Assert.Equal(WORKED_EXAMPLE, Describe(m_Codec.TryDecode(" " + code + "\r\n", out _)!));
+    [Theory]
+    [MemberData(nameof(PastedForms))]
+    public void ACodeDecryptsToTheRecordItWasMadeFromHoweverItIsWrapped(string form, Func<string, string> paste)
+    {
+        var pasted = paste(m_Codec.Encode(Example()));
+
+        var read = m_Codec.TryDecode(pasted, out var problem);
+
+        Assert.True(read != null, form + ": " + problem);
+        Assert.Equal(WORKED_EXAMPLE, Describe(read));
     }
 
     [Fact]
@@ -73,6 +83,12 @@ public sealed class TransferCodecTests
         { "odd theme string", "63755035200_41_0_1234_3_1_104_[0,3]_[0,1]_0B6" },
         { "bad number", "63755035200_4x_0_1234_3_1_104_[0,3]_[0,1]_0B68" },
         { "number with spaces", "63755035200_ 41_0_1234_3_1_104_[0,3]_[0,1]_0B68" },
+        { "NUL after a number", "63755035200_41\0_0_1234_3_1_104_[0,3]_[0,1]_0B68" },
+        { "NUL after the gold", "63755035200_41_0_1234\0\0_3_1_104_[0,3]_[0,1]_0B68" },
+        { "NUL after an owned ball", "63755035200_41_0_1234_3_1_104_[0,3\0]_[0,1]_0B68" },
+        { "NUL in the theme string", "63755035200_41_0_1234_3_1_104_[0,3]_[0,1]_0B6\0" },
+        { "plus sign", "63755035200_+41_0_1234_3_1_104_[0,3]_[0,1]_0B68" },
+        { "gold wider than 64 bits", "63755035200_41_0_99999999999999999999_3_1_104_[0,3]_[0,1]_0B68" },
         { "bad array", "63755035200_41_0_1234_3_1_104_[0,3_[0,1]_0B68" },
         { "array of non-integers", "63755035200_41_0_1234_3_1_104_[0,1.5]_[0,1]_0B68" },
     };

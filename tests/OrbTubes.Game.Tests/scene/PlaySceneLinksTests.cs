@@ -12,7 +12,7 @@ public sealed class PlaySceneLinksTests
     private static GameSettings Settings() => new()
     {
         support = { email = "help@example.org" },
-        store = { applicationId = "org.example.tubes" },
+        store = { rateUrl = "https://example.org/tubes/review" },
     };
 
     [Theory]
@@ -41,7 +41,7 @@ public sealed class PlaySceneLinksTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void RateOpensTheStorePageOfTheSettingsIdentifierOrSaysItCouldNot(bool hasHandler)
+    public void RateOpensTheReviewPageOfTheSettingsOrSaysItCouldNot(bool hasHandler)
     {
         using var f = new PlaySceneFixture(settings: Settings());
         f.Settle();
@@ -52,7 +52,7 @@ public sealed class PlaySceneLinksTests
 
         f.Click(rating.buttonRate!);
 
-        Assert.Equal(["market://details?id=org.example.tubes"], f.platform.openedUrls);
+        Assert.Equal(["https://example.org/tubes/review"], f.platform.openedUrls);
         Assert.False(rating.gameObject.activeSelf);
         var alert = f.objects.groupPopup.PopupAlert!;
         Assert.Equal(!hasHandler, alert.gameObject.activeSelf);

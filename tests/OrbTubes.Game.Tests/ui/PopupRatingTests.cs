@@ -8,6 +8,8 @@ namespace OrbTubes.Game.Tests.Ui;
 [Collection(GlobalStateCollection.NAME)]
 public sealed class PopupRatingTests : IDisposable
 {
+    private const string REVIEW_PAGE = "https://reviews.example.org/orb-tubes";
+
     private readonly BusScene m_Bus = new();
     private readonly RecordingAnalytics m_Analytics;
     private readonly RecordingUrlOpener m_Opener = new();
@@ -19,7 +21,7 @@ public sealed class PopupRatingTests : IDisposable
         m_Analytics = m_Bus.Node("Services").AddComponent<RecordingAnalytics>();
         m_Popup = m_Bus.scene.Instantiate(s => SettingPopupTemplates.Rating(s, new PopupLook())).GetComponent<PopupRating>()!;
         m_Popup.urlOpener = m_Opener;
-        m_Popup.applicationIdentifier = "com.orbtubes.desktop";
+        m_Popup.rateUrl = REVIEW_PAGE;
         m_Popup.onPopupShow.AddListener(() => m_Shown.Add(Player.LevelName));
         Player.AfterInit();
     }
@@ -79,12 +81,28 @@ public sealed class PopupRatingTests : IDisposable
         PlayTo(150, () => m_Popup.buttonRate!.onClick.Invoke());
 
         Assert.Equal(new[] { 30, 60 }, m_Shown);
-        Assert.Equal(new[] { "market://details?id=com.orbtubes.desktop" }, m_Opener.urls);
+        Assert.Equal(new[] { REVIEW_PAGE }, m_Opener.urls);
         Assert.True(Player.haveAlreadyRate);
         Assert.False(m_Popup.gameObject.activeSelf);
         Assert.Equal(new[] { "popup_rating_show", "popup_rating_show", "popup_rating_click_love_it" }, m_Analytics.Names);
         Assert.All(m_Analytics.events, e => Assert.Equal(1f, e.value));
         Assert.Equal(59, m_Analytics.events[2].param!["level"]);
+    }
+
+    [Fact]
+    public void WithoutAReviewPageItNeverAsksAndKeepsTheRatingLevelsForWhenThereIsOne()
+    {
+        m_Popup.rateUrl = "";
+        PlayTo(150, () => m_Popup.buttonRate!.onClick.Invoke());
+
+        Assert.Empty(m_Shown);
+        Assert.Empty(Player.levelShowRate ?? []);
+        Assert.False(Player.haveAlreadyRate);
+        Assert.Empty(m_Analytics.Names);
+
+        m_Popup.rateUrl = REVIEW_PAGE;
+        StartLevel(30);
+        Assert.Equal(new[] { 30 }, m_Shown);
     }
 
     [Fact]
