@@ -12,7 +12,8 @@ namespace OrbTubes.Engine.Logging;
 /// Only the newest <see cref="KEPT_FILES"/> run files are kept; older ones are deleted when a run
 /// starts. When the folder cannot be written the run goes on with the console alone, after one
 /// warning there. Filtering is <see cref="Log"/>'s job, so this sink writes whatever it gets.
-/// Dispose at exit: it flushes and closes the file.
+/// Dispose at exit: it flushes and closes the file (a disk that refuses the last lines is a
+/// warning on the console, never a failure of the run).
 /// </summary>
 public sealed class SerilogLogSink : ILogSink, IDisposable
 {
@@ -23,7 +24,7 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
     private const string OUTPUT_TEMPLATE = "{Timestamp:yyyy-MM-dd HH:mm:ss.fff} [{Level:u3}] {Line:l}{NewLine}";
 
     private readonly Logger m_Logger;
-    private readonly ILogSink m_AfterClose = new ConsoleLogSink();
+    private readonly ILogSink m_AfterClose;
     private bool m_Closed;
 
     /// <param name="console">Where console lines go; null for the process's console.</param>
@@ -32,6 +33,7 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
         var fileName = FILE_PREFIX + runStart.UtcDateTime.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + FILE_EXTENSION;
         var filePath = Path.Combine(Path.GetFullPath(logsDir), fileName);
         var problems = new List<string>();
+        m_AfterClose = new ConsoleLogSink(console);
 
         var configuration = new LoggerConfiguration().MinimumLevel.Verbose();
         configuration = console == null
@@ -80,7 +82,16 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
             return;
         }
         m_Closed = true;
-        m_Logger.Dispose();
+        try
+        {
+            m_Logger.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Closing writes out the lines the file still holds; a full disk refuses them, and the
+            // run ends as it would have all the same.
+            m_AfterClose.Write(LogLevel.Warning, $"Logging: the last lines could not be written to the log file {LogFile} ({e.Message})");
+        }
     }
 
     private static LogEventLevel ToSerilogLevel(LogLevel level) => level switch
