@@ -128,6 +128,9 @@ public static class Program
         try
         {
             Log.Info($"Orb Tubes {CommandLineOptions.Version}; data folder {paths.DataDir}; settings {settingsPath}; font {ShippedFont.description}");
+            // After the start line the terminal shows what needs a reader (warnings and errors);
+            // the routine lines go to the file, unless --verbose asks for them here too.
+            logSink.consoleShowsInfo = options.verbose;
             held.PassOn(history);
             if (options.isCodeCommand)
             {

@@ -741,8 +741,16 @@ public sealed partial class GameController : _BaseController, IController, IEven
     public void SetTheme(ThemeType themeType)
     {
         Log.Info("SetTheme: " + themeType);
-        PlayerSecret.currentThemeType = themeType;
-        var theme = Pool.Get<GameResources>().themeData.GetCurrentThemeParam();
+        var themes = Pool.Get<GameResources>().themeData;
+        if (!themes.Contains(themeType))
+        {
+            Log.Warning("SetTheme: " + themeType + " is not a theme of the catalogue; the theme stays " + PlayerSecret.currentThemeType);
+            return;
+        }
+        var player = PlayerSecret;
+        player.currentThemeType = themeType;
+        player.OwnCurrentTheme();
+        var theme = themes.GetCurrentThemeParam();
         backgroundCanvasUi?.SetTheme(themeType);
         if (scene.mainCamera != null)
         {

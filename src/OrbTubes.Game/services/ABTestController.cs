@@ -345,6 +345,7 @@ public sealed class ABTestController : BaseBehaviour
         };
         game.interDelayConfig = abValue == 5 ? interDelayConfigV3 : interDelayConfigV2;
         PlayerSecret.currentThemeType = abValue == 6 ? ThemeType.Day : ThemeType.NightV1;
+        PlayerSecret.OwnCurrentTheme();
     }
 
     public void UpdateAbValue20200131(int abValue)
@@ -679,6 +680,8 @@ public sealed class ABTestController : BaseBehaviour
         if (record.currentThemeType is ThemeType.None or ThemeType.Day or ThemeType.NightV1)
         {
             record.currentThemeType = Game.isDefaultThemeDay ? ThemeType.Day : ThemeType.NightV1;
+            // Else the shop would sell the default theme, and show it locked once the player moves on.
+            record.OwnCurrentTheme();
         }
         Log.Info("AB theme: " + record.currentThemeType);
     }

@@ -123,6 +123,25 @@ public sealed class ABTestControllerTests : IDisposable
         Assert.True(Game.isDefaultThemeDay);
     }
 
+    public static TheoryData<string, Action<ABTestController>> DayDefaultGroups => new()
+    {
+        { "20200117 group 6", c => c.UpdateAbValue20200117(6) },
+        { "20210113 group 4", c => c.UpdateAbValue20210113(4) },
+    };
+
+    [Theory]
+    [MemberData(nameof(DayDefaultGroups))]
+    public void A_group_that_makes_day_the_theme_in_use_gives_it_to_the_player(string group, Action<ABTestController> apply)
+    {
+        var record = Pool.Get<PlayerSecret>();
+        record.currentThemeType = ThemeType.NightV1;
+
+        apply(m_Controller);
+
+        Assert.Equal(ThemeType.Day, record.currentThemeType);
+        Assert.True(record.unlockedTheme!.Contains(ThemeType.Day), group);
+    }
+
     public static TheoryData<int, int, int, int, bool> PriceGroups => new()
     {
         { 0, 300, 100, 1000, false }, { 1, 300, 100, 1000, false }, { 2, 300, 50, 1000, true }, { 3, 300, 100, 1000, true },
