@@ -26,6 +26,7 @@ public sealed class Preferences : IPreferences
     private readonly Dictionary<string, LaterString> m_Later = new(StringComparer.Ordinal);
     private readonly PreferencesWriter? m_Writer;
     private readonly Action<Action>? m_PostToMainThread;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> m_UntoldFailures = new();
     private bool m_IsSavingStopped;
 
     /// <param name="filePath">The store's file.</param>
@@ -94,8 +95,23 @@ public sealed class Preferences : IPreferences
         m_Values.DeleteAll();
     }
 
-    /// <summary>Returns once every save asked for so far is on disk (or has failed); at once when the store writes in the caller's thread.</summary>
-    public void WaitForWrites() => m_Writer?.WaitForWrites();
+    /// <summary>
+    /// Returns once every save asked for so far is on disk (or has failed, which is then told on this
+    /// thread, the main one); at once when the store writes in the caller's thread.
+    /// </summary>
+    public void WaitForWrites()
+    {
+        m_Writer?.WaitForWrites();
+        TellFailures();
+    }
+
+    private void TellFailures()
+    {
+        while (m_UntoldFailures.TryDequeue(out string? reason))
+        {
+            SaveFailed?.Invoke(reason);
+        }
+    }
 
     /// <summary>The values, with <paramref name="key"/>'s later value worked out (waiting for the writer, if it is at it).</summary>
     private MemoryPreferences Settled(string key)
@@ -160,7 +176,8 @@ public sealed class Preferences : IPreferences
         }
         if (Write(values) is { } reason)
         {
-            m_PostToMainThread!(() => SaveFailed?.Invoke(reason));
+            m_UntoldFailures.Enqueue(reason);
+            m_PostToMainThread!(TellFailures);
         }
     }
 

@@ -139,12 +139,17 @@ public sealed class PreferencesBackgroundTests : IDisposable
         store.SetStringLater("level", () => "3");
 
         store.Save();
-        store.WaitForWrites();
+        SpinWait.SpinUntil(() => { lock (m_Posted) { return m_Posted.Count > 0; } }, s_Patience);
 
         Assert.Empty(reasons);
         RunPosted();
         Assert.NotEmpty(Assert.Single(reasons));
         Assert.Equal("3", store.GetString("level"));
+
+        // A failure at quit, when the main thread no longer drains its queue, is told by the wait for the writes.
+        store.Save();
+        store.WaitForWrites();
+        Assert.Equal(2, reasons.Count);
     }
 
     private sealed class SimulatedKill : Exception
