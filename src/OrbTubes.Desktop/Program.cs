@@ -129,6 +129,9 @@ public static class Program
         try
         {
             Log.Info($"Orb Tubes {CommandLineOptions.Version}; data folder {paths.DataDir}; settings {settingsPath}; font {ShippedFont.description}");
+            // After the start line the terminal shows what needs a reader (warnings and errors);
+            // the routine lines go to the file, unless --verbose asks for them here too.
+            logSink.consoleShowsInfo = options.verbose;
             held.PassOn(history);
             if (options.isCodeCommand)
             {
@@ -212,6 +215,7 @@ public static class Program
             var scene = new Scene(sceneClock, time);
             var host = new GameHost(platform, scene);
             ABTestConfigException? stopped = null;
+            string? saveFailure = null;
             ISdkScheduler sdkScheduler = new ThreadPoolSdkScheduler();
             if (options.headless)
             {
@@ -232,6 +236,7 @@ public static class Program
                 preparedAssets = preparedAssets,
                 logHistory = logHistory,
                 quitApplication = host.RequestQuit,
+                onSaveFailed = why => saveFailure ??= why,
                 onStopApplication = e =>
                 {
                     stopped = e;
@@ -323,6 +328,12 @@ public static class Program
                     error.WriteLine($"error: script {options.scriptFile} {scriptRunner.message}");
                     exitCode = EXIT_SCRIPT_FAILED;
                 }
+            }
+            // A scripted run is read by its exit code alone: progress that was not kept is not a success.
+            if (saveFailure != null && (autoplay != null || scriptRunner != null) && exitCode == EXIT_OK)
+            {
+                error.WriteLine($"error: the progress of this run could not be saved ({saveFailure})");
+                exitCode = EXIT_FAILURE;
             }
             // A file that could not be written fails a run that went well; a run that failed keeps its own code.
             if (screenshot != null && !screenshot.SaveCapture(options.screenshotFile!) && exitCode == EXIT_OK)

@@ -268,6 +268,8 @@ public sealed class RaylibPlatform : IPlatform
         m_Audio?.Dispose();
         SavePlacement();
         Raylib.CloseWindow();
+        // The closing's own lines reach the log before the run's log closes.
+        RaylibLog.Flush();
     }
 
     /// <summary>

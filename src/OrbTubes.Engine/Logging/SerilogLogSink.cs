@@ -11,8 +11,11 @@ namespace OrbTubes.Engine.Logging;
 /// folder, named after the run's start time (UTC, so names sort in run order across time zones).
 /// Only the newest <see cref="KEPT_FILES"/> run files are kept; older ones are deleted when a run
 /// starts. When the folder cannot be written the run goes on with the console alone, after one
-/// warning there. Filtering is <see cref="Log"/>'s job, so this sink writes whatever it gets.
-/// Dispose at exit: it flushes and closes the file.
+/// warning there. Filtering is <see cref="Log"/>'s job, so the file gets whatever this sink gets;
+/// the console can be narrowed to warnings and errors (<see cref="consoleShowsInfo"/>), so a
+/// terminal shows what needs a reader while the file keeps the whole story.
+/// Dispose at exit: it flushes and closes the file (a disk that refuses the last lines is a
+/// warning on the console, never a failure of the run).
 /// </summary>
 public sealed class SerilogLogSink : ILogSink, IDisposable
 {
@@ -23,7 +26,8 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
     private const string OUTPUT_TEMPLATE = "{Timestamp:yyyy-MM-dd HH:mm:ss.fff} [{Level:u3}] {Line:l}{NewLine}";
 
     private readonly Logger m_Logger;
-    private readonly ILogSink m_AfterClose = new ConsoleLogSink();
+    private readonly ILogSink m_AfterClose;
+    private readonly LoggingLevelSwitch m_ConsoleLevel = new(LogEventLevel.Verbose);
     private bool m_Closed;
 
     /// <param name="console">Where console lines go; null for the process's console.</param>
@@ -32,11 +36,12 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
         var fileName = FILE_PREFIX + runStart.UtcDateTime.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + FILE_EXTENSION;
         var filePath = Path.Combine(Path.GetFullPath(logsDir), fileName);
         var problems = new List<string>();
+        m_AfterClose = new ConsoleLogSink(console);
 
         var configuration = new LoggerConfiguration().MinimumLevel.Verbose();
         configuration = console == null
-            ? configuration.WriteTo.Console(outputTemplate: OUTPUT_TEMPLATE, standardErrorFromLevel: LogEventLevel.Error, formatProvider: CultureInfo.InvariantCulture)
-            : configuration.WriteTo.Sink(new TextWriterEventSink(console, new MessageTemplateTextFormatter(OUTPUT_TEMPLATE, CultureInfo.InvariantCulture)));
+            ? configuration.WriteTo.Console(outputTemplate: OUTPUT_TEMPLATE, standardErrorFromLevel: LogEventLevel.Error, formatProvider: CultureInfo.InvariantCulture, levelSwitch: m_ConsoleLevel)
+            : configuration.WriteTo.Sink(new TextWriterEventSink(console, new MessageTemplateTextFormatter(OUTPUT_TEMPLATE, CultureInfo.InvariantCulture)), levelSwitch: m_ConsoleLevel);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
@@ -61,6 +66,16 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
     /// <summary>This run's log file, or null when logging goes to the console only.</summary>
     public string? LogFile { get; }
 
+    /// <summary>
+    /// True (at first): info lines reach the console too. False: only warnings and errors do, and
+    /// info lines go to the file alone. Without a file the console keeps every line.
+    /// </summary>
+    public bool consoleShowsInfo
+    {
+        get => m_ConsoleLevel.MinimumLevel < LogEventLevel.Warning;
+        set => m_ConsoleLevel.MinimumLevel = value || LogFile == null ? LogEventLevel.Verbose : LogEventLevel.Warning;
+    }
+
     public void Write(LogLevel level, string message)
     {
         if (m_Closed)
@@ -80,7 +95,16 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
             return;
         }
         m_Closed = true;
-        m_Logger.Dispose();
+        try
+        {
+            m_Logger.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Closing writes out the lines the file still holds; a full disk refuses them, and the
+            // run ends as it would have all the same.
+            m_AfterClose.Write(LogLevel.Warning, $"Logging: the last lines could not be written to the log file {LogFile} ({e.Message})");
+        }
     }
 
     private static LogEventLevel ToSerilogLevel(LogLevel level) => level switch
