@@ -209,6 +209,7 @@ public static class Program
             var scene = new Scene(sceneClock, time);
             var host = new GameHost(platform, scene);
             ABTestConfigException? stopped = null;
+            string? saveFailure = null;
             ISdkScheduler sdkScheduler = new ThreadPoolSdkScheduler();
             if (options.headless)
             {
@@ -229,6 +230,7 @@ public static class Program
                 preparedAssets = preparedAssets,
                 logHistory = logHistory,
                 quitApplication = host.RequestQuit,
+                onSaveFailed = why => saveFailure ??= why,
                 onStopApplication = e =>
                 {
                     stopped = e;
@@ -320,6 +322,12 @@ public static class Program
                     error.WriteLine($"error: script {options.scriptFile} {scriptRunner.message}");
                     exitCode = EXIT_SCRIPT_FAILED;
                 }
+            }
+            // A scripted run is read by its exit code alone: progress that was not kept is not a success.
+            if (saveFailure != null && (autoplay != null || scriptRunner != null) && exitCode == EXIT_OK)
+            {
+                error.WriteLine($"error: the progress of this run could not be saved ({saveFailure})");
+                exitCode = EXIT_FAILURE;
             }
             // A file that could not be written fails a run that went well; a run that failed keeps its own code.
             if (screenshot != null && !screenshot.SaveCapture(options.screenshotFile!) && exitCode == EXIT_OK)

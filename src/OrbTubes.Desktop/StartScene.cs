@@ -62,6 +62,7 @@ public static class StartScene
     {
         var loader = AssetLoader.FromAppDirectory();
         var preferences = new Preferences(start.paths.PreferencesFile);
+        preferences.SaveFailed += start.onSaveFailed;
         bool isPractice = start.practiceLevel != null;
         if (isPractice)
         {
