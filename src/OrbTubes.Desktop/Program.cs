@@ -32,6 +32,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             Log.Error("Unhandled exception on a background thread", e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()));
         return Run(args, Console.Out, Console.Error, StartScene.Build, logConsole: null, StartScene.PrepareAssets, StartScene.WarmUpCode);
@@ -192,6 +193,11 @@ public static class Program
         }
         else
         {
+            if (RaylibLibrary.Load() is { } missing)
+            {
+                error.WriteLine("error: " + missing);
+                return EXIT_FAILURE;
+            }
             window = RaylibPlatform.Open(new WindowStart(options.windowSize, options.isWindowSizeGiven, options.fullscreen,
                 Path.Combine(paths.DataDir, WindowPlacementFile.FILE_NAME)), steps.Lap);
             if (window == null)
