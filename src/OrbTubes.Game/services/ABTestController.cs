@@ -91,6 +91,7 @@ public sealed class ABTestController : BaseBehaviour
         ResultAbValue20210113();
         ResultAbValue20210402();
         ResultBallMatch();
+        ShowInvalidMoves();
         AddTestGroupCheatCode();
         GameFlags.Apply(Game, settingsFlags);
     }
@@ -310,6 +311,21 @@ public sealed class ABTestController : BaseBehaviour
     public void ResultAbValue20210113() => UpdateAbValue20210113(0);
 
     public void ResultAbValue20210402() => UpdateAbValue20210402(0);
+
+    /// <summary>
+    /// Not a test's result but the game's own choice, made after them: a drop the rules refuse shows
+    /// itself (the ball flies to the tube and back, the tube flashes red, a banner says why), where the
+    /// concluded tests left a refused drop silently lifting the pressed tube's ball. The game flow
+    /// still switches it off from level 20, once the rules are known.
+    /// </summary>
+    public void ShowInvalidMoves()
+    {
+        var game = Game;
+        game.isInvalidBallReturn = true;
+        game.isInvalidAnimUI = true;
+        game.isNewInvalidAnimUI = true;
+        game.isInvalidChangeColorTube = true;
+    }
 
     public void ResultBallMatch()
     {

@@ -68,12 +68,14 @@ public sealed class ABTestControllerTests : IDisposable
             g.isHaveLevelList, g.isHaveEffectReceiveItemInShop, g.isHaveCooldownWatchAdsInShop, g.isHintOnlyAddTube,
             g.isHintGold, g.isHaveShareDailyPuzzle, g.isUseNewThemeTab, g.isHaveGiftPlayLevelAgain, g.isUseBallInMatchBall,
             g.isHaveBlindBallBossLevel, g.isHave2DefaultBall,
+            // The game's own choice after the tests: refused drops show themselves.
+            g.isInvalidBallReturn, g.isInvalidAnimUI, g.isNewInvalidAnimUI, g.isInvalidChangeColorTube,
         };
         var off = new[]
         {
             g.isHaveRewardAdRemoveOneTypeBall, g.isGameHaveNoRule, g.isHaveHighlightValidMove, g.isHaveHighlightValidMoveWithDeselect,
             g.isTubeBuyInShop, g.isHaveDifficulty, g.isHaveStarRating, g.isHaveStarRatingInGame, g.isHaveDragToMoveBall,
-            g.isHaveHint, g.isInvalidBallReturn, g.isInvalidAnimUI, g.isNewInvalidAnimUI, g.isHaveDailyPuzzle,
+            g.isHaveHint, g.isHaveDailyPuzzle,
             g.isHavePopupChooseDailyPuzzle, g.isHavePopupWatchAdsWhenCloseShop, g.isHaveHintResetToLastMove, g.isUseBottomButton,
             g.isHavePseudoRandomTube, g.isHavePseudoRandomColor, g.isHaveCheckNoMoreMove, g.isHave3Row, g.isHaveAppearEffect,
             g.isDefaultThemeDay, g.isHave5BallLevel, g.isAllLevel5BallUseNewGenerator,
