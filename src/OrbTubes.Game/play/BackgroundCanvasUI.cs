@@ -44,6 +44,7 @@ public sealed class BackgroundCanvasUI : Behaviour
         var root = new GameObject(scene, "BackgroundCanvas", new RectTransform());
         var canvas = root.AddComponent<Canvas>();
         canvas.drawBehindWorld = true;
+        canvas.coversWindow = true;
         canvas.sortingOrder = CANVAS_SORTING_ORDER;
         var background = root.AddComponent<BackgroundCanvasUI>();
         background.backgroundSimple = Stretched(scene, root, "BackgroundSimple");
