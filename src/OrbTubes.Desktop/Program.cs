@@ -127,7 +127,10 @@ public static class Program
         Log.verbose = options.verbose;
         try
         {
-            Log.Info($"Orb Tubes {CommandLineOptions.Version}; data folder {paths.DataDir}; settings {settingsPath}");
+            Log.Info($"Orb Tubes {CommandLineOptions.Version}; data folder {paths.DataDir}; settings {settingsPath}; font {ShippedFont.description}");
+            // After the start line the terminal shows what needs a reader (warnings and errors);
+            // the routine lines go to the file, unless --verbose asks for them here too.
+            logSink.consoleShowsInfo = options.verbose;
             held.PassOn(history);
             if (options.isCodeCommand)
             {

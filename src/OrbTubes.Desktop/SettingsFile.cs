@@ -184,7 +184,7 @@ public static class SettingsFile
                 }
                 Check(nested, section, source);
             }
-            else if (!SameKind(expected.Type, property.Value.Type))
+            else if (!SameKind(expected.Type, property.Value))
             {
                 throw new SettingsFileException($"settings file {source}, line {LineOf(property)}: '{key}' must be {KindName(expected.Type)}");
             }
@@ -208,18 +208,20 @@ public static class SettingsFile
         }
     }
 
-    private static bool SameKind(JTokenType expected, JTokenType actual) => expected switch
+    private static bool SameKind(JTokenType expected, JToken actual) => expected switch
     {
-        JTokenType.Float => actual is JTokenType.Float or JTokenType.Integer,
+        JTokenType.Float => actual.Type is JTokenType.Float or JTokenType.Integer,
+        // Every whole-number key is a 32-bit one; a number past 64 bits is read as a big integer and fits none.
+        JTokenType.Integer => actual is JValue { Value: long number } && number is >= int.MinValue and <= int.MaxValue,
         // A key whose default is null (nothing set) takes any single value.
-        JTokenType.Null => actual is not (JTokenType.Object or JTokenType.Array),
-        _ => actual == expected,
+        JTokenType.Null => actual.Type is not (JTokenType.Object or JTokenType.Array),
+        _ => actual.Type == expected,
     };
 
     private static string KindName(JTokenType type) => type switch
     {
         JTokenType.String => "a string",
-        JTokenType.Integer => "a whole number",
+        JTokenType.Integer => $"a whole number from {int.MinValue} to {int.MaxValue}",
         JTokenType.Float => "a number",
         JTokenType.Boolean => "true or false",
         JTokenType.Array => "a list",

@@ -93,7 +93,7 @@ public sealed class ProgramTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void VerboseKeepsEveryMessageOnceTheGameHasStarted(bool verbose)
+    public void TheTerminalShowsTheStartLineAndWarningsWhileTheFileKeepsWhatTheFilterPasses(bool verbose)
     {
         string[] args = verbose ? ["--headless", "--frames", "3", "--verbose"] : ["--headless", "--frames", "3"];
 
@@ -101,17 +101,29 @@ public sealed class ProgramTests : IDisposable
         Log.showAll = true;
         try
         {
-            // The game turns the filter to warnings and errors once it has started.
-            Assert.Equal(0, Run(args, _ => Log.showAll = false));
+            Assert.Equal(0, Run(args, _ =>
+            {
+                Log.Info("a routine line while the scene is built");
+                Log.Warning("a real warning");
+                // The game turns the filter to warnings and errors once it has started.
+                Log.showAll = false;
+            }));
         }
         finally
         {
             Log.showAll = showAll;
         }
 
-        var log = m_LogConsole.ToString();
-        Assert.Contains("[INF] Orb Tubes", log);
-        Assert.Equal(verbose, log.Contains("[INF] Quit after 3 frame(s)"));
+        var terminal = m_LogConsole.ToString();
+        var file = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(m_Folder.Path, "logs"))));
+        Assert.Contains("[INF] Orb Tubes", terminal);
+        Assert.Contains("[WRN] a real warning", terminal);
+        Assert.Equal(verbose, terminal.Contains("a routine line while the scene is built"));
+        Assert.Equal(verbose, terminal.Contains("[INF] Quit after 3 frame(s)"));
+        Assert.Contains("[INF] Orb Tubes", file);
+        Assert.Contains("[INF] a routine line while the scene is built", file);
+        Assert.Contains("[WRN] a real warning", file);
+        Assert.Equal(verbose, file.Contains("[INF] Quit after 3 frame(s)"));
         Assert.False(Log.verbose);
     }
 

@@ -81,6 +81,9 @@ public sealed class SettingsFileTests : IDisposable
         { "{ \"ads\": { \"consentState\": 3 } }", "ads.consentState must be 0, 1 or 2" },
         { "{ \"http\": { \"locationHost\": \"ftp://location.example\" } }", "http.locationHost must be an http or https address" },
         { "{ \"http\": { \"timeCheckType\": -1 } }", "http.timeCheckType must be 0, 1 or 2" },
+        { "{ \"http\": { \"timeCheckType\": 4294967296 } }", "'http.timeCheckType' must be a whole number from -2147483648 to 2147483647" },
+        { "{ \"ads\": { \"consentState\": -99999999999999999999999 } }", "'ads.consentState' must be a whole number from -2147483648 to 2147483647" },
+        { "{ \"ads\": { \"consentState\": 1.5 } }", "'ads.consentState' must be a whole number" },
         { "{ \"privacy\": { \"url\": \"javascript:alert(1)\" } }", "privacy.url must be an http or https address" },
         { "{ \"http\": { \"timeoutSeconds\": 1e-8 } }", "http.timeoutSeconds must be from 0.001 to 60" },
         { "{ \"http\": { \"timeoutSeconds\": 0 } }", "http.timeoutSeconds must be from 0.001 to 60" },
@@ -154,6 +157,7 @@ public sealed class SettingsFileTests : IDisposable
         "a folder",
         "over the cap",
         "not UTF-8",
+        "a pipe",
     };
 
     [Theory]
@@ -165,10 +169,11 @@ public sealed class SettingsFileTests : IDisposable
             "/dev/zero" => ("/dev/zero", "is larger than 1 MiB"),
             "a folder" => (m_Folder.Path, "is a folder, not a file"),
             "over the cap" => (Write("{ }" + new string(' ', SettingsFile.MAX_FILE_BYTES)), "is larger than 1 MiB"),
+            "a pipe" => (Pipe(), "cannot be read: "),
             _ => (WriteBytes([(byte)'{', 0xFF, (byte)'}']), "is not UTF-8 text"),
         };
 
-        var error = Assert.Throws<SettingsFileException>(() => SettingsFile.Load(path, mustExist: true));
+        var error = NamedPipe.Within(() => Assert.Throws<SettingsFileException>(() => SettingsFile.Load(path, mustExist: true)));
 
         Assert.Contains($"settings file {path} {cause}", error.Message);
     }
@@ -219,6 +224,13 @@ public sealed class SettingsFileTests : IDisposable
     {
         var path = m_Folder.File("settings.json");
         File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    private string Pipe()
+    {
+        var path = m_Folder.File("settings.json");
+        NamedPipe.Make(path);
         return path;
     }
 

@@ -44,14 +44,9 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>The font file the atlas was made from.</summary>
     public string file { get; }
 
-    /// <summary>The atlas of <paramref name="fontFile"/>, or null, after logging why, when there is no file or it cannot be read as a font.</summary>
-    public static FontAtlas? Prepare(string? fontFile, int baseSize)
+    /// <summary>The atlas of <paramref name="fontFile"/>, or null, after logging why, when the file is missing or cannot be read as a font.</summary>
+    public static FontAtlas? Prepare(string fontFile, int baseSize)
     {
-        if (fontFile == null)
-        {
-            Log.Warning("Fonts: no TrueType font found; using raylib's built-in font");
-            return null;
-        }
         byte[] bytes;
         try
         {

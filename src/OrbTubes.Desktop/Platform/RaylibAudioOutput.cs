@@ -30,7 +30,10 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the default sound device; null when there is none (the game then runs silently).</summary>
     public static RaylibAudioOutput? Open()
     {
-        Raylib.InitAudioDevice();
+        using (AlsaErrorSilence.Begin())
+        {
+            Raylib.InitAudioDevice();
+        }
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Warning("Audio: no sound device; the game runs without sound");

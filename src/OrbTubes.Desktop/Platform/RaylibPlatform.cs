@@ -53,9 +53,9 @@ public sealed class RaylibPlatform : IPlatform
     public static RaylibPlatform? Open(WindowStart start, Action<string>? startupLap = null)
     {
         RaylibLog.Install();
-        // The font needs no window until it is sent: it is found, rasterised and its levels made
+        // The font needs no window until it is sent: it is read, rasterised and its levels made
         // while the window opens.
-        var font = Task.Run(() => FontAtlas.Prepare(FontFinder.Find(), RaylibRenderer.FONT_BASE_SIZE));
+        var font = Task.Run(() => FontAtlas.Prepare(ShippedFont.path, RaylibRenderer.FONT_BASE_SIZE));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(start.size.Width, start.size.Height, WINDOW_TITLE);
         if (!Raylib.IsWindowReady())
@@ -266,6 +266,8 @@ public sealed class RaylibPlatform : IPlatform
         m_Audio?.Dispose();
         SavePlacement();
         Raylib.CloseWindow();
+        // The closing's own lines reach the log before the run's log closes.
+        RaylibLog.Flush();
     }
 
     /// <summary>

@@ -113,7 +113,8 @@ public static class WindowPlacementFile
     private static bool Int(JObject root, string key, int min, int max, out int value, out string why)
     {
         value = 0;
-        if (root[key] is not { Type: JTokenType.Integer } token || token.Value<long>() is var number && (number < min || number > max))
+        // A whole number wider than 64 bits is read as a big integer: out of range like any other.
+        if (root[key] is not JValue { Value: long number } || number < min || number > max)
         {
             why = $"'{key}' must be a whole number from {min} to {max}";
             return false;

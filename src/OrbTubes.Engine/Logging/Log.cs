@@ -31,9 +31,12 @@ public static class Log
     public static void Error(string message, Exception exception) =>
         Write(LogLevel.Error, $"{message}: {exception}");
 
+    /// <summary>Whether a line of <paramref name="level"/> gets past the filter now.</summary>
+    public static bool Passes(LogLevel level) => level != LogLevel.Info || showAll || verbose;
+
     public static void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Info && !showAll && !verbose)
+        if (!Passes(level))
         {
             return;
         }

@@ -11,7 +11,9 @@ namespace OrbTubes.Engine.Logging;
 /// folder, named after the run's start time (UTC, so names sort in run order across time zones).
 /// Only the newest <see cref="KEPT_FILES"/> run files are kept; older ones are deleted when a run
 /// starts. When the folder cannot be written the run goes on with the console alone, after one
-/// warning there. Filtering is <see cref="Log"/>'s job, so this sink writes whatever it gets.
+/// warning there. Filtering is <see cref="Log"/>'s job, so the file gets whatever this sink gets;
+/// the console can be narrowed to warnings and errors (<see cref="consoleShowsInfo"/>), so a
+/// terminal shows what needs a reader while the file keeps the whole story.
 /// Dispose at exit: it flushes and closes the file.
 /// </summary>
 public sealed class SerilogLogSink : ILogSink, IDisposable
@@ -24,6 +26,7 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
 
     private readonly Logger m_Logger;
     private readonly ILogSink m_AfterClose = new ConsoleLogSink();
+    private readonly LoggingLevelSwitch m_ConsoleLevel = new(LogEventLevel.Verbose);
     private bool m_Closed;
 
     /// <param name="console">Where console lines go; null for the process's console.</param>
@@ -35,8 +38,8 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
 
         var configuration = new LoggerConfiguration().MinimumLevel.Verbose();
         configuration = console == null
-            ? configuration.WriteTo.Console(outputTemplate: OUTPUT_TEMPLATE, standardErrorFromLevel: LogEventLevel.Error, formatProvider: CultureInfo.InvariantCulture)
-            : configuration.WriteTo.Sink(new TextWriterEventSink(console, new MessageTemplateTextFormatter(OUTPUT_TEMPLATE, CultureInfo.InvariantCulture)));
+            ? configuration.WriteTo.Console(outputTemplate: OUTPUT_TEMPLATE, standardErrorFromLevel: LogEventLevel.Error, formatProvider: CultureInfo.InvariantCulture, levelSwitch: m_ConsoleLevel)
+            : configuration.WriteTo.Sink(new TextWriterEventSink(console, new MessageTemplateTextFormatter(OUTPUT_TEMPLATE, CultureInfo.InvariantCulture)), levelSwitch: m_ConsoleLevel);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
@@ -60,6 +63,16 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
 
     /// <summary>This run's log file, or null when logging goes to the console only.</summary>
     public string? LogFile { get; }
+
+    /// <summary>
+    /// True (at first): info lines reach the console too. False: only warnings and errors do, and
+    /// info lines go to the file alone. Without a file the console keeps every line.
+    /// </summary>
+    public bool consoleShowsInfo
+    {
+        get => m_ConsoleLevel.MinimumLevel < LogEventLevel.Warning;
+        set => m_ConsoleLevel.MinimumLevel = value || LogFile == null ? LogEventLevel.Verbose : LogEventLevel.Warning;
+    }
 
     public void Write(LogLevel level, string message)
     {

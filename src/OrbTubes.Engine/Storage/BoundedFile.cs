@@ -3,16 +3,20 @@ namespace OrbTubes.Engine.Storage;
 /// <summary>
 /// Reads a whole file that came from outside the program, up to a size cap. The cap is checked
 /// while reading, not against the size the system reports, so a device or a file that grows
-/// (a named pipe, /dev/zero) stops at the cap too.
+/// (/dev/zero) stops at the cap too. Only what <see cref="RegularFile"/> opens is read: a named pipe
+/// in a file's place is refused at once instead of waiting for a writer.
 /// </summary>
 public static class BoundedFile
 {
     private const int CHUNK = 64 * 1024;
 
-    /// <summary>The bytes of <paramref name="path"/>; <see cref="FileTooLargeException"/> when it holds more than <paramref name="maxBytes"/>.</summary>
+    /// <summary>
+    /// The bytes of <paramref name="path"/>; <see cref="FileTooLargeException"/> when it holds more than
+    /// <paramref name="maxBytes"/>, <see cref="NotRegularFileException"/> when it is a pipe or the like.
+    /// </summary>
     public static byte[] ReadAllBytes(string path, int maxBytes)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
+        using var stream = RegularFile.OpenRead(path);
         using var bytes = new MemoryStream();
         var chunk = new byte[CHUNK];
         while (true)

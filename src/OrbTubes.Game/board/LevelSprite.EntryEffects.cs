@@ -85,6 +85,7 @@ public sealed partial class LevelSprite
                 ball.SetBallIndex(balls[n - 1 - k], -1);
             }
             tube.UpdateBallIdInTube();
+            m_Model.Fill(j, balls, Game.IsHaveBlindBall);
             lastStart = MathF.Max(lastStart, t);
         }
 

@@ -25,6 +25,7 @@ public sealed partial class LevelSprite
         {
             tubes[i].SetActive(false);
         }
+        m_Model.Show(numberTube);
         var groupScale = new Vector3(layout.groupScale);
         if (tubeGroup != null)
         {

@@ -65,7 +65,8 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
     public Action<int>? onClickTube;
     public Action? onShowAddTubeFree;
 
-    private List<MoveBallData> m_ListMoveBallData = new();
+    // The board's state; the views follow it.
+    private BoardModel m_Model = new();
     private int m_CountWrongMove;
     private int m_CurrentLevelId = -1;
 
@@ -122,7 +123,10 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
     public int NumberTube =>
         m_LevelData.numberTube + (PlayerSecret.currentLevelAddOneTube ? 1 : 0) - m_NumberTubeRemove;
 
-    public int MoveCount => m_ListMoveBallData.Count;
+    public int MoveCount => m_Model.MoveCount;
+
+    /// <summary>The board's state: tubes, balls, the history and the rules; the views follow it.</summary>
+    public BoardModel Model => m_Model;
 
     public bool IsSelectingBall => m_SelectingBall != null;
 
@@ -135,7 +139,7 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
 
     public IReadOnlyList<IBallView> ListBallChoose => m_ListBallChoose;
 
-    public IReadOnlyList<MoveBallData> ListMoveBallData => m_ListMoveBallData;
+    public IReadOnlyList<MoveBallData> ListMoveBallData => m_Model.History;
 
     public SelectingBallState SelectingBallState => m_SelectingBallState;
 
@@ -179,7 +183,7 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
         m_IsCopy = true;
         m_ListTubeSprites = null;
         m_ListBallChoose = new List<IBallView>();
-        m_ListMoveBallData = new List<MoveBallData>();
+        m_Model = new BoardModel();
         m_FlightPath = new List<Vector3>();
         m_TopRun = new List<IBallView>();
         m_SelectingBall = null;
@@ -216,8 +220,6 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
 
         SetupNumberTube(NumberTube);
         EnableAllTube(true);
-
-        m_ListMoveBallData.Clear();
 
         if (!Game.isHaveAppearEffect || levelResetTimes != 0)
         {
@@ -305,6 +307,8 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
             }
             list.Clear();
         }
+        // A new board starts with no history as well.
+        m_Model.Clear(tubes.Count, MAX_BALL_IN_TUBE);
         m_NumberTubeRemove = 0;
         m_SetUpStamp = SlotStamp + 1;
         m_RemovedSlots.Clear();
@@ -332,6 +336,7 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
                 ball.SetBallIndex(balls[j], -1);
             }
             tube.UpdateBallIdInTube();
+            m_Model.Fill(i, balls, Game.IsHaveBlindBall);
         }
     }
 
@@ -364,113 +369,21 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
     // ---- rules ----
 
     /// <summary>An empty tube takes any ball, a full one none, otherwise only the colour on top (any colour without rules).</summary>
-    public bool CheckMovable(IBallView ball, ITubeView destination)
-    {
-        var list = destination.listBall;
-        if (list.Count == 0)
-        {
-            return true;
-        }
-        if (list.Count >= destination.ballPosition.Count || list.Count >= MAX_BALL_IN_TUBE)
-        {
-            return false;
-        }
-        return Game.isGameHaveNoRule || ball.ballIndex == list[0].ballIndex;
-    }
+    public bool CheckMovable(IBallView ball, ITubeView destination) =>
+        m_Model.CanTake(ball.ballIndex, destination.tubeIndex, Game.isGameHaveNoRule);
 
-    public bool IsDesTubeFull(ITubeView destination) => destination.listBall.Count >= MAX_BALL_IN_TUBE;
+    public bool IsDesTubeFull(ITubeView destination) => m_Model.IsFull(destination.tubeIndex);
 
     /// <summary>
     /// True when no active tube can take a whole top run from another: a dead end. A move that would
     /// carry only part of a run does not count, and an empty tube always leaves a way out.
     /// </summary>
-    public bool CheckNoMoreMove()
-    {
-        var tubes = ListTubeSprites;
-        for (int i = 0; i < tubes.Count; i++)
-        {
-            if (tubes[i].activeSelf && tubes[i].listBall.Count == 0)
-            {
-                return false;
-            }
-        }
-        for (int i = 0; i < tubes.Count; i++)
-        {
-            if (!tubes[i].activeSelf)
-            {
-                continue;
-            }
-            for (int j = i + 1; j < tubes.Count; j++)
-            {
-                if (tubes[j].activeSelf && Check2TubeCanMove(tubes[i], tubes[j]))
-                {
-                    return false;
-                }
-            }
-        }
-        return true;
-    }
-
-    private static bool Check2TubeCanMove(ITubeView a, ITubeView b)
-    {
-        var listA = a.listBall;
-        var listB = b.listBall;
-        if (listA.Count == 0 || listB.Count == 0)
-        {
-            return true;
-        }
-        if (listA[0].ballIndex != listB[0].ballIndex)
-        {
-            return false;
-        }
-        int capacity = MAX_BALL_IN_TUBE;
-        return CountTopRun(listA) + listB.Count <= capacity || CountTopRun(listB) + listA.Count <= capacity;
-    }
-
-    private static int CountTopRun(List<IBallView> list)
-    {
-        int run = 0;
-        while (run < list.Count && list[run].ballIndex == list[0].ballIndex)
-        {
-            run++;
-        }
-        return run;
-    }
+    public bool CheckNoMoreMove() => m_Model.IsNoMoreMove();
 
     /// <summary>Every tube, shown or not, is empty or full of one colour.</summary>
-    public bool CheckWinGame()
-    {
-        var tubes = ListTubeSprites;
-        int capacity = MAX_BALL_IN_TUBE;
-        for (int i = 0; i < tubes.Count; i++)
-        {
-            var list = tubes[i].listBall;
-            if (list.Count == 0)
-            {
-                continue;
-            }
-            if (list.Count != capacity || !IsOneColour(list))
-            {
-                return false;
-            }
-        }
-        return true;
-    }
+    public bool CheckWinGame() => m_Model.IsWon();
 
-    private static bool IsOneColour(List<IBallView> list)
-    {
-        for (int i = 1; i < list.Count; i++)
-        {
-            if (list[i].ballIndex != list[0].ballIndex)
-            {
-                return false;
-            }
-        }
-        return true;
-    }
-
-    private static bool IsTubeComplete(ITubeView tube) =>
-        tube.listBall.Count == MAX_BALL_IN_TUBE && tube.CheckAllTubeSameColor();
+    private bool IsTubeComplete(ITubeView tube) => m_Model.IsComplete(tube.tubeIndex);
 
     // ---- moves ----
 
@@ -479,16 +392,15 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
         var game = Game;
         m_SelectingBall = null;
         var source = ball.currentTube!;
-        int k = Math.Min(MAX_BALL_IN_TUBE - destination.listBall.Count, m_ListBallChoose.Count);
-        if (!isUndo)
+        int k = Math.Min(m_Model.Capacity - m_Model.Count(destination.tubeIndex), m_ListBallChoose.Count);
+        var record = isUndo ? null : new MoveBallData
         {
-            m_ListMoveBallData.Add(new MoveBallData
-            {
-                tubeStart = source.tubeIndex,
-                tubeDestination = destination.tubeIndex,
-                numBallMove = k,
-            });
-        }
+            tubeStart = source.tubeIndex,
+            tubeDestination = destination.tubeIndex,
+            numBallMove = k,
+        };
+        // The model moves first; the ball views follow it below.
+        m_Model.Move(source.tubeIndex, destination.tubeIndex, game.isMultiBall ? k : 1, record);
 
         bool isParabol = game.isParabolMove;
         if (game.isMultiBall)
@@ -547,13 +459,15 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
 
         EventController.RaiseEvent(EventList.GamePlay.MOVE_BALL, new EventParam(null));
 
+        // One scan answers both the no-move report and the free-tube offer.
+        bool isNoMoreMove = (game.isHaveCheckNoMoreMove || game.isHaveAddTubeFreeOneTime) && CheckNoMoreMove();
         if (game.isHaveCheckNoMoreMove)
         {
-            onCheckNoMoreMove?.Invoke(CheckNoMoreMove());
+            onCheckNoMoreMove?.Invoke(isNoMoreMove);
         }
 
         var player = PlayerSecret;
-        if (game.isHaveAddTubeFreeOneTime && !player.isUsedFreeAddTube && !player.currentLevelAddOneTube && CheckNoMoreMove())
+        if (game.isHaveAddTubeFreeOneTime && !player.isUsedFreeAddTube && !player.currentLevelAddOneTube && isNoMoreMove)
         {
             player.isUsedFreeAddTube = true;
             onShowAddTubeFree?.Invoke();
@@ -574,7 +488,7 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
         }
     }
 
-    public bool CheckCanUndo() => m_ListMoveBallData.Count > 0;
+    public bool CheckCanUndo() => m_Model.MoveCount > 0;
 
     /// <summary>
     /// Takes back the last move. Fails, dropping the record, when the balls it moved are no longer
@@ -582,13 +496,12 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
     /// </summary>
     public bool TryUndo()
     {
-        if (m_ListMoveBallData.Count == 0 || m_IsWon)
+        if (m_Model.MoveCount == 0 || m_IsWon)
         {
             return false;
         }
         UnselectBall();
-        var record = m_ListMoveBallData[^1];
-        m_ListMoveBallData.RemoveAt(m_ListMoveBallData.Count - 1);
+        m_Model.TryTakeLastMove(out var record);
 
         var tubes = ListTubeSprites;
         if (!IsSlot(record.tubeStart) || !IsSlot(record.tubeDestination))
@@ -598,7 +511,8 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
         var destination = tubes[record.tubeDestination];
         var start = tubes[record.tubeStart];
         bool isMultiBall = Game.isMultiBall;
-        if (destination.listBall.Count == 0 || (isMultiBall && destination.listBall.Count < record.numBallMove))
+        int held = m_Model.Count(record.tubeDestination);
+        if (held == 0 || (isMultiBall && held < record.numBallMove))
         {
             return false;
         }
@@ -632,6 +546,7 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
     public void RemoveOneTypeBall()
     {
         int colour = m_LevelData.ballToRemove;
+        m_Model.RemoveColour(colour);
         var tubes = ListTubeSprites;
         for (int t = 0; t < tubes.Count; t++)
         {
@@ -689,6 +604,7 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
         {
             list[i].StopAllTween(true);
         }
+        m_Model.TakeOff(tube.tubeIndex);
         tube.RemoveTube(() => CloseRemovedSlot(tube.tubeIndex));
     }
 
@@ -711,32 +627,15 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
         {
             tubes[last].listBall.Clear();
         }
+        m_Model.CloseSlot(removed, last);
         m_NumberTubeRemove++;
         m_RemovedSlots.Add(removed);
-        ShiftHistory(removed);
         SetupNumberTube(NumberTube);
         // The last completed tube of a won level goes under the level-complete screen: the rest stay off.
         EnableAllTube(!m_IsWon);
         ResetBallPosition();
         ClearSelectionAtOnce();
     }
-
-    /// <summary>
-    /// Keeps the undo history on the tubes the moves really used: the slots after the removed one
-    /// moved down by one, and the removed tube is gone (undoing a move that used it fails).
-    /// </summary>
-    private void ShiftHistory(int removed)
-    {
-        for (int i = 0; i < m_ListMoveBallData.Count; i++)
-        {
-            var record = m_ListMoveBallData[i];
-            record.tubeStart = ShiftSlot(record.tubeStart, removed);
-            record.tubeDestination = ShiftSlot(record.tubeDestination, removed);
-        }
-    }
-
-    private static int ShiftSlot(int slot, int removed) =>
-        slot < 0 || slot == removed ? -1 : slot > removed ? slot - 1 : slot;
 
     public int SlotStamp => m_SetUpStamp + m_RemovedSlots.Count;
 
@@ -748,7 +647,7 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
         }
         for (int i = stamp - m_SetUpStamp; i < m_RemovedSlots.Count && slot >= 0; i++)
         {
-            slot = ShiftSlot(slot, m_RemovedSlots[i]);
+            slot = BoardModel.ShiftSlot(slot, m_RemovedSlots[i]);
         }
         return slot;
     }
@@ -764,45 +663,22 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
     // ---- board-wide view operations ----
 
     /// <summary>The board as it stands, every slot listed, colours top first.</summary>
-    public LevelData GetCurrentLevelDataState()
-    {
-        var tubes = ListTubeSprites;
-        var tubeData = new List<TubeData>(tubes.Count);
-        for (int t = 0; t < tubes.Count; t++)
-        {
-            var list = tubes[t].listBall;
-            var entry = new TubeData { balls = new List<int>(list.Count) };
-            for (int i = 0; i < list.Count; i++)
-            {
-                entry.balls.Add(list[i].ballIndex);
-            }
-            tubeData.Add(entry);
-        }
-        return new LevelData(m_LevelData.numberTube, 0, tubeData);
-    }
+    public LevelData GetCurrentLevelDataState() => m_Model.ToLevelData(m_LevelData.numberTube);
 
     /// <summary>
     /// The shown tubes in slot order, for the solver's snapshot: each one's slot into
     /// <paramref name="slots"/> and its colours, top first, into <paramref name="tubes"/>.
     /// </summary>
-    public void GetActiveTubes(List<int> slots, List<TubeData> tubes)
+    public void GetActiveTubes(List<int> slots, List<TubeData> tubes) => m_Model.GetShownTubes(slots, tubes);
+
+    /// <summary>
+    /// The level is over, solved or not (a tester may declare it won): a lifted ball goes back and
+    /// the board takes no press, from the player or a playback, until the next level is set up.
+    /// </summary>
+    public void EndPlay()
     {
-        var views = ListTubeSprites;
-        for (int t = 0; t < views.Count; t++)
-        {
-            if (!views[t].activeSelf)
-            {
-                continue;
-            }
-            var list = views[t].listBall;
-            var entry = new TubeData { balls = new List<int>(list.Count) };
-            for (int i = 0; i < list.Count; i++)
-            {
-                entry.balls.Add(list[i].ballIndex);
-            }
-            slots.Add(t);
-            tubes.Add(entry);
-        }
+        UnselectBall();
+        m_IsWon = true;
     }
 
     public void EnableAllTube(bool enable)

@@ -182,16 +182,18 @@ public sealed partial class CheatCodeController : BaseBehaviour
 
     private void AddLookEntries(CheatCode menu)
     {
+        // The catalogue's themes only: "no theme" stored as owned or current makes the record's own code invalid.
+        var themes = Resources.themeData.listTheme.Select(theme => theme.themeType).Order().ToList();
         menu.AddCheatCodeButton("Unlock All Theme", _ =>
         {
             var player = Player;
             player.unlockedTheme ??= new List<ThemeType>();
             // Only what is missing: a repeated press must not grow the record without end.
-            player.unlockedTheme.AddRange(Enum.GetValues<ThemeType>().Except(player.unlockedTheme));
+            player.unlockedTheme.AddRange(themes.Except(player.unlockedTheme));
         });
         menu.AddCheatCodeButtonWithDropdown("Switch Theme",
-            p => gameController?.SetTheme(Enum.GetValues<ThemeType>()[p.dropdownParam!.value]),
-            Enum.GetNames<ThemeType>(), 0);
+            p => gameController?.SetTheme(themes[p.dropdownParam!.value]),
+            themes.Select(theme => theme.ToString()), 0);
         menu.AddCheatCodeButtonWithDropdown("Set Tube Theme", p =>
         {
             Player.currentTubeType = p.dropdownParam!.value;

@@ -7,9 +7,9 @@ namespace OrbTubes.Game.Play;
 
 /// <summary>
 /// Tells the player, in words, when the board can no longer be won although balls can still be
-/// moved, before the no-move panel would. Every frame it compares the board with what it saw last;
-/// a change (a move, an undo, a help, a new level) hides the notice and asks for a new check of
-/// the board as it now stands. The check runs on <see cref="DeadEndJob"/>'s thread and gives way
+/// moved, before the no-move panel would. It listens to the board's model: a change (a move, an
+/// undo, a help, a new level) hides the notice and asks for a new check of the board as it now
+/// stands, once a frame however many changes the frame brought. The check runs on <see cref="DeadEndJob"/>'s thread and gives way
 /// to the solver: while a hint search or the next-level check runs, or a level is being made, no
 /// check runs and one that was running is stopped, to start again once the solver is idle. Only
 /// an answer about the board as it still stands counts; an undecided one says nothing.
@@ -44,9 +44,9 @@ public sealed class DeadEndWatch : BaseBehaviour
 
     private readonly DeadEndJob m_Job = new();
 
-    // Per slot: its active flag and ball count, then its colours; compared with the board every frame.
-    private int[] m_Seen = [];
-    private int[] m_Now = [];
+    private BoardModel? m_Model;
+    private Action<BoardChange>? m_OnChanged;
+    private bool m_IsChanged;
     private int m_Version;
     private bool m_IsCheckWanted;
 
@@ -62,8 +62,10 @@ public sealed class DeadEndWatch : BaseBehaviour
         {
             return;
         }
-        if (ReadBoard(board))
+        Listen(board.Model);
+        if (m_IsChanged)
         {
+            m_IsChanged = false;
             m_Version++;
             m_Job.Stop();
             m_IsCheckWanted = true;
@@ -99,81 +101,50 @@ public sealed class DeadEndWatch : BaseBehaviour
         }
     }
 
-    protected override void OnDestroy() => m_Job.Stop();
+    protected override void OnDestroy()
+    {
+        Listen(null);
+        m_Job.Stop();
+    }
 
     private bool IsSolverBusy() => (solver != null && solver.IsRunnig) || (gameController != null && gameController.isMakingLevel);
 
-    // True when the board differs from what was seen last; the board is then remembered.
-    private bool ReadBoard(LevelSprite levelSprite)
+    // A board (or its model) met for the first time counts as changed: what it held before is unknown.
+    private void Listen(BoardModel? model)
     {
-        var tubes = levelSprite.ListTubeSprites;
-        int capacity = Tube.MAX_BALL_IN_TUBE;
-        int stride = capacity + 2;
-        int length = tubes.Count * stride;
-        if (m_Now.Length != length)
+        if (model == m_Model)
         {
-            m_Now = new int[length];
+            return;
         }
-        for (int t = 0; t < tubes.Count; t++)
+        m_OnChanged ??= _ => m_IsChanged = true;
+        if (m_Model != null)
         {
-            var tube = tubes[t];
-            var balls = tube.listBall;
-            int start = t * stride;
-            int count = Math.Min(balls.Count, capacity);
-            m_Now[start] = tube.activeSelf ? 1 : 0;
-            // A tube holding more than it can is not a board any rule plays; it is seen as changed.
-            m_Now[start + 1] = balls.Count;
-            for (int i = 0; i < capacity; i++)
-            {
-                m_Now[start + 2 + i] = i < count ? balls[i].ballIndex : -1;
-            }
+            m_Model.Changed -= m_OnChanged;
         }
-        if (m_Seen.AsSpan().SequenceEqual(m_Now))
+        m_Model = model;
+        if (model != null)
         {
-            return false;
+            model.Changed += m_OnChanged;
+            m_IsChanged = true;
         }
-        (m_Seen, m_Now) = (m_Now, m_Seen);
-        return true;
     }
 
-    // The worker reads its own copy of the board as last seen; the lists are made there.
+    // The worker reads its own copy of the board, made here.
     private void StartCheck()
     {
-        int capacity = Tube.MAX_BALL_IN_TUBE;
-        int stride = capacity + 2;
-        for (int start = 0; start < m_Seen.Length; start += stride)
+        var model = m_Model!;
+        int capacity = model.Capacity;
+        for (int slot = 0; slot < model.SlotCount; slot++)
         {
-            if (m_Seen[start] == 1 && m_Seen[start + 1] > capacity)
+            if (model.IsShown(slot) && model.Count(slot) > capacity)
             {
                 // No rule plays an over-full tube: there is nothing to decide.
                 return;
             }
         }
-        var seen = (int[])m_Seen.Clone();
+        var tubes = model.ShownTubesBottomFirst();
         bool isNoRule = Pool.Get<Framework.Game>().isGameHaveNoRule;
         var searchClock = clock;
-        m_Job.Start(() => new DeadEndSearch(TubesInPlay(seen, capacity), capacity, isNoRule, searchClock, BUDGET_SECONDS, MAX_STATES), m_Version);
-    }
-
-    // Active slots of a board copy, each with its colours bottom first (the copy holds them top first).
-    private static List<IReadOnlyList<int>> TubesInPlay(int[] seen, int capacity)
-    {
-        int stride = capacity + 2;
-        var tubes = new List<IReadOnlyList<int>>();
-        for (int start = 0; start < seen.Length; start += stride)
-        {
-            if (seen[start] != 1)
-            {
-                continue;
-            }
-            int count = seen[start + 1];
-            var bottomFirst = new List<int>(count);
-            for (int i = count - 1; i >= 0; i--)
-            {
-                bottomFirst.Add(seen[start + 2 + i]);
-            }
-            tubes.Add(bottomFirst);
-        }
-        return tubes;
+        m_Job.Start(() => new DeadEndSearch(tubes, capacity, isNoRule, searchClock, BUDGET_SECONDS, MAX_STATES), m_Version);
     }
 }

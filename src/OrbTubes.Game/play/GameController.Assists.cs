@@ -7,6 +7,7 @@ using OrbTubes.Game.Board.Solver;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play.Complete;
 using OrbTubes.Game.Play.Hud;
+using OrbTubes.Game.Progress;
 
 namespace OrbTubes.Game.Play;
 
@@ -80,7 +81,7 @@ public sealed partial class GameController
         {
             return;
         }
-        long total = player.money - price;
+        long total = PlayerSecretLimits.ClampMoney((Int128)player.money - price);
         CoinFlight?.StopEffect();
         SetShopMoney(total);
         EventController.RaiseEvent(EventList.GamePlay.UPDATE_MONEY, new EventParam(this, total));
@@ -94,10 +95,11 @@ public sealed partial class GameController
             Log.Error("GamePlay.ADD_MONEY needs a 64-bit amount, got " + (param.p0?.GetType().Name ?? "none") + "; nothing added");
             return;
         }
-        long total = PlayerSecret.money + amount;
+        // The balance stops at the record's limit: a sum that wrapped negative would be stored and reset to 0 at the next start.
+        long total = PlayerSecretLimits.ClampMoney((Int128)PlayerSecret.money + amount);
         if (Game.isHaveAddMoneyEffect)
         {
-            FlyCoins(amount, total);
+            FlyCoins(total - PlayerSecret.money, total);
         }
         else
         {

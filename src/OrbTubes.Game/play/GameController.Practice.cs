@@ -49,6 +49,7 @@ public sealed partial class GameController
         SetText(Hud?.textLevel, TEXT_PRACTICE_SOLVED);
         Hud?.StarGroupInGame?.gameObject.SetActive(false);
         confetti?.StartEffect();
+        Board.EndPlay();
         Board.EnableAllTube(false);
         haptics?.Success();
         StopSolverSearch();

@@ -40,6 +40,13 @@ public sealed partial class GameController : _BaseController, IController, IEven
     /// <summary>Level names from this one on ask for an interstitial when Next is pressed.</summary>
     public const int LEVEL_NAME_INTERSTITIAL = 3;
 
+    /// <summary>
+    /// Seconds from the win to the level-complete screen: the last ball lands (a flight with its
+    /// bounce takes this long) and the full tube lights up and throws its confetti in plain view.
+    /// Nothing on the screen takes a press meanwhile.
+    /// </summary>
+    public const float WIN_SCREEN_DELAY_SECONDS = 0.6f;
+
     public const string TEXT_DAILY_PUZZLE = "DAILY PUZZLE";
 
     /// <summary>Set in the scene: the holder of the board in play.</summary>
@@ -95,6 +102,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
     private bool m_IsLevelComplete;
 
     private Coroutine? m_NextLevelCheckRoutine;
+    private Coroutine? m_WinScreenRoutine;
     private int m_CheckLevel = -1;
     private int m_CheckPreviousMaxLevel;
     private LevelData? m_CheckLayout;
@@ -450,6 +458,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
     private void OnGameStart()
     {
         m_IsLevelComplete = false;
+        CancelWinScreen();
         confetti?.StopEffect();
         groupGameOverVer1?.gameObject.SetActive(false);
         groupGameOverVer2?.gameObject.SetActive(false);
@@ -597,14 +606,36 @@ public sealed partial class GameController : _BaseController, IController, IEven
         }
 
         m_IsLevelComplete = true;
-        confetti?.StartEffect();
-        screen?.StartEffect();
         tutorialSprite?.StopTutorial();
+        board.EndPlay();
         board.EnableAllTube(false);
         haptics?.Success();
         StopSolverSearch();
+        SetActiveLockClickUI(true);
+        m_WinScreenRoutine = StartCoroutine(OpenWinScreen(screen));
 
         EventController.RaiseEvent(EventList.CloudSave.SAVE_LEVEL, new EventParam(this));
+    }
+
+    private IEnumerator OpenWinScreen(GroupGameOver? screen)
+    {
+        yield return new WaitForSeconds(WIN_SCREEN_DELAY_SECONDS);
+        m_WinScreenRoutine = null;
+        SetActiveLockClickUI(false);
+        confetti?.StartEffect();
+        screen?.StartEffect();
+    }
+
+    /// <summary>A level started before the level-complete screen of the last one came up: that screen no longer comes.</summary>
+    private void CancelWinScreen()
+    {
+        if (m_WinScreenRoutine == null)
+        {
+            return;
+        }
+        StopCoroutine(m_WinScreenRoutine);
+        m_WinScreenRoutine = null;
+        SetActiveLockClickUI(false);
     }
 
     private void PushGameOverEvents(int moves, bool isNoCheat)
@@ -710,8 +741,16 @@ public sealed partial class GameController : _BaseController, IController, IEven
     public void SetTheme(ThemeType themeType)
     {
         Log.Info("SetTheme: " + themeType);
-        PlayerSecret.currentThemeType = themeType;
-        var theme = Pool.Get<GameResources>().themeData.GetCurrentThemeParam();
+        var themes = Pool.Get<GameResources>().themeData;
+        if (!themes.Contains(themeType))
+        {
+            Log.Warning("SetTheme: " + themeType + " is not a theme of the catalogue; the theme stays " + PlayerSecret.currentThemeType);
+            return;
+        }
+        var player = PlayerSecret;
+        player.currentThemeType = themeType;
+        player.OwnCurrentTheme();
+        var theme = themes.GetCurrentThemeParam();
         backgroundCanvasUi?.SetTheme(themeType);
         if (scene.mainCamera != null)
         {

@@ -134,8 +134,8 @@ public sealed class PlayerSecret
                 return;
             }
             DifficultyLevelData data = CurrentDifficultyLevelData;
-            data.level = value;
-            data.unlockLevel = Math.Max(data.unlockLevel, value);
+            data.level = Math.Min(value, PlayerSecretLimits.DEFAULT_LEVEL_LIMIT);
+            data.unlockLevel = Math.Max(data.unlockLevel, data.level);
         }
     }
 
@@ -173,8 +173,10 @@ public sealed class PlayerSecret
 
     private static bool IsHaveDifficulty => Game.isHaveDifficulty;
 
+    /// <summary>A level past the record's limit is the limit: the last level is played again rather than stored out of range.</summary>
     public void SetLevel(int lv)
     {
+        lv = Math.Min(lv, PlayerSecretLimits.DEFAULT_LEVEL_LIMIT);
         isCompleteNewLevel = unlockLevel < lv;
         level = lv;
         unlockLevel = Math.Max(lv, unlockLevel);
@@ -307,6 +309,16 @@ public sealed class PlayerSecret
         }
     }
 
+    /// <summary>The theme in use is always one the player owns, whoever chose it (the default-theme rule, an import).</summary>
+    public void OwnCurrentTheme()
+    {
+        unlockedTheme ??= new List<ThemeType>();
+        if (!unlockedTheme.Contains(currentThemeType))
+        {
+            unlockedTheme.Add(currentThemeType);
+        }
+    }
+
     /// <summary>Completes a record just read or just made.</summary>
     public void AfterInit()
     {
@@ -321,6 +333,9 @@ public sealed class PlayerSecret
             currentThemeType = ThemeType.NightV1;
         }
         unlockedTheme ??= new List<ThemeType> { currentThemeType };
+        // "No theme" is no theme to own; earlier builds could store it, and a code or the cloud would then be refused.
+        unlockedTheme.RemoveAll(theme => theme == ThemeType.None);
+        OwnCurrentTheme();
 
         // Levels passed before stars existed count as three-star levels.
         dictionaryStarRating ??= new Dictionary<int, int>();

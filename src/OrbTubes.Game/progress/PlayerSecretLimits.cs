@@ -14,27 +14,42 @@ namespace OrbTubes.Game.Progress;
 public sealed class PlayerSecretLimits
 {
     public const int DEFAULT_SKIN_COUNT = 32;
+
+    /// <summary>
+    /// The highest level index or ladder level a record may hold. The record itself never goes
+    /// past it (<see cref="PlayerSecret.SetLevel"/>), so nothing the game writes is refused here.
+    /// </summary>
     public const int DEFAULT_LEVEL_LIMIT = 100_000;
 
-    public static readonly PlayerSecretLimits Default = new(DEFAULT_SKIN_COUNT, DEFAULT_SKIN_COUNT, DEFAULT_LEVEL_LIMIT);
+    /// <summary>
+    /// The most coins a record holds: every addition stops here rather than wrapping negative. It is
+    /// the 64-bit maximum, so no balance a player already holds is out of range.
+    /// </summary>
+    public const long MONEY_LIMIT = long.MaxValue;
+
+    public static readonly PlayerSecretLimits Default = new(DEFAULT_SKIN_COUNT, DEFAULT_SKIN_COUNT);
 
     public readonly int ballSkinCount;
     public readonly int tubeSkinCount;
 
-    /// <summary>The highest level index or ladder level a record may hold.</summary>
-    public readonly int levelLimit;
-
-    public PlayerSecretLimits(int ballSkinCount, int tubeSkinCount, int levelLimit = DEFAULT_LEVEL_LIMIT)
+    public PlayerSecretLimits(int ballSkinCount, int tubeSkinCount)
     {
         this.ballSkinCount = ballSkinCount;
         this.tubeSkinCount = tubeSkinCount;
-        this.levelLimit = levelLimit;
     }
+
+    /// <summary>A balance worked out wide, held to 0 … <see cref="MONEY_LIMIT"/>.</summary>
+    public static long ClampMoney(Int128 money) => (long)Int128.Clamp(money, 0, MONEY_LIMIT);
+
+    public static bool IsMoney(long money) => money >= 0 && money <= MONEY_LIMIT;
+
+    /// <summary>A level index or ladder level the record can hold.</summary>
+    public static bool IsLevel(int value) => value >= 0 && value <= DEFAULT_LEVEL_LIMIT;
 
     public void ResetOutOfRange(PlayerSecret record)
     {
         var fresh = new PlayerSecret();
-        if (record.money < 0)
+        if (!IsMoney(record.money))
         {
             Reset(nameof(record.money), record.money);
             record.money = fresh.money;
@@ -101,9 +116,7 @@ public sealed class PlayerSecretLimits
         }
     }
 
-    private bool IsLevel(int value) => value >= 0 && value <= levelLimit;
-
-    private bool IsLadderProgress(DifficultyLevelData? data) =>
+    private static bool IsLadderProgress(DifficultyLevelData? data) =>
         data != null && IsLevel(data.level) && IsLevel(data.levelFirstTime) && IsLevel(data.unlockLevel);
 
     private static bool IsBoard(LevelData board) =>

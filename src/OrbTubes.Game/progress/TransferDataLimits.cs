@@ -30,13 +30,13 @@ public sealed class TransferDataLimits
     /// <summary>Null when the record can be applied, else what is out of range.</summary>
     public string? FindProblem(TransferData data)
     {
-        if (data.level < 0 || data.level > m_Record.levelLimit)
+        if (!PlayerSecretLimits.IsLevel(data.level))
         {
-            return $"level {data.level} is outside 0 to {m_Record.levelLimit}";
+            return $"level {data.level} is outside 0 to {PlayerSecretLimits.DEFAULT_LEVEL_LIMIT}";
         }
-        if (data.gold < 0)
+        if (!PlayerSecretLimits.IsMoney(data.gold))
         {
-            return $"gold {data.gold} is below 0";
+            return $"gold {data.gold} is outside 0 to {PlayerSecretLimits.MONEY_LIMIT}";
         }
         if (data.additionalData is not { } extra)
         {

@@ -91,6 +91,7 @@ public sealed class ABTestController : BaseBehaviour
         ResultAbValue20210113();
         ResultAbValue20210402();
         ResultBallMatch();
+        ShowInvalidMoves();
         AddTestGroupCheatCode();
         GameFlags.Apply(Game, settingsFlags);
     }
@@ -311,6 +312,21 @@ public sealed class ABTestController : BaseBehaviour
 
     public void ResultAbValue20210402() => UpdateAbValue20210402(0);
 
+    /// <summary>
+    /// Not a test's result but the game's own choice, made after them: a drop the rules refuse shows
+    /// itself (the ball flies to the tube and back, the tube flashes red, a banner says why), where the
+    /// concluded tests left a refused drop silently lifting the pressed tube's ball. The game flow
+    /// still switches it off from level 20, once the rules are known.
+    /// </summary>
+    public void ShowInvalidMoves()
+    {
+        var game = Game;
+        game.isInvalidBallReturn = true;
+        game.isInvalidAnimUI = true;
+        game.isNewInvalidAnimUI = true;
+        game.isInvalidChangeColorTube = true;
+    }
+
     public void ResultBallMatch()
     {
         Game.isHave2DefaultBall = true;
@@ -345,6 +361,7 @@ public sealed class ABTestController : BaseBehaviour
         };
         game.interDelayConfig = abValue == 5 ? interDelayConfigV3 : interDelayConfigV2;
         PlayerSecret.currentThemeType = abValue == 6 ? ThemeType.Day : ThemeType.NightV1;
+        PlayerSecret.OwnCurrentTheme();
     }
 
     public void UpdateAbValue20200131(int abValue)
@@ -679,6 +696,8 @@ public sealed class ABTestController : BaseBehaviour
         if (record.currentThemeType is ThemeType.None or ThemeType.Day or ThemeType.NightV1)
         {
             record.currentThemeType = Game.isDefaultThemeDay ? ThemeType.Day : ThemeType.NightV1;
+            // Else the shop would sell the default theme, and show it locked once the player moves on.
+            record.OwnCurrentTheme();
         }
         Log.Info("AB theme: " + record.currentThemeType);
     }

@@ -63,7 +63,7 @@ public sealed class AnalyticABTestModule : IAnalyticABTestService
             if (ratios[i] == 0)
             {
                 string label = i < labels.Count ? labels[i] : "";
-                Log.Warning("AB " + "ratio = 0: " + keyName + "," + label + " (warning)");
+                Log.Info("AB " + "ratio = 0: " + keyName + "," + label + " (warning)");
             }
             sum += ratios[i];
         }

@@ -28,19 +28,19 @@ public class BaseNotification
     /// <summary>Logs the start and offers testers an extra notification that many seconds after leaving.</summary>
     public virtual void Init()
     {
-        Log.Warning("Notification: Init");
+        Log.Info("Notification: Init");
         Debug.ModuleController.cheatCode?.AddCheatCodeButtonWithInput("Send Test Notification",
             p => m_CheatCodeShowNotificationTime = int.Parse(p.inputParams[0].text.Trim(), System.Globalization.NumberStyles.Integer,
                 System.Globalization.CultureInfo.InvariantCulture),
             new Debug.InputParam("Second", 10));
     }
 
-    public virtual void CancelAllNotification() => Log.Warning("Notification: CancelAllNotification");
+    public virtual void CancelAllNotification() => Log.Info("Notification: CancelAllNotification");
 
     public virtual void ScheduleNotification(string title, string message, TimeSpan timeSpan) =>
-        Log.Warning("Notification: ScheduleNotification");
+        Log.Info("Notification: ScheduleNotification");
 
-    public virtual void RequestAuthorization() => Log.Warning("Notification: RequestAuthorization");
+    public virtual void RequestAuthorization() => Log.Info("Notification: RequestAuthorization");
 
     /// <summary>Hands the scheduled set to the platform once a round of changes is done.</summary>
     public virtual void Flush()

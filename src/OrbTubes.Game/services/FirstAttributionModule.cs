@@ -9,8 +9,8 @@ public sealed class FirstAttributionModule : IAnalyticEvent
     public FirstAttributionModule(PlatformConfig config, IAttributionSdk sdk)
     {
         string id = config.ForThisPlatform();
-        Log.Warning("First attribution id: " + (string.IsNullOrWhiteSpace(id) ? "null" : id));
-        Log.Warning("First attribution SDK version: " + sdk.SdkVersion);
+        Log.Info("First attribution id: " + (string.IsNullOrWhiteSpace(id) ? "null" : id));
+        Log.Info("First attribution SDK version: " + sdk.SdkVersion);
         sdk.Start(new AttributionStartOptions
         {
             appId = id,

@@ -12,8 +12,8 @@ public sealed class SecondAttributionModule : IAnalyticEvent
     public SecondAttributionModule(PlatformConfig config, IAttributionSdk sdk)
     {
         string id = config.ForThisPlatform();
-        Log.Warning("Second attribution id: " + (string.IsNullOrWhiteSpace(id) ? "null" : id));
-        Log.Warning("Second attribution SDK version: " + sdk.SdkVersion);
+        Log.Info("Second attribution id: " + (string.IsNullOrWhiteSpace(id) ? "null" : id));
+        Log.Info("Second attribution SDK version: " + sdk.SdkVersion);
         sdk.Start(new AttributionStartOptions
         {
             appId = id,

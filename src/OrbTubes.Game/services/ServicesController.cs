@@ -248,7 +248,7 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
             m_ListAnalytics.Add(new SocialAnalyticsModule(services.appEventsSdk));
             m_AppAnalytic = new AppAnalyticsModule(services.analyticsSdk, m_SetUpAnalytics);
             m_ListAnalytics.Add(m_AppAnalytic);
-            Log.Warning("Analytics SDK version: " + settings.analyticsSDKVersion);
+            Log.Info("Analytics SDK version: " + settings.analyticsSDKVersion);
         }
 
         m_DataRemote = dataNormal;

@@ -57,10 +57,10 @@ public sealed class SocialSdkSetupModule : ISetUpSdkService
         else
         {
             m_State = SdkState.NotInit;
-            Log.Warning("Social SDK failed to initialise");
+            Log.Info("Social SDK failed to initialise");
         }
-        Log.Warning("Social SDK version: " + m_Sdk.SdkVersion);
-        Log.Warning("Social SDK app id: " + m_Sdk.AppId);
+        Log.Info("Social SDK version: " + m_Sdk.SdkVersion);
+        Log.Info("Social SDK app id: " + m_Sdk.AppId);
         callback?.Invoke(initialised);
     }
 }

@@ -91,7 +91,11 @@ public sealed partial class PopupShopTab
         EventController.RaiseEvent(EventList.CloudSave.SAVE_ADDITIONAL_DATA, new EventParam(this));
     }
 
-    /// <summary>Chooses an owned item of the current tab and closes the shop; a theme not owned does nothing.</summary>
+    /// <summary>
+    /// Chooses an owned item of the current tab and closes the shop; a theme not owned, or the item
+    /// already in use, does nothing (choosing the theme in use again would also put the balls back
+    /// to the default skin).
+    /// </summary>
     public void OnSelectItem(int itemIndex)
     {
         var player = PlayerSecret;
@@ -99,7 +103,8 @@ public sealed partial class PopupShopTab
         {
             case ShopItemType.Theme:
                 var themes = ListThemeByShop;
-                if (itemIndex < 0 || itemIndex >= themes.Count || player.unlockedTheme?.Contains(themes[itemIndex]) != true)
+                if (itemIndex < 0 || itemIndex >= themes.Count || player.unlockedTheme?.Contains(themes[itemIndex]) != true
+                    || themes[itemIndex] == player.currentThemeType)
                 {
                     return;
                 }
@@ -111,11 +116,19 @@ public sealed partial class PopupShopTab
                 UpdateShopTab(ShopItemType.Ball);
                 break;
             case ShopItemType.Tube:
+                if (itemIndex == player.currentTubeType)
+                {
+                    return;
+                }
                 player.currentTubeType = itemIndex;
                 PushEvent(EVENT_USE_TUBE, null);
                 UpdateShopTab(ShopItemType.Tube);
                 break;
             default:
+                if (itemIndex == player.currentBallType)
+                {
+                    return;
+                }
                 player.currentBallType = itemIndex;
                 PushEvent(EVENT_USE_BALL, null);
                 UpdateShopTab(ShopItemType.Ball);

@@ -30,6 +30,13 @@ public sealed class ThemeData
         return param;
     }
 
+    /// <summary>The table has an entry for the theme; <see cref="ThemeType.None"/> is no theme of its own.</summary>
+    public bool Contains(ThemeType themeType)
+    {
+        m_DictionaryTheme ??= BuildDictionary();
+        return m_DictionaryTheme.ContainsKey(themeType);
+    }
+
     public Param GetCurrentThemeParam() => GetThemeParamByType(Pool.Get<PlayerSecret>().currentThemeType);
 
     public Color GetCurrentBallColor(int ballIndex) => GetCurrentThemeParam().colors[ballIndex];

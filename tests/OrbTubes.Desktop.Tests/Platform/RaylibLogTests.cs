@@ -1,4 +1,6 @@
 using OrbTubes.Desktop.Platform;
+using OrbTubes.Engine.Logging;
+using Raylib_cs;
 
 namespace OrbTubes.Desktop.Tests.Platform;
 
@@ -15,5 +17,16 @@ public class RaylibLogTests
     public void OnlyTheLinesOfAWindowThatCannotOpenAreFailures(string line, bool failure)
     {
         Assert.Equal(failure, RaylibLog.IsWindowFailure(line));
+    }
+
+    [Theory]
+    [InlineData(TraceLogLevel.Warning, "AUDIO: Failed to initialize playback device", LogLevel.Info)]
+    [InlineData(TraceLogLevel.Warning, "TEXTURE: Failed to load texture", LogLevel.Warning)]
+    [InlineData(TraceLogLevel.Error, "AUDIO: Failed to initialize playback device", LogLevel.Error)]
+    [InlineData(TraceLogLevel.Info, "DISPLAY: Device initialized successfully", LogLevel.Info)]
+    [InlineData(TraceLogLevel.Fatal, "GLFW: Failed to initialize GLFW", LogLevel.Error)]
+    public void AWarningTheGameRestatesIsKeptAsInfo(TraceLogLevel raylibLevel, string line, LogLevel expected)
+    {
+        Assert.Equal(expected, RaylibLog.ToLogLevel((int)raylibLevel, line));
     }
 }

@@ -16,6 +16,8 @@ public sealed class WindowPlacementTests
         { """{"width":540.5,"height":960,"x":1,"y":2,"fullscreen":false}""", "'width' must be a whole number" },
         { """{"width":540,"height":99999999999,"x":1,"y":2,"fullscreen":false}""", "'height' must be a whole number" },
         { """{"width":540,"height":960,"x":1e9,"y":2,"fullscreen":false}""", "'x' must be a whole number" },
+        { """{"width":540,"height":960,"x":1,"y":123456789012345678901234567890,"fullscreen":false}""", "'y' must be a whole number" },
+        { """{"width":-99999999999999999999,"height":960,"x":1,"y":2,"fullscreen":false}""", "'width' must be a whole number" },
         { """{"width":540,"height":960,"x":1,"y":2,"fullscreen":false,"monitor":0}""", "unknown key 'monitor'" },
     };
 
@@ -28,7 +30,7 @@ public sealed class WindowPlacementTests
     }
 
     [Fact]
-    public void ASavedPlacementReadsBackAndABadOrOversizedFileIsIgnored()
+    public void ASavedPlacementReadsBackAndABadOversizedOrPipedFileIsIgnored()
     {
         using var folder = new TempFolder();
         var path = folder.File(WindowPlacementFile.FILE_NAME);
@@ -44,6 +46,9 @@ public sealed class WindowPlacementTests
         Assert.Null(WindowPlacementFile.Load(folder.File("none.json")));
         // A device reports no length; the cap is counted while reading.
         Assert.Null(WindowPlacementFile.Load("/dev/zero"));
+        File.Delete(path);
+        NamedPipe.Make(path);
+        Assert.Null(NamedPipe.Within(() => WindowPlacementFile.Load(path)));
     }
 
     public static TheoryData<Rectangle, Rectangle> Defaults => new()

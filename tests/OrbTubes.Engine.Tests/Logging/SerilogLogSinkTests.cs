@@ -89,6 +89,40 @@ public sealed class SerilogLogSinkTests : IDisposable
         Assert.Equal(expected, File.ReadAllLines(file!).Select(line => line[(line.IndexOf("] ", StringComparison.Ordinal) + 2)..]));
     }
 
+    [Theory]
+    [InlineData(true, new[] { "[INF] routine", "[WRN] a warning", "[ERR] an error" })]
+    [InlineData(false, new[] { "[WRN] a warning", "[ERR] an error" })]
+    public void TheConsoleCanBeNarrowedToWarningsAndErrorsWhileTheFileGetsEveryLine(bool consoleShowsInfo, string[] expectedConsole)
+    {
+        string? file;
+        using (var sink = new SerilogLogSink(LogsDir, s_RunStart, m_Console))
+        {
+            file = sink.LogFile;
+            sink.consoleShowsInfo = consoleShowsInfo;
+            sink.Write(LogLevel.Info, "routine");
+            sink.Write(LogLevel.Warning, "a warning");
+            sink.Write(LogLevel.Error, "an error");
+        }
+
+        static IEnumerable<string> Tails(IEnumerable<string> lines) => lines.Select(line => line[line.IndexOf('[')..]);
+        Assert.Equal(expectedConsole, Tails(m_Console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal(["[INF] routine", "[WRN] a warning", "[ERR] an error"], Tails(File.ReadAllLines(file!)));
+    }
+
+    [Fact]
+    public void WithoutAFileTheConsoleKeepsTheInfoLines()
+    {
+        File.WriteAllText(LogsDir, "a file where the folder should be");
+
+        using (var sink = new SerilogLogSink(LogsDir, s_RunStart, m_Console))
+        {
+            sink.consoleShowsInfo = false;
+            sink.Write(LogLevel.Info, "still here");
+        }
+
+        Assert.EndsWith("[INF] still here" + Environment.NewLine, m_Console.ToString());
+    }
+
     [Fact]
     public void AnExceptionIsLoggedWithItsStack()
     {

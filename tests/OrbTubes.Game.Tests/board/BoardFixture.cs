@@ -99,6 +99,21 @@ public sealed class BoardFixture : IDisposable
     public int[][] ShownColours() =>
         board.ListTubeSprites.Where(t => t.activeSelf).Select(t => t.listBall.Select(b => b.ballIndex).ToArray()).ToArray();
 
+    /// <summary>Every tube view shows what the board's model holds: its colours, its hidden balls and whether it is shown.</summary>
+    public void AssertViewsFollowModel()
+    {
+        var model = board.Model;
+        var views = board.ListTubeSprites;
+        Assert.Equal(views.Count, model.SlotCount);
+        for (int slot = 0; slot < views.Count; slot++)
+        {
+            var balls = views[slot].listBall;
+            Assert.Equal(Enumerable.Range(0, model.Count(slot)).Select(i => model.ColourAt(slot, i)), balls.Select(b => b.ballIndex));
+            Assert.Equal(Enumerable.Range(0, model.Count(slot)).Select(i => model.IsHidden(slot, i)), balls.Select(b => ((RecordingBall)b).isBlind));
+            Assert.Equal(views[slot].activeSelf, model.IsShown(slot));
+        }
+    }
+
     public RecordingBall Ball(int slot, int index = 0) => (RecordingBall)board.ListTubeSprites[slot].listBall[index];
 
     public void Tap(int slot, bool isTouch = true) => board.OnClickTube(slot, Vector3.Zero, isTouch);

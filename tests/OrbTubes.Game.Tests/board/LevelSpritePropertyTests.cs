@@ -37,6 +37,7 @@ public sealed class LevelSpritePropertyTests
 
     private static void AssertBallsWhereTheBoardSays(BoardFixture fixture, int capacity)
     {
+        fixture.AssertViewsFollowModel();
         foreach (var tube in fixture.board.ListTubeSprites)
         {
             int n = tube.listBall.Count;
@@ -84,6 +85,9 @@ public sealed class LevelSpritePropertyTests
             using var fixture = new BoardFixture();
             fixture.game.is5Balls = is5Balls;
             fixture.game.isMultiBall = isMultiBall;
+            // The second seed plays with hidden balls, which the model must uncover as the views do.
+            fixture.game.isHaveBlindBallAllLevel = seed == 2;
+            fixture.player.level = seed == 2 ? 4 : 0;
             int capacity = is5Balls ? 5 : 4;
             var level = LevelGenerator.SimpleGenerateLevel(seed * 7919 + colours, colours);
             fixture.board.SetLevelData(level);

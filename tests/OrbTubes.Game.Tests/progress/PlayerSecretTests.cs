@@ -10,6 +10,7 @@ namespace OrbTubes.Game.Tests.Progress;
 public sealed class PlayerSecretTests : IDisposable
 {
     private const int NONE = -1;
+    private const int LIMIT = PlayerSecretLimits.DEFAULT_LEVEL_LIMIT;
 
     public PlayerSecretTests() => Pool.ClearAll();
 
@@ -59,6 +60,24 @@ public sealed class PlayerSecretTests : IDisposable
         Assert.Equal(new[] { 0, 4 }, record.unlockedBall);
     }
 
+    public static TheoryData<string, ThemeType, ThemeType[], ThemeType[]> StoredThemes => new()
+    {
+        { "default theme never given", ThemeType.Day, [ThemeType.NightV1], [ThemeType.NightV1, ThemeType.Day] },
+        { "no theme among the owned", ThemeType.NightV1, [ThemeType.None, ThemeType.NightV1, ThemeType.Candy], [ThemeType.NightV1, ThemeType.Candy] },
+        { "only no theme", ThemeType.None, [ThemeType.None], [ThemeType.NightV1] },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredThemes))]
+    public void TheThemeInUseIsOwnedAndNoThemeIsNeverOwned(string stored, ThemeType current, ThemeType[] owned, ThemeType[] expected)
+    {
+        var record = new PlayerSecret { currentThemeType = current, unlockedTheme = owned.ToList() };
+
+        record.AfterInit();
+
+        Assert.True(expected.SequenceEqual(record.unlockedTheme!), stored + ": " + string.Join(",", record.unlockedTheme!));
+    }
+
     [Fact]
     public void LevelsPassedBeforeStarsCountAsThreeStars()
     {
@@ -81,6 +100,8 @@ public sealed class PlayerSecretTests : IDisposable
     [InlineData(0, 0, 0, 0, 50, 2, 100, 100, true)]
     [InlineData(0, 0, 0, 0, 1, 1, 0, 0, false)]
     [InlineData(4, 4, NONE, NONE, 1, NONE, 4, 4, false)]
+    [InlineData(0, 0, 0, 0, 0, LIMIT, LIMIT, LIMIT, true)]
+    [InlineData(LIMIT, LIMIT, 0, LIMIT, 0, 0, LIMIT, LIMIT, false)]
     public void LadderProgressRollsBackIntoTheLinearLevel(
         int level, int unlockLevel, int easy, int normal, int hard, int insane,
         int expectedLevel, int expectedUnlockLevel, bool expectedNewLevel)
@@ -131,6 +152,17 @@ public sealed class PlayerSecretTests : IDisposable
         var record = new PlayerSecret { level = 10, unlockLevel = unlockLevel };
         record.SetLevel(lv);
         Assert.Equal((lv, expectedUnlockLevel, expectedNewLevel), (record.level, record.unlockLevel, record.isCompleteNewLevel));
+    }
+
+    [Theory]
+    [InlineData(LIMIT - 1, LIMIT, true)]
+    [InlineData(LIMIT, LIMIT + 1, false)]
+    [InlineData(LIMIT, int.MaxValue, false)]
+    public void TheLevelStopsAtTheRecordsLimit(int reached, int lv, bool expectedNewLevel)
+    {
+        var record = new PlayerSecret { level = reached, unlockLevel = reached };
+        record.SetLevel(lv);
+        Assert.Equal((LIMIT, LIMIT, expectedNewLevel), (record.level, record.unlockLevel, record.isCompleteNewLevel));
     }
 
     [Fact]

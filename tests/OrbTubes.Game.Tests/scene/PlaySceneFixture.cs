@@ -129,13 +129,17 @@ public sealed class PlaySceneFixture : IDisposable
 
     public void Frames(int count) => m_Bus.Frames(count);
 
-    /// <summary>Frames until nothing on the board moves any more and it takes presses again.</summary>
+    /// <summary>
+    /// Frames until nothing on the board moves any more and the screen takes presses again (no input
+    /// blocker over it: after a win, until the level-complete screen is up).
+    /// </summary>
     public void Settle(int maxFrames = 600)
     {
         for (int i = 0; i < maxFrames; i++)
         {
             Frames(1);
-            if (!game.isLockClick && !board.ListTubeSprites.Any(t => t.listBall.Any(b => ((BallSprite)b).IsMoving)))
+            if (!game.isLockClick && flow.lockClickUI is not { activeSelf: true }
+                && !board.ListTubeSprites.Any(t => t.listBall.Any(b => ((BallSprite)b).IsMoving)))
             {
                 return;
             }

@@ -218,6 +218,52 @@ public sealed class PlaySceneTests
         Assert.Equal(before, Shown(f));
     }
 
+    /// <summary>
+    /// The game as it starts: a refused drop says why, the refused tube flashes red and the ball
+    /// flies to it and home again, instead of the pressed tube's ball being lifted without a word.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "Tube is full")]
+    [InlineData(false, "Wrong color")]
+    public void ARefusedDropSaysWhyFlashesTheTubeAndFliesTheBallHome(bool isFull, string message)
+    {
+        using var f = new PlaySceneFixture();
+        f.Settle();
+        var tubes = f.board.ListTubeSprites;
+        int to = tubes.FindIndex(t => t.listBall.Count == Tube.MAX_BALL_IN_TUBE);
+        if (!isFull)
+        {
+            f.Move(to, tubes.FindIndex(t => t.activeSelf && t.listBall.Count == 0));
+        }
+        int from = tubes.FindIndex(t => t != tubes[to] && t.listBall.Count > 0 && t.listBall[0].ballIndex != tubes[to].listBall[0].ballIndex);
+        var ball = (BallSprite)tubes[from].listBall[0];
+        var home = ball.position;
+        var before = Shown(f);
+        int moves = f.board.MoveCount;
+
+        f.ClickTube(from);
+        f.ClickTube(to);
+        var banner = (GroupInvalidMove)f.board.groupInvalidMove!;
+        Assert.True(banner.IsShowing);
+        Assert.Equal(message, banner.content!.text);
+        float nearest = float.MaxValue;
+        bool flashed = false;
+        for (int i = 0; i < 30; i++)
+        {
+            f.Frames(1);
+            nearest = MathF.Min(nearest, System.Numerics.Vector3.Distance(ball.position, tubes[to].topPosition));
+            flashed |= ((TubeSprite)tubes[to]).tubeSkin!.color.g < 0.5f;
+        }
+        f.Settle();
+
+        Assert.True(nearest < 0.3f, "the ball did not fly to the refused tube: " + nearest);
+        Assert.True(flashed);
+        Assert.False(f.board.IsSelectingBall);
+        Assert.Equal(home, ball.position);
+        Assert.Equal(before, Shown(f));
+        Assert.Equal(moves, f.board.MoveCount);
+    }
+
     [Fact]
     public void CtrlZUndoesTheLastMoveForOneUndoCredit()
     {

@@ -87,6 +87,24 @@ public sealed class FolderCloudSaveTests : IDisposable
         Assert.Equal(12, cloud.ReadBest(cloud.LeaderboardPath("LevelLeaderboard")));
     }
 
+    /// <summary>A pipe left in place of a cloud file is a file that cannot be read: the load reports it, and nothing waits for a writer.</summary>
+    [Fact]
+    public void APipeInPlaceOfACloudFileIsNotReadAndDoesNotWait()
+    {
+        var scheduler = new ManualSdkScheduler();
+        var cloud = new FolderCloudSave(m_Folder.Path, scheduler);
+        NamedPipe.Make(cloud.SavePath);
+        NamedPipe.Make(cloud.LeaderboardPath("LevelLeaderboard"));
+        bool? loaded = null;
+        cloud.onCloudLoadComplete += ok => loaded = ok;
+
+        cloud.Load();
+        NamedPipe.Within(() => scheduler.Advance(0));
+
+        Assert.False(loaded);
+        Assert.Equal(0, NamedPipe.Within(() => cloud.ReadBest(cloud.LeaderboardPath("LevelLeaderboard"))));
+    }
+
     private const string WIDER_THAN_64_BITS = "99999999999999999999";
 
     [Fact]

@@ -68,12 +68,14 @@ public sealed class ABTestControllerTests : IDisposable
             g.isHaveLevelList, g.isHaveEffectReceiveItemInShop, g.isHaveCooldownWatchAdsInShop, g.isHintOnlyAddTube,
             g.isHintGold, g.isHaveShareDailyPuzzle, g.isUseNewThemeTab, g.isHaveGiftPlayLevelAgain, g.isUseBallInMatchBall,
             g.isHaveBlindBallBossLevel, g.isHave2DefaultBall,
+            // The game's own choice after the tests: refused drops show themselves.
+            g.isInvalidBallReturn, g.isInvalidAnimUI, g.isNewInvalidAnimUI, g.isInvalidChangeColorTube,
         };
         var off = new[]
         {
             g.isHaveRewardAdRemoveOneTypeBall, g.isGameHaveNoRule, g.isHaveHighlightValidMove, g.isHaveHighlightValidMoveWithDeselect,
             g.isTubeBuyInShop, g.isHaveDifficulty, g.isHaveStarRating, g.isHaveStarRatingInGame, g.isHaveDragToMoveBall,
-            g.isHaveHint, g.isInvalidBallReturn, g.isInvalidAnimUI, g.isNewInvalidAnimUI, g.isHaveDailyPuzzle,
+            g.isHaveHint, g.isHaveDailyPuzzle,
             g.isHavePopupChooseDailyPuzzle, g.isHavePopupWatchAdsWhenCloseShop, g.isHaveHintResetToLastMove, g.isUseBottomButton,
             g.isHavePseudoRandomTube, g.isHavePseudoRandomColor, g.isHaveCheckNoMoreMove, g.isHave3Row, g.isHaveAppearEffect,
             g.isDefaultThemeDay, g.isHave5BallLevel, g.isAllLevel5BallUseNewGenerator,
@@ -121,6 +123,25 @@ public sealed class ABTestControllerTests : IDisposable
 
         Assert.Equal(ThemeType.Day, Pool.Get<PlayerSecret>().currentThemeType);
         Assert.True(Game.isDefaultThemeDay);
+    }
+
+    public static TheoryData<string, Action<ABTestController>> DayDefaultGroups => new()
+    {
+        { "20200117 group 6", c => c.UpdateAbValue20200117(6) },
+        { "20210113 group 4", c => c.UpdateAbValue20210113(4) },
+    };
+
+    [Theory]
+    [MemberData(nameof(DayDefaultGroups))]
+    public void A_group_that_makes_day_the_theme_in_use_gives_it_to_the_player(string group, Action<ABTestController> apply)
+    {
+        var record = Pool.Get<PlayerSecret>();
+        record.currentThemeType = ThemeType.NightV1;
+
+        apply(m_Controller);
+
+        Assert.Equal(ThemeType.Day, record.currentThemeType);
+        Assert.True(record.unlockedTheme!.Contains(ThemeType.Day), group);
     }
 
     public static TheoryData<int, int, int, int, bool> PriceGroups => new()

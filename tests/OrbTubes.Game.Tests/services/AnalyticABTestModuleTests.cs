@@ -191,7 +191,7 @@ public sealed class AnalyticABTestModuleTests
         var failure = Assert.Throws<ABTestConfigException>(() => module.SetUpTest(Test(1, 1), 1, true, null));
 
         Assert.Equal(new[] { "AB Duplicate key name" }, failure.errors);
-        Assert.Contains("AB ratio = 0: " + KEY + "," + KEY + "_v1 (warning)", log.Messages(LogLevel.Warning));
+        Assert.Contains("AB ratio = 0: " + KEY + "," + KEY + "_v1 (warning)", log.Messages(LogLevel.Info));
         Assert.Equal(1, m_Data.GetInt(KEY, -1));
     }
 

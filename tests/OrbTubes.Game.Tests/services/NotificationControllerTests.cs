@@ -13,9 +13,12 @@ public sealed class NotificationControllerTests : IDisposable
     private readonly BusScene m_Bus = new();
     private readonly RecordingLogSink m_Log = new();
     private readonly NotificationController m_Controller;
+    private readonly bool m_WasVerbose = Log.verbose;
 
     public NotificationControllerTests()
     {
+        // The calls are seen by their info lines, which the device's filter would drop.
+        Log.verbose = true;
         var holder = m_Bus.Node("Modules");
         m_Bus.Node("Notifications", holder).AddComponent<NotificationBehaviour>();
         holder.AddComponent<ModuleController>();
@@ -25,6 +28,7 @@ public sealed class NotificationControllerTests : IDisposable
 
     public void Dispose()
     {
+        Log.verbose = m_WasVerbose;
         m_Log.Dispose();
         m_Bus.Dispose();
     }

@@ -195,6 +195,25 @@ public sealed class PopupShopTabTests : IDisposable
         Assert.Contains("use_theme_shop", f.EventNames);
     }
 
+    [Fact]
+    public void TappingTheThemeInUseChangesNothingAndTheShopStaysOpen()
+    {
+        using var f = new PlaySceneFixture();
+        f.player.unlockedTheme = new List<ThemeType> { ThemeType.NightV1, ThemeType.Candy };
+        f.player.unlockedBall = new List<int> { 0, 3 };
+        f.player.currentBallType = 3;
+        var shop = Open(f, ShopItemType.Theme);
+        int current = ShopThemeLists.ListThemeByShop(f.game).ToList().IndexOf(f.player.currentThemeType);
+        shop.shopTabThemeScrollSnap!.GoToPage(current / ShopTabScrollSnap.NUMBER_ITEM_EACH_TAB, animate: false);
+        f.Frames(2);
+
+        f.Click(Items(shop, ShopItemType.Theme)[current]);
+
+        Assert.Equal((ThemeType.NightV1, 3), (f.player.currentThemeType, f.player.currentBallType));
+        Assert.True(shop.gameObject.activeSelf);
+        Assert.DoesNotContain("use_theme_shop", f.EventNames);
+    }
+
     public static TheoryData<ThemeType, bool, bool, float, string> ThemePreviews() => new()
     {
         { ThemeType.Day, false, true, 0.3f, "day" },

@@ -89,28 +89,35 @@ public sealed class TutorialHandGuideTests
         Assert.InRange(hand.Y, expected.Y - 1e-3f, expected.Y + TutorialStep.BOB_HEIGHT + 1e-3f);
     }
 
-    public static TheoryData<string> StepTexts()
+    /// <summary>Every step of both tutorial sets, by set, level and step: the two sets share some texts, so a text alone does not name a case.</summary>
+    public static TheoryData<bool, int, int> Steps()
     {
         using var f = new TutorialFixture(isDrag: false);
-        var data = new TheoryData<string>();
-        foreach (var step in f.content.tap.levels.Concat(f.content.drag.levels).SelectMany(l => l.steps))
+        var data = new TheoryData<bool, int, int>();
+        foreach (var isDrag in new[] { false, true })
         {
-            data.Add(step.text);
+            var levels = (isDrag ? f.content.drag : f.content.tap).levels;
+            for (int level = 0; level < levels.Count; level++)
+            {
+                for (int step = 0; step < levels[level].steps.Count; step++)
+                {
+                    data.Add(isDrag, level, step);
+                }
+            }
         }
         return data;
     }
 
     /// <summary>The desktop is played with a mouse, and a text read at a glance leaves no word alone on a line.</summary>
     [Theory]
-    [MemberData(nameof(StepTexts))]
-    public void EveryStepTextSpeaksOfTheMouseAndLeavesNoWordAlone(string text)
+    [MemberData(nameof(Steps))]
+    public void EveryStepTextSpeaksOfTheMouseAndLeavesNoWordAlone(bool isDrag, int level, int step)
     {
-        Assert.DoesNotContain("tap", text.Split(' ').Select(w => w.ToLowerInvariant()));
         using var f = new TutorialFixture(isDrag: false);
-        var set = f.content.tap.levels.Any(l => l.steps.Any(s => s.text == text)) ? f.content.tap : f.content.drag;
-        f.board.game.isHaveDragToMoveBall = set == f.content.drag;
-        int level = set.levels.FindIndex(l => l.steps.Any(s => s.text == text));
-        f.overlay.StartTutorial(level, set.levels[level].steps.FindIndex(s => s.text == text));
+        var text = (isDrag ? f.content.drag : f.content.tap).levels[level].steps[step].text;
+        Assert.DoesNotContain("tap", text.Split(' ').Select(w => w.ToLowerInvariant()));
+        f.board.game.isHaveDragToMoveBall = isDrag;
+        f.overlay.StartTutorial(level, step);
         f.board.Frames(1);
         var renderer = new RecordingRenderer(new System.Drawing.Size(540, 960));
 
