@@ -51,6 +51,8 @@ public sealed class BackgroundCanvasUI : Behaviour
         background.backgroundTile = Stretched(scene, root, "BackgroundTile");
         background.backgroundTile.type = ImageType.Tiled;
         var top = Stretched(scene, root, "BackgroundTop");
+        // Wider than the reference, the decoration keeps its shape in the middle of the top edge.
+        top.preserveAspect = true;
         var topRect = top.rectTransform;
         topRect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, Art.ArtSizes.TOP_LAYER_HEIGHT));
         background.backgroundTop = top;
