@@ -32,6 +32,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             Log.Error("Unhandled exception on a background thread", e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()));
         return Run(args, Console.Out, Console.Error, StartScene.Build, logConsole: null, StartScene.PrepareAssets, StartScene.WarmUpCode);
@@ -192,6 +193,11 @@ public static class Program
         }
         else
         {
+            if (RaylibLibrary.Load() is { } missing)
+            {
+                error.WriteLine("error: " + missing);
+                return EXIT_FAILURE;
+            }
             window = RaylibPlatform.Open(new WindowStart(options.windowSize, options.isWindowSizeGiven, options.fullscreen,
                 Path.Combine(paths.DataDir, WindowPlacementFile.FILE_NAME)), steps.Lap);
             if (window == null)
@@ -209,6 +215,7 @@ public static class Program
             var scene = new Scene(sceneClock, time);
             var host = new GameHost(platform, scene);
             ABTestConfigException? stopped = null;
+            string? saveFailure = null;
             ISdkScheduler sdkScheduler = new ThreadPoolSdkScheduler();
             if (options.headless)
             {
@@ -229,6 +236,7 @@ public static class Program
                 preparedAssets = preparedAssets,
                 logHistory = logHistory,
                 quitApplication = host.RequestQuit,
+                onSaveFailed = why => saveFailure ??= why,
                 onStopApplication = e =>
                 {
                     stopped = e;
@@ -320,6 +328,12 @@ public static class Program
                     error.WriteLine($"error: script {options.scriptFile} {scriptRunner.message}");
                     exitCode = EXIT_SCRIPT_FAILED;
                 }
+            }
+            // A scripted run is read by its exit code alone: progress that was not kept is not a success.
+            if (saveFailure != null && (autoplay != null || scriptRunner != null) && exitCode == EXIT_OK)
+            {
+                error.WriteLine($"error: the progress of this run could not be saved ({saveFailure})");
+                exitCode = EXIT_FAILURE;
             }
             // A file that could not be written fails a run that went well; a run that failed keeps its own code.
             if (screenshot != null && !screenshot.SaveCapture(options.screenshotFile!) && exitCode == EXIT_OK)

@@ -40,6 +40,9 @@ public sealed class SceneStart
     /// <summary>The kept log lines for the testers' log viewer.</summary>
     public Engine.Logging.LogHistory? logHistory;
 
+    /// <summary>Told of each save of the player's data that failed, with the reason; a scripted run ends as failed after one.</summary>
+    public Action<string>? onSaveFailed;
+
     /// <summary>Ends the run after the current frame; the quit hooks run.</summary>
     public Action? quitApplication;
 

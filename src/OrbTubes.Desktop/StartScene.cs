@@ -62,6 +62,7 @@ public static class StartScene
     {
         var loader = AssetLoader.FromAppDirectory();
         var preferences = new Preferences(start.paths.PreferencesFile);
+        preferences.SaveFailed += start.onSaveFailed;
         bool isPractice = start.practiceLevel != null;
         if (isPractice)
         {
@@ -95,7 +96,7 @@ public static class StartScene
             notificationData = NotificationData.Load(loader),
             // Reminders are scheduled in a file of the data folder, which a practice run leaves alone.
             createNotification = isPractice ? null : () => new DesktopNotification(start.scene.clock,
-                new FreedesktopNotifier(BaseNotification.GameName), start.paths.DataDir),
+                LogNotifier.ForThisSystem(BaseNotification.GameName), start.paths.DataDir),
             practiceLevel = start.practiceLevel,
         };
     }

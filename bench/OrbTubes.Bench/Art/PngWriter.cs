@@ -7,9 +7,13 @@ public static class PngWriter
 {
     private static readonly uint[] s_CrcTable = MakeCrcTable();
 
-    public static void Write(string path, int width, int height, byte[] rgba)
+    public static void Write(string path, int width, int height, byte[] rgba) =>
+        File.WriteAllBytes(path, Encode(width, height, rgba, CompressionLevel.Fastest));
+
+    /// <summary>The PNG file's bytes.</summary>
+    public static byte[] Encode(int width, int height, byte[] rgba, CompressionLevel compression)
     {
-        using var file = File.Create(path);
+        using var file = new MemoryStream();
         file.Write(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A });
         var header = new byte[13];
         WriteBigEndian(header, 0, (uint)width);
@@ -18,7 +22,7 @@ public static class PngWriter
         header[9] = 6;
         Chunk(file, "IHDR", header);
         using var raw = new MemoryStream();
-        using (var zlib = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
+        using (var zlib = new ZLibStream(raw, compression, leaveOpen: true))
         {
             for (int y = 0; y < height; y++)
             {
@@ -28,6 +32,7 @@ public static class PngWriter
         }
         Chunk(file, "IDAT", raw.ToArray());
         Chunk(file, "IEND", Array.Empty<byte>());
+        return file.ToArray();
     }
 
     private static void Chunk(Stream stream, string type, byte[] data)

@@ -29,7 +29,7 @@ public sealed class MoveCountsBenchmark : IBenchmark
             "{0} levels in {1:F1} s; first solution already the shortest on {2}; widest gap {3} moves; shortest {4} to {5} moves",
             rows.Count, seconds, same, widest, rows.Min(r => r.minMove), rows.Max(r => r.minMove)));
 
-        string? root = FindRepositoryRoot();
+        string? root = RepositoryRoot.Find();
         if (root == null)
         {
             report.Write(json);
@@ -38,17 +38,5 @@ public sealed class MoveCountsBenchmark : IBenchmark
         string path = Path.Combine(root, TABLE_PATH);
         File.WriteAllText(path, json);
         report.WriteLine("written to " + path);
-    }
-
-    private static string? FindRepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "OrbTubes.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-        return null;
     }
 }

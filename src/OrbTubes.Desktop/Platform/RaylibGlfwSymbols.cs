@@ -18,12 +18,11 @@ public static class RaylibGlfwSymbols
     public static Dictionary<string, IntPtr>? Find(IReadOnlyCollection<string> names, out string? path)
     {
         path = null;
-        if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64)
+        if (!OperatingSystem.IsLinux() || RaylibLibrary.handle == IntPtr.Zero)
         {
             return null;
         }
-        var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-        var anchor = NativeLibrary.GetExport(library, LIBRARY_ANCHOR);
+        var anchor = NativeLibrary.GetExport(RaylibLibrary.handle, LIBRARY_ANCHOR);
         path = MappedFileOf(anchor);
         if (path == null)
         {

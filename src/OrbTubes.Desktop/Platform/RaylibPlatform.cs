@@ -56,6 +56,7 @@ public sealed class RaylibPlatform : IPlatform
         // The font needs no window until it is sent: it is read, rasterised and its levels made
         // while the window opens.
         var font = Task.Run(() => FontAtlas.Prepare(ShippedFont.path, RaylibRenderer.FONT_BASE_SIZE));
+        var icon = Task.Run(WindowIcon.Paint);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(start.size.Width, start.size.Height, WINDOW_TITLE);
         if (!Raylib.IsWindowReady())
@@ -68,6 +69,7 @@ public sealed class RaylibPlatform : IPlatform
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            WindowIcon.Set(icon.GetAwaiter().GetResult());
             Raylib.SetWindowMinSize(WindowPlacementRules.MINIMUM.Width, WindowPlacementRules.MINIMUM.Height);
             // Triangle lists come in either winding; nothing in a 2D game wants faces culled.
             Rlgl.DisableBackfaceCulling();

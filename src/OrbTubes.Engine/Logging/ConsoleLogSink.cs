@@ -1,10 +1,11 @@
 namespace OrbTubes.Engine.Logging;
 
-public sealed class ConsoleLogSink : ILogSink
+/// <summary>Lines to the process's console (errors to its error stream), or all to one writer given in its place.</summary>
+public sealed class ConsoleLogSink(TextWriter? console = null) : ILogSink
 {
     public void Write(LogLevel level, string message)
     {
-        var writer = level == LogLevel.Error ? Console.Error : Console.Out;
+        var writer = console ?? (level == LogLevel.Error ? Console.Error : Console.Out);
         writer.WriteLine($"[{level}] {message}");
     }
 }

@@ -14,7 +14,8 @@ namespace OrbTubes.Engine.Logging;
 /// warning there. Filtering is <see cref="Log"/>'s job, so the file gets whatever this sink gets;
 /// the console can be narrowed to warnings and errors (<see cref="consoleShowsInfo"/>), so a
 /// terminal shows what needs a reader while the file keeps the whole story.
-/// Dispose at exit: it flushes and closes the file.
+/// Dispose at exit: it flushes and closes the file (a disk that refuses the last lines is a
+/// warning on the console, never a failure of the run).
 /// </summary>
 public sealed class SerilogLogSink : ILogSink, IDisposable
 {
@@ -25,7 +26,7 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
     private const string OUTPUT_TEMPLATE = "{Timestamp:yyyy-MM-dd HH:mm:ss.fff} [{Level:u3}] {Line:l}{NewLine}";
 
     private readonly Logger m_Logger;
-    private readonly ILogSink m_AfterClose = new ConsoleLogSink();
+    private readonly ILogSink m_AfterClose;
     private readonly LoggingLevelSwitch m_ConsoleLevel = new(LogEventLevel.Verbose);
     private bool m_Closed;
 
@@ -35,6 +36,7 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
         var fileName = FILE_PREFIX + runStart.UtcDateTime.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + FILE_EXTENSION;
         var filePath = Path.Combine(Path.GetFullPath(logsDir), fileName);
         var problems = new List<string>();
+        m_AfterClose = new ConsoleLogSink(console);
 
         var configuration = new LoggerConfiguration().MinimumLevel.Verbose();
         configuration = console == null
@@ -93,7 +95,16 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
             return;
         }
         m_Closed = true;
-        m_Logger.Dispose();
+        try
+        {
+            m_Logger.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Closing writes out the lines the file still holds; a full disk refuses them, and the
+            // run ends as it would have all the same.
+            m_AfterClose.Write(LogLevel.Warning, $"Logging: the last lines could not be written to the log file {LogFile} ({e.Message})");
+        }
     }
 
     private static LogEventLevel ToSerilogLevel(LogLevel level) => level switch

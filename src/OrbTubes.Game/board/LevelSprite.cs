@@ -59,11 +59,10 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
     private SelectingBallState m_SelectingBallState;
     private Vector3 m_MousePositionDragDelta;
 
+    /// <summary>The level is won: called once, after the winning move has been carried out in full.</summary>
     public Action? onGameOver;
-    public Action<bool>? onCheckNoMoreMove;
     public Action<ITubeView>? onTubeComplete;
     public Action<int>? onClickTube;
-    public Action? onShowAddTubeFree;
 
     // The board's state; the views follow it.
     private BoardModel m_Model = new();
@@ -190,10 +189,8 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
         m_SelectingTube = null;
         m_SlideCopy = null;
         onGameOver = null;
-        onCheckNoMoreMove = null;
         onTubeComplete = null;
         onClickTube = null;
-        onShowAddTubeFree = null;
     }
 
     // ---- level set-up ----
@@ -459,32 +456,19 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
 
         EventController.RaiseEvent(EventList.GamePlay.MOVE_BALL, new EventParam(null));
 
-        // One scan answers both the no-move report and the free-tube offer.
-        bool isNoMoreMove = (game.isHaveCheckNoMoreMove || game.isHaveAddTubeFreeOneTime) && CheckNoMoreMove();
-        if (game.isHaveCheckNoMoreMove)
-        {
-            onCheckNoMoreMove?.Invoke(isNoMoreMove);
-        }
-
-        var player = PlayerSecret;
-        if (game.isHaveAddTubeFreeOneTime && !player.isUsedFreeAddTube && !player.currentLevelAddOneTube && isNoMoreMove)
-        {
-            player.isUsedFreeAddTube = true;
-            onShowAddTubeFree?.Invoke();
-        }
-
-        if (!m_IsWon && CheckWinGame())
-        {
-            m_IsWon = true;
-            onGameOver?.Invoke();
-            EventController.RaiseEvent(EventList.GamePlay.LEVEL_WIN, new EventParam(null));
-        }
-
         destination.UpdateBallIdInTube();
         var tubes = ListTubeSprites;
         for (int i = 0; i < tubes.Count; i++)
         {
             tubes[i].RemoveBlindBallTop(true);
+        }
+
+        // Last, once the move is carried out in full: what the win sets off (the tubes turned off,
+        // the play ended) finds the board settled, and it is reported once.
+        if (!m_IsWon && CheckWinGame())
+        {
+            m_IsWon = true;
+            onGameOver?.Invoke();
         }
     }
 

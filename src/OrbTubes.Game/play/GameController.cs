@@ -226,9 +226,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
         holder.onGameStart = OnGameStart;
         holder.onGameOver = OnGameOver;
         holder.onTubeComplete = OnTubeComplete;
-        var board = Board;
-        board.onCheckNoMoreMove = OnCheckNoMoreMove;
-        board.onShowAddTubeFree = () => popupAddTubeFree?.Show();
+        holder.onBoardMoved = OnBoardMoved;
         // Both versions lead on: the version in force may change with later test values.
         if (groupGameOverVer1 != null)
         {
@@ -536,6 +534,34 @@ public sealed partial class GameController : _BaseController, IController, IEven
         return n % power == 0;
     }
 
+    /// <summary>
+    /// After every move, undo included: the in-game stars follow the move count, the no-move panel
+    /// the no-more-move test, and the first time a player is stuck without the extra tube it is
+    /// offered free (once per player: the record keeps that it was).
+    /// </summary>
+    private void OnBoardMoved()
+    {
+        var board = Board;
+        Hud?.StarGroupInGame?.UpdateStarGroup(board.MoveCount);
+        var game = Game;
+        if (!game.isHaveCheckNoMoreMove && !game.isHaveAddTubeFreeOneTime)
+        {
+            return;
+        }
+        // One scan answers both.
+        bool isNoMoreMove = board.CheckNoMoreMove();
+        if (game.isHaveCheckNoMoreMove)
+        {
+            OnCheckNoMoreMove(isNoMoreMove);
+        }
+        var player = PlayerSecret;
+        if (game.isHaveAddTubeFreeOneTime && !player.isUsedFreeAddTube && !player.currentLevelAddOneTube && isNoMoreMove)
+        {
+            player.isUsedFreeAddTube = true;
+            popupAddTubeFree?.Show();
+        }
+    }
+
     private void OnCheckNoMoreMove(bool isNoMoreMove) => Hud?.groupNoMoreMove?.Show(isNoMoreMove);
 
     private void OnTubeComplete(ITubeView tube)
@@ -720,9 +746,6 @@ public sealed partial class GameController : _BaseController, IController, IEven
                     game.isInvalidChangeColorTube = false;
                     game.isNewInvalidAnimUI = false;
                 }
-                break;
-            case EventList.GamePlay.MOVE_BALL:
-                Hud?.StarGroupInGame?.UpdateStarGroup(Board.MoveCount);
                 break;
             case EventList.GamePlay.CHECK_USE_MONEY:
                 OnCheckUseMoney(param);

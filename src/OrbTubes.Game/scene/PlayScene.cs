@@ -176,6 +176,7 @@ public static class PlayScene
             gameController.backgroundCanvasUi = background;
             gameController.tutorialSprite = tutorial;
             gameController.haptics = new SwitchedHaptics(new LogHaptics(), () => data.PlayerSecret);
+            groupPopup.PopupSetting!.canVibrate = gameController.haptics.canVibrate;
             gameController.groupGamePlayUi = hud;
             gameController.confetti = winConfetti;
             gameController.groupGameOverVer1 = gameOver1;

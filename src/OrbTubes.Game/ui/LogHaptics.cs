@@ -9,6 +9,8 @@ public sealed class LogHaptics : IHaptics
     public const string SUCCESS = "Haptic: success";
     public const string FAILURE = "Haptic: failure";
 
+    public bool canVibrate => false;
+
     public void LightImpact() => Log.Info(LIGHT_IMPACT);
 
     public void Success() => Log.Info(SUCCESS);

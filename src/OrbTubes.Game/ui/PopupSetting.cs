@@ -31,6 +31,20 @@ public sealed class PopupSetting : BasePopup
     public Button? ButtonSound;
     public Button? buttonFeedback;
 
+    /// <summary>The switches' words: the switch's name over its state, "On" or "Off".</summary>
+    public Label? textSound;
+    public Label? textVibrate;
+
+    /// <summary>Shown under the switches when nothing here can vibrate: what the vibration switch is for.</summary>
+    public GameObject? vibrateNote;
+
+    /// <summary>Set in the scene: whether the device can vibrate at all.</summary>
+    public bool canVibrate = true;
+
+    public const string STATE_ON = "On";
+    public const string STATE_OFF = "Off";
+    public const string VIBRATE_NOTE = "Vibration buzzes on full tubes and wins; this computer has nothing that vibrates";
+
     /// <summary>The row with the level in play's ID and its Copy button; hidden while there is no board to describe.</summary>
     public GameObject? levelIdRow;
     public Label? textLevelId;
@@ -55,14 +69,14 @@ public sealed class PopupSetting : BasePopup
     private bool m_IsTransferScreenSearched;
     private IProgressTransferScreen? m_TransferScreen;
 
-    /// <summary>Set in the scene: the cross over the vibration button, shown while vibration is off.</summary>
+    /// <summary>Set in the scene: the grey cover over the vibration button, shown while vibration is off.</summary>
     public GameObject? CancelVibrate
     {
         get => m_CancelVibrate;
         set => m_CancelVibrate = value;
     }
 
-    /// <summary>Set in the scene: the cross over the sound button, shown while sound is off.</summary>
+    /// <summary>Set in the scene: the grey cover over the sound button, shown while sound is off.</summary>
     public GameObject? CancelSound
     {
         get => m_CancelSound;
@@ -114,8 +128,8 @@ public sealed class PopupSetting : BasePopup
     {
         var player = PlayerSecret;
         player.SetDefaultSoundAndVibrate();
-        m_CancelVibrate?.SetActive(!player.isHapticFeedback);
-        m_CancelSound?.SetActive(!player.isSoundOn);
+        ShowSwitches(player);
+        vibrateNote?.SetActive(!canVibrate);
         if (buttonLvl != null)
         {
             buttonLvl.gameObject.SetActive(Pool.Get<Framework.Game>().isHaveLevelList && IsWired(buttonLvl));
@@ -202,7 +216,7 @@ public sealed class PopupSetting : BasePopup
     {
         var player = PlayerSecret;
         player.SetHapticFeedback();
-        m_CancelVibrate?.SetActive(!player.isHapticFeedback);
+        ShowSwitches(player);
         PushEvent(player.isHapticFeedback ? EVENT_HAPTIC_ON : EVENT_HAPTIC_OFF);
     }
 
@@ -210,7 +224,7 @@ public sealed class PopupSetting : BasePopup
     {
         var player = PlayerSecret;
         player.SetSound();
-        m_CancelSound?.SetActive(!player.isSoundOn);
+        ShowSwitches(player);
         PushEvent(player.isSoundOn ? EVENT_SOUND_ON : EVENT_SOUND_OFF);
     }
 
@@ -233,6 +247,24 @@ public sealed class PopupSetting : BasePopup
         {
             Log.Warning("SendEmail: the mail link could not be opened");
             SingleFind<GroupPopup>()?.PopupAlert?.Show(string.Format(CultureInfo.InvariantCulture, NO_MAIL_PROGRAM, feedbackMail.supportAddress));
+        }
+    }
+
+    /// <summary>A switch's words: its name, and under it whether it is on.</summary>
+    public static string SwitchCaption(string name, bool isOn) => name + "\n<size=75%>" + (isOn ? STATE_ON : STATE_OFF) + "</size>";
+
+    /// <summary>Each switch in words and colour: grey with "Off" while off.</summary>
+    private void ShowSwitches(PlayerSecret player)
+    {
+        m_CancelVibrate?.SetActive(!player.isHapticFeedback);
+        m_CancelSound?.SetActive(!player.isSoundOn);
+        if (textSound != null)
+        {
+            textSound.text = SwitchCaption(SettingPopupTemplates.CAPTION_SOUND, player.isSoundOn);
+        }
+        if (textVibrate != null)
+        {
+            textVibrate.text = SwitchCaption(SettingPopupTemplates.CAPTION_VIBRATE, player.isHapticFeedback);
         }
     }
 

@@ -6,7 +6,8 @@ namespace OrbTubes.Game.Ui;
 
 /// <summary>
 /// Stacks the settings panel's visible rows up from its bottom edge, leaving no room for hidden
-/// ones, sets the switches above the top row and fits the panel's height to the stack. Rows are
+/// ones, sets the note (when shown) and the switches above the top row and fits the panel's
+/// height to the stack. Rows are
 /// shown or hidden while the popup opens, so the stack is rebuilt whenever the set of visible rows
 /// changes and left alone otherwise.
 /// </summary>
@@ -24,6 +25,9 @@ public sealed class SettingPanelLayout : Behaviour
     public float bottomSpace;
 
     public float rowStep;
+
+    /// <summary>A line about the switches, right under them; it takes room only while shown.</summary>
+    public RectTransform? note;
 
     /// <summary>The extra room between the top row and the switches.</summary>
     public float switchGap;
@@ -47,6 +51,11 @@ public sealed class SettingPanelLayout : Behaviour
                 visible |= 1 << i;
             }
         }
+        bool hasNote = note != null && note.gameObject.activeSelf;
+        if (hasNote)
+        {
+            visible |= 1 << rows.Count;
+        }
         if (visible == m_VisibleRows)
         {
             return;
@@ -62,6 +71,11 @@ public sealed class SettingPanelLayout : Behaviour
             }
             row.anchoredPosition = new Vector2(row.anchoredPosition.X, y);
             y += rowStep;
+        }
+        if (hasNote)
+        {
+            note!.anchoredPosition = new Vector2(note.anchoredPosition.X, y);
+            y += note.sizeDelta.Y;
         }
         float switchY = y == bottomSpace ? bottomSpace : y + switchGap;
         float switchTop = switchY;

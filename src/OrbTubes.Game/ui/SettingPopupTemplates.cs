@@ -8,8 +8,9 @@ namespace OrbTubes.Game.Ui;
 /// <summary>
 /// Builds the settings and rating popups on the shared popup frame. The settings panel stacks
 /// its buttons from the bottom: feedback, transfer, shop, levels, and the two switches side by
-/// side on top, each with its cross for the off state under its word; only the rows shown take room, and the
-/// panel is as tall as its stack (<see cref="SettingPanelLayout"/>). Use with
+/// side on top, each with its grey cover for the off state under its words (and, where nothing can
+/// vibrate, a note under them saying what the vibration switch is for); only the rows shown take
+/// room, and the panel is as tall as its stack (<see cref="SettingPanelLayout"/>). Use with
 /// <see cref="Scene.Instantiate(Func{Scene, GameObject}, Transform?)"/> under the popup group.
 /// </summary>
 public static class SettingPopupTemplates
@@ -17,7 +18,6 @@ public static class SettingPopupTemplates
     public static readonly Vector2 PANEL_SIZE_SETTING = new(860f, 1100f);
     public static readonly Vector2 PANEL_SIZE_RATING = new(860f, 640f);
     public static readonly Vector2 BUTTON_SIZE_ROW = new(560f, 140f);
-    public static readonly Vector2 CROSS_SIZE = new(300f, 22f);
 
     public static readonly Vector2 LEVEL_ID_ROW_SIZE = new(780f, 140f);
     public static readonly Vector2 LEVEL_ID_COPY_SIZE = new(200f, 110f);
@@ -28,10 +28,11 @@ public static class SettingPopupTemplates
 
     /// <summary>The room above the switches for the title and the close button.</summary>
     public const float TOP_SPACE_SETTING = 200f;
-    public const float CROSS_ANGLE = 24f;
+    /// <summary>An off switch's grey: dark enough that its white words read across it.</summary>
+    public static readonly Color OFF_COLOR = Color.FromHex("#646B7A");
 
-    /// <summary>Dark enough under the switch's white word that the word reads across it.</summary>
-    public static readonly Color CROSS_COLOR = Color.FromHex("#8E1B1B");
+    public static readonly Vector2 VIBRATE_NOTE_SIZE = new(780f, 90f);
+    public const float VIBRATE_NOTE_FONT_SIZE = 30f;
 
     public const string TITLE_SETTING = "Settings";
     public const string TITLE_RATING = "Rate Us";
@@ -57,12 +58,12 @@ public static class SettingPopupTemplates
 
         y += ROW_STEP + SWITCH_GAP;
         float x = PopupTemplates.BUTTON_SIZE.X / 2f + 20f;
-        setting.ButtonSound = PopupTemplates.TextButton(scene, "ButtonSound", panel, look, look.buttonConfirmSprite, look.buttonConfirmColor,
-            new Vector2(-x, y), PopupTemplates.BUTTON_SIZE, CAPTION_SOUND, out _);
-        setting.CancelSound = Cross(scene, "CancelSound", setting.ButtonSound);
-        setting.buttonVibrate = PopupTemplates.TextButton(scene, "ButtonVibrate", panel, look, look.buttonConfirmSprite, look.buttonConfirmColor,
-            new Vector2(x, y), PopupTemplates.BUTTON_SIZE, CAPTION_VIBRATE, out _);
-        setting.CancelVibrate = Cross(scene, "CancelVibrate", setting.buttonVibrate);
+        setting.ButtonSound = Switch(scene, "ButtonSound", panel, look, new Vector2(-x, y), CAPTION_SOUND, out setting.textSound);
+        setting.CancelSound = OffCover(scene, "CancelSound", setting.ButtonSound, look);
+        setting.buttonVibrate = Switch(scene, "ButtonVibrate", panel, look, new Vector2(x, y), CAPTION_VIBRATE, out setting.textVibrate);
+        setting.CancelVibrate = OffCover(scene, "CancelVibrate", setting.buttonVibrate, look);
+        var note = VibrateNote(scene, panel, look);
+        setting.vibrateNote = note.gameObject;
 
         var layout = setting.gameObject.AddComponent<SettingPanelLayout>();
         layout.panel = panel;
@@ -77,6 +78,7 @@ public static class SettingPopupTemplates
         }
         layout.switches.Add((RectTransform)setting.ButtonSound.transform);
         layout.switches.Add((RectTransform)setting.buttonVibrate.transform);
+        layout.note = note;
         return setting.gameObject;
     }
 
@@ -119,20 +121,40 @@ public static class SettingPopupTemplates
         PopupTemplates.TextButton(scene, name, panel, look, look.buttonConfirmSprite, look.buttonConfirmColor,
             new Vector2(0f, y), BUTTON_SIZE_ROW, caption, out _);
 
-    /// <summary>
-    /// A slanted bar struck through the switch, drawn before the switch's word so the word stays on
-    /// top and readable; it lets presses through to the switch.
-    /// </summary>
-    private static GameObject Cross(Scene scene, string name, Button button)
+    /// <summary>A switch: its name over its state, shrunk to fit the button.</summary>
+    private static Button Switch(Scene scene, string name, RectTransform panel, PopupLook look, Vector2 bottomCentre, string caption, out Label? label)
     {
-        var rect = new RectTransform();
-        var cross = new GameObject(scene, name, rect, button.transform);
-        rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, CROSS_SIZE);
-        rect.localRotation = CROSS_ANGLE;
-        rect.SetSiblingIndex(0);
-        var image = cross.AddComponent<Image>();
-        image.color = CROSS_COLOR;
+        var button = PopupTemplates.TextButton(scene, name, panel, look, look.buttonConfirmSprite, look.buttonConfirmColor,
+            bottomCentre, PopupTemplates.BUTTON_SIZE, PopupSetting.SwitchCaption(caption, true), out var text);
+        text.autoSize = true;
+        text.fontSizeMin = look.buttonFontSize / 2f;
+        text.lineSpacing = 0.9f;
+        label = text;
+        return button;
+    }
+
+    /// <summary>
+    /// The switch's off look: a grey copy of its picture over it and under its words, so an off
+    /// switch reads as off at a glance and nothing spills past its edge; it lets presses through.
+    /// </summary>
+    private static GameObject OffCover(Scene scene, string name, Button button, PopupLook look)
+    {
+        var image = PopupTemplates.Picture(scene, name, (RectTransform)button.transform, look.buttonDisableSprite ?? look.buttonConfirmSprite,
+            look.buttonBorder, OFF_COLOR);
         image.raycastTarget = false;
-        return cross;
+        image.transform.SetSiblingIndex(0);
+        return image.gameObject;
+    }
+
+    private static RectTransform VibrateNote(Scene scene, RectTransform panel, PopupLook look)
+    {
+        var rect = PopupTemplates.Element(scene, "VibrateNote", panel);
+        rect.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, VIBRATE_NOTE_SIZE);
+        var label = rect.gameObject.AddComponent<Label>();
+        PopupTemplates.Caption(label, VIBRATE_NOTE_FONT_SIZE, look.textColor, PopupSetting.VIBRATE_NOTE);
+        label.autoSize = true;
+        label.fontSizeMin = VIBRATE_NOTE_FONT_SIZE / 2f;
+        rect.gameObject.SetActive(false);
+        return rect;
     }
 }

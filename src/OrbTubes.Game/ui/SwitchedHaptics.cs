@@ -18,6 +18,8 @@ public sealed class SwitchedHaptics : IHaptics
         m_Player = player;
     }
 
+    public bool canVibrate => m_Device.canVibrate;
+
     public void LightImpact()
     {
         if (m_Player().isHapticFeedback)

@@ -12,7 +12,10 @@ namespace OrbTubes.Sdk.Analytics;
 /// <see cref="MEMORY_LINES"/> of them, so analytics never stop the game.
 /// The file rolls by size: a line that would take it past <see cref="MAX_FILE_BYTES"/> first moves
 /// it to "NAME.1" (an older "NAME.1" to "NAME.2", and so on), keeping <see cref="KEPT_OLD_FILES"/>
-/// old files; the oldest beyond that is deleted.
+/// old files; the oldest beyond that is deleted. A roll that cannot be done is a failure like any
+/// other: the files stay as they are and the lines go to memory.
+/// The file is written without a buffer of the program's own: a write the disk refuses leaves
+/// nothing behind to be written again when the file is closed.
 /// </summary>
 public sealed class JsonLinesFile
 {
@@ -105,20 +108,20 @@ public sealed class JsonLinesFile
             {
                 Directory.CreateDirectory(folder);
             }
-            stream = new FileStream(m_Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            stream = Open();
             start = stream.Length;
             var bytes = s_Utf8.GetBytes(StartsOnNewLine(stream) ? line + "\n" : "\n" + line + "\n");
             if (start > 0 && start + bytes.Length > m_MaxFileBytes)
             {
                 stream.Dispose();
+                stream = null;
                 Roll();
-                stream = new FileStream(m_Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+                stream = Open();
                 start = stream.Length;
                 bytes = s_Utf8.GetBytes(line + "\n");
             }
             stream.Seek(start, SeekOrigin.Begin);
             stream.Write(bytes, 0, bytes.Length);
-            stream.Flush();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -133,18 +136,23 @@ public sealed class JsonLinesFile
         }
     }
 
-    /// <summary>Moves the file and its older copies one age up, dropping the oldest kept one.</summary>
+    private FileStream Open() => new(m_Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
+
+    /// <summary>
+    /// Moves the file and its older copies one age up, dropping the oldest kept one. Each move
+    /// replaces its target in one step, so a roll stopped part-way (a name taken by a folder, a
+    /// file another program holds open) has dropped nothing but what a whole roll drops.
+    /// </summary>
     private void Roll()
     {
-        File.Delete(OldFilePath(m_KeptOldFiles));
         for (int age = m_KeptOldFiles - 1; age >= 1; age--)
         {
             if (File.Exists(OldFilePath(age)))
             {
-                File.Move(OldFilePath(age), OldFilePath(age + 1));
+                File.Move(OldFilePath(age), OldFilePath(age + 1), overwrite: true);
             }
         }
-        File.Move(m_Path, OldFilePath(1));
+        File.Move(m_Path, OldFilePath(1), overwrite: true);
     }
 
     /// <summary>

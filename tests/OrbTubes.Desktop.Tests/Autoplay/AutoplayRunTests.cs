@@ -138,6 +138,21 @@ public sealed class AutoplayRunTests : IDisposable
     }
 
     [Fact]
+    public void ARunWhoseSavesFailedEndsWithOneAndSaysSo()
+    {
+        int exit = Run(["--headless", "--autoplay", "2"], start =>
+        {
+            StartScene.Build(start);
+            // From here on no save can replace the store: its temporary name is taken by a folder.
+            Directory.CreateDirectory(AppPaths.Resolve(m_Folder.Path).PreferencesFile + ".tmp");
+        });
+
+        Assert.Equal(Program.EXIT_FAILURE, exit);
+        Assert.Contains("Autoplay: 2 level(s) won", m_Output.ToString());
+        Assert.Contains("error: the progress of this run could not be saved", m_Error.ToString());
+    }
+
+    [Fact]
     public void ALevelWithoutASolutionEndsTheRunWithFourNamingIt()
     {
         int exit = Run(["--headless", "--autoplay", "2"], start =>

@@ -163,6 +163,23 @@ public sealed class SerilogLogSinkTests : IDisposable
         Assert.EndsWith("[INF] still here" + Environment.NewLine, m_Console.ToString());
     }
 
+    /// <summary><c>/dev/full</c> stands for a disk that fills during the run: closing the log at quit warns on the console and goes on.</summary>
+    [Fact]
+    public void ALogFileOnAFullDiskClosesWithAWarningOnTheConsole()
+    {
+        Directory.CreateDirectory(LogsDir);
+        File.CreateSymbolicLink(Path.Combine(LogsDir, RunFileName(s_RunStart)), "/dev/full");
+        var sink = new SerilogLogSink(LogsDir, s_RunStart, m_Console);
+        sink.Write(LogLevel.Info, "a line the disk refuses");
+
+        sink.Dispose();
+        sink.Write(LogLevel.Info, "after the close");
+
+        var console = m_Console.ToString();
+        Assert.Contains("Logging: the last lines could not be written to the log file", console);
+        Assert.EndsWith("after the close" + Environment.NewLine, console);
+    }
+
     private static string RunFileName(DateTimeOffset start) => $"orbtubes-{start.UtcDateTime:yyyyMMdd-HHmmss-fff}.log";
 
     private static void ThrowFromDeepInside() => throw new InvalidOperationException("board in a bad state");

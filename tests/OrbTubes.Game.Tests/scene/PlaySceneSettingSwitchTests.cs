@@ -9,7 +9,7 @@ public sealed class PlaySceneSettingSwitchTests
 {
     public static TheoryData<string> Switches => new() { SettingPopupTemplates.CAPTION_SOUND, SettingPopupTemplates.CAPTION_VIBRATE };
 
-    /// <summary>A switch turned off shows its mark, and its word stays on top of it, readable.</summary>
+    /// <summary>A switch turned off shows its mark and says "Off", and its words stay on top of it, readable.</summary>
     [Theory]
     [MemberData(nameof(Switches))]
     public void ASwitchTurnedOffIsMarkedAndItsWordStaysReadable(string caption)
@@ -32,9 +32,15 @@ public sealed class PlaySceneSettingSwitchTests
         Assert.True(mark.activeSelf);
         int word = calls.ToList().FindLastIndex(c => c.kind == DrawKind.Text && c.what == caption);
         Assert.True(word >= 0, "the switch's word is drawn");
+        var state = Assert.Single(calls, c => c.kind == DrawKind.Text && c.what == PopupSetting.STATE_OFF);
+        Assert.True(calls[word].bounds.Y < state.bounds.Y, "the state is written under the switch's name");
         var box = calls[word].bounds;
         for (int i = word + 1; i < calls.Count; i++)
         {
+            if (calls[i] == state)
+            {
+                continue;
+            }
             Assert.False(calls[i].bounds.IntersectsWith(box), $"{calls[i]} is drawn over the word {caption}");
         }
         var markColour = mark.GetComponent<Engine.UI.Image>()!.color;

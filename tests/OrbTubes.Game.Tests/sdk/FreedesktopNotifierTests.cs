@@ -30,6 +30,23 @@ public sealed class FreedesktopNotifierTests
     }
 
     [Fact]
+    public async Task WhereTheGameHasNoNotifierEachNotificationIsLoggedAfterOneLineThatSaysSo()
+    {
+        using var log = new RecordingLogSink();
+        var notifier = new LogNotifier("Windows");
+
+        Assert.False(await notifier.ShowAsync("Orb Tubes", "Your tubes are waiting"));
+        Assert.False(await notifier.ShowAsync("Orb Tubes", "A new daily puzzle"));
+
+        Assert.Equal(
+        [
+            "Notification: the game has no notifier on Windows; notifications go to the log",
+            "Notification: Orb Tubes: Your tubes are waiting",
+            "Notification: Orb Tubes: A new daily puzzle",
+        ], log.Messages(LogLevel.Info));
+    }
+
+    [Fact]
     public async Task ABusWithoutTheServiceLogsTheNotification()
     {
         if (!File.Exists(DBUS_DAEMON))

@@ -108,6 +108,47 @@ public sealed class JsonLinesFileTests : IDisposable
         Assert.Single(log.Messages(LogLevel.Warning));
     }
 
+    public static TheoryData<string> Refusals => new() { "full disk", "roll onto a folder" };
+
+    /// <summary>
+    /// A disk that refuses the write (<c>/dev/full</c> stands for a full one) or a roll that cannot be
+    /// done (the first old name taken by a folder) never reaches the game: one warning, the lines in
+    /// memory, and every older file still there.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_refused_write_or_roll_warns_once_keeps_the_lines_and_the_older_files(string refusal)
+    {
+        var file = new JsonLinesFile(FilePath, maxFileBytes: 100, keptOldFiles: 3);
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        if (refusal == "full disk")
+        {
+            File.CreateSymbolicLink(FilePath, "/dev/full");
+        }
+        else
+        {
+            File.WriteAllText(FilePath, new string('x', 95) + "\n");
+            Directory.CreateDirectory(file.OldFilePath(1));
+            File.WriteAllText(file.OldFilePath(2), "{\"old\":2}\n");
+        }
+        using var log = new RecordingLogSink();
+        var lines = Enumerable.Range(0, 5).Select(i => $"{{\"n\":{i}}}").ToList();
+
+        foreach (var line in lines)
+        {
+            file.Append(line);
+        }
+
+        Assert.True(file.IsInMemory);
+        Assert.Equal(lines, file.MemoryLines);
+        Assert.Single(log.Messages(LogLevel.Warning));
+        if (refusal != "full disk")
+        {
+            Assert.Equal(new string('x', 95) + "\n", File.ReadAllText(FilePath));
+            Assert.Equal("{\"old\":2}\n", File.ReadAllText(file.OldFilePath(3)));
+        }
+    }
+
     [Fact]
     public void App_events_become_lines_of_their_own_file_once_the_sdk_initialised()
     {

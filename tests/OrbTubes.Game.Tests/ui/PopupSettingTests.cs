@@ -50,20 +50,38 @@ public sealed class PopupSettingTests : IDisposable
     [InlineData(true, false, "setting_sound_on")]
     [InlineData(false, true, "setting_haptic_feedback_off")]
     [InlineData(false, false, "setting_haptic_feedback_on")]
-    public void ASwitchFlipsItsSettingShowsItsCrossWhileOffAndReportsTheNewState(bool isSound, bool wasOn, string eventName)
+    public void ASwitchFlipsItsSettingShowsItsStateInWordsAndColourAndReportsTheNewState(bool isSound, bool wasOn, string eventName)
     {
         Player.isSoundOn = isSound && wasOn;
         Player.isHapticFeedback = !isSound && wasOn;
         m_Popup.InitPopupSetting();
         var button = isSound ? m_Popup.ButtonSound! : m_Popup.buttonVibrate!;
-        var cross = isSound ? m_Popup.CancelSound! : m_Popup.CancelVibrate!;
-        Assert.Equal(!wasOn, cross.activeSelf);
+        var cover = isSound ? m_Popup.CancelSound! : m_Popup.CancelVibrate!;
+        var words = isSound ? m_Popup.textSound! : m_Popup.textVibrate!;
+        string name = isSound ? SettingPopupTemplates.CAPTION_SOUND : SettingPopupTemplates.CAPTION_VIBRATE;
+        Assert.Equal(!wasOn, cover.activeSelf);
+        Assert.Equal(PopupSetting.SwitchCaption(name, wasOn), words.text);
 
         button.onClick.Invoke();
 
         Assert.Equal(!wasOn, isSound ? Player.isSoundOn : Player.isHapticFeedback);
-        Assert.Equal(wasOn, cross.activeSelf);
+        Assert.Equal(wasOn, cover.activeSelf);
+        Assert.Equal(PopupSetting.SwitchCaption(name, !wasOn), words.text);
+        Assert.EndsWith((wasOn ? PopupSetting.STATE_OFF : PopupSetting.STATE_ON) + "</size>", words.text);
         AssertEvents(eventName);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WhereNothingCanVibrateTheSwitchStaysAndANoteSaysWhatItIsFor(bool canVibrate)
+    {
+        m_Popup.canVibrate = canVibrate;
+
+        m_Popup.Show();
+
+        Assert.True(m_Popup.buttonVibrate!.gameObject.activeSelf);
+        Assert.Equal(!canVibrate, m_Popup.vibrateNote!.activeSelf);
     }
 
     [Fact]

@@ -7,6 +7,8 @@ public sealed class RecordingHaptics : IHaptics
 {
     public readonly List<string> calls = new();
 
+    public bool canVibrate => true;
+
     public void LightImpact() => calls.Add("light");
 
     public void Success() => calls.Add("success");
