@@ -96,7 +96,7 @@ public static class StartScene
             notificationData = NotificationData.Load(loader),
             // Reminders are scheduled in a file of the data folder, which a practice run leaves alone.
             createNotification = isPractice ? null : () => new DesktopNotification(start.scene.clock,
-                LogNotifier.ForThisSystem(BaseNotification.GameName), start.paths.DataDir),
+                LogNotifier.ForThisSystem(BaseNotification.GameName), start.paths.DataDir, () => !preferences.IsSavingStopped),
             practiceLevel = start.practiceLevel,
         };
     }

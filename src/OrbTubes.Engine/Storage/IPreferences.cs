@@ -29,4 +29,7 @@ public interface IPreferences
     /// cannot run leaves the stored data exactly as it found it.
     /// </summary>
     void StopSaving();
+
+    /// <summary>True after <see cref="StopSaving"/>: the run keeps nothing, and other writers of the data folder hold back too.</summary>
+    bool IsSavingStopped { get; }
 }

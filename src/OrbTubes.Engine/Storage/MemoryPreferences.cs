@@ -72,7 +72,7 @@ public sealed class MemoryPreferences : IPreferences
         remove { }
     }
 
-    public void StopSaving()
-    {
-    }
+    public void StopSaving() => IsSavingStopped = true;
+
+    public bool IsSavingStopped { get; private set; }
 }

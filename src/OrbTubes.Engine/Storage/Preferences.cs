@@ -91,6 +91,8 @@ public sealed class Preferences : IPreferences
 
     public event Action<string>? SaveFailed;
 
+    public bool IsSavingStopped => m_IsSavingStopped;
+
     public void StopSaving()
     {
         if (!m_IsSavingStopped)
