@@ -75,6 +75,9 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
     // An invalid-move return flight has changed the global animation speed.
     private bool m_IsReturnSpeedSet;
 
+    /// <summary>The ball flying home from an invalid move while the return speed holds; a ball taken off the board mid-flight ends it.</summary>
+    private IBallView? m_ReturningBall;
+
     /// <summary>Where sound cues go; the event bus unless the scene gives another.</summary>
     public IBoardSound? boardSound;
 
@@ -360,6 +363,11 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
     private void DestroyBall(IBallView ball)
     {
         ball.StopAllTween(false);
+        // Its flight ends here without its completion, so the speed that flight set is put back here.
+        if (ball == m_ReturningBall)
+        {
+            EndReturnSpeed();
+        }
         ballTemplate?.DestroyBall(ball);
     }
 
