@@ -303,6 +303,8 @@ public static class PlayScene
         board.ballGroup = ballGroup.transform;
         board.tubePositionNormal = anchor.transform;
         board.ballTemplate = new BallSpriteFactory(scene, s => BallSprite.CreateTemplate(s, resources));
+        board.freeArea = () => BoardFrame.FreeArea(scene);
+        root.AddComponent<BoardFrame>().board = board;
         holder.currentLevelSprite = board;
         foreach (var tube in tubes)
         {
