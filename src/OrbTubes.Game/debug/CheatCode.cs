@@ -162,9 +162,11 @@ public sealed partial class CheatCode : BaseBehaviour, IGuiClient
     /// <summary>
     /// Lists an object's public switches and numbers: a "Toggle {class} Params" button that hides and
     /// shows them, then, in declaration order, a button per bool field that flips it and one input
-    /// entry per int, long, float or double field that stores the typed number into it.
+    /// entry per int, long, float or double field that stores the typed number into it. A typed
+    /// value is stored only when it is a number of the field's type (a finite one for float and
+    /// double) that <paramref name="problemOf"/> (field name, value → what is wrong, or null) lets through.
     /// </summary>
-    public void AddCheatCodeFromObject(string className, object classObj)
+    public void AddCheatCodeFromObject(string className, object classObj, Func<string, object, string?>? problemOf = null)
     {
         AddCheatCodeButton("Toggle " + className + " Params", p =>
             p.buttonText = string.Format(CultureInfo.InvariantCulture, "Toggle {0} Params: {1}", className, ToggleClassParam(className)));
@@ -182,9 +184,15 @@ public sealed partial class CheatCode : BaseBehaviour, IGuiClient
             }
             else if (fieldType == typeof(int) || fieldType == typeof(long) || fieldType == typeof(float) || fieldType == typeof(double))
             {
-                AddCheatCodeButtonWithInput(className + "/" + field.Name,
-                    p => field.SetValue(classObj, ParseAs(fieldType, p.inputParams[0].text)),
-                    new InputParam("", field.GetValue(classObj)!));
+                AddCheatCodeButtonWithInput(className + "/" + field.Name, p =>
+                {
+                    var value = ParseAs(fieldType, p.inputParams[0].text);
+                    if (problemOf?.Invoke(field.Name, value) is { } problem)
+                    {
+                        throw new FormatException(problem);
+                    }
+                    field.SetValue(classObj, value);
+                }, new InputParam("", field.GetValue(classObj)!));
             }
         }
     }
@@ -192,10 +200,14 @@ public sealed partial class CheatCode : BaseBehaviour, IGuiClient
     private static string BoolLabel(string className, FieldInfo field, object classObj) =>
         string.Format(CultureInfo.InvariantCulture, "{0}/{1}: {2}", className, field.Name, field.GetValue(classObj));
 
-    /// <summary>Typed text as a number of the field's own type; a text that is not one throws the parse error.</summary>
+    /// <summary>
+    /// Typed text as a number of the field's own type; a text that is not one throws the parse error.
+    /// The parser reads "NaN" and "Infinity" as floats, which no field of the game can use.
+    /// </summary>
     private static object ParseAs(Type type, string text)
     {
         var invariant = CultureInfo.InvariantCulture;
+        text = text.Trim();
         if (type == typeof(int))
         {
             return int.Parse(text, NumberStyles.Integer, invariant);
@@ -204,11 +216,12 @@ public sealed partial class CheatCode : BaseBehaviour, IGuiClient
         {
             return long.Parse(text, NumberStyles.Integer, invariant);
         }
-        if (type == typeof(float))
+        var number = double.Parse(text, NumberStyles.Float, invariant);
+        if (!double.IsFinite(number) || (type == typeof(float) && !float.IsFinite((float)number)))
         {
-            return float.Parse(text, NumberStyles.Float, invariant);
+            throw new FormatException("expected a finite number, not " + text);
         }
-        return double.Parse(text, NumberStyles.Float, invariant);
+        return type == typeof(float) ? (object)(float)number : number;
     }
 
     /// <summary>
