@@ -296,6 +296,8 @@ public static class PlayScene
         }
 
         var board = levelObject.AddComponent<LevelSprite>();
+
+        board.progress = new PlayerLevelProgress();
         board.maxTubePosX = SceneLayout.MAX_TUBE_POS_X;
         board.maxTubePosXDistance = SceneLayout.MAX_TUBE_POS_X_DISTANCE;
         board.tubePosYDistance = SceneLayout.TUBE_POS_Y_DISTANCE;
