@@ -82,9 +82,13 @@ public static class PlayScene
             var hudCanvas = Canvas(scene, "HudCanvas", HUD_CANVAS_SORTING_ORDER);
             var hud = scene.Instantiate(s => HudTemplates.GamePlayUI(s, hudLook), hudCanvas).GetComponent<GroupGamePlayUI>()!;
             var invalidMove = scene.Instantiate(s => HudTemplates.InvalidMove(s, hudLook), hudCanvas).GetComponent<GroupInvalidMove>()!;
+            // The veil, the confetti, then the screens: the confetti falls over the dimmed board, behind the screens' texts.
+            var gameOverBackdrop = scene.Instantiate(s => CompleteTemplates.GameOverBackdrop(s, hudLook), hudCanvas);
+            var winConfetti = scene.Instantiate(s => CompleteTemplates.Confetti(s, hudLook), hudCanvas).GetComponent<Confetti>()!;
             var gameOver1 = scene.Instantiate(s => CompleteTemplates.GameOver(s, hudLook, 1), hudCanvas).GetComponent<GroupGameOver>()!;
             var gameOver2 = scene.Instantiate(s => CompleteTemplates.GameOver(s, hudLook, 2), hudCanvas).GetComponent<GroupGameOver>()!;
-            var winConfetti = scene.Instantiate(s => CompleteTemplates.Confetti(s, hudLook), hudCanvas).GetComponent<Confetti>()!;
+            gameOver1.backdrop = gameOverBackdrop;
+            gameOver2.backdrop = gameOverBackdrop;
             board.groupInvalidMove = invalidMove;
 
             var popupCanvas = Canvas(scene, "PopupCanvas", POPUP_CANVAS_SORTING_ORDER);
