@@ -9,8 +9,8 @@ namespace OrbTubes.Desktop;
 /// steady state only: the first <see cref="WARM_UP_FRAMES"/> frames build the scene, upload
 /// textures and run the JIT, and would hide a per-frame allocation behind a one-off cost.
 /// A long frame is one a player sees as a hitch at 60 frames a second: a frame and a half or more.
-/// Everything kept is of a fixed size (the timings in <see cref="FrameTimeHistogram"/>s), so a run of
-/// any length can be reported.
+/// Everything kept is of a fixed size (the per-frame figures in <see cref="PerFrameHistogram"/>s), so a
+/// run of any length can be reported.
 /// </summary>
 public sealed class PerfRecorder
 {
@@ -20,9 +20,13 @@ public sealed class PerfRecorder
     /// <summary>The managed heap's size is looked at once a second at 60 frames a second: it costs nothing to ask, but nothing is gained by asking more often.</summary>
     public const int MEMORY_SAMPLE_FRAMES = 60;
 
-    private readonly FrameTimeHistogram m_FrameMs = new();
-    private readonly FrameTimeHistogram m_UpdateMs = new();
-    private readonly FrameTimeHistogram m_DrawMs = new();
+    private readonly PerFrameHistogram m_FrameMs = new();
+    private readonly PerFrameHistogram m_UpdateMs = new();
+    private readonly PerFrameHistogram m_DrawMs = new();
+    private readonly PerFrameHistogram m_DrawCalls = new();
+    private readonly PerFrameHistogram m_Quads = new();
+    private readonly PerFrameHistogram m_CoveredPixels = new();
+    private readonly PerFrameHistogram m_Overdraw = new();
     private int m_Frames;
     private long m_SteadyAllocatedBytes;
     private int m_SteadyFrames;
@@ -43,6 +47,9 @@ public sealed class PerfRecorder
 
     /// <summary>What uploading pictures cost; null without a window. Set by the caller.</summary>
     public Platform.TextureUploadStats? textureUploads;
+
+    /// <summary>The longest a save of the player record held the game's thread; null when nothing saved. Set by the caller.</summary>
+    public double? saveMsMax;
 
     public int frames => m_Frames;
 
@@ -71,6 +78,15 @@ public sealed class PerfRecorder
         m_UpdateMs.Add(frame.updateMs);
         m_DrawMs.Add(frame.drawMs);
         m_Frames++;
+    }
+
+    /// <summary>What a frame asked of the GPU, in a window of <paramref name="windowPixels"/> pixels; called after <see cref="Record"/> for frames drawn in a window.</summary>
+    public void RecordDraws(Platform.DrawCounts counts, long windowPixels)
+    {
+        m_DrawCalls.Add(counts.drawCalls);
+        m_Quads.Add(counts.quads);
+        m_CoveredPixels.Add(counts.coveredPixels);
+        m_Overdraw.Add(windowPixels > 0 ? (double)counts.coveredPixels / windowPixels : 0);
     }
 
     /// <summary>Steady-state bytes allocated per frame; null before any frame past the warm-up.</summary>
@@ -108,6 +124,11 @@ public sealed class PerfRecorder
             ["textureUploads"] = textureUploads?.count,
             ["textureUploadMs"] = textureUploads is { } uploads ? Math.Round(uploads.totalMs, 1) : null,
             ["textureUploadMsMaxFrame"] = textureUploads is { } upload ? Math.Round(upload.maxFrameMs, 1) : null,
+            ["saveMsMax"] = saveMsMax is { } save ? Math.Round(save, 3) : null,
+            ["drawCallsMedian"] = m_DrawCalls.count > 0 ? m_DrawCalls.Percentile(50) : null,
+            ["quadsMedian"] = m_Quads.count > 0 ? m_Quads.Percentile(50) : null,
+            ["coveredPixelsMedian"] = m_CoveredPixels.count > 0 ? m_CoveredPixels.Percentile(50) : null,
+            ["overdrawMedian"] = m_Overdraw.count > 0 ? Math.Round(m_Overdraw.Percentile(50), 2) : null,
             ["levelsWon"] = levelsWon,
             ["levelsPerSecond"] = LevelsPerSecond is { } rate ? Math.Round(rate, 3) : null,
         };

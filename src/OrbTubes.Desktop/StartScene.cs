@@ -61,7 +61,7 @@ public static class StartScene
     public static PlaySceneContent Content(SceneStart start)
     {
         var loader = AssetLoader.FromAppDirectory();
-        var preferences = new Preferences(start.paths.PreferencesFile);
+        var preferences = start.preferences ?? new Preferences(start.paths.PreferencesFile);
         preferences.SaveFailed += start.onSaveFailed;
         bool isPractice = start.practiceLevel != null;
         if (isPractice)

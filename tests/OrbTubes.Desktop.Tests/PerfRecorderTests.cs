@@ -1,3 +1,4 @@
+using OrbTubes.Desktop.Platform;
 using Newtonsoft.Json.Linq;
 using OrbTubes.Engine.Hosting;
 
@@ -5,9 +6,9 @@ namespace OrbTubes.Desktop.Tests;
 
 public class PerfRecorderTests
 {
-    private static FrameTimeHistogram Histogram(IEnumerable<double> values)
+    private static PerFrameHistogram Histogram(IEnumerable<double> values)
     {
-        var histogram = new FrameTimeHistogram();
+        var histogram = new PerFrameHistogram();
         foreach (var value in values)
         {
             histogram.Add(value);
@@ -22,6 +23,7 @@ public class PerfRecorderTests
     [InlineData(new double[] { }, 50, 0)]
     [InlineData(new double[] { 0, 0.0001, 16.7 }, 50, 0.0001)]
     [InlineData(new double[] { 1e9, 16.7, 2e9 }, 99, 2e9)]
+    [InlineData(new double[] { 6_220_800, 2_073_600, 4_147_200 }, 50, 4_147_200)]
     public void PercentileIsTheNearestRankAndExactForValuesApart(double[] values, double percent, double expected)
     {
         Assert.Equal(expected, Histogram(values).Percentile(percent));
@@ -46,7 +48,7 @@ public class PerfRecorderTests
         foreach (var percent in new[] { 1.0, 50.0, 99.0 })
         {
             double exact = sorted[(int)Math.Ceiling(percent / 100 * sorted.Length) - 1];
-            Assert.InRange(histogram.Percentile(percent), exact, exact * (1 + 1.0 / FrameTimeHistogram.STEPS_PER_OCTAVE));
+            Assert.InRange(histogram.Percentile(percent), exact, exact * (1 + 1.0 / PerFrameHistogram.STEPS_PER_OCTAVE));
         }
     }
 
@@ -56,12 +58,15 @@ public class PerfRecorderTests
     {
         var perf = new PerfRecorder();
         var frame = new FrameStats(16.7, 2, 3, 0);
+        var draws = new Platform.DrawCounts(40, 900, 1_500_000);
         perf.Record(frame);
+        perf.RecordDraws(draws, 1_036_800);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200_000; i++)
         {
             perf.Record(frame);
+            perf.RecordDraws(draws, 1_036_800);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -87,10 +92,12 @@ public class PerfRecorderTests
     [Fact]
     public void TheReportHasEveryFigure()
     {
-        var perf = new PerfRecorder { timeToFirstFrameMs = 123.4 };
+        var perf = new PerfRecorder { timeToFirstFrameMs = 123.4, saveMsMax = 0.25 };
         for (var i = 0; i < 100; i++)
         {
             perf.Record(new FrameStats(16 + i % 2, 2, 3, 0));
+            // A window of 100 pixels: the frames cover it twice, or (one in three) three times.
+            perf.RecordDraws(new DrawCounts(10 + i % 3, 20, i % 3 == 0 ? 300 : 200), 100);
         }
 
         var report = JObject.Parse(perf.ToJson());
@@ -99,7 +106,7 @@ public class PerfRecorderTests
             ["timeToFirstFrameMs", "frames", "frameMsMedian", "frameMsP99", "frameMsMax", "frameMsMaxAfterFirst", "longFrames", "updateMsMedian",
              "drawMsMedian", "gcGen0", "gcGen1", "gcGen2", "allocatedBytesPerFrame", "peakWorkingSetMb", "workingSetMb",
              "managedHeapMb", "peakManagedHeapMb", "startupMs", "textureUploads", "textureUploadMs", "textureUploadMsMaxFrame",
-             "levelsWon", "levelsPerSecond"],
+             "saveMsMax", "drawCallsMedian", "quadsMedian", "coveredPixelsMedian", "overdrawMedian", "levelsWon", "levelsPerSecond"],
             report.Properties().Select(p => p.Name));
         Assert.Equal(123.4, (double)report["timeToFirstFrameMs"]!);
         Assert.Equal(100, (int)report["frames"]!);
@@ -113,6 +120,10 @@ public class PerfRecorderTests
         Assert.Equal(0, (int)report["longFrames"]!);
         Assert.Equal(JTokenType.Null, report["levelsWon"]!.Type);
         Assert.Equal(JTokenType.Null, report["levelsPerSecond"]!.Type);
+        Assert.Equal(0.25, (double)report["saveMsMax"]!);
+        Assert.Equal(11.0, (double)report["drawCallsMedian"]!);
+        Assert.Equal(200.0, (double)report["coveredPixelsMedian"]!);
+        Assert.Equal(2.0, (double)report["overdrawMedian"]!);
     }
 
     [Fact]

@@ -103,6 +103,10 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>What uploading the game's pictures to the GPU has cost so far.</summary>
     public TextureUploadStats textureUploads => m_Renderer.uploads;
 
+    /// <summary>What the last frame drawn asked of the GPU, and the window's pixels it was drawn into.</summary>
+    public (DrawCounts counts, long windowPixels) lastFrameDraws =>
+        (m_Renderer.lastFrameCounts, (long)Raylib.GetScreenWidth() * Raylib.GetScreenHeight());
+
     public IAudioOutput? audio => m_Audio;
 
     public bool closeRequested => Raylib.WindowShouldClose();

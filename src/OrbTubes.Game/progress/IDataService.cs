@@ -10,6 +10,12 @@ public interface IDataService
     void SetFloat(string key, float value);
     void SetString(string key, string value);
     void SetObject(string key, object value);
+
+    /// <summary>
+    /// As <see cref="SetObject"/>, for a value the caller gives up: a store that can turns it into
+    /// text off the main thread. <paramref name="value"/> must not change afterwards (pass a copy).
+    /// </summary>
+    void SetObjectLater(string key, object value) => SetObject(key, value);
     int GetInt(string key, int defaultValue);
     bool GetBool(string key, bool defaultValue);
     float GetFloat(string key, float defaultValue);

@@ -189,10 +189,12 @@ public static class PlayScene
             // In this order: the list of keys takes its keys first, then a focused button its Enter, then the board.
             KeyHelpOverlay.Create(scene, KEY_HELP_SORTING_ORDER);
             var buttonFocus = ButtonFocus.Create(scene, FOCUS_SORTING_ORDER);
-            ButtonHover.Create(scene, FOCUS_SORTING_ORDER);
+            var buttonHover = ButtonHover.Create(scene, FOCUS_SORTING_ORDER);
+            buttonHover.keyboardFocus = buttonFocus;
             var playKeys = scene.CreateObject("PlayKeys").AddComponent<PlayKeys>();
             playKeys.gameController = gameController;
             playKeys.buttonFocus = buttonFocus;
+            playKeys.buttonHover = buttonHover;
             playKeys.keyHints = keyHints;
 
             var deadEnd = scene.CreateObject("DeadEndWatch").AddComponent<DeadEndWatch>();
@@ -294,6 +296,8 @@ public static class PlayScene
         }
 
         var board = levelObject.AddComponent<LevelSprite>();
+
+        board.progress = new PlayerLevelProgress();
         board.maxTubePosX = SceneLayout.MAX_TUBE_POS_X;
         board.maxTubePosXDistance = SceneLayout.MAX_TUBE_POS_X_DISTANCE;
         board.tubePosYDistance = SceneLayout.TUBE_POS_Y_DISTANCE;
@@ -301,6 +305,8 @@ public static class PlayScene
         board.ballGroup = ballGroup.transform;
         board.tubePositionNormal = anchor.transform;
         board.ballTemplate = new BallSpriteFactory(scene, s => BallSprite.CreateTemplate(s, resources));
+        board.freeArea = () => BoardFrame.FreeArea(scene);
+        root.AddComponent<BoardFrame>().board = board;
         holder.currentLevelSprite = board;
         foreach (var tube in tubes)
         {
