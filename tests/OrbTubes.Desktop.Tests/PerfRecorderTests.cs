@@ -58,7 +58,7 @@ public class PerfRecorderTests
     {
         var perf = new PerfRecorder();
         var frame = new FrameStats(16.7, 2, 3, 0);
-        var draws = new Platform.DrawCounts(40, 900, 1_500_000);
+        var draws = new OrbTubes.Desktop.Platform.DrawCounts(40, 900, 1_500_000);
         perf.Record(frame);
         perf.RecordDraws(draws, 1_036_800);
 
