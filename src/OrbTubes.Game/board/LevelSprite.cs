@@ -5,8 +5,6 @@ using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.Timing;
 using OrbTubes.Game.Board.Solver;
 using OrbTubes.Game.Framework;
-using OrbTubes.Game.Progress;
-using OrbTubes.Game.Ui;
 
 namespace OrbTubes.Game.Board;
 
@@ -98,7 +96,11 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
 
     private static Framework.Game Game => Pool.Get<Framework.Game>();
 
-    private static PlayerSecret PlayerSecret => Pool.Get<PlayerSecret>();
+    /// <summary>Set in the scene: where the player's level and the level's extra tube are read.</summary>
+    public ILevelProgress? progress;
+
+    private ILevelProgress Progress =>
+        progress ?? throw new InvalidOperationException("LevelSprite on '" + name + "' needs the player's progress");
 
     private static int MAX_BALL_IN_TUBE => Tube.MAX_BALL_IN_TUBE;
 
@@ -123,7 +125,7 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
     }
 
     public int NumberTube =>
-        m_LevelData.numberTube + (PlayerSecret.currentLevelAddOneTube ? 1 : 0) - m_NumberTubeRemove;
+        m_LevelData.numberTube + (Progress.currentLevelAddOneTube ? 1 : 0) - m_NumberTubeRemove;
 
     public int MoveCount => m_Model.MoveCount;
 
@@ -202,7 +204,7 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
     {
         FinishSlide();
         int previousLevelId = m_CurrentLevelId;
-        int currentLevel = PlayerSecret.level;
+        int currentLevel = Progress.level;
         bool isSlide = Game.isHaveSlideToNextLevel && previousLevelId >= 0 && previousLevelId != currentLevel;
         // Only a slide shows the copy, so the board is copied only when it will slide.
         var copy = isSlide ? CopyBoardAsShown() : null;
@@ -248,7 +250,7 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
     private LevelData ShapeReplayedLevel()
     {
         var game = Game;
-        if (levelResetTimes == 0 || !game.IsHavePseudoRandom || PlayerSecret.level < 3)
+        if (levelResetTimes == 0 || !game.IsHavePseudoRandom || Progress.level < 3)
         {
             return m_LevelData;
         }

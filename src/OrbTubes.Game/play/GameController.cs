@@ -96,6 +96,12 @@ public sealed partial class GameController : _BaseController, IController, IEven
     /// <summary>When 1 or more, replaces the daily puzzle's seed (a tester's setting).</summary>
     public int cheatDailyPuzzleSeed;
 
+    /// <summary>
+    /// The UTC day the daily puzzle in play was started: its puzzle and its place among the day's
+    /// wins, though it is played again (or won) after midnight.
+    /// </summary>
+    private DateTime m_DailyPuzzleDay;
+
     private MoveCountEntity.Param m_CurrentLevelMoveCount = new();
 
     /// <summary>Set by the win and cleared by the next level's lay-out: the level-complete screen's lifetime.</summary>
@@ -119,6 +125,9 @@ public sealed partial class GameController : _BaseController, IController, IEven
     bool IGameFlow.isDailyPuzzle => isDailyPuzzle;
 
     DailyPuzzleDifficulty IGameFlow.dailyPuzzleDifficulty => dailyPuzzleDifficulty;
+
+    // A daily puzzle is no level played again: its win pays what the chooser showed, whatever level was played before it.
+    public bool IsWinRewarded => Game.isHaveGiftPlayLevelAgain || PlayerSecret.isCompleteNewLevel || isDailyPuzzle;
 
     /// <summary>The board in play.</summary>
     public LevelSprite? currentLevelSprite => gamePlaySprite?.currentLevelSprite;
@@ -278,6 +287,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
     public void StartLevelDailyPuzzle()
     {
         isDailyPuzzle = true;
+        m_DailyPuzzleDay = scene.clock.UtcNow.Date;
         StartLevel();
     }
 
@@ -301,7 +311,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
         LeaveSavedHintBehind(player);
 
         var choice = LevelChoice.Choose(game, player, Config.listLevelTutorial.data.Count, isDailyPuzzle,
-            dailyPuzzleDifficulty, cheatDailyPuzzleSeed, scene.clock.UtcNow);
+            dailyPuzzleDifficulty, cheatDailyPuzzleSeed, isDailyPuzzle ? m_DailyPuzzleDay : scene.clock.UtcNow);
         game.isTutorial = choice.isTutorial;
         tutorialSprite?.StopTutorial();
         // A start replaces any layout still being made for the one before.
@@ -617,7 +627,11 @@ public sealed partial class GameController : _BaseController, IController, IEven
 
         if (isDailyPuzzle)
         {
-            (player.listDailyPuzzleClear ??= new List<DailyPuzzleDifficulty>()).Add(dailyPuzzleDifficulty);
+            // Yesterday's puzzle won after midnight is not one of today's: it opens no later difficulty today.
+            if (IsDailyPuzzleOfToday)
+            {
+                (player.listDailyPuzzleClear ??= new List<DailyPuzzleDifficulty>()).Add(dailyPuzzleDifficulty);
+            }
             PushEvent("win_daily_puzzle_" + dailyPuzzleDifficulty.ToString().ToLowerInvariant(), 1f, new Dictionary<string, object?>
             {
                 ["level"] = levelName,
@@ -686,7 +700,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
     {
         var player = PlayerSecret;
         long reward = groupGameOver?.moneyLevelGift ?? 0;
-        if ((Game.isHaveGiftPlayLevelAgain || player.isCompleteNewLevel) && reward != 0)
+        if (IsWinRewarded && reward != 0)
         {
             EventController.RaiseEvent(EventList.GamePlay.ADD_MONEY, new EventParam(this, reward));
         }
@@ -707,13 +721,15 @@ public sealed partial class GameController : _BaseController, IController, IEven
                     GroupPopup?.PopupSelectDailyPuzzle?.Show();
                 }
             }
-            else
+            else if (IsDailyPuzzleOfToday)
             {
                 player.SetShowDailyPuzzle(false);
             }
         }
         StartLevel();
     }
+
+    private bool IsDailyPuzzleOfToday => m_DailyPuzzleDay == scene.clock.UtcNow.Date;
 
     public void OnClickReplay()
     {

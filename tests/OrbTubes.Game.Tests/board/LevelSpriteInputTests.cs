@@ -1,8 +1,8 @@
 using System.Numerics;
 using OrbTubes.Engine.Graphics;
 using OrbTubes.Game.Board;
+using OrbTubes.Game.Framework;
 using OrbTubes.Game.Tests.Framework;
-using OrbTubes.Game.Ui;
 
 namespace OrbTubes.Game.Tests.Board;
 

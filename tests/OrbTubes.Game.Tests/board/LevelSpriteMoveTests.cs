@@ -2,7 +2,6 @@ using System.Numerics;
 using OrbTubes.Game.Board;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Tests.Framework;
-using OrbTubes.Game.Ui;
 
 namespace OrbTubes.Game.Tests.Board;
 

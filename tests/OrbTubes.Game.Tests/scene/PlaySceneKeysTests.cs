@@ -3,7 +3,6 @@ using OrbTubes.Engine.UI;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play;
 using OrbTubes.Game.Play.Keyboard;
-using OrbTubes.Game.SceneSetup;
 using OrbTubes.Game.Services;
 using OrbTubes.Game.Tests.Framework;
 using OrbTubes.Sdk.Ads;

@@ -5,10 +5,9 @@ using OrbTubes.Engine.Tweens;
 using OrbTubes.Engine.UI;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play;
-using OrbTubes.Game.Play.Keyboard;
 using OrbTubes.Game.Progress;
 
-namespace OrbTubes.Game.SceneSetup;
+namespace OrbTubes.Game.Play.Keyboard;
 
 /// <summary>
 /// The desktop's keys for play. On the board: 1–9 and 0 press the first ten tubes in reading
