@@ -40,8 +40,7 @@ public static class PlayScene
     public const int EFFECT_CANVAS_SORTING_ORDER = 20;
 
     /// <summary>The keyboard's focus frame draws over everything a key can reach, adverts included; the list of keys over that.</summary>
-    public const int FOCUS_SORTING_ORDER = HouseAdvertOverlay.SORTING_ORDER + 1;
-    public const int KEY_HELP_SORTING_ORDER = FOCUS_SORTING_ORDER + 1;
+    public const int KEY_HELP_SORTING_ORDER = HouseAdvertOverlay.SORTING_ORDER + 1;
 
     public static PlaySceneObjects Build(Scene scene, PlaySceneContent content)
     {
@@ -195,8 +194,9 @@ public static class PlayScene
 
             // In this order: the list of keys takes its keys first, then a focused button its Enter, then the board.
             KeyHelpOverlay.Create(scene, KEY_HELP_SORTING_ORDER);
-            var buttonFocus = ButtonFocus.Create(scene, FOCUS_SORTING_ORDER);
-            var buttonHover = ButtonHover.Create(scene, FOCUS_SORTING_ORDER);
+            var rings = resources.art != null ? ButtonRings.From(resources.art) : null;
+            var buttonFocus = ButtonFocus.Create(scene, rings);
+            var buttonHover = ButtonHover.Create(scene, rings);
             buttonHover.keyboardFocus = buttonFocus;
             var playKeys = scene.CreateObject("PlayKeys").AddComponent<PlayKeys>();
             playKeys.gameController = gameController;
