@@ -37,6 +37,13 @@ public sealed class Canvas : Renderer2D, IScreenDrawer
     /// </summary>
     public bool coversWindow;
 
+    /// <summary>
+    /// Keep the whole portrait reference inside the canvas in every orientation: screens and
+    /// popups laid out for the full reference height are never cut by a landscape window, and are
+    /// sized by its short side. Other canvases turn the reference to a landscape window's shape.
+    /// </summary>
+    public bool keepsWholeReference;
+
     public int drawLayer => 0;
 
     public RectTransform rectTransform =>
@@ -169,7 +176,8 @@ public sealed class Canvas : Renderer2D, IScreenDrawer
         return rt;
     }
 
-    private float ScaleFor(Viewport viewport) => viewport.ScaleFor(referenceResolution);
+    private float ScaleFor(Viewport viewport) =>
+        keepsWholeReference ? (viewport with { fillsWindow = false }).ScaleFor(referenceResolution) : viewport.ScaleFor(referenceResolution);
 
     private RectangleF AreaOf(Viewport viewport) => coversWindow ? scene.windowRect : viewport.rect;
 

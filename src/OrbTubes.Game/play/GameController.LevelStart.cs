@@ -23,6 +23,7 @@ public sealed partial class GameController
     public void StartLevelDailyPuzzle()
     {
         isDailyPuzzle = true;
+        m_DailyPuzzleDay = scene.clock.UtcNow.Date;
         StartLevel();
     }
 
@@ -46,7 +47,7 @@ public sealed partial class GameController
         LeaveSavedHintBehind(player);
 
         var choice = LevelChoice.Choose(game, player, Config.listLevelTutorial.data.Count, isDailyPuzzle,
-            dailyPuzzleDifficulty, cheatDailyPuzzleSeed, scene.clock.UtcNow);
+            dailyPuzzleDifficulty, cheatDailyPuzzleSeed, isDailyPuzzle ? m_DailyPuzzleDay : scene.clock.UtcNow);
         game.isTutorial = choice.isTutorial;
         tutorialSprite?.StopTutorial();
         // A start replaces any layout still being made for the one before.

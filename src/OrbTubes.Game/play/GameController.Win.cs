@@ -56,7 +56,11 @@ public sealed partial class GameController
 
         if (isDailyPuzzle)
         {
-            (player.listDailyPuzzleClear ??= new List<DailyPuzzleDifficulty>()).Add(dailyPuzzleDifficulty);
+            // Yesterday's puzzle won after midnight is not one of today's: it opens no later difficulty today.
+            if (IsDailyPuzzleOfToday)
+            {
+                (player.listDailyPuzzleClear ??= new List<DailyPuzzleDifficulty>()).Add(dailyPuzzleDifficulty);
+            }
             PushEvent("win_daily_puzzle_" + dailyPuzzleDifficulty.ToString().ToLowerInvariant(), 1f, new Dictionary<string, object?>
             {
                 ["level"] = levelName,
@@ -125,7 +129,7 @@ public sealed partial class GameController
     {
         var player = PlayerSecret;
         long reward = groupGameOver?.moneyLevelGift ?? 0;
-        if ((Game.isHaveGiftPlayLevelAgain || player.isCompleteNewLevel) && reward != 0)
+        if (IsWinRewarded && reward != 0)
         {
             EventController.RaiseEvent(EventList.GamePlay.ADD_MONEY, new EventParam(this, reward));
         }
@@ -146,11 +150,13 @@ public sealed partial class GameController
                     GroupPopup?.PopupSelectDailyPuzzle?.Show();
                 }
             }
-            else
+            else if (IsDailyPuzzleOfToday)
             {
                 player.SetShowDailyPuzzle(false);
             }
         }
         StartLevel();
     }
+
+    private bool IsDailyPuzzleOfToday => m_DailyPuzzleDay == scene.clock.UtcNow.Date;
 }

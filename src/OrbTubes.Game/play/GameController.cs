@@ -89,6 +89,12 @@ public sealed partial class GameController : _BaseController, IController, IEven
     /// <summary>When 1 or more, replaces the daily puzzle's seed (a tester's setting).</summary>
     public int cheatDailyPuzzleSeed;
 
+    /// <summary>
+    /// The UTC day the daily puzzle in play was started: its puzzle and its place among the day's
+    /// wins, though it is played again (or won) after midnight.
+    /// </summary>
+    private DateTime m_DailyPuzzleDay;
+
     private MoveCountEntity.Param m_CurrentLevelMoveCount = new();
 
     /// <summary>Set by the win and cleared by the next level's lay-out: the level-complete screen's lifetime.</summary>
@@ -106,6 +112,9 @@ public sealed partial class GameController : _BaseController, IController, IEven
     bool IGameFlow.isDailyPuzzle => isDailyPuzzle;
 
     DailyPuzzleDifficulty IGameFlow.dailyPuzzleDifficulty => dailyPuzzleDifficulty;
+
+    // A daily puzzle is no level played again: its win pays what the chooser showed, whatever level was played before it.
+    public bool IsWinRewarded => Game.isHaveGiftPlayLevelAgain || PlayerSecret.isCompleteNewLevel || isDailyPuzzle;
 
     /// <summary>The board in play.</summary>
     public LevelSprite? currentLevelSprite => gamePlaySprite?.currentLevelSprite;

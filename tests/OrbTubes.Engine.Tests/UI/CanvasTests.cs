@@ -69,6 +69,34 @@ public class CanvasTests
     }
 
     [Fact]
+    public void ACanvasKeepingTheWholeReferenceFitsItInsideALandscapeWindow()
+    {
+        var f = new UiFixture(1920, 1080);
+        var canvas = f.Canvas("Popups");
+        canvas.keepsWholeReference = true;
+
+        f.Frame();
+
+        Assert.Equal(0.5625f, canvas.scaleFactor, 4);
+        AssertNear(new Vector2(1920f / 0.5625f, 1920f), canvas.size);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 0f, 540f)]
+    [InlineData(1920, 1080, 636f, 648f)]
+    [InlineData(700, 1000, 50f, 600f)]
+    public void TheGuiLaysOutInTheColumnOfTheReferenceOrANarrowColumnOfAWiderWindow(int width, int height, float left, float columnWidth)
+    {
+        var f = new UiFixture(width, height);
+
+        var column = OrbTubes.Engine.ImGui.GuiSystem.Column(f.scene.viewport).rect;
+
+        Assert.Equal(left, column.X, 2);
+        Assert.Equal(columnWidth, column.Width, 2);
+        Assert.Equal(f.scene.viewport.rect.Height, column.Height, 2);
+    }
+
+    [Fact]
     public void AWindowCoveringBackgroundFillsTheBordersOfTheColumnAndTheBannerStripAtTheColumnsScale()
     {
         var f = new UiFixture(1080, 2400);

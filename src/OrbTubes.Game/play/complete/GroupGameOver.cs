@@ -55,6 +55,13 @@ public sealed class GroupGameOver : BaseBehaviour
     public StarGroup? starGroup;
 
     public GameObject? buttonGroup;
+
+    /// <summary>
+    /// Set in the scene: the veil that dims the board while the screen is up. It is an object of its
+    /// own, drawn under the win confetti, so the confetti falls between the dimmed board and the
+    /// screen's texts instead of over them.
+    /// </summary>
+    public GameObject? backdrop;
     public Button? buttonNext;
     public Button? buttonGetGift;
 
@@ -143,9 +150,16 @@ public sealed class GroupGameOver : BaseBehaviour
         buttonGetGift?.onClick.AddListener(OnAdsGiftClick);
     }
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        backdrop?.SetActive(true);
+    }
+
     protected override void OnDisable()
     {
         base.OnDisable();
+        backdrop?.SetActive(false);
         m_ShowButtons?.Kill();
         m_ShowButtons = null;
     }
@@ -164,7 +178,10 @@ public sealed class GroupGameOver : BaseBehaviour
     {
         var game = PlayRecords.Game;
         var player = Player;
-        if (!game.isHaveLevelGift || !(game.isHaveGiftPlayLevelAgain || player.isCompleteNewLevel))
+        var flow = SingleFind<IGameFlow>();
+        // Without the game flow (the screen on its own) no daily puzzle is in play.
+        bool isRewarded = flow?.IsWinRewarded ?? (game.isHaveGiftPlayLevelAgain || player.isCompleteNewLevel);
+        if (!game.isHaveLevelGift || !isRewarded)
         {
             levelGiftProgress?.gameObject.SetActive(false);
             SetBannerY(BANNER_Y_WITHOUT_GIFT);
@@ -186,7 +203,6 @@ public sealed class GroupGameOver : BaseBehaviour
         }
         var range = PlayRecords.Config.moneyEachLevelRange;
         moneyLevelGift = RandomUtils.Source.Next((int)range.X, (int)range.Y);
-        var flow = SingleFind<IGameFlow>();
         if (flow is { isDailyPuzzle: true } && flow.dailyPuzzleDifficulty != DailyPuzzleDifficulty.Default)
         {
             moneyLevelGift = DailyReward(flow.dailyPuzzleDifficulty) ?? moneyLevelGift;
