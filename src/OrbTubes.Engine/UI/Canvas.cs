@@ -37,6 +37,19 @@ public sealed class Canvas : Renderer2D, IScreenDrawer
     /// </summary>
     public bool coversWindow;
 
+    /// <summary>
+    /// Keep the whole portrait reference inside the canvas in every orientation: screens and
+    /// popups laid out for the full reference height are never cut by a landscape window, and are
+    /// sized by its short side. Other canvases turn the reference to a landscape window's shape.
+    /// </summary>
+    public bool keepsWholeReference;
+
+    /// <summary>
+    /// The canvas seldom changes (a background): the renderer may keep what it drew and draw that
+    /// again while nothing in the canvas changed (see <see cref="IRenderer.BeginKeptLayer"/>).
+    /// </summary>
+    public bool isKeptLayer;
+
     public int drawLayer => 0;
 
     public RectTransform rectTransform =>
@@ -98,7 +111,15 @@ public sealed class Canvas : Renderer2D, IScreenDrawer
     {
         if (drawBehindWorld && isRootCanvas)
         {
+            if (isKeptLayer)
+            {
+                renderer.BeginKeptLayer(this);
+            }
             DrawTree(renderer, viewport);
+            if (isKeptLayer)
+            {
+                renderer.EndKeptLayer();
+            }
         }
     }
 
@@ -169,7 +190,8 @@ public sealed class Canvas : Renderer2D, IScreenDrawer
         return rt;
     }
 
-    private float ScaleFor(Viewport viewport) => viewport.ScaleFor(referenceResolution);
+    private float ScaleFor(Viewport viewport) =>
+        keepsWholeReference ? (viewport with { fillsWindow = false }).ScaleFor(referenceResolution) : viewport.ScaleFor(referenceResolution);
 
     private RectangleF AreaOf(Viewport viewport) => coversWindow ? scene.windowRect : viewport.rect;
 

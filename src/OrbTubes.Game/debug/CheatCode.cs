@@ -116,25 +116,29 @@ public sealed partial class CheatCode : BaseBehaviour, IGuiClient
     /// <summary>
     /// A button for something that cannot be undone: the first press only relabels it with
     /// <paramref name="confirmText"/>, a second press runs <paramref name="onConfirmed"/>, and
-    /// closing the panel in between disarms it, so one slip changes nothing.
+    /// closing the panel in between disarms it, so one slip changes nothing. While it waits it
+    /// stays listed, whatever the search (<see cref="CheatCodeParam.isAwaitingConfirm"/>).
     /// </summary>
     public CheatCodeParam AddCheatCodeButtonWithConfirm(string buttonText, string confirmText, Action<CheatCodeParam> onConfirmed)
     {
         var param = AddCheatCodeButton(buttonText, p =>
         {
-            if (p.buttonText != confirmText)
+            if (!p.isAwaitingConfirm)
             {
                 p.buttonText = confirmText;
+                p.isAwaitingConfirm = true;
                 return;
             }
             p.buttonText = buttonText;
+            p.isAwaitingConfirm = false;
             onConfirmed(p);
         });
         onCheatCodeClose += () =>
         {
-            if (param.buttonText == confirmText)
+            if (param.isAwaitingConfirm)
             {
                 param.buttonText = buttonText;
+                param.isAwaitingConfirm = false;
             }
         };
         return param;

@@ -40,8 +40,7 @@ public static class PlayScene
     public const int EFFECT_CANVAS_SORTING_ORDER = 20;
 
     /// <summary>The keyboard's focus frame draws over everything a key can reach, adverts included; the list of keys over that.</summary>
-    public const int FOCUS_SORTING_ORDER = HouseAdvertOverlay.SORTING_ORDER + 1;
-    public const int KEY_HELP_SORTING_ORDER = FOCUS_SORTING_ORDER + 1;
+    public const int KEY_HELP_SORTING_ORDER = HouseAdvertOverlay.SORTING_ORDER + 1;
 
     public static PlaySceneObjects Build(Scene scene, PlaySceneContent content)
     {
@@ -56,6 +55,7 @@ public static class PlayScene
             var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
             camera.orthographicSize = SceneLayout.CAMERA_SIZE;
             scene.mainCamera = camera;
+            scene.CreateObject("TextLegibility").AddComponent<TextLegibility>();
 
             var background = scene.Instantiate(BackgroundCanvasUI.CreateTemplate).GetComponent<BackgroundCanvasUI>()!;
             var board = BuildBoard(scene, resources, out var holder, out var tubes);
@@ -82,12 +82,18 @@ public static class PlayScene
             var hudCanvas = Canvas(scene, "HudCanvas", HUD_CANVAS_SORTING_ORDER);
             var hud = scene.Instantiate(s => HudTemplates.GamePlayUI(s, hudLook), hudCanvas).GetComponent<GroupGamePlayUI>()!;
             var invalidMove = scene.Instantiate(s => HudTemplates.InvalidMove(s, hudLook), hudCanvas).GetComponent<GroupInvalidMove>()!;
-            var gameOver1 = scene.Instantiate(s => CompleteTemplates.GameOver(s, hudLook, 1), hudCanvas).GetComponent<GroupGameOver>()!;
-            var gameOver2 = scene.Instantiate(s => CompleteTemplates.GameOver(s, hudLook, 2), hudCanvas).GetComponent<GroupGameOver>()!;
-            var winConfetti = scene.Instantiate(s => CompleteTemplates.Confetti(s, hudLook), hudCanvas).GetComponent<Confetti>()!;
+            // Laid out for the full reference height: on a canvas of their own that keeps it whole on a landscape window, drawn after the HUD.
+            var completeCanvas = Canvas(scene, "CompleteCanvas", HUD_CANVAS_SORTING_ORDER, keepsWholeReference: true);
+            // The veil, the confetti, then the screens: the confetti falls over the dimmed board, behind the screens' texts.
+            var gameOverBackdrop = scene.Instantiate(s => CompleteTemplates.GameOverBackdrop(s, hudLook), completeCanvas);
+            var winConfetti = scene.Instantiate(s => CompleteTemplates.Confetti(s, hudLook), completeCanvas).GetComponent<Confetti>()!;
+            var gameOver1 = scene.Instantiate(s => CompleteTemplates.GameOver(s, hudLook, 1), completeCanvas).GetComponent<GroupGameOver>()!;
+            var gameOver2 = scene.Instantiate(s => CompleteTemplates.GameOver(s, hudLook, 2), completeCanvas).GetComponent<GroupGameOver>()!;
+            gameOver1.backdrop = gameOverBackdrop;
+            gameOver2.backdrop = gameOverBackdrop;
             board.groupInvalidMove = invalidMove;
 
-            var popupCanvas = Canvas(scene, "PopupCanvas", POPUP_CANVAS_SORTING_ORDER);
+            var popupCanvas = Canvas(scene, "PopupCanvas", POPUP_CANVAS_SORTING_ORDER, keepsWholeReference: true);
             var lockClickUI = LockClickUI(scene, popupCanvas);
             var urlOpener = content.platform == null ? null : new PlatformUrlOpener(content.platform);
             // Under the popup group, so that its alerts and confirmations draw over it.
@@ -105,7 +111,7 @@ public static class PlayScene
             saveFailureNotice.preferences = content.servicesPlatform.preferences;
             saveFailureNotice.groupPopup = groupPopup;
             BuildShops(scene, groupPopup, hudLook, resources, content.platform,
-                scene.Instantiate(s => CompleteTemplates.Effects(s, hudLook), Canvas(scene, "EffectCanvas", EFFECT_CANVAS_SORTING_ORDER)));
+                scene.Instantiate(s => CompleteTemplates.Effects(s, hudLook), Canvas(scene, "EffectCanvas", EFFECT_CANVAS_SORTING_ORDER, keepsWholeReference: true)));
 
             var consent = ConsentScreenTemplate.Create(scene, popupLook, resources.art);
             consent.preferences = content.servicesPlatform.preferences;
@@ -188,8 +194,9 @@ public static class PlayScene
 
             // In this order: the list of keys takes its keys first, then a focused button its Enter, then the board.
             KeyHelpOverlay.Create(scene, KEY_HELP_SORTING_ORDER);
-            var buttonFocus = ButtonFocus.Create(scene, FOCUS_SORTING_ORDER);
-            var buttonHover = ButtonHover.Create(scene, FOCUS_SORTING_ORDER);
+            var rings = resources.art != null ? ButtonRings.From(resources.art) : null;
+            var buttonFocus = ButtonFocus.Create(scene, rings);
+            var buttonHover = ButtonHover.Create(scene, rings);
             buttonHover.keyboardFocus = buttonFocus;
             var playKeys = scene.CreateObject("PlayKeys").AddComponent<PlayKeys>();
             playKeys.gameController = gameController;
@@ -315,11 +322,13 @@ public static class PlayScene
         return board;
     }
 
-    private static RectTransform Canvas(Scene scene, string name, int sortingOrder)
+    private static RectTransform Canvas(Scene scene, string name, int sortingOrder, bool keepsWholeReference = false)
     {
         var rect = new RectTransform();
         var canvasObject = new GameObject(scene, name, rect);
-        canvasObject.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        canvas.keepsWholeReference = keepsWholeReference;
         return rect;
     }
 

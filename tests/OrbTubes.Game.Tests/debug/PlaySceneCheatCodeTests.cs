@@ -161,6 +161,24 @@ public sealed class PlaySceneCheatCodeTests : IDisposable
     }
 
     [Fact]
+    public void APendingResetStaysUnderThePointerInASearchSoTheSecondPressConfirmsIt()
+    {
+        var quits = 0;
+        m_Fixture.objects.cheatCodeController.quitApplication = () => quits++;
+        OpenPanelWithTheCode();
+        Search("reset");
+        var reset = Menu.GetCheatCodeParam(CheatCodeController.TEXT_RESET_PLAYER_DATA)!;
+        Assert.Same(reset, Menu.ShownCheatCodes("reset")[0]);
+
+        Tap(Screen.Width / 2f, FirstRowMiddle);
+        Assert.Equal((CheatCodeController.TEXT_RESET_CONFIRM, 0), (reset.buttonText, quits));
+        Assert.Same(reset, Menu.ShownCheatCodes("reset")[0]);
+        Tap(Screen.Width / 2f, FirstRowMiddle);
+
+        Assert.Equal(1, quits);
+    }
+
+    [Fact]
     public void TheMediationDebuggerOfTheHouseSdkOpensOnceTheSdkIsReady()
     {
         var scheduler = new OrbTubes.Sdk.Threading.ManualSdkScheduler();
