@@ -21,6 +21,9 @@ public interface IPreferences
     /// must use nothing the main thread goes on changing.
     /// </summary>
     void SetStringLater(string key, Func<string> produce) => SetString(key, produce());
+
+    /// <summary>True while <paramref name="key"/> holds a value set with <see cref="SetStringLater"/> that is not worked out yet.</summary>
+    bool HasLaterValue(string key) => false;
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();

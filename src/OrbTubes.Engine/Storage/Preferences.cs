@@ -87,6 +87,8 @@ public sealed class Preferences : IPreferences
 
     public bool HasKey(string key) => m_Later.ContainsKey(key) || m_Values.HasKey(key);
 
+    public bool HasLaterValue(string key) => m_Later.TryGetValue(key, out var later) && !later.IsDone;
+
     public void DeleteKey(string key) => Replaced(key).DeleteKey(key);
 
     public void DeleteAll()

@@ -99,10 +99,20 @@ public sealed class DataController : BaseBehaviour, IController, IEventListener,
             return;
         }
         long start = PerfTimer.Now;
-        // A copy, so the record can be written out off the main thread while play goes on changing it.
-        m_DataService.SetObjectLater(PLAYER_DATA_KEY, StoredRecordCopy.Of(PlayerSecret));
+        m_DataService.SetObjectLater(PLAYER_DATA_KEY, CopyForSave(PlayerSecret));
         m_DataService.Save();
         longestSaveMs = Math.Max(longestSaveMs, PerfTimer.MillisecondsSince(start));
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="record"/> as it is now, with the switches its computed values read,
+    /// finished by the function on the thread that writes it out while play goes on changing both.
+    /// </summary>
+    public static Func<object> CopyForSave(PlayerSecret record)
+    {
+        var snapshot = StoredRecordCopy.Take(record);
+        var switches = StoredRecordCopy.FieldsOf(Pool.Get<Framework.Game>());
+        return () => snapshot.Complete().WithSwitches(switches);
     }
 
     /// <summary>A fresh, completed record in memory; nothing is written (the caller has emptied the store).</summary>

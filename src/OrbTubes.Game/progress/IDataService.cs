@@ -12,10 +12,11 @@ public interface IDataService
     void SetObject(string key, object value);
 
     /// <summary>
-    /// As <see cref="SetObject"/>, for a value the caller gives up: a store that can turns it into
-    /// text off the main thread. <paramref name="value"/> must not change afterwards (pass a copy).
+    /// As <see cref="SetObject"/> with the object <paramref name="value"/> gives, which a store that
+    /// can asks for and turns into text off the main thread: it must use nothing the main thread
+    /// goes on changing (give it a copy).
     /// </summary>
-    void SetObjectLater(string key, object value) => SetObject(key, value);
+    void SetObjectLater(string key, Func<object> value) => SetObject(key, value());
     int GetInt(string key, int defaultValue);
     bool GetBool(string key, bool defaultValue);
     float GetFloat(string key, float defaultValue);

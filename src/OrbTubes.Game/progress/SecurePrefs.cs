@@ -177,6 +177,12 @@ public sealed class SecurePrefs
 
     private void KeepUnreadableAside(string storedKey)
     {
+        // Only this class sets values to be made later, so one still being made is ours; asking for
+        // it would wait for the writer.
+        if (m_Preferences.HasLaterValue(storedKey))
+        {
+            return;
+        }
         string stored = m_Preferences.GetString(storedKey, "");
         if (stored.Length == 0 || (m_Trusted.TryGetValue(storedKey, out string? trusted) && ReferenceEquals(trusted, stored))
             || ReadTrusted(stored) != null)

@@ -114,6 +114,37 @@ public sealed class BackgroundSaveTests : IDisposable
     }
 
     [Fact]
+    public void ASaveWhileTheLastIsStillBeingMadeDoesNotWaitForIt()
+    {
+        using var release = new ManualResetEventSlim();
+        using var started = new ManualResetEventSlim();
+        var preferences = new Preferences(m_Folder.File("prefs.json"), _ => { });
+        var store = new SecurePrefs(preferences, SecurePrefsSettings.Default);
+        store.SetSecurityValueLater("record", () =>
+        {
+            started.Set();
+            release.Wait(TimeSpan.FromSeconds(10));
+            return "first";
+        });
+        preferences.Save();
+        Assert.True(started.Wait(TimeSpan.FromSeconds(10)), "the writer never made the value");
+
+        // On a thread of its own (the store's only user meanwhile), so that a save that waits shows as a timeout, not a hung test.
+        var second = new Thread(() =>
+        {
+            store.SetSecurityValueLater("record", () => "second");
+            preferences.Save();
+        });
+        second.Start();
+
+        bool isDone = second.Join(TimeSpan.FromSeconds(2));
+        release.Set();
+        Assert.True(isDone, "the second save waited for the first to be made");
+        preferences.WaitForWrites();
+        Assert.Equal("second", new SecurePrefs(new Preferences(m_Folder.File("prefs.json")), SecurePrefsSettings.Default).GetString("record", ""));
+    }
+
+    [Fact]
     public void TheSaveAtQuitIsOnDiskOnceTheWritesAreWaitedFor()
     {
         var (data, bus, preferences) = Start("prefs.json", isBackground: true);

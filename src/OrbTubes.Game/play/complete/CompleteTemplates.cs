@@ -8,10 +8,11 @@ using static OrbTubes.Game.Play.Hud.HudBuild;
 namespace OrbTubes.Game.Play.Complete;
 
 /// <summary>
-/// Builds the level-complete screens, the reward animations and the win confetti as object trees
-/// on the HUD canvas, each spanning its parent and coming out hidden. The confetti belongs above
-/// the level-complete screen and the reward animations above everything, as the last children of
-/// the canvas. Use with <see cref="Scene.Instantiate(Func{Scene, GameObject}, Transform?)"/>.
+/// Builds the level-complete screens, their veil, the reward animations and the win confetti as
+/// object trees on the HUD canvas, each spanning its parent and coming out hidden. In drawing order
+/// the veil comes first (dimming the board), then the confetti, then the screens, whose texts sit on
+/// a ground of their own; the reward animations go above everything, as the last children of the
+/// canvas. Use with <see cref="Scene.Instantiate(Func{Scene, GameObject}, Transform?)"/>.
 /// </summary>
 public static class CompleteTemplates
 {
@@ -34,6 +35,14 @@ public static class CompleteTemplates
     public static readonly Vector2 GIFT_BAR_SIZE = new(700f, 70f);
     public static readonly Vector2 NEXT_SIZE = new(560f, 170f);
 
+    /// <summary>The ground under the praise banner, the gift bar and the coins (first screen), centred on the stack's offset.</summary>
+    public static readonly Vector2 GROUND_SIZE = new(1000f, 600f);
+    public const float GROUND_Y = -70f;
+
+    /// <summary>The ground under the gift bar and the coins of the second screen.</summary>
+    public static readonly Vector2 GROUND_SIZE_VERSION2 = new(1000f, 340f);
+    public const float GROUND_Y_VERSION2 = 80f;
+
     /// <summary>Every button of the level-complete screens, gift or not, reads at this size.</summary>
     public const float BUTTON_TEXT_SIZE = 60f;
 
@@ -46,7 +55,6 @@ public static class CompleteTemplates
     public static GameObject GameOver(Scene scene, HudLook look, int version)
     {
         var root = Stretch(scene, version == 2 ? "GroupGameOverVer2" : "GroupGameOverVer1", null);
-        root.gameObject.AddComponent<Image>().color = look.gameOverBackdropColor;
         var screen = root.gameObject.AddComponent<GroupGameOver>();
         screen.screenVersion = version;
 
@@ -70,6 +78,10 @@ public static class CompleteTemplates
 
         var belowStars = Stretch(scene, "BelowStars", content);
         screen.belowStars = belowStars;
+        // The texts' own ground: whatever the veil lets through of the board never runs behind them.
+        var ground = Rect(scene, "Ground", belowStars, CENTRE, new Vector2(0f, version == 2 ? GROUND_Y_VERSION2 : GROUND_Y),
+            version == 2 ? GROUND_SIZE_VERSION2 : GROUND_SIZE);
+        Picture(ground, look.panelDark, look.panelDarkColor).raycastTarget = false;
         if (version != 2)
         {
             BuildBanner(scene, belowStars, look, screen);
@@ -86,6 +98,18 @@ public static class CompleteTemplates
         {
             BuildButtonsVersion1(scene, buttons, look, screen);
         }
+        root.gameObject.SetActive(false);
+        return root.gameObject;
+    }
+
+    /// <summary>
+    /// The veil of the level-complete screens, dark enough to quiet the board and the HUD under it;
+    /// it catches the pointer, so nothing under the screen can be pressed. Shown by whichever screen is up.
+    /// </summary>
+    public static GameObject GameOverBackdrop(Scene scene, HudLook look)
+    {
+        var root = Stretch(scene, "GameOverBackdrop", null);
+        root.gameObject.AddComponent<Image>().color = look.gameOverBackdropColor;
         root.gameObject.SetActive(false);
         return root.gameObject;
     }
