@@ -39,6 +39,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private double m_UploadMs;
     private double m_FrameUploadMs;
     private double m_MaxFrameUploadMs;
+    private readonly Dictionary<object, KeptLayer> m_KeptLayers = new(ReferenceEqualityComparer.Instance);
+    private KeptLayer? m_Recording;
     private int m_DrawCalls;
     private int m_Quads;
     private double m_CoveredPixels;
@@ -75,6 +77,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawTexture(Texture texture, RectangleF source, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
     {
+        if (m_Recording != null)
+        {
+            m_Recording.recording.AddTexture(texture, source, center, size, rotationDegrees, tint);
+            return;
+        }
         var gpu = Upload(texture);
         Count(1, CoveredArea(center, size, rotationDegrees));
         // Source rectangles are in layout pixels; the picture may be stored at another resolution.
@@ -91,6 +98,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void FillRectangle(RectangleF rect, Color color)
     {
+        if (m_Recording != null)
+        {
+            m_Recording.recording.AddRectangle(rect, color);
+            return;
+        }
         Count(1, Clipped(rect));
         Raylib.DrawRectangleRec(new RlRectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
     }
@@ -100,6 +112,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var count = vertices.Length - vertices.Length % 3;
         if (count == 0)
         {
+            return;
+        }
+        if (m_Recording != null)
+        {
+            m_Recording.recording.AddTriangles(texture, vertices[..count], tint);
             return;
         }
         var textureId = texture == null ? Rlgl.GetTextureIdDefault() : Upload(texture).Id;
@@ -142,6 +159,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
+        if (m_Recording != null)
+        {
+            m_Recording.recording.AddText(text, position, fontSize, color);
+            return;
+        }
         fixed (byte* utf8 = Utf8(text))
         {
             var measured = Raylib.MeasureTextEx(m_Font, (sbyte*)utf8, fontSize, fontSize * m_SpacingPerSize);
@@ -166,6 +188,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void PushClip(RectangleF rect)
     {
+        if (m_Recording != null)
+        {
+            m_Recording.recording.AddPushClip(rect);
+            return;
+        }
         var clip = m_Clips.Count == 0 ? rect : RectangleF.Intersect(m_Clips[^1], rect);
         m_Clips.Add(clip);
         ApplyClip(clip);
@@ -173,6 +200,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void PopClip()
     {
+        if (m_Recording != null)
+        {
+            m_Recording.recording.AddPopClip();
+            return;
+        }
         if (m_Clips.Count == 0)
         {
             throw new InvalidOperationException("PopClip without PushClip");
@@ -188,9 +220,85 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    public void BeginKeptLayer(object key)
+    {
+        if (m_Recording != null)
+        {
+            throw new InvalidOperationException("a kept layer began inside another");
+        }
+        if (!m_KeptLayers.TryGetValue(key, out var layer))
+        {
+            layer = new KeptLayer();
+            m_KeptLayers.Add(key, layer);
+        }
+        layer.recording.Clear();
+        m_Recording = layer;
+    }
+
+    /// <summary>
+    /// Draws the layer's kept picture, painted again first when the layer's calls, the window's size
+    /// or the clip around it changed. The calls are played into the picture with the alpha summed as
+    /// a window's would be (premultiplied), and the picture is laid over the frame that way, so what
+    /// shows is what drawing the calls straight into the frame shows.
+    /// </summary>
+    public void EndKeptLayer()
+    {
+        var layer = m_Recording ?? throw new InvalidOperationException("EndKeptLayer without BeginKeptLayer");
+        m_Recording = null;
+        var size = new Size(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var clip = m_Clips.Count > 0 ? m_Clips[^1] : new RectangleF(PointF.Empty, size);
+        if (size.Width <= 0 || size.Height <= 0)
+        {
+            return;
+        }
+        if (!layer.isPainted || layer.size != size || layer.clip != clip || !layer.recording.SameAs(layer.painted))
+        {
+            Paint(layer, size);
+            layer.clip = clip;
+            (layer.painted, layer.recording) = (layer.recording, layer.painted);
+        }
+        Count(1, Clipped(new RectangleF(PointF.Empty, size)));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTextureRec(layer.target.Texture, new RlRectangle(0, 0, size.Width, -size.Height), Vector2.Zero, RlColor.White);
+        Raylib.EndBlendMode();
+    }
+
+    private void Paint(KeptLayer layer, Size size)
+    {
+        if (!layer.isPainted || layer.size != size)
+        {
+            if (layer.isPainted)
+            {
+                Raylib.UnloadRenderTexture(layer.target);
+            }
+            layer.target = Raylib.LoadRenderTexture(size.Width, size.Height);
+            layer.size = size;
+            layer.isPainted = true;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(layer.target);
+        // The clip around the layer (the scissor box, which the picture, of the window's size, shares) limits the clear too.
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        layer.recording.PlayInto(this);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    private const int GL_ONE = 1;
+    private const int GL_SRC_ALPHA = 0x0302;
+    private const int GL_ONE_MINUS_SRC_ALPHA = 0x0303;
+    private const int GL_FUNC_ADD = 0x8006;
+
     /// <summary>Sends the frame's last draw calls to the GPU; the platform presents it.</summary>
     public void EndFrame()
     {
+        if (m_Recording != null)
+        {
+            m_Recording = null;
+            throw new InvalidOperationException("frame ended inside a kept layer");
+        }
         if (m_Clips.Count != 0)
         {
             var open = m_Clips.Count;
@@ -215,6 +323,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             uploaded.owner = null;
         }
         m_Uploaded.Clear();
+        foreach (var layer in m_KeptLayers.Values)
+        {
+            if (layer.isPainted)
+            {
+                Raylib.UnloadRenderTexture(layer.target);
+            }
+        }
+        m_KeptLayers.Clear();
         if (m_OwnsFont)
         {
             Raylib.UnloadFont(m_Font);
@@ -382,6 +498,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     private static RlColor ToRaylib(Color color) => new(color.R8, color.G8, color.B8, color.A8);
+
+    /// <summary>A kept layer: its picture, what was played into it, and this frame's calls.</summary>
+    private sealed class KeptLayer
+    {
+        public RenderTexture2D target;
+        public bool isPainted;
+        public Size size;
+        public RectangleF clip;
+        public DrawCommandList painted = new();
+        public DrawCommandList recording = new();
+    }
 
     /// <summary>A texture's upload, kept in its renderer data.</summary>
     private sealed class Uploaded

@@ -155,6 +155,26 @@ public class CanvasTests
     }
 
     [Fact]
+    public void OnlyAKeptBackgroundCanvasIsDrawnAsAKeptLayerAroundItsWholeTree()
+    {
+        var f = new UiFixture();
+        var recorder = new ClipRecorder(f.recorder.TargetSize);
+        var kept = f.Canvas("Kept", sortingOrder: -10);
+        kept.drawBehindWorld = true;
+        kept.isKeptLayer = true;
+        var plain = f.Canvas("Plain");
+        Mark(f, kept, "kept");
+        var inner = f.Element("Inner", kept.transform, Vector2.Zero);
+        f.ImageOn(f.Element("Child", inner, new Vector2(5f, 5f))).sprite = Sprite.Whole("child", new Texture("child", 1, 1, new byte[4]));
+        Mark(f, plain, "plain");
+        f.scene.viewport = Viewport.Fit(recorder.TargetSize, f.scene.referenceAspect);
+
+        f.scene.Draw(recorder);
+
+        Assert.Equal(["begin Kept", "kept", "child", "end", "plain"], recorder.events);
+    }
+
+    [Fact]
     public void AnElementOutsideTheViewportIsClippedToIt()
     {
         var f = new UiFixture(1920, 1080);
@@ -185,7 +205,7 @@ public class CanvasTests
             $"expected {expected}, got {actual}");
     }
 
-    /// <summary>A recording renderer that also keeps the clip rectangles pushed.</summary>
+    /// <summary>A recording renderer that also keeps the clip rectangles pushed, and the pictures drawn and kept layers in order.</summary>
     private sealed class ClipRecorder : IRenderer
     {
         private readonly RecordingRenderer m_Inner;
@@ -194,12 +214,21 @@ public class CanvasTests
 
         public List<RectangleF> pushed { get; } = new();
 
+        public List<string> events { get; } = new();
+
         public Size TargetSize => m_Inner.TargetSize;
 
         public void BeginFrame(Color clearColor) => m_Inner.BeginFrame(clearColor);
 
-        public void DrawTexture(Texture texture, RectangleF source, Vector2 center, Vector2 size, float rotationDegrees, Color tint) =>
+        public void DrawTexture(Texture texture, RectangleF source, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
+        {
+            events.Add(texture.name);
             m_Inner.DrawTexture(texture, source, center, size, rotationDegrees, tint);
+        }
+
+        public void BeginKeptLayer(object key) => events.Add("begin " + ((Canvas)key).name);
+
+        public void EndKeptLayer() => events.Add("end");
 
         public void FillRectangle(RectangleF rect, Color color) => m_Inner.FillRectangle(rect, color);
 
