@@ -37,8 +37,10 @@ public sealed partial class GameController
     {
         var game = Game;
         var player = PlayerSecret;
-        // Nothing found or played for the board being left may reach the next one.
+        // Nothing found or played for the board being left may reach the next one, nor its
+        // level-complete screen if it has not come up yet (a layout being made waits longer).
         StopHintFlow();
+        CancelWinScreen();
         if (practiceLevel != null)
         {
             StartPracticeLevel(practiceLevel);

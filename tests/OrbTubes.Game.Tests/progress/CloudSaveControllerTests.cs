@@ -103,26 +103,41 @@ public sealed class CloudSaveControllerTests : IDisposable
     }
 
     [Fact]
-    public void KeepingTheDeviceAsksFirstAndItsValuesReachTheCloudWithTheNextLevel()
+    public void KeepingTheDeviceAsksFirstThenWritesItsWholeRecordToTheCloud()
     {
         using (Device(41, Rich))
         {
         }
-        using var second = Device(2);
+        using var second = Device(2, player => player.money = 77);
         var chooser = second.objects.groupPopup.PopupChooseSaveGame!;
 
         second.Click(chooser.buttonChooseLocal!);
         var confirm = second.objects.groupPopup.PopupConfirm!;
         Assert.Equal(CloudSaveController.TEXT_CONFIRM_LOCAL, confirm.textContent!.text);
+        Assert.Equal("41", Cloud("level"));
         second.Click(confirm.buttonConfirm!);
+        m_Scheduler.Advance(0.0);
 
         Assert.False(chooser.gameObject.activeSelf);
         Assert.Equal(2, second.player.unlockLevel);
         Assert.Equal(new[] { CloudSaveController.EVENT_CHOOSE_LOCAL, CloudSaveController.EVENT_CHOOSE_LOCAL_CONFIRM },
             second.EventNames.Where(name => name.StartsWith("save_choose", StringComparison.Ordinal)));
-        EventController.RaiseEvent(EventList.CloudSave.SAVE_LEVEL, new EventParam(this));
+        // Level, coins and skins all the device's: none of the other device's is left to mix with them.
+        Assert.Equal(("2", "77", "0", "[11]"), (Cloud("level"), Cloud("gold"), Cloud(CloudSkinData.CURRENT_BALL), Cloud("unlockedTheme")));
+    }
+
+    [Fact]
+    public void AWonLevelIsSavedOnTheDeviceBeforeTheCloudGetsIt()
+    {
+        using var f = Device(5);
+
+        f.Win();
         m_Scheduler.Advance(0.0);
-        Assert.Equal("2", Cloud("level"));
+
+        // No level start has saved yet: a kill now must not leave the cloud ahead of the device.
+        Assert.Equal("6", Cloud("level"));
+        var stored = DataController.ReadRecord(f.objects.services.DataSecure(), PlayerSecretLimits.Default);
+        Assert.Equal(6, stored.unlockLevel);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Drawing;
 using OrbTubes.Game.Debug;
 using OrbTubes.Game.Play;
@@ -39,7 +40,7 @@ public sealed class PlaySceneWindowShapeTests : IDisposable
 
         Assert.Equal(startedThere, Tubes());
         var lifted = (BallSprite)f.board.SelectingBall!;
-        Assert.Equal(f.objects.tubes[slot].topPosition, lifted.position);
+        Assert.True(Vector3.Distance(f.objects.tubes[slot].topPosition, lifted.position) < 1e-3f, "the lifted ball left its tube's lift point");
         // Every other ball rests inside the glass of its own tube as the tube now stands.
         foreach (var tube in f.objects.tubes.Where(t => t.isActiveAndEnabled))
         {

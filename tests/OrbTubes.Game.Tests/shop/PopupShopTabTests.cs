@@ -144,6 +144,41 @@ public sealed class PopupShopTabTests : IDisposable
         _ => ShopThemeLists.ListThemeByShop(f.game).ToList().IndexOf(f.player.currentThemeType),
     };
 
+    [Theory]
+    [MemberData(nameof(Tabs))]
+    public void AnItemWonWithTheRevealShowsAsOwnedOnlyOnceTheCardHasTurned(ShopItemType type)
+    {
+        using var f = new PlaySceneFixture();
+        RandomUtils.Source = new Random(3);
+        f.game.isHaveEffectReceiveItemInShop = true;
+        f.game.isTubeBuyInShop = true;
+        f.player.money = 1_000_000;
+        var shop = Open(f, type);
+        var camera = f.scene.mainCamera!;
+        var cameraBefore = camera.backgroundColor;
+        var reveal = f.scene.FindObjectOfType<EffectReceiveItem>(includeInactive: true)!;
+
+        f.Click(shop.buttonWatchOpenRandom!);
+        int won = CurrentPosition(f, type);
+        Assert.Contains(won, Owned(f, type));
+        int faceDownFrames = 0;
+        for (; faceDownFrames < 120 && !reveal.cardEffect!.faceUp!.activeSelf; faceDownFrames++)
+        {
+            Assert.Equal(ShopTabItem.State.Locked, Items(shop, type)[won].itemState);
+            Assert.Equal(cameraBefore, camera.backgroundColor);
+            f.Frames(1);
+        }
+
+        Assert.InRange(faceDownFrames, 10, 119);
+        Assert.Equal(ShopTabItem.State.Selected, Items(shop, type)[won].itemState);
+        if (type == ShopItemType.Theme)
+        {
+            var wonTheme = Pool.Get<GameResources>().themeData.GetCurrentThemeParam().cameraColor;
+            Assert.NotEqual(cameraBefore, wonTheme);
+            Assert.Equal(wonTheme, camera.backgroundColor);
+        }
+    }
+
     [Fact]
     public void TwoPressesInOneFrameOrAPressDuringTheRevealTakeThePriceOnceForOneItem()
     {
