@@ -68,6 +68,41 @@ public sealed class DrawCommandList
         return Data(m_Vertices).SequenceEqual(Data(other.m_Vertices)) && Data(m_Text).SequenceEqual(Data(other.m_Text));
     }
 
+    /// <summary>
+    /// True when a call that no clip of the layer's own narrows leaves no pixel of <paramref name="area"/>
+    /// showing through: an opaque fill, or an unturned picture with full alpha everywhere
+    /// (<paramref name="isOpaque"/>) at a full tint, either holding the whole area.
+    /// </summary>
+    public bool CoversOpaquely(RectangleF area, Func<Texture, bool> isOpaque)
+    {
+        // Clips pushed inside the layer, with whether each cuts into the area; a clip around all of it changes nothing.
+        int clips = 0;
+        var narrows = new Stack<bool>();
+        foreach (var command in m_Commands)
+        {
+            switch (command.kind)
+            {
+                case DrawCommandKind.PushClip:
+                    bool narrow = !command.rect.Contains(area);
+                    narrows.Push(narrow);
+                    clips += narrow ? 1 : 0;
+                    break;
+                case DrawCommandKind.PopClip:
+                    clips -= narrows.Count > 0 && narrows.Pop() ? 1 : 0;
+                    break;
+                case DrawCommandKind.Rectangle when clips == 0 && command.tint.a >= 1f && command.rect.Contains(area):
+                    return true;
+                case DrawCommandKind.Texture when clips == 0 && command.tint.a >= 1f && command.rotationDegrees % 360f == 0f
+                    && Box(command.center, command.size).Contains(area) && isOpaque(command.texture!):
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    private static RectangleF Box(Vector2 center, Vector2 size) =>
+        new(center.X - Math.Abs(size.X) / 2f, center.Y - Math.Abs(size.Y) / 2f, Math.Abs(size.X), Math.Abs(size.Y));
+
     /// <summary>Plays the calls, in order, into <paramref name="renderer"/>.</summary>
     public void PlayInto(IRenderer renderer)
     {

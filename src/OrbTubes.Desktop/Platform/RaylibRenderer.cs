@@ -41,6 +41,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private double m_MaxFrameUploadMs;
     private readonly Dictionary<object, KeptLayer> m_KeptLayers = new(ReferenceEqualityComparer.Instance);
     private KeptLayer? m_Recording;
+
+    // The frame's clear and the fills drawn before anything else, held back: a kept layer that hides
+    // the whole window makes them pointless, and then they are never drawn.
+    private RlColor? m_PendingClear;
+    private readonly List<(RectangleF rect, Color color)> m_PendingFills = new(4);
+    private readonly Func<Texture, bool> m_IsOpaque;
     private int m_DrawCalls;
     private int m_Quads;
     private double m_CoveredPixels;
@@ -49,6 +55,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer(FontAtlas? font)
     {
         (m_Font, m_OwnsFont) = LoadFont(font);
+        m_IsOpaque = IsOpaque;
         // raylib's built-in bitmap font has no advance of its own between glyphs; a TrueType font does.
         m_SpacingPerSize = m_OwnsFont ? 0f : 0.1f;
     }
@@ -72,7 +79,40 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         m_CoveredPixels = 0;
         m_Clips.Clear();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRaylib(clearColor));
+        m_PendingClear = ToRaylib(clearColor);
+        m_PendingFills.Clear();
+    }
+
+    /// <summary>Draws the held-back clear and fills, outside any clip, as they were asked for.</summary>
+    private void DrawPrelude()
+    {
+        if (m_PendingClear is not { } clear)
+        {
+            return;
+        }
+        m_PendingClear = null;
+        if (m_Clips.Count > 0)
+        {
+            Raylib.EndScissorMode();
+        }
+        Raylib.ClearBackground(clear);
+        foreach (var (rect, color) in m_PendingFills)
+        {
+            Count(1, Clipped(rect, clipped: false));
+            Raylib.DrawRectangleRec(new RlRectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
+        }
+        m_PendingFills.Clear();
+        if (m_Clips.Count > 0)
+        {
+            ApplyClip(m_Clips[^1]);
+        }
+    }
+
+    /// <summary>Drops the held-back clear and fills: what is drawn next hides all of them.</summary>
+    private void DropPrelude()
+    {
+        m_PendingClear = null;
+        m_PendingFills.Clear();
     }
 
     public void DrawTexture(Texture texture, RectangleF source, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
@@ -82,6 +122,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             m_Recording.recording.AddTexture(texture, source, center, size, rotationDegrees, tint);
             return;
         }
+        DrawPrelude();
         var gpu = Upload(texture);
         Count(1, CoveredArea(center, size, rotationDegrees));
         // Source rectangles are in layout pixels; the picture may be stored at another resolution.
@@ -103,6 +144,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             m_Recording.recording.AddRectangle(rect, color);
             return;
         }
+        if (m_PendingClear != null && m_Clips.Count == 0)
+        {
+            m_PendingFills.Add((rect, color));
+            return;
+        }
+        DrawPrelude();
         Count(1, Clipped(rect));
         Raylib.DrawRectangleRec(new RlRectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
     }
@@ -119,6 +166,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             m_Recording.recording.AddTriangles(texture, vertices[..count], tint);
             return;
         }
+        DrawPrelude();
         var textureId = texture == null ? Rlgl.GetTextureIdDefault() : Upload(texture).Id;
         double area = 0;
         for (var i = 0; i + 2 < count; i += 3)
@@ -164,6 +212,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             m_Recording.recording.AddText(text, position, fontSize, color);
             return;
         }
+        DrawPrelude();
         fixed (byte* utf8 = Utf8(text))
         {
             var measured = Raylib.MeasureTextEx(m_Font, (sbyte*)utf8, fontSize, fontSize * m_SpacingPerSize);
@@ -255,13 +304,41 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             Paint(layer, size);
             layer.clip = clip;
+            layer.isOpaque = layer.recording.CoversOpaquely(clip, m_IsOpaque);
             (layer.painted, layer.recording) = (layer.recording, layer.painted);
         }
+        if (layer.isOpaque && clip.Contains(new RectangleF(PointF.Empty, size)))
+        {
+            DropPrelude();
+        }
+        else
+        {
+            DrawPrelude();
+        }
         Count(1, Clipped(new RectangleF(PointF.Empty, size)));
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.DrawRenderBatchActive();
+        if (layer.isOpaque)
+        {
+            // Nothing under an opaque layer shows: it is copied, not blended.
+            Rlgl.DisableColorBlend();
+        }
+        else
+        {
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        }
         Raylib.DrawTextureRec(layer.target.Texture, new RlRectangle(0, 0, size.Width, -size.Height), Vector2.Zero, RlColor.White);
-        Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        if (layer.isOpaque)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Raylib.EndBlendMode();
+        }
     }
+
+    private bool IsOpaque(Texture texture) => texture.rendererData is Uploaded { isOpaque: true } uploaded && uploaded.owner == this;
 
     private void Paint(KeptLayer layer, Size size)
     {
@@ -281,7 +358,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        // The frame's held-back clear belongs to the window, not to the layer's picture.
+        var heldClear = m_PendingClear;
+        m_PendingClear = null;
         layer.recording.PlayInto(this);
+        m_PendingClear = heldClear;
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }
@@ -299,6 +380,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             m_Recording = null;
             throw new InvalidOperationException("frame ended inside a kept layer");
         }
+        DrawPrelude();
         if (m_Clips.Count != 0)
         {
             var open = m_Clips.Count;
@@ -400,7 +482,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             if (known.width == texture.pixelWidth && known.height == texture.pixelHeight && !known.mipmapsMade && texture.mipmapCount == 1)
             {
-                fixed (byte* pixels = Level0(texture))
+                var level0 = Level0(texture);
+                known.isOpaque = PixelOpacity.IsOpaque(level0);
+                fixed (byte* pixels = level0)
                 {
                     Raylib.UpdateTexture(known.texture, pixels);
                 }
@@ -421,7 +505,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         Texture2D gpu;
         var hasLevels = texture.mipmapCount > 1;
-        fixed (byte* pixels = hasLevels ? texture.pixels : Level0(texture))
+        var firstLevel = hasLevels ? texture.pixels.AsSpan(0, texture.pixelWidth * texture.pixelHeight * 4) : Level0(texture);
+        var isOpaque = PixelOpacity.IsOpaque(firstLevel);
+        fixed (byte* pixels = hasLevels ? texture.pixels : firstLevel)
         {
             var image = new Image
             {
@@ -443,7 +529,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var uploaded = new Uploaded
         {
             owner = this, texture = gpu, version = texture.version, width = texture.pixelWidth, height = texture.pixelHeight,
-            mipmapsMade = hasLevels,
+            mipmapsMade = hasLevels, isOpaque = isOpaque,
         };
         m_Uploaded.Add(uploaded);
         texture.rendererData = uploaded;
@@ -468,9 +554,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             ? Clipped(new RectangleF(center.X - Math.Abs(size.X) / 2f, center.Y - Math.Abs(size.Y) / 2f, Math.Abs(size.X), Math.Abs(size.Y)))
             : Math.Abs((double)size.X * size.Y);
 
-    private double Clipped(RectangleF rect)
+    private double Clipped(RectangleF rect, bool clipped = true)
     {
-        var bounds = m_Clips.Count > 0 ? m_Clips[^1] : new RectangleF(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var bounds = clipped && m_Clips.Count > 0 ? m_Clips[^1] : new RectangleF(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var inside = RectangleF.Intersect(bounds, rect);
         return inside.IsEmpty ? 0 : (double)inside.Width * inside.Height;
     }
@@ -506,6 +592,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         public bool isPainted;
         public Size size;
         public RectangleF clip;
+        public bool isOpaque;
         public DrawCommandList painted = new();
         public DrawCommandList recording = new();
     }
@@ -519,5 +606,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         public int width;
         public int height;
         public bool mipmapsMade;
+        public bool isOpaque;
     }
 }

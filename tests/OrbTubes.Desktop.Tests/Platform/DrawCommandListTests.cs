@@ -66,6 +66,49 @@ public class DrawCommandListTests
         Assert.False(after.SameAs(before));
     }
 
+    private static readonly RectangleF s_Window = new(0, 0, 540, 960);
+
+    /// <summary>Layers over the window: whether nothing under them can show.</summary>
+    public static TheoryData<string, bool> Covers => new()
+    {
+        { "opaque picture over the window", true },
+        { "opaque fill over the window", true },
+        { "inside a clip around the whole window", true },
+        { "see-through picture", false },
+        { "half tint", false },
+        { "turned", false },
+        { "smaller than the window", false },
+        { "inside a narrower clip", false },
+        { "see-through fill", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void ALayerHidesTheWindowOnlyWithAnOpaqueUnclippedCallOverAllOfIt(string layer, bool hides)
+    {
+        var list = new DrawCommandList();
+        if (layer.StartsWith("inside", StringComparison.Ordinal))
+        {
+            list.AddPushClip(layer.Contains("whole") ? s_Window : new RectangleF(0, 0, 270, 960));
+        }
+        if (layer.Contains("fill"))
+        {
+            list.AddRectangle(s_Window, layer.Contains("see-through") ? new Color(0, 0, 0, 0.5f) : Color.black);
+        }
+        else
+        {
+            var size = layer == "smaller than the window" ? new Vector2(540, 900) : new Vector2(540, 960);
+            list.AddTexture(layer == "see-through picture" ? s_Other : s_Tile, new RectangleF(0, 0, 2, 2), new Vector2(270, 480), size,
+                layer == "turned" ? 180f : 0f, layer == "half tint" ? new Color(1, 1, 1, 0.5f) : Color.white);
+        }
+        if (layer.StartsWith("inside", StringComparison.Ordinal))
+        {
+            list.AddPopClip();
+        }
+
+        Assert.Equal(hides, list.CoversOpaquely(s_Window, texture => texture == s_Tile));
+    }
+
     [Fact]
     public void PlayingTheCallsDrawsThemInOrderAndAClearedListIsReused()
     {
