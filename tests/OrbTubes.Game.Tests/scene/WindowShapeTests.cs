@@ -2,6 +2,7 @@ using System.Drawing;
 using System.Numerics;
 using OrbTubes.Engine.Input;
 using OrbTubes.Game.Debug;
+using OrbTubes.Game.Play;
 using OrbTubes.Game.SceneSetup;
 using OrbTubes.Game.Tests.Framework;
 
@@ -10,7 +11,7 @@ namespace OrbTubes.Game.Tests.SceneSetup;
 /// <summary>
 /// The play screen and every screen over it at six window shapes, from the phone's column to a
 /// wide desktop, checked through the layout dump (<see cref="LayoutRules"/>); the board's tubes
-/// stand inside the free board area.
+/// stand inside the free board area; a window resized mid-level lays the board out again.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class WindowShapeTests : IDisposable
@@ -85,6 +86,48 @@ public sealed class WindowShapeTests : IDisposable
         Assert.All(widths, w => Assert.True(w >= 2f * COLUMN_TUBE_WIDTH, $"a tube is {w} px wide"));
     }
 
+    [Fact]
+    public void AWindowResizedWhileABallIsLiftingLaysTheBoardOutAsAStartAtThatSizeWouldWithTheBallStillLifted()
+    {
+        Start(new Size(1280, 800), FOURTEEN_TUBES);
+        var startedThere = Tubes();
+        Assert.Equal(14, startedThere.Count);
+        m_Scene!.Dispose();
+        var f = Start(new Size(1920, 1080), FOURTEEN_TUBES);
+        int slot = f.objects.tubes.FindIndex(t => t.isActiveAndEnabled && t.listBall.Count > 0);
+
+        f.ClickTube(slot);
+        Assert.True(f.board.IsSelectingBall);
+        Resize(new Size(1280, 800));
+        f.Settle();
+
+        Assert.Equal(startedThere, Tubes());
+        var lifted = (BallSprite)f.board.SelectingBall!;
+        Assert.True(Vector3.Distance(f.objects.tubes[slot].topPosition, lifted.position) < 1e-3f, "the lifted ball left its tube's lift point");
+        // Every other ball rests inside the glass of its own tube as the tube now stands.
+        foreach (var tube in f.objects.tubes.Where(t => t.isActiveAndEnabled))
+        {
+            var glass = tube.tubeSkin!.GetScreenRect(f.objects.camera, f.scene.viewport);
+            foreach (var ball in tube.listBall.Where(b => b != lifted).Cast<BallSprite>())
+            {
+                var at = f.ScreenOf(ball.position);
+                Assert.True(glass.Contains(at.X, at.Y), $"a ball of tube {tube.name} at {at} is outside its glass {glass}");
+            }
+        }
+    }
+
+    [Fact]
+    public void ThePortraitColumnComesBackWhenTheWindowIsPortraitAgain()
+    {
+        Start(new Size(540, 960), FOURTEEN_TUBES);
+        var portrait = Tubes();
+
+        Resize(new Size(1920, 1080));
+        Resize(new Size(540, 960));
+
+        Assert.Equal(portrait, Tubes());
+    }
+
     [Theory]
     [MemberData(nameof(Shapes))]
     public void EveryScreenOverThePlayScreenKeepsTheRules(int width, int height)
@@ -139,6 +182,14 @@ public sealed class WindowShapeTests : IDisposable
         m_Scene.Frames(30);
         return m_Scene;
     }
+
+    private void Resize(Size size)
+    {
+        m_Scene!.platform.recorder.TargetSize = size;
+        m_Scene.Frames(2);
+    }
+
+    private List<RectangleF> Tubes() => Layout().objects.Where(o => o.kind == LayoutKind.Tube).Select(o => o.rect).ToList();
 
     private LayoutSnapshot Layout() => LayoutDump.Take(m_Scene!.scene, m_Scene.platform.recorder.TargetSize);
 
