@@ -19,19 +19,12 @@ public class CanvasTests
     [MemberData(nameof(Windows))]
     public void TheReferenceLayoutIsScaledIntoTheColumnOfANarrowWindowWithoutStretching(int width, int height, float scale, RectangleF viewport)
     {
-        var f = new UiFixture(width, height);
-        var canvas = f.Canvas("Canvas");
-        var full = f.Element("Full", canvas.transform, Vector2.Zero);
-        full.Stretch();
-        f.ImageOn(full, Color.red);
-
-        f.Frame();
+        var (_, canvas, fill) = DrawFullCanvas(width, height);
 
         Assert.Equal(scale, canvas.scaleFactor, 4);
         Assert.Equal(1080f, canvas.size.X, 2);
         Assert.Equal(1920f, canvas.size.Y, 2);
-        var fill = Assert.Single(f.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == Color.red);
-        AssertClose(viewport, fill.bounds);
+        AssertClose(viewport, fill);
         AssertNear(new Vector2(viewport.Left, viewport.Top), canvas.CanvasToScreen(new Vector2(-540f, 960f)));
         AssertNear(new Vector2(-540f, 960f), canvas.ScreenToCanvas(new Vector2(viewport.Left, viewport.Top)));
     }
@@ -51,21 +44,26 @@ public class CanvasTests
     [MemberData(nameof(WideWindows))]
     public void AWiderWindowIsFilledAtTheScaleOfTheReferenceTurnedToItsOrientation(int width, int height, float scale, Vector2 size)
     {
+        var (f, canvas, fill) = DrawFullCanvas(width, height);
+
+        Assert.Equal(scale, canvas.scaleFactor, 4);
+        AssertNear(size, canvas.size);
+        AssertClose(new RectangleF(0f, 0f, width, height), fill);
+        // The world keeps its reference pixels to the unit (100 with a 19.2-unit tall view), so it scales with the canvas.
+        f.scene.mainCamera!.orthographicSize = 9.6f;
+        Assert.Equal(scale * 100f, f.scene.mainCamera!.PixelsPerUnit(f.scene.viewport), 3);
+    }
+
+    /// <summary>A canvas with one element stretched over it, drawn once: where the element was drawn.</summary>
+    private static (UiFixture f, Canvas canvas, RectangleF fill) DrawFullCanvas(int width, int height)
+    {
         var f = new UiFixture(width, height);
         var canvas = f.Canvas("Canvas");
         var full = f.Element("Full", canvas.transform, Vector2.Zero);
         full.Stretch();
         f.ImageOn(full, Color.red);
-
         f.Frame();
-
-        Assert.Equal(scale, canvas.scaleFactor, 4);
-        AssertNear(size, canvas.size);
-        var fill = Assert.Single(f.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == Color.red);
-        AssertClose(new RectangleF(0f, 0f, width, height), fill.bounds);
-        // The world keeps its reference pixels to the unit (100 with a 19.2-unit tall view), so it scales with the canvas.
-        f.scene.mainCamera!.orthographicSize = 9.6f;
-        Assert.Equal(scale * 100f, f.scene.mainCamera!.PixelsPerUnit(f.scene.viewport), 3);
+        return (f, canvas, Assert.Single(f.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == Color.red).bounds);
     }
 
     [Fact]

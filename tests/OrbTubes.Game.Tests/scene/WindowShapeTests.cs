@@ -2,6 +2,7 @@ using System.Drawing;
 using System.Numerics;
 using OrbTubes.Engine.Input;
 using OrbTubes.Game.Debug;
+using OrbTubes.Game.Play;
 using OrbTubes.Game.SceneSetup;
 using OrbTubes.Game.Tests.Framework;
 
@@ -10,7 +11,7 @@ namespace OrbTubes.Game.Tests.SceneSetup;
 /// <summary>
 /// The play screen and every screen over it at six window shapes, from the phone's column to a
 /// wide desktop, checked through the layout dump (<see cref="LayoutRules"/>); the board's tubes
-/// stand inside the free board area.
+/// stand inside the free board area; a window resized mid-level lays the board out again.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class WindowShapeTests : IDisposable
@@ -70,6 +71,15 @@ public sealed class WindowShapeTests : IDisposable
         Assert.All(shown, t => Assert.True(LayoutRules.Inside(t.rect, area), $"{t.name} at {t.rect} is outside the board area {area}"));
         // The tutorial holds one of its two tubes back; every other board takes presses on all.
         Assert.True(shown.Count(t => t.pressable) >= tubes - (level == TWO_TUBES ? 1 : 0), "a tube takes no press");
+
+        // A key shows the focus ring and the tubes' number tags under them, the lowest row's too.
+        Key(Engine.Input.Key.Right);
+        var keyed = Layout();
+        LayoutRules.AssertHolds(keyed, $"the play screen with {tubes} tubes and their number tags");
+        var tags = keyed.objects.Where(o => o.kind == LayoutKind.Image && o.name.StartsWith("KeyHint", StringComparison.Ordinal)).ToList();
+        Assert.Equal(Math.Min(tubes, 10), tags.Count);
+        var window = new RectangleF(0f, 0f, width, height - f.scene.bottomInsetPixels);
+        Assert.All(tags, t => Assert.True(LayoutRules.Inside(t.rect, window), $"the tag {t.name} at {t.rect} is cut by the window's edge"));
     }
 
     [Fact]
@@ -83,6 +93,48 @@ public sealed class WindowShapeTests : IDisposable
 
         Assert.Equal(14, widths.Count);
         Assert.All(widths, w => Assert.True(w >= 2f * COLUMN_TUBE_WIDTH, $"a tube is {w} px wide"));
+    }
+
+    [Fact]
+    public void AWindowResizedWhileABallIsLiftingLaysTheBoardOutAsAStartAtThatSizeWouldWithTheBallStillLifted()
+    {
+        Start(new Size(1280, 800), FOURTEEN_TUBES);
+        var startedThere = Tubes();
+        Assert.Equal(14, startedThere.Count);
+        m_Scene!.Dispose();
+        var f = Start(new Size(1920, 1080), FOURTEEN_TUBES);
+        int slot = f.objects.tubes.FindIndex(t => t.isActiveAndEnabled && t.listBall.Count > 0);
+
+        f.ClickTube(slot);
+        Assert.True(f.board.IsSelectingBall);
+        Resize(new Size(1280, 800));
+        f.Settle();
+
+        Assert.Equal(startedThere, Tubes());
+        var lifted = (BallSprite)f.board.SelectingBall!;
+        Assert.True(Vector3.Distance(f.objects.tubes[slot].topPosition, lifted.position) < 1e-3f, "the lifted ball left its tube's lift point");
+        // Every other ball rests inside the glass of its own tube as the tube now stands.
+        foreach (var tube in f.objects.tubes.Where(t => t.isActiveAndEnabled))
+        {
+            var glass = tube.tubeSkin!.GetScreenRect(f.objects.camera, f.scene.viewport);
+            foreach (var ball in tube.listBall.Where(b => b != lifted).Cast<BallSprite>())
+            {
+                var at = f.ScreenOf(ball.position);
+                Assert.True(glass.Contains(at.X, at.Y), $"a ball of tube {tube.name} at {at} is outside its glass {glass}");
+            }
+        }
+    }
+
+    [Fact]
+    public void ThePortraitColumnComesBackWhenTheWindowIsPortraitAgain()
+    {
+        Start(new Size(540, 960), FOURTEEN_TUBES);
+        var portrait = Tubes();
+
+        Resize(new Size(1920, 1080));
+        Resize(new Size(540, 960));
+
+        Assert.Equal(portrait, Tubes());
     }
 
     [Theory]
@@ -139,6 +191,14 @@ public sealed class WindowShapeTests : IDisposable
         m_Scene.Frames(30);
         return m_Scene;
     }
+
+    private void Resize(Size size)
+    {
+        m_Scene!.platform.recorder.TargetSize = size;
+        m_Scene.Frames(2);
+    }
+
+    private List<RectangleF> Tubes() => Layout().objects.Where(o => o.kind == LayoutKind.Tube).Select(o => o.rect).ToList();
 
     private LayoutSnapshot Layout() => LayoutDump.Take(m_Scene!.scene, m_Scene.platform.recorder.TargetSize);
 

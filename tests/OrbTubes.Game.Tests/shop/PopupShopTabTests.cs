@@ -4,6 +4,7 @@ using OrbTubes.Game.Board;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play;
 using OrbTubes.Game.Play.Complete;
+using OrbTubes.Game.Progress;
 using OrbTubes.Game.Shop;
 using OrbTubes.Game.Tests.Framework;
 using OrbTubes.Game.Tests.SceneSetup;
@@ -247,6 +248,20 @@ public sealed class PopupShopTabTests : IDisposable
         Assert.Equal((ThemeType.NightV1, 3), (f.player.currentThemeType, f.player.currentBallType));
         Assert.True(shop.gameObject.activeSelf);
         Assert.DoesNotContain("use_theme_shop", f.EventNames);
+    }
+
+    [Fact]
+    public void ABalanceAtTheRecordsLimitStaysOnOneLineInTheCoinPill()
+    {
+        using var f = new PlaySceneFixture();
+        f.player.money = PlayerSecretLimits.MONEY_LIMIT;
+        var shop = Open(f);
+        f.Frames(2);
+
+        var label = shop.textMoney!;
+        Assert.Equal(PlayerSecretLimits.MONEY_LIMIT.ToString(), label.text);
+        Assert.Equal(1, label.lineCount);
+        Assert.True(label.textSize.X <= label.rectTransform.size.X, $"{label.textSize.X} wide in a pill of {label.rectTransform.size.X}");
     }
 
     public static TheoryData<ThemeType, bool, bool, float, string> ThemePreviews() => new()
