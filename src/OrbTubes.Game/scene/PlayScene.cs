@@ -12,6 +12,7 @@ using OrbTubes.Game.Play;
 using OrbTubes.Game.Play.Complete;
 using OrbTubes.Game.Play.Hud;
 using OrbTubes.Game.Play.Keyboard;
+using OrbTubes.Game.Play.Pad;
 using OrbTubes.Game.Play.Tutorial;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Services;
@@ -203,6 +204,7 @@ public static class PlayScene
             playKeys.buttonFocus = buttonFocus;
             playKeys.buttonHover = buttonHover;
             playKeys.keyHints = keyHints;
+            PadControls.Create(scene, playKeys, buttonFocus, hud);
 
             var deadEnd = scene.CreateObject("DeadEndWatch").AddComponent<DeadEndWatch>();
             deadEnd.board = board;
