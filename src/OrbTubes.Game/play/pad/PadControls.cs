@@ -39,8 +39,20 @@ public sealed class PadControls : Behaviour
     private readonly List<BaseTab> m_Tabs = new();
     private readonly List<BaseTab> m_Shown = new();
 
-    public static PadControls Create(Scene scene, PlayKeys playKeys, ButtonFocus buttonFocus, GroupGamePlayUI hud)
+    /// <summary>The pad's controls, with the on-screen keyboard that a text field opens when A presses it.</summary>
+    public static PadControls Create(Scene scene, PlayKeys playKeys, ButtonFocus buttonFocus, GroupGamePlayUI hud, PadKeyboard keyboard)
     {
+        buttonFocus.fieldPressed = field =>
+        {
+            if (scene.input.lastDevice == InputDevice.Pad)
+            {
+                keyboard.Open(field);
+            }
+            else
+            {
+                field.ActivateInputField();
+            }
+        };
         var controls = scene.CreateObject("PadControls").AddComponent<PadControls>();
         controls.playKeys = playKeys;
         controls.buttonFocus = buttonFocus;
@@ -62,9 +74,9 @@ public sealed class PadControls : Behaviour
                 MoveFocus(direction);
             }
         }
-        if (input.TakePadPress(PadButton.Start))
+        if (input.IsPadPressed(PadButton.Start) && PressInFront(hud?.buttonSetting))
         {
-            PressInFront(hud?.buttonSetting);
+            input.TakePadPress(PadButton.Start);
         }
         if (input.TakePadPress(PadButton.LeftBumper))
         {
@@ -173,11 +185,13 @@ public sealed class PadControls : Behaviour
     }
 
     /// <summary>Presses a button as a click on its middle would: only when it is shown, can be pressed and nothing covers it.</summary>
-    private void PressInFront(Button? button)
+    private bool PressInFront(Button? button)
     {
-        if (button != null && buttonFocus != null && buttonFocus.IsReachable(button))
+        if (button == null || buttonFocus == null || !buttonFocus.IsReachable(button))
         {
-            button.onClick.Invoke();
+            return false;
         }
+        button.onClick.Invoke();
+        return true;
     }
 }
