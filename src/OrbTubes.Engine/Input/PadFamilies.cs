@@ -3,6 +3,7 @@ namespace OrbTubes.Engine.Input;
 /// <summary>Tells a pad's family from the name its driver reports.</summary>
 public static class PadFamilies
 {
+    private static readonly string[] s_Xbox = ["xbox", "microsoft", "x-box"];
     private static readonly string[] s_PlayStation = ["playstation", "dualshock", "dualsense", "sony", "ps3", "ps4", "ps5", "wireless controller"];
     private static readonly string[] s_Nintendo = ["nintendo", "switch", "joy-con", "joycon", "pro controller", "wii"];
 
@@ -10,6 +11,11 @@ public static class PadFamilies
     public static PadFamily FromName(string? name)
     {
         if (string.IsNullOrEmpty(name))
+        {
+            return PadFamily.Xbox;
+        }
+        // Some pads of the cross-and-circle family call themselves just "Wireless Controller", which others put after their own name.
+        if (ContainsAny(name, s_Xbox))
         {
             return PadFamily.Xbox;
         }

@@ -49,8 +49,16 @@ public sealed class PadKeyboard : Behaviour
     private readonly StringBuilder m_Text = new();
     private InputField? m_Field;
     private bool m_Shifted;
+    private Selectable? m_FocusNext;
+    private int m_FocusTries;
+
+    /// <summary>Frames a focus handed on waits for its target to be laid out and in front.</summary>
+    public const int FOCUS_TRIES = 10;
 
     public bool isOpen => sheet != null && sheet.activeSelf;
+
+    /// <summary>True while the letter keys type capitals.</summary>
+    public bool isShifted => m_Shifted;
 
     /// <summary>What the keyboard holds so far.</summary>
     public string text => m_Text.ToString();
@@ -142,10 +150,7 @@ public sealed class PadKeyboard : Behaviour
         m_Shifted = false;
         sheet?.SetActive(true);
         ShowKeys();
-        if (keys.Count > 0)
-        {
-            buttonFocus?.Focus(keys[0].button);
-        }
+        HandFocusTo(keys.Count > 0 ? keys[0].button : null);
     }
 
     public void Type(char c)
@@ -197,7 +202,7 @@ public sealed class PadKeyboard : Behaviour
         if (target != null && !target.IsDestroyed)
         {
             target.text = m_Text.ToString();
-            buttonFocus?.Focus(target);
+            HandFocusTo(target);
         }
     }
 
@@ -210,6 +215,14 @@ public sealed class PadKeyboard : Behaviour
 
     protected override void Update()
     {
+        if (m_FocusNext != null && buttonFocus != null)
+        {
+            buttonFocus.Focus(m_FocusNext);
+            if (buttonFocus.focusedTarget == m_FocusNext || --m_FocusTries <= 0)
+            {
+                m_FocusNext = null;
+            }
+        }
         if (!isOpen)
         {
             return;
@@ -236,6 +249,16 @@ public sealed class PadKeyboard : Behaviour
         {
             Type(' ');
         }
+    }
+
+    /// <summary>
+    /// Focuses <paramref name="target"/> once it can be reached: the keys only after the sheet has been
+    /// laid out over everything, the field only once the sheet is gone.
+    /// </summary>
+    private void HandFocusTo(Selectable? target)
+    {
+        m_FocusNext = target;
+        m_FocusTries = FOCUS_TRIES;
     }
 
     private void ShowKeys()
