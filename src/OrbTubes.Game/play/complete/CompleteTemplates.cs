@@ -32,6 +32,13 @@ public static class CompleteTemplates
     public const string GIFT_BUTTON = "Open Gift";
     public const string CLAIM_BUTTON = "Claim";
     public const string NEW_ITEM_TITLE = "NEW ITEM!";
+
+    /// <summary>The reveal's card, and its title right above it: clear of the heading of the screen beneath.</summary>
+    public const float REVEAL_CARD_HEIGHT = 620f;
+    public static readonly Vector2 REVEAL_CARD_SIZE = new(460f, REVEAL_CARD_HEIGHT);
+    public const float REVEAL_CARD_Y = 100f;
+    public const float REVEAL_TITLE_HEIGHT = 130f;
+    public const float REVEAL_TITLE_Y = REVEAL_CARD_Y + REVEAL_CARD_HEIGHT / 2f + 30f + REVEAL_TITLE_HEIGHT / 2f;
     public static readonly Vector2 GIFT_BAR_SIZE = new(700f, 70f);
     public static readonly Vector2 NEXT_SIZE = new(560f, 170f);
 
@@ -260,16 +267,21 @@ public static class CompleteTemplates
     private static void BuildReceiveItem(Scene scene, RectTransform root, HudLook look)
     {
         var revealRoot = Stretch(scene, "EffectReceiveItem", root);
-        Backdrop(revealRoot, look);
+        // As dark as the level-complete veil: the shop under the card is not to be read through it.
+        Backdrop(revealRoot, look).color = look.gameOverBackdropColor;
         var reveal = revealRoot.gameObject.AddComponent<EffectReceiveItem>();
 
-        Text(scene, "Title", revealRoot, NEW_ITEM_TITLE, 84f, look.goldTextColor, CENTRE, new Vector2(0f, 620f), new Vector2(900f, 130f));
+        // The title stands on a ground of its own: the veil quiets the shop, but the shop's tabs lie right under it.
+        var titleGround = Rect(scene, "TitleGround", revealRoot, CENTRE, new Vector2(0f, REVEAL_TITLE_Y), new Vector2(640f, REVEAL_TITLE_HEIGHT));
+        Picture(titleGround, look.panelDark, look.panelDarkColor).raycastTarget = false;
+        Text(scene, "Title", revealRoot, NEW_ITEM_TITLE, 84f, look.goldTextColor, CENTRE, new Vector2(0f, REVEAL_TITLE_Y),
+            new Vector2(900f, REVEAL_TITLE_HEIGHT));
         var glow = Icon(scene, "GlowEffect", revealRoot, look.starFull, new Vector2(0f, 100f), 900f, look.goldTextColor);
         glow.color = Color.white.WithAlpha(0.35f);
         glow.gameObject.SetActive(false);
         reveal.glowEffect = glow.gameObject;
 
-        var cardRect = Rect(scene, "Card", revealRoot, CENTRE, new Vector2(0f, 100f), new Vector2(460f, 620f));
+        var cardRect = Rect(scene, "Card", revealRoot, CENTRE, new Vector2(0f, REVEAL_CARD_Y), REVEAL_CARD_SIZE);
         var card = cardRect.gameObject.AddComponent<CardBase>();
         var faceDown = Stretch(scene, "FaceDown", cardRect);
         Picture(faceDown, look.buttonPurple, look.purpleColor).raycastTarget = false;
