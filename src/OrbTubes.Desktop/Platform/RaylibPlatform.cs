@@ -55,6 +55,8 @@ public sealed class RaylibPlatform : IPlatform
     public static RaylibPlatform? Open(WindowStart start, Action<string>? startupLap = null)
     {
         RaylibLog.Install();
+        // GLFW's functions that the window's set-up looks up are found in raylib's symbol table, read meanwhile.
+        RaylibGlfwSymbols.StartReading();
         // The font needs no window until it is sent: it is read, rasterised and its levels made
         // while the window opens.
         var font = Task.Run(() => FontAtlas.Prepare(ShippedFont.path, RaylibRenderer.FONT_BASE_SIZE));
