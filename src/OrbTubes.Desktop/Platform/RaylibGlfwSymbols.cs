@@ -7,11 +7,25 @@ namespace OrbTubes.Desktop.Platform;
 /// <summary>
 /// GLFW lives inside the raylib library without exported names; its functions are found through
 /// the library's symbol table (Linux x64 builds of raylib keep it), placed where the library is
-/// loaded by way of an exported raylib function.
+/// loaded by way of an exported raylib function. The table is read once (a few megabytes, every
+/// name in it) and kept: the window's opening asks for names from it several times, and
+/// <see cref="StartReading"/> lets the reading overlap the window's creation.
 /// </summary>
 public static class RaylibGlfwSymbols
 {
     private const string LIBRARY_ANCHOR = "InitWindow";
+
+    /// <summary>The loaded library's file and its symbols, read once; the file never changes while it is loaded.</summary>
+    private static readonly Lazy<(string? path, Dictionary<string, ulong>? symbols)> s_Table = new(ReadTable, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Starts reading the table on a pool thread, once the library is loaded; the first <see cref="Find"/> then waits at most for the rest.</summary>
+    public static void StartReading()
+    {
+        if (OperatingSystem.IsLinux() && RaylibLibrary.handle != IntPtr.Zero)
+        {
+            Task.Run(() => s_Table.Value);
+        }
+    }
 
     /// <summary>The addresses of <paramref name="names"/> in this process; null when the table cannot be read or lacks one of them.</summary>
     /// <param name="path">The library file read, for messages.</param>
@@ -22,18 +36,12 @@ public static class RaylibGlfwSymbols
         {
             return null;
         }
-        var anchor = NativeLibrary.GetExport(RaylibLibrary.handle, LIBRARY_ANCHOR);
-        path = MappedFileOf(anchor);
-        if (path == null)
+        (path, var symbols) = s_Table.Value;
+        if (symbols == null || !symbols.TryGetValue(LIBRARY_ANCHOR, out var anchorValue))
         {
             return null;
         }
-        var symbols = ElfSymbols.Read(path, [LIBRARY_ANCHOR, .. names]);
-        if (!symbols.TryGetValue(LIBRARY_ANCHOR, out var anchorValue))
-        {
-            return null;
-        }
-        var loadBase = (ulong)anchor - anchorValue;
+        var loadBase = (ulong)NativeLibrary.GetExport(RaylibLibrary.handle, LIBRARY_ANCHOR) - anchorValue;
         var found = new Dictionary<string, IntPtr>();
         foreach (var name in names)
         {
@@ -44,6 +52,12 @@ public static class RaylibGlfwSymbols
             found[name] = (IntPtr)(long)(loadBase + value);
         }
         return found;
+    }
+
+    private static (string? path, Dictionary<string, ulong>? symbols) ReadTable()
+    {
+        var path = MappedFileOf(NativeLibrary.GetExport(RaylibLibrary.handle, LIBRARY_ANCHOR));
+        return path == null ? (null, null) : (path, ElfSymbols.ReadAll(path));
     }
 
     /// <summary>The file mapped at <paramref name="address"/> in this process, from /proc/self/maps.</summary>
