@@ -46,7 +46,10 @@ public static class SceneLayout
     /// the left, the corner buttons and the assist buttons at the right); the board keeps clear of
     /// both, so it stays in the middle.
     /// </summary>
-    public const float SIDE_COLUMN = 3.6f;
+    public const float SIDE_COLUMN = HudArrangement.COLUMN_WIDTH / ArtSizes.PIXELS_PER_UNIT;
+
+    /// <summary>The HUD's bottom bar, over which a landscape board keeps its margin while the bar shows.</summary>
+    public const float BOTTOM_BAR = HudTemplates.BOTTOM_BAR_HEIGHT / ArtSizes.PIXELS_PER_UNIT;
 
     /// <summary>Kept free above a landscape window's board.</summary>
     public const float LANDSCAPE_MARGIN = 0.15f;
