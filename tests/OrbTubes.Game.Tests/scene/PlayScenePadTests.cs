@@ -95,6 +95,39 @@ public sealed class PlayScenePadTests
     }
 
     [Fact]
+    public void TheDPadPagesTheLevelListOnPastWhatShowsAndTheFocusStaysInTheList()
+    {
+        using var f = new PlaySceneFixture(playerLevel: 150);
+        f.Settle();
+        var pad = new PadDriver(f);
+        pad.Tap(PadButton.Start);
+        pad.Press(f.objects.groupPopup.PopupSetting!.buttonLvl!);
+        f.Frames(30);
+        var popup = f.objects.groupPopup.PopupSelectLevel!;
+        var scroller = popup.m_ListScrollView.First(v => v.gameObject.activeInHierarchy).Scroller!;
+        for (int i = 0; i < 10 && !InList(pad, scroller); i++)
+        {
+            pad.Tap(PadButton.Down);
+        }
+        Assert.True(InList(pad, scroller), "the D-pad reaches the list's levels");
+        float start = scroller.scrollPosition;
+        var direction = start > scroller.scrollSize / 2f ? PadButton.Up : PadButton.Down;
+
+        // Until the list's far end shows, every press stays in it: a page on where nothing more shows.
+        float end = direction == PadButton.Up ? 0f : scroller.scrollSize;
+        for (int i = 0; i < 40 && scroller.scrollPosition != end; i++)
+        {
+            pad.Tap(direction);
+            Assert.True(InList(pad, scroller), $"press {i}: the focus left the list at {scroller.scrollPosition}");
+        }
+        Assert.Equal(end, scroller.scrollPosition);
+        Assert.True(MathF.Abs(end - start) > scroller.rectTransform.size.Y, $"the list moved from {start} to {end} of {scroller.scrollSize}, less than a page");
+    }
+
+    private static bool InList(PadDriver pad, Engine.UI.ScrollList list) =>
+        pad.focus.focusedTarget is { } target && target.transform.IsChildOf(list.transform);
+
+    [Fact]
     public void BPutsALiftedBallBackThenClosesThePopupOnTopAndXUndoes()
     {
         using var f = new PlaySceneFixture();
@@ -157,7 +190,7 @@ public sealed class PlayScenePadTests
 
     [Theory]
     [MemberData(nameof(Families))]
-    public void TheKeyListAndTheTutorialNameThePadsButtonsAsItsFamilyPrintsThem(string name, PadFamily family, string press, string close)
+    public void TheKeyListTheTutorialAndTheHudsTagsNameThePadsButtonsAsItsFamilyPrintsThem(string name, PadFamily family, string press, string close)
     {
         using var f = new PlaySceneFixture(playerLevel: 0);
         f.Settle();
@@ -175,6 +208,9 @@ public sealed class PlayScenePadTests
         Assert.Contains(list.rows, row => row.key.text == press && row.does.text == "press what is focused");
         Assert.Equal(close, list.close!.text);
         Assert.Equal($"Press {PadNames.Short(PadButton.South, family)} on this tube to pick up its top ball", label.text);
+        var undoTag = f.scene.FindObjectOfType<PadBadges>()!.tags.First(t => t.tag.transform.parent == f.objects.hud.buttonUndo!.transform);
+        Assert.True(undoTag.tag.activeInHierarchy);
+        Assert.Equal(PadNames.Short(PadButton.West, family), undoTag.label.text);
 
         pad.Tap(PadButton.East);
         Assert.False(list.isShowing);
@@ -184,6 +220,7 @@ public sealed class PlayScenePadTests
         f.Frames(1);
         Assert.Equal(KeyHelpOverlay.TITLE, list.title!.text);
         Assert.Equal("Press Enter on this tube to pick up its top ball", label.text);
+        Assert.False(undoTag.tag.activeSelf);
     }
 
     [Fact]
