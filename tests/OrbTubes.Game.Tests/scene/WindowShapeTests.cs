@@ -3,6 +3,8 @@ using System.Numerics;
 using OrbTubes.Engine.Input;
 using OrbTubes.Game.Debug;
 using OrbTubes.Game.Play;
+using OrbTubes.Game.Play.Pad;
+using OrbTubes.Game.Progress;
 using OrbTubes.Game.SceneSetup;
 using OrbTubes.Game.Tests.Framework;
 
@@ -212,6 +214,34 @@ public sealed class WindowShapeTests : IDisposable
 
         LayoutRules.AssertHolds(layout, "the consent screen");
         Assert.Contains(layout.objects, o => o.pressable && o.name == f.objects.consent.btnAccept!.name);
+    }
+
+    /// <summary>What a pad player sees over the play screen: the HUD's pad tags, then the on-screen keyboard over the Paste tab.</summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void ThePadsTagsAndOnScreenKeyboardKeepTheRules(int width, int height)
+    {
+        var f = Start(new Size(width, height), WITH_DAILY_PUZZLE);
+        f.platform.SetPadButton(Engine.Input.PadButton.Back, true);
+        f.Frames(1);
+        f.platform.SetPadButton(Engine.Input.PadButton.Back, false);
+        f.Frames(1);
+        Key(Engine.Input.Key.Escape);
+        f.platform.SetPadButton(Engine.Input.PadButton.West, true);
+        f.Frames(1);
+        f.platform.SetPadButton(Engine.Input.PadButton.West, false);
+        f.Frames(30);
+        var layout = Layout();
+        Assert.Contains(layout.objects, o => o.name == "Text" && o.text == "X");
+        LayoutRules.AssertHolds(layout, "the play screen with the pad's tags");
+
+        Press("ButtonSetting");
+        Press("ButtonTransferData");
+        Press("TabPaste");
+        var screen = f.scene.FindObjectOfType<GroupQRScan>()!;
+        f.scene.FindObjectOfType<PadKeyboard>()!.Open(screen.textInputField!);
+        f.Frames(30);
+        LayoutRules.AssertHolds(Layout(), "the on-screen keyboard");
     }
 
     private PlaySceneFixture Start(Size window, int? level)
