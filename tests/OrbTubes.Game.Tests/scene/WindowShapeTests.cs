@@ -222,14 +222,14 @@ public sealed class WindowShapeTests : IDisposable
     public void ThePadsTagsAndOnScreenKeyboardKeepTheRules(int width, int height)
     {
         var f = Start(new Size(width, height), WITH_DAILY_PUZZLE);
-        f.platform.SetPadButton(Engine.Input.PadButton.Back, true);
+        f.platform.SetPadButton(PadButton.Back, true);
         f.Frames(1);
-        f.platform.SetPadButton(Engine.Input.PadButton.Back, false);
+        f.platform.SetPadButton(PadButton.Back, false);
         f.Frames(1);
         Key(Engine.Input.Key.Escape);
-        f.platform.SetPadButton(Engine.Input.PadButton.West, true);
+        f.platform.SetPadButton(PadButton.West, true);
         f.Frames(1);
-        f.platform.SetPadButton(Engine.Input.PadButton.West, false);
+        f.platform.SetPadButton(PadButton.West, false);
         f.Frames(30);
         var layout = Layout();
         Assert.Contains(layout.objects, o => o.name == "Text" && o.text == "X");
