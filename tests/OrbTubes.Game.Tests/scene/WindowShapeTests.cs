@@ -139,6 +139,37 @@ public sealed class WindowShapeTests : IDisposable
         Assert.Equal(portrait, Tubes());
     }
 
+    public static TheoryData<int, int, int, string> TutorialTexts()
+    {
+        var data = new TheoryData<int, int, int, string>();
+        foreach (var shape in SHAPES)
+        {
+            data.Add(shape.Width, shape.Height, TWO_TUBES, "Click this tube");
+            data.Add(shape.Width, shape.Height, TWO_TUBES + 1, "A ball can go");
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(TutorialTexts))]
+    public void TheTutorialsTextKeepsClearOfTheTitleAndGoesBackToItsPlaceInThePhonesColumn(int width, int height, int level, string text)
+    {
+        Start(new Size(540, 960), level);
+        var inColumn = TextStarting(Layout(), text).rect;
+
+        Resize(new Size(width, height));
+        var there = Layout();
+        var title = there.objects.Single(o => o.kind == LayoutKind.Label && o.name == "TextLevel");
+        var shown = TextStarting(there, text);
+        Assert.False(shown.rect.IntersectsWith(title.rect), $"the text at {shown.rect} runs over the title at {title.rect}");
+
+        Resize(new Size(540, 960));
+        Assert.Equal(inColumn, TextStarting(Layout(), text).rect);
+    }
+
+    private static LayoutObject TextStarting(LayoutSnapshot layout, string start) =>
+        layout.objects.Single(o => o.kind == LayoutKind.Label && o.text != null && o.text.StartsWith(start, StringComparison.Ordinal));
+
     [Theory]
     [MemberData(nameof(Shapes))]
     public void EveryScreenOverThePlayScreenKeepsTheRules(int width, int height)
