@@ -46,7 +46,7 @@ public static class SceneLayout
     /// the left, the corner buttons and the assist buttons at the right); the board keeps clear of
     /// both, so it stays in the middle.
     /// </summary>
-    public const float SIDE_COLUMN = HudArrangement.COLUMN_WIDTH / ArtSizes.PIXELS_PER_UNIT;
+    public const float SIDE_COLUMN = 3.6f;
 
     /// <summary>The HUD's bottom bar, over which a landscape board keeps its margin while the bar shows.</summary>
     public const float BOTTOM_BAR = HudTemplates.BOTTOM_BAR_HEIGHT / ArtSizes.PIXELS_PER_UNIT;

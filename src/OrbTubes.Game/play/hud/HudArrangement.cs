@@ -1,4 +1,5 @@
 using System.Numerics;
+using OrbTubes.Engine.Graphics;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.UI;
 
@@ -16,14 +17,14 @@ namespace OrbTubes.Game.Play.Hud;
 /// </summary>
 public sealed class HudArrangement : Behaviour
 {
-    /// <summary>How wide the HUD's column at each side of a landscape window is, in canvas units.</summary>
-    public const float COLUMN_WIDTH = 360f;
-
     /// <summary>Where a column's middle stands from its window edge, in canvas units.</summary>
     public const float COLUMN_CENTRE_X = 170f;
     public const float LANDSCAPE_TITLE_Y = -200f;
     public const float LANDSCAPE_STARS_Y = -290f;
     public const float LANDSCAPE_TITLE_WIDTH = 300f;
+
+    /// <summary>Canvas units a column takes from its window edge: what lies between the columns keeps clear of them.</summary>
+    public const float COLUMN_WIDTH = 2f * COLUMN_CENTRE_X;
 
     /// <summary>The assist column keeps below the corner buttons and the coins, and this far above the bottom edge.</summary>
     public const float LANDSCAPE_ASSIST_TOP = 300f;
@@ -62,7 +63,7 @@ public sealed class HudArrangement : Behaviour
             return;
         }
         var size = canvas.size;
-        bool landscape = scene.viewport.fillsWindow && size.X > size.Y;
+        bool landscape = IsLandscape(scene.viewport, size);
         if (landscape == m_IsLandscape && (!landscape || size == m_CanvasSize))
         {
             return;
@@ -112,4 +113,7 @@ public sealed class HudArrangement : Behaviour
             row.Arrange();
         }
     }
+
+    /// <summary>A filled window wider than tall, on which the HUD stands in two columns.</summary>
+    public static bool IsLandscape(Viewport viewport, Vector2 canvasSize) => viewport.fillsWindow && canvasSize.X > canvasSize.Y;
 }
