@@ -86,6 +86,8 @@ public static class PlayScene
             var hudCanvas = Canvas(scene, "HudCanvas", HUD_CANVAS_SORTING_ORDER);
             var hud = scene.Instantiate(s => HudTemplates.GamePlayUI(s, hudLook), hudCanvas).GetComponent<GroupGamePlayUI>()!;
             var invalidMove = scene.Instantiate(s => HudTemplates.InvalidMove(s, hudLook), hudCanvas).GetComponent<GroupInvalidMove>()!;
+            HudNotices.PlaceInLandscape(hud.GetComponent<HudArrangement>()!, hud, invalidMove);
+            holder.gameObject.GetComponent<BoardFrame>()!.bottomBar = hud.groupBottomButton;
             // Laid out for the full reference height: on a canvas of their own that keeps it whole on a landscape window, drawn after the HUD.
             var completeCanvas = Canvas(scene, "CompleteCanvas", HUD_CANVAS_SORTING_ORDER, keepsWholeReference: true);
             // The veil, the confetti, then the screens: the confetti falls over the dimmed board, behind the screens' texts.
@@ -230,6 +232,7 @@ public static class PlayScene
             var padKeyboard = PadKeyboard.Create(scene, PAD_KEYBOARD_SORTING_ORDER, popupLook, buttonFocus);
             padKeyboard.getClipboardText = content.platform != null ? content.platform.GetClipboardText : null;
             PadControls.Create(scene, playKeys, buttonFocus, hud, padKeyboard);
+            PadBadges.Create(scene, hud);
 
             var deadEnd = scene.CreateObject("DeadEndWatch").AddComponent<DeadEndWatch>();
             deadEnd.board = board;
@@ -339,8 +342,9 @@ public static class PlayScene
         board.ballGroup = ballGroup.transform;
         board.tubePositionNormal = anchor.transform;
         board.ballTemplate = new BallSpriteFactory(scene, s => BallSprite.CreateTemplate(s, resources));
-        board.freeArea = () => BoardFrame.FreeArea(scene);
-        root.AddComponent<BoardFrame>().board = board;
+        var frame = root.AddComponent<BoardFrame>();
+        frame.board = board;
+        board.freeArea = frame.CurrentArea;
         holder.currentLevelSprite = board;
         foreach (var tube in tubes)
         {
@@ -356,6 +360,8 @@ public static class PlayScene
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.sortingOrder = sortingOrder;
         canvas.keepsWholeReference = keepsWholeReference;
+        // The screens over the board laid out for the whole reference carry veils that dim the borders beside a narrower column too.
+        canvas.drawsBesideArea = keepsWholeReference;
         return rect;
     }
 

@@ -51,13 +51,8 @@ public sealed class PlayScenePadTests
     public void StartOpensSettingsAndThePadBuysARandomBallInTheShop()
     {
         using var f = new PlaySceneFixture();
-        f.Settle();
-        var pad = new PadDriver(f);
         f.player.money = 1000;
-        pad.Tap(PadButton.Start);
-        var setting = f.objects.groupPopup.PopupSetting!;
-        Assert.True(setting.gameObject.activeSelf);
-        pad.Press(setting.buttonShop!);
+        var pad = OpenFromSettings(f, s => s.buttonShop);
         var shop = f.objects.groupPopup.PopupShopTab!;
         Assert.True(shop.gameObject.activeSelf);
         f.Frames(30);
@@ -78,10 +73,7 @@ public sealed class PlayScenePadTests
     public void LbAndRbWalkTheShopsTabsBothWaysAndWrap()
     {
         using var f = new PlaySceneFixture();
-        f.Settle();
-        var pad = new PadDriver(f);
-        pad.Tap(PadButton.Start);
-        pad.Press(f.objects.groupPopup.PopupSetting!.buttonShop!);
+        var pad = OpenFromSettings(f, s => s.buttonShop);
         var shop = f.objects.groupPopup.PopupShopTab!;
         f.Frames(30);
         int count = shop.ListBaseTab.Count(t => t.gameObject.activeInHierarchy);
@@ -98,10 +90,7 @@ public sealed class PlayScenePadTests
     public void TheDPadPagesTheLevelListOnPastWhatShowsAndTheFocusStaysInTheList()
     {
         using var f = new PlaySceneFixture(playerLevel: 150);
-        f.Settle();
-        var pad = new PadDriver(f);
-        pad.Tap(PadButton.Start);
-        pad.Press(f.objects.groupPopup.PopupSetting!.buttonLvl!);
+        var pad = OpenFromSettings(f, s => s.buttonLvl);
         f.Frames(30);
         var popup = f.objects.groupPopup.PopupSelectLevel!;
         var scroller = popup.m_ListScrollView.First(v => v.gameObject.activeInHierarchy).Scroller!;
@@ -122,6 +111,18 @@ public sealed class PlayScenePadTests
         }
         Assert.Equal(end, scroller.scrollPosition);
         Assert.True(MathF.Abs(end - start) > scroller.rectTransform.size.Y, $"the list moved from {start} to {end} of {scroller.scrollSize}, less than a page");
+    }
+
+    /// <summary>A settled board, then Start and A on the settings popup's button that <paramref name="opener"/> picks.</summary>
+    private static PadDriver OpenFromSettings(PlaySceneFixture f, Func<PopupSetting, Engine.UI.Button?> opener)
+    {
+        f.Settle();
+        var pad = new PadDriver(f);
+        pad.Tap(PadButton.Start);
+        var setting = f.objects.groupPopup.PopupSetting!;
+        Assert.True(setting.gameObject.activeSelf);
+        pad.Press(opener(setting)!);
+        return pad;
     }
 
     private static bool InList(PadDriver pad, Engine.UI.ScrollList list) =>
@@ -190,7 +191,7 @@ public sealed class PlayScenePadTests
 
     [Theory]
     [MemberData(nameof(Families))]
-    public void TheKeyListAndTheTutorialNameThePadsButtonsAsItsFamilyPrintsThem(string name, PadFamily family, string press, string close)
+    public void TheKeyListTheTutorialAndTheHudsTagsNameThePadsButtonsAsItsFamilyPrintsThem(string name, PadFamily family, string press, string close)
     {
         using var f = new PlaySceneFixture(playerLevel: 0);
         f.Settle();
@@ -208,6 +209,9 @@ public sealed class PlayScenePadTests
         Assert.Contains(list.rows, row => row.key.text == press && row.does.text == "press what is focused");
         Assert.Equal(close, list.close!.text);
         Assert.Equal($"Press {PadNames.Short(PadButton.South, family)} on this tube to pick up its top ball", label.text);
+        var undoTag = f.scene.FindObjectOfType<PadBadges>()!.tags.First(t => t.tag.transform.parent == f.objects.hud.buttonUndo!.transform);
+        Assert.True(undoTag.tag.activeInHierarchy);
+        Assert.Equal(PadNames.Short(PadButton.West, family), undoTag.label.text);
 
         pad.Tap(PadButton.East);
         Assert.False(list.isShowing);
@@ -217,6 +221,23 @@ public sealed class PlayScenePadTests
         f.Frames(1);
         Assert.Equal(KeyHelpOverlay.TITLE, list.title!.text);
         Assert.Equal("Press Enter on this tube to pick up its top ball", label.text);
+        Assert.False(undoTag.tag.activeSelf);
+    }
+
+    [Fact]
+    public void ATextTheGameWritesIntoAWordedLabelLaterIsPutInThePadsWordsToo()
+    {
+        using var f = new PlaySceneFixture(playerLevel: 0);
+        f.Settle();
+        var tutorial = f.scene.FindObjectsOfType<DeviceText>().First(t => t.mouseText.StartsWith("Click this tube", StringComparison.Ordinal));
+        var label = tutorial.GetComponent<Engine.UI.Label>()!;
+        new PadDriver(f).Tap(PadButton.Back);
+        label.text = "Tap to continue";
+        f.Frames(1);
+        Assert.Equal("Press A to continue", label.text);
+        f.platform.SetPointer(new System.Numerics.Vector2(5f, 5f), false);
+        f.Frames(1);
+        Assert.Equal("Tap to continue", label.text);
     }
 
     [Fact]
@@ -233,10 +254,7 @@ public sealed class PlayScenePadTests
             Assert.NotEmpty(code);
         }
         using var f = new PlaySceneFixture();
-        f.Settle();
-        var pad = new PadDriver(f);
-        pad.Tap(PadButton.Start);
-        pad.Press(f.objects.groupPopup.PopupSetting!.buttonTransferData!);
+        var pad = OpenFromSettings(f, s => s.buttonTransferData);
         var screen = f.scene.FindObjectOfType<GroupQRScan>()!;
         pad.Tap(PadButton.RightBumper);
         pad.Tap(PadButton.RightBumper);
@@ -276,10 +294,7 @@ public sealed class PlayScenePadTests
     public void BOnTheOnScreenKeyboardLeavesTheFieldAsItWas()
     {
         using var f = new PlaySceneFixture();
-        f.Settle();
-        var pad = new PadDriver(f);
-        pad.Tap(PadButton.Start);
-        pad.Press(f.objects.groupPopup.PopupSetting!.buttonTransferData!);
+        var pad = OpenFromSettings(f, s => s.buttonTransferData);
         var screen = f.scene.FindObjectOfType<GroupQRScan>()!;
         pad.Tap(PadButton.LeftBumper);
         Assert.True(screen.groupCopyPaste!.activeSelf);
