@@ -119,7 +119,7 @@ public class CanvasTests
     [InlineData(540, 960, 50f)]
     [InlineData(1080, 2400, 100f)]
     [InlineData(1920, 1080, 90f)]
-    public void AVeilOnACanvasThatDrawsBesideItsAreaDimsTheBordersButNotTheBannerStripWhileOtherElementsKeepToTheArea(int width, int height, float strip)
+    public void AVeilOnACanvasThatDrawsBesideItsAreaDimsTheWholeWindowWhileOtherElementsKeepToTheArea(int width, int height, float strip)
     {
         var f = new UiFixture(width, height);
         f.scene.bottomInsetPixels = strip;
@@ -136,10 +136,12 @@ public class CanvasTests
         f.Frame();
         f.Frame();
 
-        var aboveStrip = new RectangleF(0f, 0f, width, height - strip);
-        AssertClose(aboveStrip, Assert.Single(f.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == Color.black).bounds);
-        AssertClose(f.scene.viewport.rect, Assert.Single(f.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == Color.red).bounds);
-        Assert.Contains(aboveStrip, f.recorder.clips);
+        var window = new RectangleF(0f, 0f, width, height);
+        var column = f.scene.viewport.rect;
+        Assert.True(column.Bottom <= height - strip, "the banner's strip is kept out of the play area");
+        AssertClose(window, Assert.Single(f.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == Color.black).bounds);
+        AssertClose(column, Assert.Single(f.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == Color.red).bounds);
+        Assert.Contains(window, f.recorder.clips);
     }
 
     [Fact]

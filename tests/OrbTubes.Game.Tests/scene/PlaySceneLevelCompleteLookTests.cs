@@ -74,10 +74,9 @@ public sealed class PlaySceneLevelCompleteLookTests
         f.platform.recorder.record = true;
         f.Frames(1);
 
-        var column = f.scene.viewport.rect;
-        var aboveStrip = f.scene.areaAboveStrip;
-        Assert.True(column.Top > aboveStrip.Top, "the window has borders above and below its column");
+        var window = f.scene.windowRect;
+        Assert.True(f.scene.viewport.rect.Top > window.Top, "the window has borders above and below its column");
         var drawn = Assert.Single(f.platform.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == veil.color).bounds;
-        Assert.Equal(aboveStrip, drawn);
+        Assert.Equal(window, drawn);
     }
 }
