@@ -64,7 +64,7 @@ public sealed class Scene
     /// <summary>The play area inside the window, set by the host every frame.</summary>
     public Viewport viewport;
 
-    /// <summary>The whole window in pixels, set by the host every frame; what a window-covering background fills.</summary>
+    /// <summary>The whole window in pixels, set by the host every frame; what a window-covering background fills and a veil dims.</summary>
     public System.Drawing.RectangleF windowRect;
 
     /// <summary>

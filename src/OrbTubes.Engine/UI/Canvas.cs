@@ -45,9 +45,9 @@ public sealed class Canvas : Renderer2D, IScreenDrawer
     public bool keepsWholeReference;
 
     /// <summary>
-    /// Clip the drawing to the whole window instead of the canvas's area, which stays what it lays
-    /// out in: a veil on it (<see cref="Image.coversBesideArea"/>) dims the background beside a
-    /// narrower play area and along the banner's strip too (the banner draws after every canvas).
+    /// Clip the drawing to the whole window (<see cref="Scene.Scene.windowRect"/>) instead of the
+    /// canvas's area, which stays what it lays out in: a veil on it (<see cref="Image.coversBesideArea"/>)
+    /// dims the background beside a narrower play area and beside the banner too.
     /// </summary>
     public bool drawsBesideArea;
 

@@ -45,8 +45,8 @@ public sealed class Image : Graphic
     public bool fillClockwise = true;
 
     /// <summary>
-    /// A plain-colour veil: drawn over the whole window, the borders beside a narrower play area and
-    /// the banner's strip included, as far as its canvas draws (<see cref="Canvas.drawsBesideArea"/>);
+    /// A plain-colour veil: drawn over the whole window, the borders beside a narrower play area
+    /// and the banner's strip included, as far as its canvas draws (<see cref="Canvas.drawsBesideArea"/>);
     /// it still lays out, and takes the pointer, in its own rectangle.
     /// </summary>
     public bool coversBesideArea;

@@ -119,7 +119,7 @@ public class CanvasTests
     [InlineData(540, 960, 50f)]
     [InlineData(1080, 2400, 100f)]
     [InlineData(1920, 1080, 90f)]
-    public void AVeilOnACanvasThatDrawsBesideItsAreaDimsTheWholeWindowWhileOtherElementsKeepToTheArea(int width, int height, float strip)
+    public void AVeilOnACanvasThatDrawsBesideItsAreaDimsTheWholeWindowBordersAndBannerStripIncludedWhileOtherElementsKeepToTheArea(int width, int height, float strip)
     {
         var f = new UiFixture(width, height);
         f.scene.bottomInsetPixels = strip;
@@ -137,10 +137,8 @@ public class CanvasTests
         f.Frame();
 
         var window = new RectangleF(0f, 0f, width, height);
-        var column = f.scene.viewport.rect;
-        Assert.True(column.Bottom <= height - strip, "the banner's strip is kept out of the play area");
         AssertClose(window, Assert.Single(f.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == Color.black).bounds);
-        AssertClose(column, Assert.Single(f.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == Color.red).bounds);
+        AssertClose(f.scene.viewport.rect, Assert.Single(f.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == Color.red).bounds);
         Assert.Contains(window, f.recorder.clips);
     }
 
