@@ -7,12 +7,13 @@ namespace OrbTubes.Desktop.Platform;
 
 /// <summary>
 /// raylib reads the mouse buttons as a state per frame, so a press and release that both arrive
-/// between two frames cancel out. This puts a callback of ours in front of raylib's own on the
-/// window's GLFW mouse-button events, which sees each event, notes it in a
-/// <see cref="PointerEventQueue"/> and passes it on to raylib unchanged. GLFW lives inside the
+/// between two frames (a quick click, a touchpad tap) cancel out. This puts a callback of ours in
+/// front of raylib's own on the window's GLFW mouse-button events, which sees each event, notes it
+/// in a <see cref="PointerEventQueue"/> and passes it on to raylib unchanged. GLFW lives inside the
 /// raylib library without exported names, so its setter is found through the library's symbol
-/// table (Linux builds of raylib keep it); where that cannot be done the hook is not installed
-/// and the buttons are polled.
+/// table (the Linux and macOS builds of raylib keep it); on Windows the window's message handler is
+/// wrapped instead (<see cref="Win32MouseHook"/>). Where neither can be done the hook is not
+/// installed, one log line says so, and the buttons are polled.
 /// </summary>
 public static unsafe class GlfwMouseHook
 {
@@ -27,6 +28,10 @@ public static unsafe class GlfwMouseHook
     /// <summary>Installs the hook on raylib's open window; false, after logging why, when it cannot be.</summary>
     public static bool Install(PointerEventQueue queue)
     {
+        if (OperatingSystem.IsWindows())
+        {
+            return Win32MouseHook.Install(queue);
+        }
         if (s_Queue != null)
         {
             return true;

@@ -1,15 +1,15 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
-using Raylib_cs;
 
 namespace OrbTubes.Desktop.Platform;
 
 /// <summary>
 /// GLFW lives inside the raylib library without exported names; its functions are found through
-/// the library's symbol table (Linux x64 builds of raylib keep it), placed where the library is
-/// loaded by way of an exported raylib function.
+/// the library's symbol table (the Linux and macOS builds of raylib keep it: ELF and Mach-O
+/// files), placed where the library is loaded by way of an exported raylib function. The Windows
+/// build keeps none.
 /// </summary>
-public static class RaylibGlfwSymbols
+public static partial class RaylibGlfwSymbols
 {
     private const string LIBRARY_ANCHOR = "InitWindow";
 
@@ -18,18 +18,23 @@ public static class RaylibGlfwSymbols
     public static Dictionary<string, IntPtr>? Find(IReadOnlyCollection<string> names, out string? path)
     {
         path = null;
-        if (!OperatingSystem.IsLinux() || RaylibLibrary.handle == IntPtr.Zero)
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) || RaylibLibrary.handle == IntPtr.Zero)
         {
             return null;
         }
         var anchor = NativeLibrary.GetExport(RaylibLibrary.handle, LIBRARY_ANCHOR);
-        path = MappedFileOf(anchor);
+        path = OperatingSystem.IsMacOS() ? LoadedFileOf(anchor) : MappedFileOf(anchor);
         if (path == null)
         {
             return null;
         }
-        var symbols = ElfSymbols.Read(path, [LIBRARY_ANCHOR, .. names]);
-        if (!symbols.TryGetValue(LIBRARY_ANCHOR, out var anchorValue))
+        // A C name is written with a leading underscore in a Mach-O file.
+        var prefix = OperatingSystem.IsMacOS() ? "_" : "";
+        string[] wanted = [LIBRARY_ANCHOR, .. names];
+        var symbols = OperatingSystem.IsMacOS()
+            ? MachOSymbols.Read(path, wanted.Select(n => prefix + n).ToArray())
+            : ElfSymbols.Read(path, wanted);
+        if (!symbols.TryGetValue(prefix + LIBRARY_ANCHOR, out var anchorValue))
         {
             return null;
         }
@@ -37,7 +42,7 @@ public static class RaylibGlfwSymbols
         var found = new Dictionary<string, IntPtr>();
         foreach (var name in names)
         {
-            if (!symbols.TryGetValue(name, out var value))
+            if (!symbols.TryGetValue(prefix + name, out var value))
             {
                 return null;
             }
@@ -45,6 +50,26 @@ public static class RaylibGlfwSymbols
         }
         return found;
     }
+
+    /// <summary>The file of the library loaded at <paramref name="address"/> in this process, as the dynamic loader tells (macOS).</summary>
+    private static unsafe string? LoadedFileOf(IntPtr address)
+    {
+        LoadedImage image;
+        return LoaderAddress(address, &image) != 0 ? Marshal.PtrToStringUTF8(image.fileName) : null;
+    }
+
+    /// <summary>dladdr's Dl_info.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct LoadedImage
+    {
+        public IntPtr fileName;
+        public IntPtr fileBase;
+        public IntPtr symbolName;
+        public IntPtr symbolAddress;
+    }
+
+    [LibraryImport("/usr/lib/libSystem.dylib", EntryPoint = "dladdr")]
+    private static unsafe partial int LoaderAddress(IntPtr address, LoadedImage* info);
 
     /// <summary>The file mapped at <paramref name="address"/> in this process, from /proc/self/maps.</summary>
     private static string? MappedFileOf(IntPtr address)
