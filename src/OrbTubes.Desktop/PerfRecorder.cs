@@ -21,6 +21,10 @@ public sealed class PerfRecorder
     private readonly List<double> m_FrameMs;
     private readonly List<double> m_UpdateMs;
     private readonly List<double> m_DrawMs;
+    private readonly List<double> m_DrawCalls;
+    private readonly List<double> m_Quads;
+    private readonly List<double> m_CoveredPixels;
+    private readonly List<double> m_Overdraw;
     private long m_SteadyAllocatedBytes;
     private int m_SteadyFrames;
     private double m_TotalMs;
@@ -34,6 +38,10 @@ public sealed class PerfRecorder
         m_FrameMs = new List<double>(expectedFrames);
         m_UpdateMs = new List<double>(expectedFrames);
         m_DrawMs = new List<double>(expectedFrames);
+        m_DrawCalls = new List<double>(expectedFrames);
+        m_Quads = new List<double>(expectedFrames);
+        m_CoveredPixels = new List<double>(expectedFrames);
+        m_Overdraw = new List<double>(expectedFrames);
     }
 
     /// <summary>Milliseconds from the program's start to the end of its first frame; set by the caller.</summary>
@@ -47,6 +55,9 @@ public sealed class PerfRecorder
 
     /// <summary>What uploading pictures cost; null without a window. Set by the caller.</summary>
     public Platform.TextureUploadStats? textureUploads;
+
+    /// <summary>The longest a save of the player record held the game's thread; null when nothing saved. Set by the caller.</summary>
+    public double? saveMsMax;
 
     public int frames => m_FrameMs.Count;
 
@@ -74,6 +85,15 @@ public sealed class PerfRecorder
         m_FrameMs.Add(frame.frameMs);
         m_UpdateMs.Add(frame.updateMs);
         m_DrawMs.Add(frame.drawMs);
+    }
+
+    /// <summary>What a frame asked of the GPU, in a window of <paramref name="windowPixels"/> pixels; called after <see cref="Record"/> for frames drawn in a window.</summary>
+    public void RecordDraws(Platform.DrawCounts counts, long windowPixels)
+    {
+        m_DrawCalls.Add(counts.drawCalls);
+        m_Quads.Add(counts.quads);
+        m_CoveredPixels.Add(counts.coveredPixels);
+        m_Overdraw.Add(windowPixels > 0 ? (double)counts.coveredPixels / windowPixels : 0);
     }
 
     /// <summary>Steady-state bytes allocated per frame; null before any frame past the warm-up.</summary>
@@ -124,6 +144,11 @@ public sealed class PerfRecorder
             ["textureUploads"] = textureUploads?.count,
             ["textureUploadMs"] = textureUploads is { } uploads ? Math.Round(uploads.totalMs, 1) : null,
             ["textureUploadMsMaxFrame"] = textureUploads is { } upload ? Math.Round(upload.maxFrameMs, 1) : null,
+            ["saveMsMax"] = saveMsMax is { } save ? Math.Round(save, 3) : null,
+            ["drawCallsMedian"] = m_DrawCalls.Count > 0 ? Percentile(m_DrawCalls, 50) : null,
+            ["quadsMedian"] = m_Quads.Count > 0 ? Percentile(m_Quads, 50) : null,
+            ["coveredPixelsMedian"] = m_CoveredPixels.Count > 0 ? Percentile(m_CoveredPixels, 50) : null,
+            ["overdrawMedian"] = m_Overdraw.Count > 0 ? Math.Round(Percentile(m_Overdraw, 50), 2) : null,
             ["levelsWon"] = levelsWon,
             ["levelsPerSecond"] = LevelsPerSecond is { } rate ? Math.Round(rate, 3) : null,
         };

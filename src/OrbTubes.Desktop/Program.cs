@@ -9,6 +9,7 @@ using OrbTubes.Engine.Storage;
 using OrbTubes.Engine.Timing;
 using OrbTubes.Game.Art;
 using OrbTubes.Game.Framework;
+using OrbTubes.Game.Progress;
 using OrbTubes.Game.Shop;
 using OrbTubes.Game.Services;
 using OrbTubes.Sdk.Threading;
@@ -214,6 +215,8 @@ public static class Program
         {
             var scene = new Scene(sceneClock, time);
             var host = new GameHost(platform, scene);
+            // Saves are written off the game's thread, so none holds up a frame; the run waits for the last before it ends.
+            var preferences = new Preferences(paths.PreferencesFile, scene.mainThread.Post);
             ABTestConfigException? stopped = null;
             string? saveFailure = null;
             ISdkScheduler sdkScheduler = new ThreadPoolSdkScheduler();
@@ -229,6 +232,7 @@ public static class Program
                 settings = settings,
                 platform = platform,
                 paths = paths,
+                preferences = preferences,
                 practiceLevel = options.level,
                 sdkScheduler = sdkScheduler,
                 startupLap = steps.Lap,
@@ -282,6 +286,11 @@ public static class Program
                         perf.startup = steps;
                     }
                     perf.Record(ended.lastFrame);
+                    if (window != null)
+                    {
+                        var (counts, windowPixels) = window.lastFrameDraws;
+                        perf.RecordDraws(counts, windowPixels);
+                    }
                 }
                 framesDone++;
                 scriptRunner?.AfterFrame();
@@ -305,6 +314,7 @@ public static class Program
             {
                 host.Run(options.frames);
             }
+            preferences.WaitForWrites();
             Log.Info($"Quit after {framesDone} frame(s)");
 
             var exitCode = EXIT_OK;
@@ -344,6 +354,7 @@ public static class Program
             {
                 perf.levelsWon = autoplay?.levelsWon;
                 perf.textureUploads = window?.textureUploads;
+                perf.saveMsMax = Controllers.Get<DataController>() is { longestSaveMs: > 0 } saves ? saves.longestSaveMs : null;
                 if (!WritePerfReport(perf, options.perfReportFile!) && exitCode == EXIT_OK)
                 {
                     exitCode = EXIT_FAILURE;

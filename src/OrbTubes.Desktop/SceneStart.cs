@@ -22,6 +22,12 @@ public sealed class SceneStart
 
     public required AppPaths paths;
 
+    /// <summary>
+    /// The preferences store of the data folder, made by the program so that it can wait for the
+    /// last saves to reach the disk before it ends; null for the builder to make one that writes as it saves.
+    /// </summary>
+    public Preferences? preferences;
+
     /// <summary>A board to practise on from a level ID; the run then keeps nothing: no progress, no coins, no analytics.</summary>
     public LevelId? practiceLevel;
 

@@ -61,7 +61,7 @@ public static class StartScene
     public static PlaySceneContent Content(SceneStart start)
     {
         var loader = AssetLoader.FromAppDirectory();
-        var preferences = new Preferences(start.paths.PreferencesFile);
+        var preferences = start.preferences ?? new Preferences(start.paths.PreferencesFile);
         preferences.SaveFailed += start.onSaveFailed;
         bool isPractice = start.practiceLevel != null;
         if (isPractice)
@@ -96,7 +96,7 @@ public static class StartScene
             notificationData = NotificationData.Load(loader),
             // Reminders are scheduled in a file of the data folder, which a practice run leaves alone.
             createNotification = isPractice ? null : () => new DesktopNotification(start.scene.clock,
-                LogNotifier.ForThisSystem(BaseNotification.GameName), start.paths.DataDir),
+                LogNotifier.ForThisSystem(BaseNotification.GameName), start.paths.DataDir, () => !preferences.IsSavingStopped),
             practiceLevel = start.practiceLevel,
         };
     }

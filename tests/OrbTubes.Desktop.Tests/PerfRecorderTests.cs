@@ -1,3 +1,4 @@
+using OrbTubes.Desktop.Platform;
 using Newtonsoft.Json.Linq;
 using OrbTubes.Engine.Hosting;
 
@@ -42,10 +43,12 @@ public class PerfRecorderTests
     [Fact]
     public void TheReportHasEveryFigure()
     {
-        var perf = new PerfRecorder { timeToFirstFrameMs = 123.4 };
+        var perf = new PerfRecorder { timeToFirstFrameMs = 123.4, saveMsMax = 0.25 };
         for (var i = 0; i < 100; i++)
         {
             perf.Record(new FrameStats(16 + i % 2, 2, 3, 0));
+            // A window of 100 pixels: the frames cover it twice, or (one in three) three times.
+            perf.RecordDraws(new DrawCounts(10 + i % 3, 20, i % 3 == 0 ? 300 : 200), 100);
         }
 
         var report = JObject.Parse(perf.ToJson());
@@ -54,7 +57,7 @@ public class PerfRecorderTests
             ["timeToFirstFrameMs", "frames", "frameMsMedian", "frameMsP99", "frameMsMax", "frameMsMaxAfterFirst", "longFrames", "updateMsMedian",
              "drawMsMedian", "gcGen0", "gcGen1", "gcGen2", "allocatedBytesPerFrame", "peakWorkingSetMb", "workingSetMb",
              "managedHeapMb", "peakManagedHeapMb", "startupMs", "textureUploads", "textureUploadMs", "textureUploadMsMaxFrame",
-             "levelsWon", "levelsPerSecond"],
+             "saveMsMax", "drawCallsMedian", "quadsMedian", "coveredPixelsMedian", "overdrawMedian", "levelsWon", "levelsPerSecond"],
             report.Properties().Select(p => p.Name));
         Assert.Equal(123.4, (double)report["timeToFirstFrameMs"]!);
         Assert.Equal(100, (int)report["frames"]!);
@@ -68,6 +71,10 @@ public class PerfRecorderTests
         Assert.Equal(0, (int)report["longFrames"]!);
         Assert.Equal(JTokenType.Null, report["levelsWon"]!.Type);
         Assert.Equal(JTokenType.Null, report["levelsPerSecond"]!.Type);
+        Assert.Equal(0.25, (double)report["saveMsMax"]!);
+        Assert.Equal(11.0, (double)report["drawCallsMedian"]!);
+        Assert.Equal(200.0, (double)report["coveredPixelsMedian"]!);
+        Assert.Equal(2.0, (double)report["overdrawMedian"]!);
     }
 
     [Fact]

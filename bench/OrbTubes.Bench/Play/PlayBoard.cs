@@ -56,6 +56,7 @@ internal sealed class PlayBoard : IDisposable
                 tubes.Add(tube.GetComponent<TubeSprite>()!);
             }
             board = boardObject.AddComponent<LevelSprite>();
+            board.progress = new PlayerLevelProgress();
             board.maxTubePosX = 4f;
             board.maxTubePosXDistance = 2.2f;
             board.tubePosYDistance = 6.2f;

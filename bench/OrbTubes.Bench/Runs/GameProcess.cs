@@ -16,10 +16,13 @@ internal static class GameProcess
     }
 
     /// <summary>Starts the game with <paramref name="arguments"/>, under xvfb-run when it needs a display and none is set.</summary>
-    public static Process Start(IEnumerable<string> arguments, bool needsDisplay)
+    public static Process Start(IEnumerable<string> arguments, bool needsDisplay) => Start(Executable, arguments, needsDisplay);
+
+    /// <summary>Starts <paramref name="executable"/> (the game, or another program built next to it) as <see cref="Start(IEnumerable{string}, bool)"/> does.</summary>
+    public static Process Start(string executable, IEnumerable<string> arguments, bool needsDisplay)
     {
         var useXvfb = needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var start = new ProcessStartInfo(useXvfb ? "xvfb-run" : Executable)
+        var start = new ProcessStartInfo(useXvfb ? "xvfb-run" : executable)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -28,13 +31,13 @@ internal static class GameProcess
         if (useXvfb)
         {
             start.ArgumentList.Add("-a");
-            start.ArgumentList.Add(Executable);
+            start.ArgumentList.Add(executable);
         }
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);
         }
-        var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + Executable);
+        var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + executable);
         // Drained so a chatty run never blocks on a full pipe.
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };

@@ -12,7 +12,9 @@ namespace OrbTubes.Bench.Screens;
 /// store, so the real program can be started on a chosen level, theme and skins to look at its
 /// screens. The arguments come from ORBTUBES_SEED_SAVE as space-separated key=value pairs:
 /// <c>dir=FOLDER</c> (required), <c>level=INDEX</c>, <c>theme=NAME</c>, <c>ball=ID</c>,
-/// <c>tube=ID</c>, <c>coins=N</c>, <c>rated=0|1</c> (the rating question answered), and the two
+/// <c>tube=ID</c>, <c>coins=N</c>, <c>rated=0|1</c> (the rating question answered), <c>stars=1</c>
+/// (three stars on every level before the one in play, as a player who won them all has: the
+/// largest record a level allows), and the two
 /// that write a settings file into the folder: <c>symbols=0|1</c> (the colour symbols) and
 /// <c>ads=0|1</c> (adverts off: every reward at once).
 /// A record already in the folder keeps everything the arguments do not name.
@@ -22,6 +24,8 @@ public sealed class SeedSave : IBenchmark
 {
     public const string VARIABLE = "ORBTUBES_SEED_SAVE";
     public const string SETTINGS_FILE_NAME = "settings.json";
+
+    public const int STARS_PER_WON_LEVEL = 3;
 
     public string Name => "seed-save";
 
@@ -33,6 +37,12 @@ public sealed class SeedSave : IBenchmark
             report.WriteLine($"{VARIABLE} is not set; nothing written. Example: {VARIABLE}=\"dir=/tmp/ig level=29 theme=Candy coins=5000 symbols=1\"");
             return;
         }
+        Write(text, report);
+    }
+
+    /// <summary>Writes the record <paramref name="text"/> (the pairs of <see cref="VARIABLE"/>) asks for; what was done or refused goes to <paramref name="report"/>.</summary>
+    public static void Write(string text, TextWriter report)
+    {
         var args = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (string pair in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -118,6 +128,14 @@ public sealed class SeedSave : IBenchmark
         if (args.TryGetValue("rated", out string? rated))
         {
             record.haveAlreadyRate = rated == "1";
+        }
+        if (args.TryGetValue("stars", out string? stars) && stars == "1")
+        {
+            var table = record.dictionaryStarRating ??= new Dictionary<int, int>();
+            for (int won = 1; won < record.LevelName; won++)
+            {
+                table[won] = STARS_PER_WON_LEVEL;
+            }
         }
         if (args.TryGetValue("gift", out string? gift))
         {

@@ -25,6 +25,7 @@ public sealed class RaylibPlatform : IPlatform
     private readonly RaylibAudioOutput? m_Audio;
     private readonly DroppedFiles m_Dropped = new();
     private readonly PointerEventQueue m_PointerEvents = new();
+    private readonly KeyEventQueue m_KeyEvents = new();
     private readonly bool[] m_KeysPressed = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] m_ScriptKeysDown = new bool[Enum.GetValues<Key>().Length];
     private int m_TargetFrameRate;
@@ -46,6 +47,7 @@ public sealed class RaylibPlatform : IPlatform
         targetFrameRate = frameRate;
         m_LastFrameTime = Raylib.GetTime();
         GlfwMouseHook.Install(m_PointerEvents);
+        GlfwKeyHook.Install(m_KeyEvents);
     }
 
     /// <summary>Opens the window; null, after logging why, when there is no display or no OpenGL 3.3.</summary>
@@ -101,6 +103,10 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>What uploading the game's pictures to the GPU has cost so far.</summary>
     public TextureUploadStats textureUploads => m_Renderer.uploads;
 
+    /// <summary>What the last frame drawn asked of the GPU, and the window's pixels it was drawn into.</summary>
+    public (DrawCounts counts, long windowPixels) lastFrameDraws =>
+        (m_Renderer.lastFrameCounts, (long)Raylib.GetScreenWidth() * Raylib.GetScreenHeight());
+
     public IAudioOutput? audio => m_Audio;
 
     public bool closeRequested => Raylib.WindowShouldClose();
@@ -146,9 +152,10 @@ public sealed class RaylibPlatform : IPlatform
                 m_KeysPressed[(int)tapped] = true;
             }
         }
+        m_KeyEvents.Replay();
         foreach (var (key, raylibKey) in RaylibKeys.ALL)
         {
-            input.SetKey(key, Raylib.IsKeyDown(raylibKey) || m_ScriptKeysDown[(int)key], m_KeysPressed[(int)key]);
+            m_KeyEvents.ApplyKey(input, key, Raylib.IsKeyDown(raylibKey) || m_ScriptKeysDown[(int)key], m_KeysPressed[(int)key]);
             m_KeysPressed[(int)key] = false;
         }
         if (input.IsKeyPressed(Key.F11) || (input.alt && input.IsKeyPressed(Key.Enter)))

@@ -39,6 +39,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private double m_UploadMs;
     private double m_FrameUploadMs;
     private double m_MaxFrameUploadMs;
+    private int m_DrawCalls;
+    private int m_Quads;
+    private double m_CoveredPixels;
 
     /// <param name="font">The TrueType font made ready off this thread, or null for raylib's built-in font.</param>
     public RaylibRenderer(FontAtlas? font)
@@ -56,9 +59,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>What uploading pictures has cost so far.</summary>
     public TextureUploadStats uploads => new(m_UploadCount, m_UploadMs, m_MaxFrameUploadMs);
 
+    /// <summary>What the last frame drawn asked of the GPU.</summary>
+    public DrawCounts lastFrameCounts { get; private set; }
+
     public void BeginFrame(Color clearColor)
     {
         m_FrameUploadMs = 0;
+        m_DrawCalls = 0;
+        m_Quads = 0;
+        m_CoveredPixels = 0;
         m_Clips.Clear();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRaylib(clearColor));
@@ -67,6 +76,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawTexture(Texture texture, RectangleF source, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
     {
         var gpu = Upload(texture);
+        Count(1, CoveredArea(center, size, rotationDegrees));
         // Source rectangles are in layout pixels; the picture may be stored at another resolution.
         var sx = (float)texture.pixelWidth / texture.width;
         var sy = (float)texture.pixelHeight / texture.height;
@@ -79,8 +89,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             ToRaylib(tint));
     }
 
-    public void FillRectangle(RectangleF rect, Color color) =>
+    public void FillRectangle(RectangleF rect, Color color)
+    {
+        Count(1, Clipped(rect));
         Raylib.DrawRectangleRec(new RlRectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
+    }
 
     public void DrawTriangles(Texture? texture, ReadOnlySpan<TexturedVertex> vertices, Color tint)
     {
@@ -90,6 +103,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         var textureId = texture == null ? Rlgl.GetTextureIdDefault() : Upload(texture).Id;
+        double area = 0;
+        for (var i = 0; i + 2 < count; i += 3)
+        {
+            var a = vertices[i].position;
+            var b = vertices[i + 1].position;
+            var c = vertices[i + 2].position;
+            area += Math.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2.0;
+        }
+        m_DrawCalls++;
+        m_Quads += (count / 3 + 1) / 2;
+        m_CoveredPixels += area;
         var color = ToRaylib(tint);
         for (var start = 0; start < count; start += TRIANGLE_CHUNK_VERTICES)
         {
@@ -120,6 +144,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         fixed (byte* utf8 = Utf8(text))
         {
+            var measured = Raylib.MeasureTextEx(m_Font, (sbyte*)utf8, fontSize, fontSize * m_SpacingPerSize);
+            m_DrawCalls++;
+            m_Quads += text.Length;
+            m_CoveredPixels += Clipped(new RectangleF(position.X, position.Y, measured.X, measured.Y));
             Raylib.DrawTextEx(m_Font, (sbyte*)utf8, position, fontSize, fontSize * m_SpacingPerSize, ToRaylib(color));
         }
     }
@@ -171,6 +199,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             throw new InvalidOperationException($"frame ended with {open} clip(s) still pushed");
         }
         Rlgl.DrawRenderBatchActive();
+        lastFrameCounts = new DrawCounts(m_DrawCalls, m_Quads, (long)m_CoveredPixels);
     }
 
     public void Dispose()
@@ -309,6 +338,26 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The first level, bled here unless the painter did it.</summary>
     private ReadOnlySpan<byte> Level0(Texture texture) =>
         texture.isBled ? texture.pixels.AsSpan(0, texture.pixelWidth * texture.pixelHeight * 4) : m_Bleed.Bleed(texture.pixels, texture.pixelWidth, texture.pixelHeight);
+
+    private void Count(int quads, double coveredPixels)
+    {
+        m_DrawCalls++;
+        m_Quads += quads;
+        m_CoveredPixels += coveredPixels;
+    }
+
+    /// <summary>The pixels of a box inside the clip (the window when none); a turned box counts its own area.</summary>
+    private double CoveredArea(Vector2 center, Vector2 size, float rotationDegrees) =>
+        rotationDegrees % 360f == 0f
+            ? Clipped(new RectangleF(center.X - Math.Abs(size.X) / 2f, center.Y - Math.Abs(size.Y) / 2f, Math.Abs(size.X), Math.Abs(size.Y)))
+            : Math.Abs((double)size.X * size.Y);
+
+    private double Clipped(RectangleF rect)
+    {
+        var bounds = m_Clips.Count > 0 ? m_Clips[^1] : new RectangleF(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var inside = RectangleF.Intersect(bounds, rect);
+        return inside.IsEmpty ? 0 : (double)inside.Width * inside.Height;
+    }
 
     private static void ApplyClip(RectangleF clip)
     {

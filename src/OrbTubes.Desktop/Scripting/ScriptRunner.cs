@@ -8,7 +8,6 @@ using OrbTubes.Engine.UI;
 using OrbTubes.Game.Debug;
 using OrbTubes.Game.Play;
 using OrbTubes.Game.Play.Keyboard;
-using OrbTubes.Game.SceneSetup;
 
 namespace OrbTubes.Desktop.Scripting;
 

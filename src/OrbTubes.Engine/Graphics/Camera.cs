@@ -13,7 +13,17 @@ public sealed class Camera : Component
 
     public Color backgroundColor = new(0.1f, 0.1f, 0.15f);
 
-    public float PixelsPerUnit(Viewport viewport) => viewport.rect.Height / (2f * orthographicSize);
+    /// <summary>
+    /// The screen the world is laid out for: in the reference column the visible height is twice
+    /// <see cref="orthographicSize"/>; on a window the viewport fills, one world unit keeps the
+    /// pixels it has on the reference screen scaled as the canvases scale (<see cref="Viewport.ScaleFor"/>),
+    /// so the world and the UI stay in step and a landscape window shows more world.
+    /// </summary>
+    public Vector2 referenceResolution = new(1080f, 1920f);
+
+    public float PixelsPerUnit(Viewport viewport) => viewport.fillsWindow
+        ? viewport.ScaleFor(referenceResolution) * referenceResolution.Y / (2f * orthographicSize)
+        : viewport.rect.Height / (2f * orthographicSize);
 
     public Vector2 WorldToScreen(Vector3 world, Viewport viewport)
     {
@@ -41,6 +51,28 @@ public sealed class Camera : Component
     }
 
     /// <summary>Half the visible width in world units.</summary>
-    public float HalfWidth(Viewport viewport) =>
-        viewport.rect.Height <= 0 ? 0f : orthographicSize * viewport.rect.Width / viewport.rect.Height;
+    public float HalfWidth(Viewport viewport)
+    {
+        if (viewport.rect.Height <= 0)
+        {
+            return 0f;
+        }
+        if (!viewport.fillsWindow)
+        {
+            return orthographicSize * viewport.rect.Width / viewport.rect.Height;
+        }
+        var ppu = PixelsPerUnit(viewport);
+        return ppu <= 0f ? 0f : viewport.rect.Width / 2f / ppu;
+    }
+
+    /// <summary>Half the visible height in world units.</summary>
+    public float HalfHeight(Viewport viewport)
+    {
+        if (!viewport.fillsWindow)
+        {
+            return orthographicSize;
+        }
+        var ppu = PixelsPerUnit(viewport);
+        return ppu <= 0f ? 0f : viewport.rect.Height / 2f / ppu;
+    }
 }

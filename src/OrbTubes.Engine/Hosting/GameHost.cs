@@ -62,7 +62,8 @@ public sealed class GameHost
         var target = m_Platform.renderer.TargetSize;
         var reserved = m_Scene.bottomInsetPixels;
         var inset = float.IsFinite(reserved) ? (int)Math.Ceiling(Math.Clamp(reserved, 0f, target.Height)) : 0;
-        m_Scene.viewport = Graphics.Viewport.Fit(new System.Drawing.Size(target.Width, target.Height - inset), m_Scene.referenceAspect);
+        m_Scene.viewport = Graphics.Viewport.ForWindow(target, inset, m_Scene.referenceAspect);
+        m_Scene.windowRect = new System.Drawing.RectangleF(0f, 0f, target.Width, target.Height);
         var fixedSteps = time.BeginFrame(realSeconds);
         UpdatePause();
         m_Scene.gui.RunInputPass();

@@ -46,11 +46,30 @@ public sealed class GuiSystem
 
     public void Remove(IGuiClient client) => m_Clients.Remove(client);
 
+    /// <summary>Width over height of the column the GUI lays out in on a window the viewport fills.</summary>
+    public const float COLUMN_ASPECT = 0.6f;
+
+    /// <summary>
+    /// The panels are laid out for a phone's column and sized from its width: on a wider window
+    /// they get a column a little wider than the phone's, centred, as tall as the play area, so
+    /// they are sized by the window's short side and never cut.
+    /// </summary>
+    public static Viewport Column(Viewport viewport)
+    {
+        if (!viewport.fillsWindow)
+        {
+            return viewport;
+        }
+        var r = viewport.rect;
+        var width = MathF.Min(r.Width, r.Height * COLUMN_ASPECT);
+        return new Viewport(new System.Drawing.RectangleF(r.X + (r.Width - width) / 2f, r.Y, width, r.Height));
+    }
+
     public void RunInputPass()
     {
         var input = scene.input;
         var capturing = WantsInput();
-        m_Context.Begin(GuiPass.Input, scene.viewport, null);
+        m_Context.Begin(GuiPass.Input, Column(scene.viewport), null);
         for (var i = 0; i < m_Clients.Count; i++)
         {
             m_Context.RunClient(m_Clients[i]);
@@ -72,7 +91,7 @@ public sealed class GuiSystem
         {
             return;
         }
-        m_Context.Begin(GuiPass.Repaint, scene.viewport, renderer);
+        m_Context.Begin(GuiPass.Repaint, Column(scene.viewport), renderer);
         for (var i = 0; i < m_Clients.Count; i++)
         {
             m_Context.RunClient(m_Clients[i]);

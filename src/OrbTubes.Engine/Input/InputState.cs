@@ -76,6 +76,26 @@ public sealed class InputState
         SetKey(key, down);
     }
 
+    /// <summary>
+    /// Sets a key's state for this frame as given, with no edge derived: a modifier reads as it was
+    /// when this frame's keys went down, even when it was pressed and let go again before them.
+    /// </summary>
+    public void SetKeyExactly(Key key, bool down, bool pressed)
+    {
+        if (down)
+        {
+            m_Down.Add(key);
+        }
+        else
+        {
+            m_Down.Remove(key);
+        }
+        if (pressed)
+        {
+            m_Pressed.Add(key);
+        }
+    }
+
     public void SetKey(Key key, bool down)
     {
         if (down)

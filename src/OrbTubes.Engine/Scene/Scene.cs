@@ -61,8 +61,11 @@ public sealed class Scene
     /// <summary>The camera that draws the world and converts pointer positions.</summary>
     public Camera? mainCamera;
 
-    /// <summary>The letterboxed play area inside the window, set by the host every frame.</summary>
+    /// <summary>The play area inside the window, set by the host every frame.</summary>
     public Viewport viewport;
+
+    /// <summary>The whole window in pixels, set by the host every frame; what a window-covering background fills.</summary>
+    public System.Drawing.RectangleF windowRect;
 
     /// <summary>
     /// Window pixels along the bottom edge that the play area leaves free, for a strip drawn there
@@ -291,6 +294,14 @@ public sealed class Scene
             renderer.PushClip(viewport.rect);
             foreach (var r in m_DrawList)
             {
+                if (r is UI.Canvas { coversWindow: true })
+                {
+                    // Out of the play area's clip: it clips itself to the window.
+                    renderer.PopClip();
+                    r.Draw(renderer, camera, viewport);
+                    renderer.PushClip(viewport.rect);
+                    continue;
+                }
                 r.Draw(renderer, camera, viewport);
             }
             renderer.PopClip();

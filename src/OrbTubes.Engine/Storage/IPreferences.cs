@@ -13,6 +13,17 @@ public interface IPreferences
     void SetInt(string key, int value);
     void SetFloat(string key, float value);
     void SetString(string key, string value);
+
+    /// <summary>
+    /// Sets <paramref name="key"/> to what <paramref name="produce"/> gives, which a store that
+    /// writes in the background may work out on its writer's thread at the next save; a value
+    /// costly to make (a large record) is then made off the main thread. <paramref name="produce"/>
+    /// must use nothing the main thread goes on changing.
+    /// </summary>
+    void SetStringLater(string key, Func<string> produce) => SetString(key, produce());
+
+    /// <summary>True while <paramref name="key"/> holds a value set with <see cref="SetStringLater"/> that is not worked out yet.</summary>
+    bool HasLaterValue(string key) => false;
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
@@ -20,7 +31,7 @@ public interface IPreferences
 
     /// <summary>
     /// Raised when <see cref="Save"/> could not write the values, with the reason; the values stay
-    /// in memory for the next try. Raised on the thread that saves (the main thread).
+    /// in memory for the next try. Raised on the main thread (after the write, for a store that writes in the background).
     /// </summary>
     event Action<string>? SaveFailed;
 
@@ -29,4 +40,7 @@ public interface IPreferences
     /// cannot run leaves the stored data exactly as it found it.
     /// </summary>
     void StopSaving();
+
+    /// <summary>True after <see cref="StopSaving"/>: the run keeps nothing, and other writers of the data folder hold back too.</summary>
+    bool IsSavingStopped { get; }
 }

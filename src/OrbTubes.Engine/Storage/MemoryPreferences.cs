@@ -24,6 +24,9 @@ public sealed class MemoryPreferences : IPreferences
     /// <summary>Every entry, each value boxed as int, float or string.</summary>
     internal IReadOnlyDictionary<string, object> Values => m_Values;
 
+    /// <summary>A copy of every entry, for a writer on another thread.</summary>
+    internal Dictionary<string, object> Copy() => new(m_Values, StringComparer.Ordinal);
+
     public int GetInt(string key, int defaultValue = 0) =>
         m_Values.TryGetValue(key, out var value) && value is int stored ? stored : defaultValue;
 
@@ -72,7 +75,7 @@ public sealed class MemoryPreferences : IPreferences
         remove { }
     }
 
-    public void StopSaving()
-    {
-    }
+    public void StopSaving() => IsSavingStopped = true;
+
+    public bool IsSavingStopped { get; private set; }
 }

@@ -8,7 +8,10 @@ namespace OrbTubes.Engine.Storage;
 /// Save replaces the file atomically, so a kill at any moment leaves either the old store or
 /// the new one. A file that cannot be read is kept aside under a new name and the store starts
 /// empty: the game always starts, and the damaged file is still there to look at.
-/// Used from the main thread only.
+/// Used from the main thread only. Made with a main-thread queue, it writes in the background: Save
+/// hands a copy of the values to a writer thread and returns at once, a value set with
+/// <see cref="SetStringLater"/> is worked out on that thread, and a failure is told on the main
+/// thread through the queue. The bytes written are the same either way.
 /// </summary>
 public sealed class Preferences : IPreferences
 {
@@ -20,13 +23,27 @@ public sealed class Preferences : IPreferences
 
     private readonly string m_FilePath;
     private readonly MemoryPreferences m_Values;
+    private readonly Dictionary<string, LaterString> m_Later = new(StringComparer.Ordinal);
+    private readonly PreferencesWriter? m_Writer;
+    private readonly Action<Action>? m_PostToMainThread;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> m_UntoldFailures = new();
     private bool m_IsSavingStopped;
 
-    public Preferences(string filePath)
+    /// <param name="filePath">The store's file.</param>
+    /// <param name="postToMainThread">
+    /// Null to write on the caller's thread inside <see cref="Save"/>; otherwise saves are written
+    /// on a thread of their own, and what they report is run on the main thread through this.
+    /// </param>
+    public Preferences(string filePath, Action<Action>? postToMainThread = null)
     {
         m_FilePath = Path.GetFullPath(filePath);
         DeleteLeftoverTempFile();
         m_Values = new MemoryPreferences(Load());
+        if (postToMainThread != null)
+        {
+            m_PostToMainThread = postToMainThread;
+            m_Writer = new PreferencesWriter(WriteInBackground);
+        }
     }
 
     public string FilePath => m_FilePath;
@@ -39,23 +56,88 @@ public sealed class Preferences : IPreferences
 
     private string TempPath => m_FilePath + TEMP_SUFFIX;
 
-    public int GetInt(string key, int defaultValue = 0) => m_Values.GetInt(key, defaultValue);
+    public int GetInt(string key, int defaultValue = 0) => Settled(key).GetInt(key, defaultValue);
 
-    public float GetFloat(string key, float defaultValue = 0f) => m_Values.GetFloat(key, defaultValue);
+    public float GetFloat(string key, float defaultValue = 0f) => Settled(key).GetFloat(key, defaultValue);
 
-    public string GetString(string key, string defaultValue = "") => m_Values.GetString(key, defaultValue);
+    public string GetString(string key, string defaultValue = "") => Settled(key).GetString(key, defaultValue);
 
-    public void SetInt(string key, int value) => m_Values.SetInt(key, value);
+    public void SetInt(string key, int value) => Replaced(key).SetInt(key, value);
 
-    public void SetFloat(string key, float value) => m_Values.SetFloat(key, value);
+    public void SetFloat(string key, float value) => Replaced(key).SetFloat(key, value);
 
-    public void SetString(string key, string value) => m_Values.SetString(key, value);
+    public void SetString(string key, string value) => Replaced(key).SetString(key, value);
 
-    public bool HasKey(string key) => m_Values.HasKey(key);
+    /// <summary>
+    /// Sets <paramref name="key"/> to the string <paramref name="produce"/> gives. When the store
+    /// writes in the background, <paramref name="produce"/> runs on the writer's thread at the next
+    /// save (or on this thread, if the key is read first), so it must use nothing the main thread
+    /// changes; otherwise it runs now.
+    /// </summary>
+    public void SetStringLater(string key, Func<string> produce)
+    {
+        if (m_Writer == null)
+        {
+            SetString(key, produce());
+            return;
+        }
+        m_Values.DeleteKey(key);
+        m_Later[key] = new LaterString(produce);
+    }
 
-    public void DeleteKey(string key) => m_Values.DeleteKey(key);
+    public bool HasKey(string key) => m_Later.ContainsKey(key) || m_Values.HasKey(key);
 
-    public void DeleteAll() => m_Values.DeleteAll();
+    public bool HasLaterValue(string key) => m_Later.TryGetValue(key, out var later) && !later.IsDone;
+
+    public void DeleteKey(string key) => Replaced(key).DeleteKey(key);
+
+    public void DeleteAll()
+    {
+        m_Later.Clear();
+        m_Values.DeleteAll();
+    }
+
+    /// <summary>
+    /// Returns once every save asked for so far is on disk (or has failed, which is then told on this
+    /// thread, the main one); at once when the store writes in the caller's thread.
+    /// </summary>
+    public void WaitForWrites()
+    {
+        m_Writer?.WaitForWrites();
+        TellFailures();
+    }
+
+    private void TellFailures()
+    {
+        while (m_UntoldFailures.TryDequeue(out string? reason))
+        {
+            SaveFailed?.Invoke(reason);
+        }
+    }
+
+    /// <summary>The values, with <paramref name="key"/>'s later value worked out (waiting for the writer, if it is at it).</summary>
+    private MemoryPreferences Settled(string key)
+    {
+        if (m_Later.Remove(key, out var later))
+        {
+            try
+            {
+                m_Values.SetString(key, later.Value);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Preferences: the value of {key} could not be made", e);
+            }
+        }
+        return m_Values;
+    }
+
+    /// <summary>The values, with any later value of <paramref name="key"/> dropped: what is set now replaces it.</summary>
+    private MemoryPreferences Replaced(string key)
+    {
+        m_Later.Remove(key);
+        return m_Values;
+    }
 
     /// <summary>
     /// Writes every value to disk. A failure (disk full, folder gone read-only) is logged as an
@@ -68,28 +150,67 @@ public sealed class Preferences : IPreferences
         {
             return;
         }
+        if (m_Writer == null)
+        {
+            if (Write(m_Values.Values) is { } reason)
+            {
+                SaveFailed?.Invoke(reason);
+            }
+            return;
+        }
+        var copy = m_Values.Copy();
+        foreach (var (key, later) in m_Later)
+        {
+            copy[key] = later;
+        }
+        m_Writer.Enqueue(copy);
+    }
+
+    /// <summary>On the writer's thread: the later values worked out, then the file written.</summary>
+    private void WriteInBackground(Dictionary<string, object> values)
+    {
+        foreach (var (key, value) in values)
+        {
+            if (value is LaterString later)
+            {
+                values[key] = later.Value;
+            }
+        }
+        if (Write(values) is { } reason)
+        {
+            m_UntoldFailures.Enqueue(reason);
+            m_PostToMainThread!(TellFailures);
+        }
+    }
+
+    /// <summary>Replaces the file with <paramref name="values"/>; null, or the reason it could not (logged, the old file kept).</summary>
+    private string? Write(IReadOnlyDictionary<string, object> values)
+    {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(m_FilePath)!);
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                PreferencesFileFormat.Write(stream, m_Values.Values);
+                PreferencesFileFormat.Write(stream, values);
                 // Without this the rename can reach the disk before the data, and a power cut
                 // would leave an empty file under the real name.
                 stream.Flush(flushToDisk: true);
             }
             BeforeReplace?.Invoke();
             File.Move(TempPath, m_FilePath, overwrite: true);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Preferences: could not save {m_FilePath}: {e.Message}");
             DeleteLeftoverTempFile();
-            SaveFailed?.Invoke(e.Message);
+            return e.Message;
         }
     }
 
     public event Action<string>? SaveFailed;
+
+    public bool IsSavingStopped => m_IsSavingStopped;
 
     public void StopSaving()
     {

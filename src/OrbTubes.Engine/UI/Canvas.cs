@@ -6,7 +6,8 @@ namespace OrbTubes.Engine.UI;
 
 /// <summary>
 /// The root of a UI tree, on an object with a <see cref="RectTransform"/>. Its scaler maps the
-/// portrait reference resolution onto the scene's letterboxed viewport without stretching: one canvas
+/// portrait reference resolution onto the scene's viewport without stretching (turned to landscape on a
+/// landscape window that the viewport fills): one canvas
 /// unit is <see cref="scaleFactor"/> pixels, and the canvas is the viewport's size in those units
 /// (the reference size itself when the window has the reference aspect). Canvas space has its origin
 /// at the viewport's centre and y up; the canvas drives its own transform to that frame, so the
@@ -29,27 +30,41 @@ public sealed class Canvas : Renderer2D, IScreenDrawer
     /// <summary>Draw in the world pass (a background under the board) instead of over it.</summary>
     public bool drawBehindWorld;
 
+    /// <summary>
+    /// Lay out over the whole window instead of the play area, at the play area's scale: a
+    /// background that leaves no bare border beside a narrower play area or under a banner strip.
+    /// Its origin is the window's centre.
+    /// </summary>
+    public bool coversWindow;
+
+    /// <summary>
+    /// Keep the whole portrait reference inside the canvas in every orientation: screens and
+    /// popups laid out for the full reference height are never cut by a landscape window, and are
+    /// sized by its short side. Other canvases turn the reference to a landscape window's shape.
+    /// </summary>
+    public bool keepsWholeReference;
+
     public int drawLayer => 0;
 
     public RectTransform rectTransform =>
         transform as RectTransform ?? throw new InvalidOperationException($"canvas '{name}' needs a RectTransform");
 
     /// <summary>Pixels per canvas unit in the current viewport; 0 while the window has no area.</summary>
-    public float scaleFactor => ScaleFor(scene.viewport.rect);
+    public float scaleFactor => ScaleFor(scene.viewport);
 
     /// <summary>The canvas's size in canvas units.</summary>
     public Vector2 size
     {
         get
         {
-            var r = scene.viewport.rect;
-            var s = ScaleFor(r);
+            var r = AreaOf(scene.viewport);
+            var s = ScaleFor(scene.viewport);
             return s <= 0f ? referenceResolution : new Vector2(r.Width / s, r.Height / s);
         }
     }
 
     /// <summary>Canvas space to window pixels.</summary>
-    public Matrix3x2 canvasToScreen => CanvasToScreenMatrix(scene.viewport.rect);
+    public Matrix3x2 canvasToScreen => CanvasToScreenMatrix(scene.viewport);
 
     /// <summary>True when no canvas sits above this one: it draws its tree itself.</summary>
     public bool isRootCanvas
@@ -71,8 +86,8 @@ public sealed class Canvas : Renderer2D, IScreenDrawer
 
     public Vector2 ScreenToCanvas(Vector2 screen)
     {
-        var r = scene.viewport.rect;
-        var s = ScaleFor(r);
+        var r = AreaOf(scene.viewport);
+        var s = ScaleFor(scene.viewport);
         if (s <= 0f)
         {
             return Vector2.Zero;
@@ -132,17 +147,17 @@ public sealed class Canvas : Renderer2D, IScreenDrawer
         }
     }
 
-    /// <summary>Draws this canvas's tree, clipped to the viewport.</summary>
+    /// <summary>Draws this canvas's tree, clipped to the viewport (the window when it covers it).</summary>
     internal void DrawTree(IRenderer renderer, Viewport viewport)
     {
-        var s = ScaleFor(viewport.rect);
+        var s = ScaleFor(viewport);
         if (s <= 0f)
         {
             return;
         }
         var root = TakeTransform();
-        renderer.PushClip(viewport.rect);
-        UiDrawWalk.Draw(renderer, root, CanvasToScreenMatrix(viewport.rect), Vector2.Zero, new Vector2(0.5f, 0.5f), 1f);
+        renderer.PushClip(AreaOf(viewport));
+        UiDrawWalk.Draw(renderer, root, CanvasToScreenMatrix(viewport), Vector2.Zero, new Vector2(0.5f, 0.5f), 1f);
         renderer.PopClip();
     }
 
@@ -161,19 +176,15 @@ public sealed class Canvas : Renderer2D, IScreenDrawer
         return rt;
     }
 
-    private float ScaleFor(RectangleF viewportRect)
-    {
-        if (viewportRect.Width <= 0f || viewportRect.Height <= 0f || referenceResolution.X <= 0f || referenceResolution.Y <= 0f)
-        {
-            return 0f;
-        }
-        return MathF.Min(viewportRect.Width / referenceResolution.X, viewportRect.Height / referenceResolution.Y);
-    }
+    private float ScaleFor(Viewport viewport) =>
+        keepsWholeReference ? (viewport with { fillsWindow = false }).ScaleFor(referenceResolution) : viewport.ScaleFor(referenceResolution);
 
-    private Matrix3x2 CanvasToScreenMatrix(RectangleF viewportRect)
+    private RectangleF AreaOf(Viewport viewport) => coversWindow ? scene.windowRect : viewport.rect;
+
+    private Matrix3x2 CanvasToScreenMatrix(Viewport viewport)
     {
-        var s = ScaleFor(viewportRect);
-        return Matrix3x2.CreateScale(s, -s)
-            * Matrix3x2.CreateTranslation(viewportRect.X + viewportRect.Width / 2f, viewportRect.Y + viewportRect.Height / 2f);
+        var s = ScaleFor(viewport);
+        var r = AreaOf(viewport);
+        return Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(r.X + r.Width / 2f, r.Y + r.Height / 2f);
     }
 }

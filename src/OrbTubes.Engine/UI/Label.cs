@@ -155,13 +155,13 @@ public sealed class Label : Graphic
     }
 
     /// <summary>Lays the text out now for the element's current size (also done when drawn).</summary>
-    public void Layout(IRenderer renderer) => Layout(renderer, rectTransform.size);
+    public void Layout(IRenderer renderer) => Layout(renderer, rectTransform.size, FloorFor(rectTransform.pixelsPerUnit));
 
     protected override void OnDraw(in UiDrawContext context)
     {
         var rect = context.rect;
-        Layout(context.renderer, rect.size);
         var ppu = context.pixelsPerUnit;
+        Layout(context.renderer, rect.size, FloorFor(ppu));
         var baseColor = context.color;
         for (var i = 0; i < m_Runs.Count; i++)
         {
@@ -198,11 +198,25 @@ public sealed class Label : Graphic
 
     private static Color WithAlpha(Color c, float alpha) => c with { a = c.a * alpha };
 
-    private void Layout(IRenderer renderer, Vector2 rectSize)
+    /// <summary>
+    /// The scene's smallest text size in this label's units at <paramref name="pixelsPerUnit"/>,
+    /// rounded up to a quarter unit so a popup scaling in does not lay the text out every frame.
+    /// </summary>
+    private float FloorFor(float pixelsPerUnit)
+    {
+        var pixels = scene.pointer.uiLayer is UiPointerLayer layer ? layer.system.minimumTextPixels : 0f;
+        if (pixels <= 0f || pixelsPerUnit <= 0f)
+        {
+            return 0f;
+        }
+        return MathF.Ceiling(pixels / pixelsPerUnit * 4f) / 4f;
+    }
+
+    private void Layout(IRenderer renderer, Vector2 rectSize, float floor)
     {
         var atlasVersion = scene.pointer.uiLayer is UiPointerLayer layer ? layer.system.spriteAtlasVersion : 0;
         var key = new LayoutKey(m_IsFromChars ? null : m_Text, m_IsFromChars ? m_CharsVersion : 0, fontSize, horizontalAlignment, verticalAlignment, wordWrap, balanceLines, overflow, autoSize,
-            fontSizeMin, lineSpacing, richText, spriteAtlas, atlasVersion, rectSize, renderer);
+            fontSizeMin, lineSpacing, richText, spriteAtlas, atlasVersion, rectSize, renderer, floor);
         if (m_HasLayout && key == m_Key)
         {
             return;
@@ -213,11 +227,12 @@ public sealed class Label : Graphic
         ReadText();
         IndexSpans();
         var maxWidth = wordWrap ? rectSize.X : float.PositiveInfinity;
-        var size = MathF.Max(0f, fontSize);
+        var size = MathF.Max(MathF.Max(0f, fontSize), floor);
+        var smallest = MathF.Max(fontSizeMin, floor);
         BreakLines(renderer, size, maxWidth);
-        if (autoSize && fontSizeMin < size && !Fits(rectSize))
+        if (autoSize && smallest < size && !Fits(rectSize))
         {
-            var lo = MathF.Max(0f, fontSizeMin);
+            var lo = MathF.Max(0f, smallest);
             var hi = size;
             BreakLines(renderer, lo, maxWidth);
             if (Fits(rectSize))
@@ -639,5 +654,5 @@ public sealed class Label : Graphic
     private readonly record struct LayoutKey(
         string? text, int charsVersion, float fontSize, HorizontalAlignment horizontal, VerticalAlignment vertical, bool wrap, bool balance,
         TextOverflow overflow, bool autoSize, float fontSizeMin, float lineSpacing, bool richText,
-        SpriteAtlas? atlas, int atlasVersion, Vector2 rectSize, IRenderer renderer);
+        SpriteAtlas? atlas, int atlasVersion, Vector2 rectSize, IRenderer renderer, float floor);
 }

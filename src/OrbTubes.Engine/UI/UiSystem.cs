@@ -33,6 +33,12 @@ public sealed class UiSystem
 
     public UiPointerLayer pointerLayer { get; }
 
+    /// <summary>
+    /// The smallest text drawn, in window pixels (0: none). A label whose own size would come out
+    /// smaller on the window is laid out at this size instead, wrapping and fitting its box as at its own.
+    /// </summary>
+    public float minimumTextPixels;
+
     /// <summary>Enabled canvases in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> canvases => m_Canvases;
 

@@ -1,4 +1,4 @@
-using OrbTubes.Game.Ui;
+using OrbTubes.Game.Framework;
 using OrbTubes.Engine.Audio;
 using OrbTubes.Engine.Graphics;
 

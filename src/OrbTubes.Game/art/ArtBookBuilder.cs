@@ -1,4 +1,4 @@
-using OrbTubes.Game.Ui;
+using OrbTubes.Game.Framework;
 using System.Buffers;
 using System.Collections.Concurrent;
 using RectangleF = System.Drawing.RectangleF;

@@ -1,6 +1,6 @@
 using OrbTubes.Engine.Audio;
 using OrbTubes.Game.Board;
-using OrbTubes.Game.Ui;
+using OrbTubes.Game.Framework;
 
 namespace OrbTubes.Game.Art;
 

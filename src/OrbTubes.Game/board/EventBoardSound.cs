@@ -1,5 +1,4 @@
 using OrbTubes.Game.Framework;
-using OrbTubes.Game.Ui;
 
 namespace OrbTubes.Game.Board;
 

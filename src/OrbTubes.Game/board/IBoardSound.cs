@@ -1,4 +1,4 @@
-using OrbTubes.Game.Ui;
+using OrbTubes.Game.Framework;
 
 namespace OrbTubes.Game.Board;
 

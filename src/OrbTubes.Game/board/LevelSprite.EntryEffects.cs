@@ -31,6 +31,8 @@ public sealed partial class LevelSprite
         public float start;
         public Vector3 from;
         public Vector3 to;
+        public ITubeView tube;
+        public int slot;
         public bool shown;
     }
 
@@ -79,7 +81,7 @@ public sealed partial class LevelSprite
                 ball.SetActive(false);
                 ball.localScale = Vector3.Zero;
                 t += APPEAR_BALL_INTERVAL;
-                m_AppearBalls.Add(new AppearBall { ball = ball, start = t, from = tube.topPosition, to = tube.ballPosition[k] });
+                m_AppearBalls.Add(new AppearBall { ball = ball, start = t, from = tube.topPosition, to = tube.ballPosition[k], tube = tube, slot = k });
                 tube.listBall.Insert(0, ball);
                 ball.currentTube = tube;
                 ball.SetBallIndex(balls[n - 1 - k], -1);
@@ -103,6 +105,20 @@ public sealed partial class LevelSprite
         }
         m_AppearBalls.Clear();
         m_AppearRoutine = null;
+    }
+
+    /// <summary>The dropping balls fall from and into where their tubes stand now, after the board was laid out again.</summary>
+    private void RefreshAppearPlaces()
+    {
+        for (int i = 0; i < m_AppearBalls.Count; i++)
+        {
+            var entry = m_AppearBalls[i];
+            entry.from = entry.tube.topPosition;
+            entry.to = entry.tube.ballPosition[entry.slot];
+            m_AppearBalls[i] = entry;
+            // The next pose puts a ball already on its way where it belongs; the others wait at the top.
+            entry.ball.position = entry.from;
+        }
     }
 
     /// <summary>Poses every dropping ball for the elapsed time; false once all have landed.</summary>

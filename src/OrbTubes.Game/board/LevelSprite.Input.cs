@@ -1,7 +1,7 @@
 using System.Numerics;
 using OrbTubes.Engine.Graphics;
 using OrbTubes.Engine.Logging;
-using OrbTubes.Game.Ui;
+using OrbTubes.Game.Framework;
 
 namespace OrbTubes.Game.Board;
 
@@ -246,6 +246,7 @@ public sealed partial class LevelSprite
 
         scene.tweens.timeScale = game.invalidBallReturnSpeed;
         m_IsReturnSpeedSet = true;
+        m_ReturningBall = ball;
         ball.MoveToPosition(path, true, m_OnReturnFlightEnd, false, 0);
         PlaySound(SoundName.TouchBall);
     }
@@ -259,6 +260,7 @@ public sealed partial class LevelSprite
             return;
         }
         m_IsReturnSpeedSet = false;
+        m_ReturningBall = null;
         scene.tweens.timeScale = 1f;
     }
 

@@ -5,8 +5,6 @@ using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.Timing;
 using OrbTubes.Game.Board.Solver;
 using OrbTubes.Game.Framework;
-using OrbTubes.Game.Progress;
-using OrbTubes.Game.Ui;
 
 namespace OrbTubes.Game.Board;
 
@@ -59,11 +57,10 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
     private SelectingBallState m_SelectingBallState;
     private Vector3 m_MousePositionDragDelta;
 
+    /// <summary>The level is won: called once, after the winning move has been carried out in full.</summary>
     public Action? onGameOver;
-    public Action<bool>? onCheckNoMoreMove;
     public Action<ITubeView>? onTubeComplete;
     public Action<int>? onClickTube;
-    public Action? onShowAddTubeFree;
 
     // The board's state; the views follow it.
     private BoardModel m_Model = new();
@@ -75,6 +72,9 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
 
     // An invalid-move return flight has changed the global animation speed.
     private bool m_IsReturnSpeedSet;
+
+    /// <summary>The ball flying home from an invalid move while the return speed holds; a ball taken off the board mid-flight ends it.</summary>
+    private IBallView? m_ReturningBall;
 
     /// <summary>Where sound cues go; the event bus unless the scene gives another.</summary>
     public IBoardSound? boardSound;
@@ -96,7 +96,11 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
 
     private static Framework.Game Game => Pool.Get<Framework.Game>();
 
-    private static PlayerSecret PlayerSecret => Pool.Get<PlayerSecret>();
+    /// <summary>Set in the scene: where the player's level and the level's extra tube are read.</summary>
+    public ILevelProgress? progress;
+
+    private ILevelProgress Progress =>
+        progress ?? throw new InvalidOperationException("LevelSprite on '" + name + "' needs the player's progress");
 
     private static int MAX_BALL_IN_TUBE => Tube.MAX_BALL_IN_TUBE;
 
@@ -121,7 +125,7 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
     }
 
     public int NumberTube =>
-        m_LevelData.numberTube + (PlayerSecret.currentLevelAddOneTube ? 1 : 0) - m_NumberTubeRemove;
+        m_LevelData.numberTube + (Progress.currentLevelAddOneTube ? 1 : 0) - m_NumberTubeRemove;
 
     public int MoveCount => m_Model.MoveCount;
 
@@ -190,10 +194,8 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
         m_SelectingTube = null;
         m_SlideCopy = null;
         onGameOver = null;
-        onCheckNoMoreMove = null;
         onTubeComplete = null;
         onClickTube = null;
-        onShowAddTubeFree = null;
     }
 
     // ---- level set-up ----
@@ -202,7 +204,7 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
     {
         FinishSlide();
         int previousLevelId = m_CurrentLevelId;
-        int currentLevel = PlayerSecret.level;
+        int currentLevel = Progress.level;
         bool isSlide = Game.isHaveSlideToNextLevel && previousLevelId >= 0 && previousLevelId != currentLevel;
         // Only a slide shows the copy, so the board is copied only when it will slide.
         var copy = isSlide ? CopyBoardAsShown() : null;
@@ -248,7 +250,7 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
     private LevelData ShapeReplayedLevel()
     {
         var game = Game;
-        if (levelResetTimes == 0 || !game.IsHavePseudoRandom || PlayerSecret.level < 3)
+        if (levelResetTimes == 0 || !game.IsHavePseudoRandom || Progress.level < 3)
         {
             return m_LevelData;
         }
@@ -363,6 +365,11 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
     private void DestroyBall(IBallView ball)
     {
         ball.StopAllTween(false);
+        // Its flight ends here without its completion, so the speed that flight set is put back here.
+        if (ball == m_ReturningBall)
+        {
+            EndReturnSpeed();
+        }
         ballTemplate?.DestroyBall(ball);
     }
 
@@ -459,32 +466,19 @@ public sealed partial class LevelSprite : BaseBehaviour, IHintBoard
 
         EventController.RaiseEvent(EventList.GamePlay.MOVE_BALL, new EventParam(null));
 
-        // One scan answers both the no-move report and the free-tube offer.
-        bool isNoMoreMove = (game.isHaveCheckNoMoreMove || game.isHaveAddTubeFreeOneTime) && CheckNoMoreMove();
-        if (game.isHaveCheckNoMoreMove)
-        {
-            onCheckNoMoreMove?.Invoke(isNoMoreMove);
-        }
-
-        var player = PlayerSecret;
-        if (game.isHaveAddTubeFreeOneTime && !player.isUsedFreeAddTube && !player.currentLevelAddOneTube && isNoMoreMove)
-        {
-            player.isUsedFreeAddTube = true;
-            onShowAddTubeFree?.Invoke();
-        }
-
-        if (!m_IsWon && CheckWinGame())
-        {
-            m_IsWon = true;
-            onGameOver?.Invoke();
-            EventController.RaiseEvent(EventList.GamePlay.LEVEL_WIN, new EventParam(null));
-        }
-
         destination.UpdateBallIdInTube();
         var tubes = ListTubeSprites;
         for (int i = 0; i < tubes.Count; i++)
         {
             tubes[i].RemoveBlindBallTop(true);
+        }
+
+        // Last, once the move is carried out in full: what the win sets off (the tubes turned off,
+        // the play ended) finds the board settled, and it is reported once.
+        if (!m_IsWon && CheckWinGame())
+        {
+            m_IsWon = true;
+            onGameOver?.Invoke();
         }
     }
 

@@ -22,6 +22,14 @@ public sealed partial class CheatCode
     private GuiStyle? m_Highlighted;
     private GuiStyle? m_RightLabel;
     private GuiStyle? m_Status;
+
+    // Copies whose font size is set just before each use, to fit one text into its room; a control
+    // draws at once, so one copy per kind serves every row.
+    private GuiStyle? m_FitButton;
+    private GuiStyle? m_FitHighlighted;
+    private GuiStyle? m_FitLabel;
+    private GuiStyle? m_FitRightLabel;
+    private GuiStyle? m_FitStatus;
     private GuiWindowFunction? m_DrawOptions;
     private RectangleF[] m_FieldRects = new RectangleF[4];
     private RectangleF[] m_LabelRects = new RectangleF[4];
@@ -72,6 +80,11 @@ public sealed partial class CheatCode
         m_Status = m_Skin.label.Copy();
         m_Status.fontSize = Math.Max(1f, (int)(fontSize * 0.8f));
         m_Status.textColor = new Color(1f, 0.4f, 0.35f);
+        m_FitButton = m_Skin.button.Copy();
+        m_FitHighlighted = m_Highlighted.Copy();
+        m_FitLabel = m_Skin.label.Copy();
+        m_FitRightLabel = m_RightLabel.Copy();
+        m_FitStatus = m_Status.Copy();
         m_DrawOptions ??= DrawOptions;
     }
 
@@ -116,22 +129,29 @@ public sealed partial class CheatCode
     private void DrawPanel(GuiContext gui, int width, float height, float rowHeight)
     {
         gui.Box(new RectangleF(0f, 0f, width, height), s_PanelTint);
-        if (gui.Button(AutoWidth(gui, new RectangleF(20f, 20f, 0f, rowHeight), TEXT_CLOSE, width), TEXT_CLOSE, m_Skin.button))
+        CheatCodeLayout.LayoutHeader(width, rowHeight, m_FontSize, gui.CalcSize(TEXT_CLOSE, m_Skin.button).X + CheatCodeLayout.AUTO_WIDTH_MARGIN,
+            gui.CalcSize(TEXT_SEARCH, m_RightLabel).X, out var close, out var search, out var searchLabel);
+        if (gui.Button(close, TEXT_CLOSE, m_Skin.button))
         {
             SetCheatCodeState(ShowCheatCodeState.Hide);
             return;
         }
-        m_InputSearchString = gui.TextField(new RectangleF(width - 320f, 20f, 300f, rowHeight), m_InputSearchString, m_Skin.textField);
-        gui.Label(new RectangleF(width - 470f, 20f, 150f, rowHeight), TEXT_SEARCH, m_RightLabel);
+        m_InputSearchString = gui.TextField(search, m_InputSearchString, m_Skin.textField);
+        if (!searchLabel.IsEmpty)
+        {
+            gui.Label(searchLabel, TEXT_SEARCH, m_RightLabel);
+        }
         if (statusText.Length > 0)
         {
-            gui.Label(new RectangleF(20f, 20f + rowHeight, width - 40f, 0.1f * height - 20f - rowHeight), statusText, m_Status);
+            FittedLabel(gui, new RectangleF(CheatCodeLayout.EDGE, CheatCodeLayout.EDGE + rowHeight, width - 2f * CheatCodeLayout.EDGE,
+                0.1f * height - CheatCodeLayout.EDGE - rowHeight), statusText, m_Status!, m_FitStatus!);
         }
 
         var shown = CountShown();
         var area = CheatCodeLayout.ScrollArea(width, height);
         var content = new RectangleF(0f, area.Y, width, CheatCodeLayout.ContentHeight(height, rowHeight, shown));
-        gui.BeginScrollView(area, ref m_ScrollviewVector2, content, 0.05f * width);
+        gui.BeginScrollView(area, ref m_ScrollviewVector2, content, CheatCodeLayout.ScrollbarWidth(width));
+        var rowsRight = CheatCodeLayout.RowsRight(width);
         var row = 0;
         for (var i = 0; i < m_CheatCodeParamList.Count && m_ShowCheatCodeState == ShowCheatCodeState.ShowCheatCode; i++)
         {
@@ -146,13 +166,13 @@ public sealed partial class CheatCode
             {
                 case CheatCodeType.Button:
                     var button = AutoWidth(gui, new RectangleF(0f, y, 0f, rowHeight), param.buttonText, width);
-                    if (gui.Button(button, param.buttonText, m_Skin.button))
+                    if (FittedButton(gui, button, param.buttonText, 0f, rowsRight))
                     {
                         Press(param);
                     }
                     break;
                 case CheatCodeType.ButtonWithInputText:
-                    DrawInputRow(gui, param, width, y, rowHeight);
+                    DrawInputRow(gui, param, width, y, rowHeight, rowsRight);
                     break;
                 default:
                     DrawDropdownRow(gui, param, width, y, rowHeight);
@@ -177,14 +197,14 @@ public sealed partial class CheatCode
 
     private bool IsShown(CheatCodeParam param) => IsShown(param, m_InputSearchString);
 
-    /// <summary>Every entry while the search is empty, else those whose text holds it, in any case.</summary>
+    /// <summary>Every entry while the search is empty, else those whose text holds it, in any case, and one waiting for its confirming press.</summary>
     private static bool IsShown(CheatCodeParam param, string search) =>
-        search.Length == 0 || param.buttonText.Contains(search, StringComparison.OrdinalIgnoreCase);
+        search.Length == 0 || param.isAwaitingConfirm || param.buttonText.Contains(search, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The entries the panel lists for a search text, in list order.</summary>
     public List<CheatCodeParam> ShownCheatCodes(string search) => m_CheatCodeParamList.Where(p => IsShown(p, search)).ToList();
 
-    private void DrawInputRow(GuiContext gui, CheatCodeParam param, int width, float y, float rowHeight)
+    private void DrawInputRow(GuiContext gui, CheatCodeParam param, int width, float y, float rowHeight, float rowsRight)
     {
         var inputs = param.inputParams;
         var k = inputs.Count;
@@ -194,18 +214,27 @@ public sealed partial class CheatCode
             m_LabelRects = new RectangleF[k];
             m_LabelWidths = new float[k];
         }
+        var labelSum = 0f;
         for (var j = 0; j < k; j++)
         {
             var label = inputs[j].shownLabel;
             m_LabelWidths[j] = label.Length == 0 ? 0f : gui.CalcSize(label, m_Skin.label).X;
+            labelSum += m_LabelWidths[j];
         }
+        // Long labels shrink before the fields get too narrow to type in.
+        var labelScale = CheatCodeLayout.LabelScale(width, k, labelSum, m_FontSize);
+        for (var j = 0; j < k; j++)
+        {
+            m_LabelWidths[j] *= labelScale;
+        }
+        m_FitLabel!.fontSize = m_Skin.label.fontSize * labelScale;
         CheatCodeLayout.LayoutInputs(width, y, rowHeight, m_LabelWidths.AsSpan(0, k), m_FieldRects, m_LabelRects);
         for (var j = 0; j < k; j++)
         {
             var input = inputs[j];
             if (input.shownLabel.Length > 0)
             {
-                gui.Label(m_LabelRects[j], input.shownLabel, m_Skin.label);
+                gui.Label(m_LabelRects[j], input.shownLabel, m_FitLabel);
             }
             var shownText = input.text;
             var edited = gui.TextField(m_FieldRects[j], shownText, m_Skin.textField);
@@ -215,7 +244,7 @@ public sealed partial class CheatCode
             }
         }
         var button = AutoWidth(gui, new RectangleF(CheatCodeLayout.InputButtonX(width, k), y, 0f, rowHeight), param.buttonText, width);
-        if (gui.Button(button, param.buttonText, m_Skin.button))
+        if (FittedButton(gui, button, param.buttonText, button.X, rowsRight))
         {
             Press(param);
         }
@@ -231,8 +260,8 @@ public sealed partial class CheatCode
         }
         var control = new RectangleF(width / 2, y, CheatCodeLayout.DropdownWidth(widest, rowHeight, width), rowHeight);
         dropdown.dropdownRect = control;
-        gui.Label(new RectangleF(0f, y, width / 2, rowHeight), param.dropdownLabel, m_RightLabel);
-        if (gui.Button(control, dropdown.isShowOption ? TEXT_CLOSE : dropdown.selected, m_Skin.button))
+        FittedLabel(gui, new RectangleF(0f, y, width / 2, rowHeight), param.dropdownLabel, m_RightLabel!, m_FitRightLabel!);
+        if (FittedButton(gui, control, dropdown.isShowOption ? TEXT_CLOSE : dropdown.selected, control.X, control.Right))
         {
             dropdown.isShowOption = !dropdown.isShowOption;
         }
@@ -259,8 +288,10 @@ public sealed partial class CheatCode
             new RectangleF(0f, 0f, width, count * optionHeight), scrollbar);
         for (var j = 0; j < count; j++)
         {
-            var style = j == dropdown.value ? m_Highlighted : m_Skin.button;
-            if (gui.Button(new RectangleF(0f, j * optionHeight, width - scrollbar, optionHeight), dropdown.options[j], style))
+            var style = j == dropdown.value ? m_Highlighted! : m_Skin.button;
+            var fitted = j == dropdown.value ? m_FitHighlighted! : m_FitButton!;
+            var option = new RectangleF(0f, j * optionHeight, width - scrollbar, optionHeight);
+            if (FittedButton(gui, option, dropdown.options[j], style, fitted))
             {
                 dropdown.isShowOption = false;
                 dropdown.value = j;
@@ -269,6 +300,29 @@ public sealed partial class CheatCode
             }
         }
         gui.EndScrollView();
+    }
+
+    /// <summary>A button kept between <paramref name="left"/> and <paramref name="right"/>, its text shrunk to fit it.</summary>
+    private bool FittedButton(GuiContext gui, RectangleF rect, string text, float left, float right) =>
+        FittedButton(gui, CheatCodeLayout.KeepWithin(rect, left, right), text, m_Skin.button, m_FitButton!);
+
+    private static bool FittedButton(GuiContext gui, RectangleF rect, string text, GuiStyle style, GuiStyle fitted)
+    {
+        Fit(gui, rect, text, style, fitted);
+        return gui.Button(rect, text, fitted);
+    }
+
+    private static void FittedLabel(GuiContext gui, RectangleF rect, string text, GuiStyle style, GuiStyle fitted)
+    {
+        Fit(gui, rect, text, style, fitted);
+        gui.Label(rect, text, fitted);
+    }
+
+    /// <summary>Sets <paramref name="fitted"/>'s font to <paramref name="style"/>'s, shrunk until the text fits inside the rectangle's padding.</summary>
+    private static void Fit(GuiContext gui, RectangleF rect, string text, GuiStyle style, GuiStyle fitted)
+    {
+        var padding = 2f * style.padding;
+        fitted.fontSize = CheatCodeLayout.FitFontSize(style.fontSize, gui.CalcSize(text, style).X - padding, rect.Width - padding);
     }
 
     private RectangleF AutoWidth(GuiContext gui, RectangleF rect, string text, int width) =>

@@ -56,13 +56,15 @@ public sealed partial class CheatCode
         }
     }
 
-    /// <summary>A number of 0 or more; anything else would run the clock backwards or stop it for good.</summary>
+    /// <summary>Far faster than anyone can watch; a frame's time scaled further would jump whole animations.</summary>
+    public const float MAX_TIME_SCALE = 100f;
+
+    /// <summary>A number from 0 to <see cref="MAX_TIME_SCALE"/>; below 0 would run the clock backwards.</summary>
     private static float ParseTimeScale(string text)
     {
-        var scale = float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
-        if (!float.IsFinite(scale) || scale < 0f)
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) || !(scale >= 0f && scale <= MAX_TIME_SCALE))
         {
-            throw new FormatException("the time scale must be a number of 0 or more, not " + text);
+            throw new FormatException(string.Format(CultureInfo.InvariantCulture, "the time scale must be a number from 0 to {0}, not {1}", MAX_TIME_SCALE, text));
         }
         return scale;
     }

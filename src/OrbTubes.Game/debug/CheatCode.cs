@@ -116,25 +116,29 @@ public sealed partial class CheatCode : BaseBehaviour, IGuiClient
     /// <summary>
     /// A button for something that cannot be undone: the first press only relabels it with
     /// <paramref name="confirmText"/>, a second press runs <paramref name="onConfirmed"/>, and
-    /// closing the panel in between disarms it, so one slip changes nothing.
+    /// closing the panel in between disarms it, so one slip changes nothing. While it waits it
+    /// stays listed, whatever the search (<see cref="CheatCodeParam.isAwaitingConfirm"/>).
     /// </summary>
     public CheatCodeParam AddCheatCodeButtonWithConfirm(string buttonText, string confirmText, Action<CheatCodeParam> onConfirmed)
     {
         var param = AddCheatCodeButton(buttonText, p =>
         {
-            if (p.buttonText != confirmText)
+            if (!p.isAwaitingConfirm)
             {
                 p.buttonText = confirmText;
+                p.isAwaitingConfirm = true;
                 return;
             }
             p.buttonText = buttonText;
+            p.isAwaitingConfirm = false;
             onConfirmed(p);
         });
         onCheatCodeClose += () =>
         {
-            if (param.buttonText == confirmText)
+            if (param.isAwaitingConfirm)
             {
                 param.buttonText = buttonText;
+                param.isAwaitingConfirm = false;
             }
         };
         return param;
@@ -158,9 +162,11 @@ public sealed partial class CheatCode : BaseBehaviour, IGuiClient
     /// <summary>
     /// Lists an object's public switches and numbers: a "Toggle {class} Params" button that hides and
     /// shows them, then, in declaration order, a button per bool field that flips it and one input
-    /// entry per int, long, float or double field that stores the typed number into it.
+    /// entry per int, long, float or double field that stores the typed number into it. A typed
+    /// value is stored only when it is a number of the field's type (a finite one for float and
+    /// double) that <paramref name="problemOf"/> (field name, value → what is wrong, or null) lets through.
     /// </summary>
-    public void AddCheatCodeFromObject(string className, object classObj)
+    public void AddCheatCodeFromObject(string className, object classObj, Func<string, object, string?>? problemOf = null)
     {
         AddCheatCodeButton("Toggle " + className + " Params", p =>
             p.buttonText = string.Format(CultureInfo.InvariantCulture, "Toggle {0} Params: {1}", className, ToggleClassParam(className)));
@@ -178,9 +184,15 @@ public sealed partial class CheatCode : BaseBehaviour, IGuiClient
             }
             else if (fieldType == typeof(int) || fieldType == typeof(long) || fieldType == typeof(float) || fieldType == typeof(double))
             {
-                AddCheatCodeButtonWithInput(className + "/" + field.Name,
-                    p => field.SetValue(classObj, ParseAs(fieldType, p.inputParams[0].text)),
-                    new InputParam("", field.GetValue(classObj)!));
+                AddCheatCodeButtonWithInput(className + "/" + field.Name, p =>
+                {
+                    var value = ParseAs(fieldType, p.inputParams[0].text);
+                    if (problemOf?.Invoke(field.Name, value) is { } problem)
+                    {
+                        throw new FormatException(problem);
+                    }
+                    field.SetValue(classObj, value);
+                }, new InputParam("", field.GetValue(classObj)!));
             }
         }
     }
@@ -188,10 +200,14 @@ public sealed partial class CheatCode : BaseBehaviour, IGuiClient
     private static string BoolLabel(string className, FieldInfo field, object classObj) =>
         string.Format(CultureInfo.InvariantCulture, "{0}/{1}: {2}", className, field.Name, field.GetValue(classObj));
 
-    /// <summary>Typed text as a number of the field's own type; a text that is not one throws the parse error.</summary>
+    /// <summary>
+    /// Typed text as a number of the field's own type; a text that is not one throws the parse error.
+    /// The parser reads "NaN" and "Infinity" as floats, which no field of the game can use.
+    /// </summary>
     private static object ParseAs(Type type, string text)
     {
         var invariant = CultureInfo.InvariantCulture;
+        text = text.Trim();
         if (type == typeof(int))
         {
             return int.Parse(text, NumberStyles.Integer, invariant);
@@ -200,11 +216,12 @@ public sealed partial class CheatCode : BaseBehaviour, IGuiClient
         {
             return long.Parse(text, NumberStyles.Integer, invariant);
         }
-        if (type == typeof(float))
+        var number = double.Parse(text, NumberStyles.Float, invariant);
+        if (!double.IsFinite(number) || (type == typeof(float) && !float.IsFinite((float)number)))
         {
-            return float.Parse(text, NumberStyles.Float, invariant);
+            throw new FormatException("expected a finite number, not " + text);
         }
-        return double.Parse(text, NumberStyles.Float, invariant);
+        return type == typeof(float) ? (object)(float)number : number;
     }
 
     /// <summary>

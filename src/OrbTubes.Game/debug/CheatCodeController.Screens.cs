@@ -38,7 +38,7 @@ public sealed partial class CheatCodeController
             hud?.ActiveSetting(game.isHaveButtonSetting);
             p.buttonText = string.Format(CultureInfo.InvariantCulture, "Toggle setting: {0}", game.isHaveButtonSetting);
         });
-        menu.AddCheatCodeButtonWithInput("Level played count", p => Player.lvlPlayedCount = ParseInt(p, 0),
+        menu.AddCheatCodeButtonWithInput("Level played count", p => Player.lvlPlayedCount = ParseInt(p, 0, 0),
             new InputParam("", Player.lvlPlayedCount));
     }
 
@@ -54,18 +54,27 @@ public sealed partial class CheatCodeController
         menu.AddCheatCodeButton("Stop Run Result", _ => autoSolve?.StopRunResult());
     }
 
+    private const float MAX_FEEDBACK_SECONDS = 10f;
+
+    /// <summary>The returning ball's speed scales every tween: 0 would stop them all.</summary>
+    private const float MIN_RETURN_SPEED = 0.05f;
+    private const float MAX_RETURN_SPEED = 20f;
+
     private void AddInvalidMoveEntries(CheatCode menu)
     {
         var game = Game;
-        menu.AddCheatCodeButtonWithInput("Invalid ball return", p => Game.invalidBallReturnSpeed = ParseFloat(p, 0),
+        menu.AddCheatCodeButtonWithInput("Invalid ball return",
+            p => Game.invalidBallReturnSpeed = ParseFloat(p, 0, MIN_RETURN_SPEED, MAX_RETURN_SPEED),
             new InputParam("", game.invalidBallReturnSpeed));
-        menu.AddCheatCodeButtonWithInput("Invalid ui time move", p => Game.invalidUIAnimMoveTime = ParseFloat(p, 0),
+        menu.AddCheatCodeButtonWithInput("Invalid ui time move", p => Game.invalidUIAnimMoveTime = ParseSeconds(p),
             new InputParam("", game.invalidUIAnimMoveTime));
-        menu.AddCheatCodeButtonWithInput("Invalid ui time stay", p => Game.invalidUIAnimStayTime = ParseFloat(p, 0),
+        menu.AddCheatCodeButtonWithInput("Invalid ui time stay", p => Game.invalidUIAnimStayTime = ParseSeconds(p),
             new InputParam("", game.invalidUIAnimStayTime));
-        menu.AddCheatCodeButtonWithInput("Invalid tube color time change", p => Game.invalidTurnToWarningTime = ParseFloat(p, 0),
+        menu.AddCheatCodeButtonWithInput("Invalid tube color time change", p => Game.invalidTurnToWarningTime = ParseSeconds(p),
             new InputParam("", game.invalidTurnToWarningTime));
-        menu.AddCheatCodeButtonWithInput("Invalid tube color time stay", p => Game.invalidStayWarningTime = ParseFloat(p, 0),
+        menu.AddCheatCodeButtonWithInput("Invalid tube color time stay", p => Game.invalidStayWarningTime = ParseSeconds(p),
             new InputParam("", game.invalidStayWarningTime));
     }
+
+    private static float ParseSeconds(CheatCodeParam p) => ParseFloat(p, 0, 0f, MAX_FEEDBACK_SECONDS);
 }

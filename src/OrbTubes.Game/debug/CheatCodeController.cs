@@ -107,7 +107,9 @@ public sealed partial class CheatCodeController : BaseBehaviour
             difficulty.value = difficulty.options.IndexOf(player.currentDifficulty.ToString());
         }
         menu.AddCheatCodeFromObject("Game", Game);
-        menu.AddCheatCodeFromObject("Player", player);
+        // A typed value the stored record could not hold would be reset at the next start.
+        var limits = dataController?.limits ?? PlayerSecretLimits.Default;
+        menu.AddCheatCodeFromObject("Player", player, limits.ProblemOf);
     }
 
     private void AddPlayerEntries(CheatCode menu)
@@ -137,7 +139,8 @@ public sealed partial class CheatCodeController : BaseBehaviour
     {
         menu.AddCheatCodeButtonWithInput("Set Level Old", p =>
         {
-            var level = ParseInt(p, 0);
+            // The displayed number: level index 0 up to the record's last.
+            var level = ParseInt(p, 0, 1, PlayerSecretLimits.DEFAULT_LEVEL_LIMIT + 1);
             gameController?.currentLevelSprite?.ChangeResetTimes(0, true);
             Player.maxLevelChecked = 0;
             Game.isHaveDifficulty = false;
@@ -160,11 +163,12 @@ public sealed partial class CheatCodeController : BaseBehaviour
             gameController?.StartLevel(level);
         }, new InputParam("", "4-10"));
         menu.AddCheatCodeButtonWithInput("Add Money",
-            p => EventController.RaiseEvent(EventList.GamePlay.ADD_MONEY, new EventParam(this, ParseLong(p, 0))),
+            p => EventController.RaiseEvent(EventList.GamePlay.ADD_MONEY,
+                new EventParam(this, ParseLong(p, 0, 0, PlayerSecretLimits.MONEY_LIMIT - Player.money))),
             new InputParam("", 1000));
     }
 
-    /// <summary>"difficulty-level", both whole numbers, the difficulty one of the ladders.</summary>
+    /// <summary>"difficulty-level", both whole numbers, the difficulty one of the ladders and the level one the record can hold.</summary>
     public static (Difficulty difficulty, int level) ParseDifficultyLevel(string text)
     {
         var parts = text.Split('-');
@@ -177,7 +181,7 @@ public sealed partial class CheatCodeController : BaseBehaviour
         {
             throw new FormatException("no difficulty " + parts[0].Trim() + "; the ladders are 1 to 4");
         }
-        return (difficulty, int.Parse(parts[1].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture));
+        return (difficulty, ParseInt(parts[1], 1, PlayerSecretLimits.DEFAULT_LEVEL_LIMIT));
     }
 
     private void AddLookEntries(CheatCode menu)
@@ -216,24 +220,38 @@ public sealed partial class CheatCodeController : BaseBehaviour
             gameController?.StartLevel();
         }, Numbers(13), 0);
         menu.AddCheatCodeButtonWithInput("Set Level Data", p => gameController?.SetTempDataLevel(p.inputParams[0].text), new InputParam());
-        menu.AddCheatCodeButtonWithInput("Number Show Inter", p => Player.numberInterShow = ParseInt(p, 0), new InputParam());
+        menu.AddCheatCodeButtonWithInput("Number Show Inter", p => Player.numberInterShow = ParseInt(p, 0, 0), new InputParam());
     }
 
     private static IEnumerable<string> Numbers(int count) =>
         Enumerable.Range(0, Math.Max(0, count)).Select(i => i.ToString(CultureInfo.InvariantCulture));
 
-    private static int ParseInt(CheatCodeParam p, int input) =>
-        int.Parse(p.inputParams[input].text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture);
+    // Each entry reads and checks all its input before it changes anything; the exception's text is
+    // what the panel's status line shows.
 
-    private static long ParseLong(CheatCodeParam p, int input) =>
-        long.Parse(p.inputParams[input].text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture);
+    private static int ParseInt(CheatCodeParam p, int input, int min = int.MinValue, int max = int.MaxValue) =>
+        ParseInt(p.inputParams[input].text, min, max);
 
-    private static float ParseFloat(CheatCodeParam p, int input)
+    private static int ParseInt(string text, int min, int max) => (int)ParseLong(text, min, max);
+
+    private static long ParseLong(CheatCodeParam p, int input, long min, long max) => ParseLong(p.inputParams[input].text, min, max);
+
+    private static long ParseLong(string text, long min, long max)
     {
-        var value = float.Parse(p.inputParams[input].text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture);
-        if (!float.IsFinite(value))
+        text = text.Trim();
+        if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long value) || value < min || value > max)
         {
-            throw new FormatException("expected a finite number, not " + p.inputParams[input].text);
+            throw new FormatException(string.Format(CultureInfo.InvariantCulture, "expected a whole number from {0} to {1}, not \"{2}\"", min, max, text));
+        }
+        return value;
+    }
+
+    private static float ParseFloat(CheatCodeParam p, int input, float min, float max)
+    {
+        var text = p.inputParams[input].text.Trim();
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !(value >= min && value <= max))
+        {
+            throw new FormatException(string.Format(CultureInfo.InvariantCulture, "expected a number from {0} to {1}, not \"{2}\"", min, max, text));
         }
         return value;
     }

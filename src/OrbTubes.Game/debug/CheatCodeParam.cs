@@ -19,6 +19,12 @@ public sealed class CheatCodeParam
     /// <summary>The list (<see cref="CheatCodeType.ButtonWithDropdown"/> only).</summary>
     public DropdownParam? dropdownParam;
 
+    /// <summary>
+    /// Pressed once, it waits for the second press that confirms it: it stays listed whatever the
+    /// search, so the next match never slides under the pointer in its place.
+    /// </summary>
+    public bool isAwaitingConfirm { get; internal set; }
+
     /// <summary>Whatever the entry's owner keeps with it; the panel does not read it.</summary>
     public List<object> extraParameters = new();
 

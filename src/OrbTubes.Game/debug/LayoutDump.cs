@@ -3,7 +3,7 @@ using OrbTubes.Engine.Graphics;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.UI;
 using OrbTubes.Game.Play;
-using OrbTubes.Game.SceneSetup;
+using OrbTubes.Game.Play.Keyboard;
 using OrbTubes.Game.Ui;
 
 namespace OrbTubes.Game.Debug;

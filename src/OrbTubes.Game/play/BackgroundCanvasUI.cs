@@ -44,12 +44,15 @@ public sealed class BackgroundCanvasUI : Behaviour
         var root = new GameObject(scene, "BackgroundCanvas", new RectTransform());
         var canvas = root.AddComponent<Canvas>();
         canvas.drawBehindWorld = true;
+        canvas.coversWindow = true;
         canvas.sortingOrder = CANVAS_SORTING_ORDER;
         var background = root.AddComponent<BackgroundCanvasUI>();
         background.backgroundSimple = Stretched(scene, root, "BackgroundSimple");
         background.backgroundTile = Stretched(scene, root, "BackgroundTile");
         background.backgroundTile.type = ImageType.Tiled;
         var top = Stretched(scene, root, "BackgroundTop");
+        // Wider than the reference, the decoration keeps its shape in the middle of the top edge.
+        top.preserveAspect = true;
         var topRect = top.rectTransform;
         topRect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, Art.ArtSizes.TOP_LAYER_HEIGHT));
         background.backgroundTop = top;

@@ -39,6 +39,9 @@ public sealed partial class GameController
     /// </summary>
     private LevelData? m_HintBoard;
 
+    // The model's version when m_HintBoard was taken.
+    private int m_HintBoardVersion = -1;
+
     /// <summary>A hint is being played on the board.</summary>
     private bool m_IsHintPlaying;
 
@@ -402,7 +405,7 @@ public sealed partial class GameController
             SuspendNextLevelCheck();
             solver.StopSolveLevel();
             solver.SolveCurrentLevel();
-            m_HintBoard = Board.GetCurrentLevelDataState();
+            KeepHintBoard();
             float elapsed = 0f;
             while (solver.IsRunnig)
             {
@@ -504,7 +507,21 @@ public sealed partial class GameController
         return false;
     }
 
-    private bool IsHintBoardInPlay() => m_HintBoard != null && IsSameBoard(m_HintBoard, Board.GetCurrentLevelDataState());
+    /// <summary>
+    /// The board the hint's solution starts from is still on the board: the model's version says so
+    /// at once when nothing changed, and a board changed and changed back still fits the solution.
+    /// </summary>
+    private bool IsHintBoardInPlay()
+    {
+        var model = Board.Model;
+        return m_HintBoard != null && (model.Version == m_HintBoardVersion || model.IsSameAs(m_HintBoard));
+    }
+
+    private void KeepHintBoard()
+    {
+        m_HintBoard = Board.GetCurrentLevelDataState();
+        m_HintBoardVersion = Board.Model.Version;
+    }
 
     /// <summary>The solution has a step no hint has played yet.</summary>
     private static bool HasStepLeft(AutoSolve solver)
@@ -518,31 +535,6 @@ public sealed partial class GameController
             }
         }
         return false;
-    }
-
-    private static bool IsSameBoard(LevelData a, LevelData b)
-    {
-        if (a.tubeData.Count != b.tubeData.Count)
-        {
-            return false;
-        }
-        for (int t = 0; t < a.tubeData.Count; t++)
-        {
-            var x = a.tubeData[t].balls;
-            var y = b.tubeData[t].balls;
-            if (x.Count != y.Count)
-            {
-                return false;
-            }
-            for (int i = 0; i < x.Count; i++)
-            {
-                if (x[i] != y[i])
-                {
-                    return false;
-                }
-            }
-        }
-        return true;
     }
 
     private void HandleAutoPlayHint(bool isByAds)
@@ -571,7 +563,7 @@ public sealed partial class GameController
         hud?.EnableAllTopButtons(true);
         hud?.ActiveButtonsShowHint(true);
         // What is left of the solution starts from here.
-        m_HintBoard = Board.GetCurrentLevelDataState();
+        KeepHintBoard();
         if (m_IsLevelComplete)
         {
             // The hint won the level: there is nothing to resume.

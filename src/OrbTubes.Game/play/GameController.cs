@@ -96,6 +96,12 @@ public sealed partial class GameController : _BaseController, IController, IEven
     /// <summary>When 1 or more, replaces the daily puzzle's seed (a tester's setting).</summary>
     public int cheatDailyPuzzleSeed;
 
+    /// <summary>
+    /// The UTC day the daily puzzle in play was started: its puzzle and its place among the day's
+    /// wins, though it is played again (or won) after midnight.
+    /// </summary>
+    private DateTime m_DailyPuzzleDay;
+
     private MoveCountEntity.Param m_CurrentLevelMoveCount = new();
 
     /// <summary>Set by the win and cleared by the next level's lay-out: the level-complete screen's lifetime.</summary>
@@ -119,6 +125,9 @@ public sealed partial class GameController : _BaseController, IController, IEven
     bool IGameFlow.isDailyPuzzle => isDailyPuzzle;
 
     DailyPuzzleDifficulty IGameFlow.dailyPuzzleDifficulty => dailyPuzzleDifficulty;
+
+    // A daily puzzle is no level played again: its win pays what the chooser showed, whatever level was played before it.
+    public bool IsWinRewarded => Game.isHaveGiftPlayLevelAgain || PlayerSecret.isCompleteNewLevel || isDailyPuzzle;
 
     /// <summary>The board in play.</summary>
     public LevelSprite? currentLevelSprite => gamePlaySprite?.currentLevelSprite;
@@ -226,9 +235,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
         holder.onGameStart = OnGameStart;
         holder.onGameOver = OnGameOver;
         holder.onTubeComplete = OnTubeComplete;
-        var board = Board;
-        board.onCheckNoMoreMove = OnCheckNoMoreMove;
-        board.onShowAddTubeFree = () => popupAddTubeFree?.Show();
+        holder.onBoardMoved = OnBoardMoved;
         // Both versions lead on: the version in force may change with later test values.
         if (groupGameOverVer1 != null)
         {
@@ -280,6 +287,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
     public void StartLevelDailyPuzzle()
     {
         isDailyPuzzle = true;
+        m_DailyPuzzleDay = scene.clock.UtcNow.Date;
         StartLevel();
     }
 
@@ -303,7 +311,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
         LeaveSavedHintBehind(player);
 
         var choice = LevelChoice.Choose(game, player, Config.listLevelTutorial.data.Count, isDailyPuzzle,
-            dailyPuzzleDifficulty, cheatDailyPuzzleSeed, scene.clock.UtcNow);
+            dailyPuzzleDifficulty, cheatDailyPuzzleSeed, isDailyPuzzle ? m_DailyPuzzleDay : scene.clock.UtcNow);
         game.isTutorial = choice.isTutorial;
         tutorialSprite?.StopTutorial();
         // A start replaces any layout still being made for the one before.
@@ -536,6 +544,34 @@ public sealed partial class GameController : _BaseController, IController, IEven
         return n % power == 0;
     }
 
+    /// <summary>
+    /// After every move, undo included: the in-game stars follow the move count, the no-move panel
+    /// the no-more-move test, and the first time a player is stuck without the extra tube it is
+    /// offered free (once per player: the record keeps that it was).
+    /// </summary>
+    private void OnBoardMoved()
+    {
+        var board = Board;
+        Hud?.StarGroupInGame?.UpdateStarGroup(board.MoveCount);
+        var game = Game;
+        if (!game.isHaveCheckNoMoreMove && !game.isHaveAddTubeFreeOneTime)
+        {
+            return;
+        }
+        // One scan answers both.
+        bool isNoMoreMove = board.CheckNoMoreMove();
+        if (game.isHaveCheckNoMoreMove)
+        {
+            OnCheckNoMoreMove(isNoMoreMove);
+        }
+        var player = PlayerSecret;
+        if (game.isHaveAddTubeFreeOneTime && !player.isUsedFreeAddTube && !player.currentLevelAddOneTube && isNoMoreMove)
+        {
+            player.isUsedFreeAddTube = true;
+            popupAddTubeFree?.Show();
+        }
+    }
+
     private void OnCheckNoMoreMove(bool isNoMoreMove) => Hud?.groupNoMoreMove?.Show(isNoMoreMove);
 
     private void OnTubeComplete(ITubeView tube)
@@ -591,7 +627,11 @@ public sealed partial class GameController : _BaseController, IController, IEven
 
         if (isDailyPuzzle)
         {
-            (player.listDailyPuzzleClear ??= new List<DailyPuzzleDifficulty>()).Add(dailyPuzzleDifficulty);
+            // Yesterday's puzzle won after midnight is not one of today's: it opens no later difficulty today.
+            if (IsDailyPuzzleOfToday)
+            {
+                (player.listDailyPuzzleClear ??= new List<DailyPuzzleDifficulty>()).Add(dailyPuzzleDifficulty);
+            }
             PushEvent("win_daily_puzzle_" + dailyPuzzleDifficulty.ToString().ToLowerInvariant(), 1f, new Dictionary<string, object?>
             {
                 ["level"] = levelName,
@@ -660,7 +700,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
     {
         var player = PlayerSecret;
         long reward = groupGameOver?.moneyLevelGift ?? 0;
-        if ((Game.isHaveGiftPlayLevelAgain || player.isCompleteNewLevel) && reward != 0)
+        if (IsWinRewarded && reward != 0)
         {
             EventController.RaiseEvent(EventList.GamePlay.ADD_MONEY, new EventParam(this, reward));
         }
@@ -681,13 +721,15 @@ public sealed partial class GameController : _BaseController, IController, IEven
                     GroupPopup?.PopupSelectDailyPuzzle?.Show();
                 }
             }
-            else
+            else if (IsDailyPuzzleOfToday)
             {
                 player.SetShowDailyPuzzle(false);
             }
         }
         StartLevel();
     }
+
+    private bool IsDailyPuzzleOfToday => m_DailyPuzzleDay == scene.clock.UtcNow.Date;
 
     public void OnClickReplay()
     {
@@ -720,9 +762,6 @@ public sealed partial class GameController : _BaseController, IController, IEven
                     game.isInvalidChangeColorTube = false;
                     game.isNewInvalidAnimUI = false;
                 }
-                break;
-            case EventList.GamePlay.MOVE_BALL:
-                Hud?.StarGroupInGame?.UpdateStarGroup(Board.MoveCount);
                 break;
             case EventList.GamePlay.CHECK_USE_MONEY:
                 OnCheckUseMoney(param);

@@ -31,6 +31,9 @@ public sealed class TubeHighlight : Behaviour
     /// <summary>Set by the keyboard while its focus ring is on this tube.</summary>
     public bool isFocused;
 
+    /// <summary>Set by the keyboard while its focus shows anywhere: one mark at a time, so the pointer's light waits.</summary>
+    public bool isHoverHidden;
+
     /// <summary>The pointer is over the tube and nothing of the UI is over that point; looked at each frame, so a tube shown or let go under a resting pointer lights at once.</summary>
     public bool isHovered { get; private set; }
 
@@ -108,7 +111,7 @@ public sealed class TubeHighlight : Behaviour
 
     private TubeLight Decide()
     {
-        if (tube == null || tube.hitBox is not { isActiveAndEnabled: true } || (!isHovered && !isFocused))
+        if (tube == null || tube.hitBox is not { isActiveAndEnabled: true } || ((!isHovered || isHoverHidden) && !isFocused))
         {
             return TubeLight.Off;
         }

@@ -81,8 +81,7 @@ public sealed class DailyPuzzleController : _BaseController, IEventStart, IEvent
         }
         if (m_CountDownEnd <= 0)
         {
-            player.SetShowDailyPuzzle(false);
-            SetButtonShown(false);
+            EndDaysPuzzle();
         }
         else
         {
@@ -158,8 +157,7 @@ public sealed class DailyPuzzleController : _BaseController, IEventStart, IEvent
         ShowCountDown();
         if (m_CountDownEnd == 0)
         {
-            PlayerSecret.SetShowDailyPuzzle(false);
-            SetButtonShown(false);
+            EndDaysPuzzle();
         }
         // At or below: seconds counted on the frame clock may run a little ahead of the wall clock,
         // and a check that still finds the old day must be followed by another.
@@ -225,6 +223,18 @@ public sealed class DailyPuzzleController : _BaseController, IEventStart, IEvent
         Span<char> chars = stackalloc char[CHOOSER_TEXT_MAX_LENGTH];
         TimeSpan.FromSeconds(Math.Max(0, seconds)).TryFormat(chars, out int written, FORMAT_CHOOSER, CultureInfo.InvariantCulture);
         label.SetText(chars[..written]);
+    }
+
+    /// <summary>23:50 has passed: the puzzle is no longer offered, by the button or by a chooser left open (it would count 00:00:00 and still start one).</summary>
+    private void EndDaysPuzzle()
+    {
+        PlayerSecret.SetShowDailyPuzzle(false);
+        SetButtonShown(false);
+        var chooser = GroupPopup?.PopupSelectDailyPuzzle;
+        if (chooser != null && chooser.gameObject.activeSelf)
+        {
+            chooser.Hide();
+        }
     }
 
     private bool IsDailyPuzzleInPlay => GameController?.isDailyPuzzle ?? false;

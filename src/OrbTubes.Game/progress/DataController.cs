@@ -1,4 +1,5 @@
 using OrbTubes.Engine.Logging;
+using OrbTubes.Engine.Timing;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Shop;
 
@@ -30,6 +31,9 @@ public sealed class DataController : BaseBehaviour, IController, IEventListener,
 
     /// <summary>The record in hand was read from the store or deliberately reset, so writing it loses nothing.</summary>
     private bool m_IsRecordLoaded;
+
+    /// <summary>The longest a save has held the game's thread in this run, in milliseconds (the perf report's <c>saveMsMax</c>).</summary>
+    public double longestSaveMs { get; private set; }
 
     /// <summary>The current record; before any load, the registry's (a bare record, not completed).</summary>
     public PlayerSecret PlayerSecret => m_PlayerSecret ??= Pool.Get<PlayerSecret>();
@@ -94,8 +98,21 @@ public sealed class DataController : BaseBehaviour, IController, IEventListener,
             Log.Warning("DataController: the player record was never loaded; nothing saved");
             return;
         }
-        m_DataService.SetObject(PLAYER_DATA_KEY, PlayerSecret);
+        long start = PerfTimer.Now;
+        m_DataService.SetObjectLater(PLAYER_DATA_KEY, CopyForSave(PlayerSecret));
         m_DataService.Save();
+        longestSaveMs = Math.Max(longestSaveMs, PerfTimer.MillisecondsSince(start));
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="record"/> as it is now, with the switches its computed values read,
+    /// finished by the function on the thread that writes it out while play goes on changing both.
+    /// </summary>
+    public static Func<object> CopyForSave(PlayerSecret record)
+    {
+        var snapshot = StoredRecordCopy.Take(record);
+        var switches = StoredRecordCopy.FieldsOf(Pool.Get<Framework.Game>());
+        return () => snapshot.Complete().WithSwitches(switches);
     }
 
     /// <summary>A fresh, completed record in memory; nothing is written (the caller has emptied the store).</summary>

@@ -70,6 +70,9 @@ public sealed class GroupQRScan : BaseBehaviour, IProgressTransferScreen
     public Button? buttonClose;
     public Button? buttonToggleTorch;
     public Button? buttonCopyData;
+
+    /// <summary>The Copy button's caption: "Copied" once the code shown is on the clipboard.</summary>
+    public Label? textCopyData;
     public Button? buttonLoadData;
     public Image? qrCodeImage;
     public GameObject? scanLineObj;
@@ -215,6 +218,7 @@ public sealed class GroupQRScan : BaseBehaviour, IProgressTransferScreen
         m_TempTransferData = load.GetTransferData();
         encodeString = load.GetEncodeTransferData(m_TempTransferData);
         textEncryptData?.SetTextWithoutNotify(encodeString);
+        SetText(textCopyData, PopupSetting.CAPTION_COPY);
         m_ShownRemaining = long.MinValue;
         Encode();
         UpdateCountdown();
@@ -262,8 +266,7 @@ public sealed class GroupQRScan : BaseBehaviour, IProgressTransferScreen
             DataLoad?.LoadData(data);
             Hide();
             onLoadSuccess?.Invoke();
-        });
-        confirm.buttonCancel?.gameObject.SetActive(false);
+        }, hasCancel: false);
     }
 
     public void OnClickLoadData() =>
@@ -305,7 +308,11 @@ public sealed class GroupQRScan : BaseBehaviour, IProgressTransferScreen
 
     private void OnClickCopyData()
     {
-        platform?.SetClipboardText(encodeString);
+        if (platform != null)
+        {
+            platform.SetClipboardText(encodeString);
+            SetText(textCopyData, PopupSetting.CAPTION_COPIED);
+        }
         PushEvent(EVENT_COPY_DATA);
     }
 

@@ -10,6 +10,13 @@ public interface IDataService
     void SetFloat(string key, float value);
     void SetString(string key, string value);
     void SetObject(string key, object value);
+
+    /// <summary>
+    /// As <see cref="SetObject"/> with the object <paramref name="value"/> gives, which a store that
+    /// can asks for and turns into text off the main thread: it must use nothing the main thread
+    /// goes on changing (give it a copy).
+    /// </summary>
+    void SetObjectLater(string key, Func<object> value) => SetObject(key, value());
     int GetInt(string key, int defaultValue);
     bool GetBool(string key, bool defaultValue);
     float GetFloat(string key, float defaultValue);

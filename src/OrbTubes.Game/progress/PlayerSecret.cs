@@ -169,9 +169,22 @@ public sealed class PlayerSecret
     public DifficultyLevelData CurrentDifficultyLevelData =>
         IsHaveDifficulty ? dictionaryDifficultyLevelData![currentDifficulty] : DefaultDifficultyLevelData;
 
-    private static Framework.Game Game => Pool.Get<Framework.Game>();
+    /// <summary>
+    /// The game's switches the computed values read: the registry's, or for a copy written out off
+    /// the main thread (<see cref="WithSwitches"/>) a copy of them, so the writer never touches the registry.
+    /// </summary>
+    private Framework.Game Game => m_Switches ?? Pool.Get<Framework.Game>();
 
-    private static bool IsHaveDifficulty => Game.isHaveDifficulty;
+    private Framework.Game? m_Switches;
+
+    private bool IsHaveDifficulty => Game.isHaveDifficulty;
+
+    /// <summary>This record, its computed values read from <paramref name="switches"/> from now on (a copy of the game's, made for it).</summary>
+    public PlayerSecret WithSwitches(Framework.Game switches)
+    {
+        m_Switches = switches;
+        return this;
+    }
 
     /// <summary>A level past the record's limit is the limit: the last level is played again rather than stored out of range.</summary>
     public void SetLevel(int lv)

@@ -46,6 +46,22 @@ public sealed class PlayerSecretLimits
     /// <summary>A level index or ladder level the record can hold.</summary>
     public static bool IsLevel(int value) => value >= 0 && value <= DEFAULT_LEVEL_LIMIT;
 
+    /// <summary>
+    /// What is wrong with <paramref name="value"/> as the record's field <paramref name="field"/>, or
+    /// null when a stored record may hold it: the ranges a record is read with, one field at a time,
+    /// and the gift bar's 0 to 1.
+    /// </summary>
+    public string? ProblemOf(string field, object value) => (field, value) switch
+    {
+        (nameof(PlayerSecret.money), long money) when !IsMoney(money) => $"coins are 0 to {MONEY_LIMIT}",
+        (nameof(PlayerSecret.level) or nameof(PlayerSecret.unlockLevel), int level) when !IsLevel(level) =>
+            $"a level index is 0 to {DEFAULT_LEVEL_LIMIT}",
+        (nameof(PlayerSecret.currentBallType), int ball) when !IsSkin(ball, ballSkinCount) => $"a ball skin is 0 to {ballSkinCount - 1}",
+        (nameof(PlayerSecret.currentTubeType), int tube) when !IsSkin(tube, tubeSkinCount) => $"a tube skin is 0 to {tubeSkinCount - 1}",
+        (nameof(PlayerSecret.giftProgressValue), float fill) when !(fill >= 0f && fill <= 1f) => "the gift bar is 0 to 1",
+        _ => null,
+    };
+
     public void ResetOutOfRange(PlayerSecret record)
     {
         var fresh = new PlayerSecret();

@@ -47,9 +47,17 @@ public sealed class PopupSelectDailyPuzzle : BasePopup
         }
     }
 
+    /// <summary>Starts the chosen difficulty while the day's puzzle is still offered; a chooser left open past 23:50 only closes.</summary>
     public void OnClickChooseDifficulty(DailyPuzzleDifficulty difficulty)
     {
         var gc = SingleFind<GameController>();
+        var player = SingleFind<DataController>()?.PlayerSecret ?? Pool.Get<PlayerSecret>();
+        var schedule = SingleFind<DailyPuzzleController>();
+        if (!player.isShowDailyPuzzle || schedule is { CountDownEnd: <= 0 })
+        {
+            Hide();
+            return;
+        }
         if (gc != null)
         {
             gc.dailyPuzzleDifficulty = difficulty;

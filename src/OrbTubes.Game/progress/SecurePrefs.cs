@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -27,6 +28,12 @@ public sealed class SecurePrefs
     private readonly string _saltForKey;
     private readonly byte[] _keys;
     private readonly byte[] _iv;
+
+    /// <summary>
+    /// Per stored key, the stored text last written or read as intact: the same text (the same
+    /// object) need not be decrypted again to know it is ours. Written from the store's writer thread too.
+    /// </summary>
+    private readonly ConcurrentDictionary<string, string> m_Trusted = new(StringComparer.Ordinal);
 
     public SecurePrefs(IPreferences preferences, SecurePrefsSettings settings)
     {
@@ -60,22 +67,49 @@ public sealed class SecurePrefs
     /// </summary>
     public void SetSecurityValue(string key, string value)
     {
-        KeepUnreadableAside(StoredKey(key));
+        string storedKey = StoredKey(key);
+        KeepUnreadableAside(storedKey);
+        m_Preferences.SetString(storedKey, Protect(storedKey, value));
+    }
+
+    /// <summary>
+    /// As <see cref="SetSecurityValue"/>, with the value made, digested and encrypted where the
+    /// store works out later values (off the main thread, for a store that writes in the
+    /// background). <paramref name="value"/> must use nothing the main thread goes on changing.
+    /// </summary>
+    public void SetSecurityValueLater(string key, Func<string> value)
+    {
+        string storedKey = StoredKey(key);
+        KeepUnreadableAside(storedKey);
+        m_Preferences.SetStringLater(storedKey, () => Protect(storedKey, value()));
+    }
+
+    /// <summary>The stored text of <paramref name="value"/>: its UTF-8 with its digest, encrypted, in Base64.</summary>
+    private string Protect(string storedKey, string value)
+    {
         byte[] payload = Encoding.UTF8.GetBytes(value + MakeHash(value));
         using Aes aes = CreateAes();
         byte[] cipher = aes.EncryptCbc(payload, _iv, PaddingMode.PKCS7);
-        m_Preferences.SetString(StoredKey(key), Convert.ToBase64String(cipher));
+        string stored = Convert.ToBase64String(cipher);
+        m_Trusted[storedKey] = stored;
+        return stored;
     }
 
     /// <summary>The value, or "" when it is missing or cannot be trusted.</summary>
     public string GetSecurityValue(string key)
     {
-        string stored = m_Preferences.GetString(StoredKey(key), "");
+        string storedKey = StoredKey(key);
+        string stored = m_Preferences.GetString(storedKey, "");
         if (string.IsNullOrEmpty(stored))
         {
             return "";
         }
-        return ReadTrusted(stored) ?? "";
+        string? value = ReadTrusted(stored);
+        if (value != null)
+        {
+            m_Trusted[storedKey] = stored;
+        }
+        return value ?? "";
     }
 
     /// <summary>The value held by stored text, or none when the text is not a value of ours, intact.</summary>
@@ -143,8 +177,15 @@ public sealed class SecurePrefs
 
     private void KeepUnreadableAside(string storedKey)
     {
+        // Only this class sets values to be made later, so one still being made is ours; asking for
+        // it would wait for the writer.
+        if (m_Preferences.HasLaterValue(storedKey))
+        {
+            return;
+        }
         string stored = m_Preferences.GetString(storedKey, "");
-        if (stored.Length == 0 || ReadTrusted(stored) != null)
+        if (stored.Length == 0 || (m_Trusted.TryGetValue(storedKey, out string? trusted) && ReferenceEquals(trusted, stored))
+            || ReadTrusted(stored) != null)
         {
             return;
         }

@@ -24,6 +24,8 @@ public sealed class SecurePrefsModule : IDataService
 
     public void SetObject(string key, object value) => m_SecurePrefs.SetString(key, m_Json.ToJson(value));
 
+    public void SetObjectLater(string key, Func<object> value) => m_SecurePrefs.SetSecurityValueLater(key, () => m_Json.ToJson(value()));
+
     public int GetInt(string key, int defaultValue) => m_SecurePrefs.GetInt(key, defaultValue);
 
     public bool GetBool(string key, bool defaultValue) =>

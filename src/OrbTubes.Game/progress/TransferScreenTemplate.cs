@@ -81,7 +81,7 @@ public static class TransferScreenTemplate
         screen.textTimeExpireGroupExport = Text(scene, "TextTimeExpire", export, look, belowCode - 15f, 60f, look.textColor);
         screen.infoText = Text(scene, "InfoText", export, look, belowCode - 75f, 60f, look.textColor);
         Text(scene, "Help", export, look, belowCode - 140f, 70f, look.textColor).text = TEXT_EXPORT_HELP;
-        screen.buttonCopyData = TextButton(scene, "ButtonCopyData", export, look, belowCode - 220f, CAPTION_COPY);
+        screen.buttonCopyData = TextButton(scene, "ButtonCopyData", export, look, belowCode - 220f, CAPTION_COPY, out screen.textCopyData);
 
         var scan = Group(scene, "GroupScan", panel);
         screen.groupScan = scan.gameObject;
@@ -114,10 +114,11 @@ public static class TransferScreenTemplate
         var paste = Group(scene, "GroupCopyPaste", panel);
         screen.groupCopyPaste = paste.gameObject;
         Text(scene, "Help", paste, look, -40f, 150f, look.textColor).text = TEXT_PASTE_HELP;
-        screen.textInputField = Field(scene, "TextInputField", paste, look, -220f, PLACEHOLDER_PASTE);
+        screen.textInputField = Field(scene, "TextInputField", paste, look, -220f, PLACEHOLDER_PASTE, wrapped: true);
         screen.textInputField.characterLimit = TransferCodec.MAX_CODE_LENGTH;
-        screen.textTimeExpireGroupCopyPaste = Text(scene, "TextTimeExpire", paste, look, -360f, 80f, look.textColor);
-        screen.buttonLoadData = TextButton(scene, "ButtonLoadData", paste, look, -480f, CAPTION_LOAD);
+        float belowInput = -220f - CODE_FIELD_SIZE.Y;
+        screen.textTimeExpireGroupCopyPaste = Text(scene, "TextTimeExpire", paste, look, belowInput - 30f, 80f, look.textColor);
+        screen.buttonLoadData = TextButton(scene, "ButtonLoadData", paste, look, belowInput - 150f, CAPTION_LOAD, out _);
 
         root.SetActive(false);
         return root;
@@ -155,8 +156,8 @@ public static class TransferScreenTemplate
     }
 
     /// <param name="wrapped">
-    /// The text wraps over the field's lines at <see cref="CODE_FONT_SIZE"/> (a shown code, read or
-    /// typed from); else it stays on one line, shrinking to fit (a pasted code, only checked).
+    /// The text wraps over the field's lines at <see cref="CODE_FONT_SIZE"/> (a code, shown to be
+    /// read or typed from, or pasted to be checked by eye); else it stays on one line, shrinking to fit.
     /// </param>
     private static InputField Field(Scene scene, string name, RectTransform parent, PopupLook look, float y, string placeholder, bool wrapped = false)
     {
@@ -196,14 +197,15 @@ public static class TransferScreenTemplate
         return label;
     }
 
-    private static Button TextButton(Scene scene, string name, RectTransform parent, PopupLook look, float y, string caption)
+    private static Button TextButton(Scene scene, string name, RectTransform parent, PopupLook look, float y, string caption, out Label? text)
     {
         var rect = Element(scene, name, parent);
         rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, y), BUTTON_SIZE);
         Paint(rect.gameObject.AddComponent<Image>(), look.buttonConfirmSprite, look.buttonBorder, look.buttonConfirmColor);
         var label = Element(scene, "Text", rect);
         label.Stretch();
-        Caption(label.gameObject.AddComponent<Label>(), look.buttonFontSize, look.buttonTextColor, caption);
+        text = label.gameObject.AddComponent<Label>();
+        Caption(text, look.buttonFontSize, look.buttonTextColor, caption);
         var button = rect.gameObject.AddComponent<Button>();
         button.pressScale = 0.95f;
         return button;

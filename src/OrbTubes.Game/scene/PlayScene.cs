@@ -56,6 +56,7 @@ public static class PlayScene
             var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
             camera.orthographicSize = SceneLayout.CAMERA_SIZE;
             scene.mainCamera = camera;
+            scene.CreateObject("TextLegibility").AddComponent<TextLegibility>();
 
             var background = scene.Instantiate(BackgroundCanvasUI.CreateTemplate).GetComponent<BackgroundCanvasUI>()!;
             var board = BuildBoard(scene, resources, out var holder, out var tubes);
@@ -82,12 +83,14 @@ public static class PlayScene
             var hudCanvas = Canvas(scene, "HudCanvas", HUD_CANVAS_SORTING_ORDER);
             var hud = scene.Instantiate(s => HudTemplates.GamePlayUI(s, hudLook), hudCanvas).GetComponent<GroupGamePlayUI>()!;
             var invalidMove = scene.Instantiate(s => HudTemplates.InvalidMove(s, hudLook), hudCanvas).GetComponent<GroupInvalidMove>()!;
-            var gameOver1 = scene.Instantiate(s => CompleteTemplates.GameOver(s, hudLook, 1), hudCanvas).GetComponent<GroupGameOver>()!;
-            var gameOver2 = scene.Instantiate(s => CompleteTemplates.GameOver(s, hudLook, 2), hudCanvas).GetComponent<GroupGameOver>()!;
-            var winConfetti = scene.Instantiate(s => CompleteTemplates.Confetti(s, hudLook), hudCanvas).GetComponent<Confetti>()!;
+            // Laid out for the full reference height: on a canvas of their own that keeps it whole on a landscape window, drawn after the HUD.
+            var completeCanvas = Canvas(scene, "CompleteCanvas", HUD_CANVAS_SORTING_ORDER, keepsWholeReference: true);
+            var gameOver1 = scene.Instantiate(s => CompleteTemplates.GameOver(s, hudLook, 1), completeCanvas).GetComponent<GroupGameOver>()!;
+            var gameOver2 = scene.Instantiate(s => CompleteTemplates.GameOver(s, hudLook, 2), completeCanvas).GetComponent<GroupGameOver>()!;
+            var winConfetti = scene.Instantiate(s => CompleteTemplates.Confetti(s, hudLook), completeCanvas).GetComponent<Confetti>()!;
             board.groupInvalidMove = invalidMove;
 
-            var popupCanvas = Canvas(scene, "PopupCanvas", POPUP_CANVAS_SORTING_ORDER);
+            var popupCanvas = Canvas(scene, "PopupCanvas", POPUP_CANVAS_SORTING_ORDER, keepsWholeReference: true);
             var lockClickUI = LockClickUI(scene, popupCanvas);
             var urlOpener = content.platform == null ? null : new PlatformUrlOpener(content.platform);
             // Under the popup group, so that its alerts and confirmations draw over it.
@@ -105,7 +108,7 @@ public static class PlayScene
             saveFailureNotice.preferences = content.servicesPlatform.preferences;
             saveFailureNotice.groupPopup = groupPopup;
             BuildShops(scene, groupPopup, hudLook, resources, content.platform,
-                scene.Instantiate(s => CompleteTemplates.Effects(s, hudLook), Canvas(scene, "EffectCanvas", EFFECT_CANVAS_SORTING_ORDER)));
+                scene.Instantiate(s => CompleteTemplates.Effects(s, hudLook), Canvas(scene, "EffectCanvas", EFFECT_CANVAS_SORTING_ORDER, keepsWholeReference: true)));
 
             var consent = ConsentScreenTemplate.Create(scene, popupLook, resources.art);
             consent.preferences = content.servicesPlatform.preferences;
@@ -189,10 +192,12 @@ public static class PlayScene
             // In this order: the list of keys takes its keys first, then a focused button its Enter, then the board.
             KeyHelpOverlay.Create(scene, KEY_HELP_SORTING_ORDER);
             var buttonFocus = ButtonFocus.Create(scene, FOCUS_SORTING_ORDER);
-            ButtonHover.Create(scene, FOCUS_SORTING_ORDER);
+            var buttonHover = ButtonHover.Create(scene, FOCUS_SORTING_ORDER);
+            buttonHover.keyboardFocus = buttonFocus;
             var playKeys = scene.CreateObject("PlayKeys").AddComponent<PlayKeys>();
             playKeys.gameController = gameController;
             playKeys.buttonFocus = buttonFocus;
+            playKeys.buttonHover = buttonHover;
             playKeys.keyHints = keyHints;
 
             var deadEnd = scene.CreateObject("DeadEndWatch").AddComponent<DeadEndWatch>();
@@ -294,6 +299,8 @@ public static class PlayScene
         }
 
         var board = levelObject.AddComponent<LevelSprite>();
+
+        board.progress = new PlayerLevelProgress();
         board.maxTubePosX = SceneLayout.MAX_TUBE_POS_X;
         board.maxTubePosXDistance = SceneLayout.MAX_TUBE_POS_X_DISTANCE;
         board.tubePosYDistance = SceneLayout.TUBE_POS_Y_DISTANCE;
@@ -301,6 +308,8 @@ public static class PlayScene
         board.ballGroup = ballGroup.transform;
         board.tubePositionNormal = anchor.transform;
         board.ballTemplate = new BallSpriteFactory(scene, s => BallSprite.CreateTemplate(s, resources));
+        board.freeArea = () => BoardFrame.FreeArea(scene);
+        root.AddComponent<BoardFrame>().board = board;
         holder.currentLevelSprite = board;
         foreach (var tube in tubes)
         {
@@ -309,11 +318,13 @@ public static class PlayScene
         return board;
     }
 
-    private static RectTransform Canvas(Scene scene, string name, int sortingOrder)
+    private static RectTransform Canvas(Scene scene, string name, int sortingOrder, bool keepsWholeReference = false)
     {
         var rect = new RectTransform();
         var canvasObject = new GameObject(scene, name, rect);
-        canvasObject.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        canvas.keepsWholeReference = keepsWholeReference;
         return rect;
     }
 

@@ -41,6 +41,19 @@ public static class SceneLayout
 
     public static readonly Vector3 TUBE_POSITION_NORMAL = Vector3.Zero;
 
+    /// <summary>
+    /// On a landscape window the HUD stands in a column at each side (the level and the stars at
+    /// the left, the corner buttons and the assist buttons at the right); the board keeps clear of
+    /// both, so it stays in the middle.
+    /// </summary>
+    public const float SIDE_COLUMN = 3.6f;
+
+    /// <summary>Kept free at the top and bottom of a landscape window's board.</summary>
+    public const float LANDSCAPE_MARGIN = 0.15f;
+
+    /// <summary>Kept free at the sides of a filled portrait window's board.</summary>
+    public const float SIDE_MARGIN = 0.3f;
+
     /// <summary>Twelve colours with two empty tubes, and the one a player may add.</summary>
     public const int TUBE_SLOTS = 15;
 

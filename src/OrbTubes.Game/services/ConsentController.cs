@@ -110,7 +110,8 @@ public sealed class ConsentController : Behaviour, IConsentGate
         }
         if (isConsent)
         {
-            Accept();
+            // The service holds the consent already (stored, or the advert SDK's own answer): nothing to store here.
+            Pass();
             return;
         }
         panelConsent?.SetActive(true);
@@ -139,7 +140,18 @@ public sealed class ConsentController : Behaviour, IConsentGate
         }
     }
 
+    /// <summary>The player's answer on the panel, stored at once.</summary>
     private void Accept()
+    {
+        if (m_OnGetDone == null)
+        {
+            return;
+        }
+        m_ConsentService!.SetAcceptConsent();
+        Pass();
+    }
+
+    private void Pass()
     {
         var onGetDone = m_OnGetDone;
         if (onGetDone == null)
@@ -147,7 +159,6 @@ public sealed class ConsentController : Behaviour, IConsentGate
             return;
         }
         m_OnGetDone = null;
-        m_ConsentService!.SetAcceptConsent();
         if (m_IsStarting)
         {
             Close();

@@ -37,7 +37,9 @@ public static class ConsentScreenTemplate
 
         var canvasRect = new RectTransform();
         var canvasObject = new GameObject(scene, "CanvasConsent", canvasRect, root.transform);
-        canvasObject.AddComponent<Canvas>().sortingOrder = SORTING_ORDER;
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.sortingOrder = SORTING_ORDER;
+        canvas.keepsWholeReference = true;
         var backdrop = PopupTemplates.Element(scene, "Backdrop", canvasRect);
         backdrop.Stretch();
         backdrop.gameObject.AddComponent<Image>().color = BACKDROP_COLOR;

@@ -10,23 +10,27 @@ namespace OrbTubes.Game.Services;
 /// every pause and quit) and when <see cref="Init"/> clears it. While the game runs, each
 /// notification whose time has come is put on the desktop through the notifier and leaves the set.
 /// A desktop has no service that fires them once the game has closed; the file says what was due.
+/// A run that keeps nothing (a start stopped before it counted) leaves the file as it was.
 /// </summary>
 public sealed class DesktopNotification : BaseNotification
 {
     private readonly IClock m_Clock;
     private readonly IDesktopNotifier m_Notifier;
     private readonly ScheduledNotificationsFile m_File;
+    private readonly Func<bool> m_IsKept;
     private readonly List<ScheduledNotification> m_Scheduled = new();
     private bool m_IsChanged;
 
     /// <summary>The channel's name as registered: the product name and " Notification Channel".</summary>
     private readonly string m_NotificationChannel = GameName + " Notification Channel";
 
-    public DesktopNotification(IClock clock, IDesktopNotifier notifier, string dataDir)
+    /// <param name="isKept">Whether this run's changes are kept; the file is written only while it says so. Always, when none.</param>
+    public DesktopNotification(IClock clock, IDesktopNotifier notifier, string dataDir, Func<bool>? isKept = null)
     {
         m_Clock = clock;
         m_Notifier = notifier;
         m_File = new ScheduledNotificationsFile(dataDir);
+        m_IsKept = isKept ?? (() => true);
     }
 
     public IReadOnlyList<ScheduledNotification> Scheduled => m_Scheduled;
@@ -37,7 +41,7 @@ public sealed class DesktopNotification : BaseNotification
     {
         base.Init();
         m_Scheduled.Clear();
-        m_File.Write(m_NotificationChannel, m_Scheduled);
+        Write();
         m_IsChanged = false;
     }
 
@@ -71,7 +75,7 @@ public sealed class DesktopNotification : BaseNotification
             return;
         }
         m_IsChanged = false;
-        m_File.Write(m_NotificationChannel, m_Scheduled);
+        Write();
     }
 
     public override void DeliverDue()
@@ -94,6 +98,14 @@ public sealed class DesktopNotification : BaseNotification
             isDelivered = true;
         }
         if (isDelivered)
+        {
+            Write();
+        }
+    }
+
+    private void Write()
+    {
+        if (m_IsKept())
         {
             m_File.Write(m_NotificationChannel, m_Scheduled);
         }

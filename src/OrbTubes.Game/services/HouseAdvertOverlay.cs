@@ -39,7 +39,9 @@ public sealed class HouseAdvertOverlay : Behaviour
     public static HouseAdvertOverlay Create(Scene scene, HouseAdvertSdk sdk)
     {
         var root = new GameObject(scene, "HouseAdvertOverlay", new RectTransform());
-        root.AddComponent<Canvas>().sortingOrder = SORTING_ORDER;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.sortingOrder = SORTING_ORDER;
+        canvas.keepsWholeReference = true;
         var overlay = root.AddComponent<HouseAdvertOverlay>();
         overlay.m_Sdk = sdk;
 

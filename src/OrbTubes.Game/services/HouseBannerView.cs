@@ -8,13 +8,17 @@ using Color = OrbTubes.Engine.Graphics.Color;
 namespace OrbTubes.Game.Services;
 
 /// <summary>
-/// Draws the house SDK's bottom banner as a strip along the bottom edge of the window and keeps
-/// that strip out of the play area while the banner is shown.
+/// Draws the house SDK's bottom banner along the bottom edge of the window (across the whole width
+/// under the phone's column, at a banner's own shape on a filled window) and keeps that strip out
+/// of the play area while the banner is shown.
 /// </summary>
 public sealed class HouseBannerView : Behaviour, IScreenDrawer
 {
     public const string TEXT = "Advertisement";
     private const float TEXT_SHARE = 0.45f;
+
+    /// <summary>Width over height of a standard banner (320 by 50).</summary>
+    public const float BANNER_ASPECT = 6.4f;
 
     private static readonly Color s_TextColor = new(0.25f, 0.28f, 0.35f);
 
@@ -56,7 +60,9 @@ public sealed class HouseBannerView : Behaviour, IScreenDrawer
             return;
         }
         var target = renderer.TargetSize;
-        var strip = new RectangleF(0f, target.Height - StripHeight, target.Width, StripHeight);
+        // The phone's column keeps its full-width strip; a filled window shows the banner at its own shape, centred.
+        float width = viewport.fillsWindow ? MathF.Min(target.Width, StripHeight * BANNER_ASPECT) : target.Width;
+        var strip = new RectangleF((target.Width - width) / 2f, target.Height - StripHeight, width, StripHeight);
         renderer.FillRectangle(strip, banner.backgroundColor);
         float fontSize = StripHeight * TEXT_SHARE;
         var textSize = renderer.MeasureText(TEXT, fontSize);

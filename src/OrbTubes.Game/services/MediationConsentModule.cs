@@ -56,7 +56,9 @@ public sealed class MediationConsentModule : IConsentService
     {
         if (state == ConsentDialogState.DoesNotApply)
         {
-            SetAcceptConsent();
+            // Nobody was asked: the key reaches the disk with the run's next save, so a start that
+            // stops before it counts (an unusable AB test) leaves nothing of it behind.
+            m_Preferences.SetInt(ConsentMock.IS_ACCEPT_CONSENT, 1);
             onConsentState(true);
             return;
         }

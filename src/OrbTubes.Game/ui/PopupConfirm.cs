@@ -16,10 +16,15 @@ public sealed class PopupConfirm : BasePopup
     public Action? onClickConfirm;
     public Action? onClickCancel;
 
+    /// <summary>Set in the scene: keeps the shown answers centred.</summary>
+    public ButtonRowLayout? buttonRow;
+
     /// <summary>
     /// Null or empty captions keep the ones last shown (the designed ones until a call gives others).
+    /// Without <paramref name="hasCancel"/> the confirm button is the only answer, in the middle.
     /// </summary>
-    public void Show(string text, Action? onConfirm, Action? onCancel = null, string? textConfirm = null, string? textCancel = null)
+    public void Show(string text, Action? onConfirm, Action? onCancel = null, string? textConfirm = null, string? textCancel = null,
+        bool hasCancel = true)
     {
         base.Show();
         if (textContent != null)
@@ -29,7 +34,8 @@ public sealed class PopupConfirm : BasePopup
         onClickConfirm = onConfirm;
         onClickCancel = onCancel;
         buttonConfirm?.gameObject.SetActive(true);
-        buttonCancel?.gameObject.SetActive(true);
+        buttonCancel?.gameObject.SetActive(hasCancel);
+        buttonRow?.Refresh();
         if (!string.IsNullOrEmpty(textConfirm) && textButtonConfirm != null)
         {
             textButtonConfirm.text = textConfirm;

@@ -60,6 +60,11 @@ public static class PopupTemplates
         confirm.buttonConfirm = TextButton(scene, "ButtonConfirm", panel, look, look.buttonConfirmSprite, look.buttonConfirmColor,
             new Vector2(x, BUTTON_ROW_Y), BUTTON_SIZE, CAPTION_CONFIRM, out var confirmLabel);
         confirm.textButtonConfirm = confirmLabel;
+        var row = confirm.gameObject.AddComponent<ButtonRowLayout>();
+        row.buttons.Add((RectTransform)confirm.buttonCancel.transform);
+        row.buttons.Add((RectTransform)confirm.buttonConfirm.transform);
+        row.gap = 2f * x - BUTTON_SIZE.X;
+        confirm.buttonRow = row;
         return confirm.gameObject;
     }
 

@@ -1,4 +1,5 @@
 using OrbTubes.Engine.Audio;
+using OrbTubes.Game.Framework;
 
 namespace OrbTubes.Game.Ui;
 

@@ -196,25 +196,38 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal(1, ReadRecord().level);
     }
 
+    public static TheoryData<string> StoppedStarts => new() { "played before", "consent given", "consent not asked" };
+
+    /// <summary>
+    /// A start stopped by an unusable AB test leaves the data folder as it found it (its own log
+    /// file and lock aside): no counters, no reminders, and no consent but one the player gave.
+    /// With <c>ads.consentState</c> 2 nobody was asked, so nothing is kept of it either.
+    /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void AStartStoppedByAnUnusableAbTestChangesNothingStored(bool isPlayedBefore)
+    [MemberData(nameof(StoppedStarts))]
+    public void AStartStoppedByAnUnusableAbTestChangesNothingInTheDataFolder(string before)
     {
         var paths = AppPaths.Resolve(m_Folder.Path);
-        if (isPlayedBefore)
+        string[] settings = [];
+        if (before == "played before")
         {
             Assert.Equal(0, Run(["--headless", "--autoplay", "1"], StartScene.Build));
             GameStatics.Reset();
         }
-        else
+        else if (before == "consent given")
         {
             // The consent answer is the player's own, stored when given; a new install past it holds nothing else.
             ConsentMock.StoreConsent(new Preferences(paths.PreferencesFile));
         }
-        byte[]? before = File.Exists(paths.PreferencesFile) ? File.ReadAllBytes(paths.PreferencesFile) : null;
+        else
+        {
+            var file = m_Folder.File("consent-not-asked.json");
+            File.WriteAllText(file, """{ "ads": { "consentState": 2 } }""");
+            settings = ["--settings", file];
+        }
+        var stored = DataFolderFiles();
 
-        int exit = Run(["--headless", "--autoplay", "1"], start =>
+        int exit = Run(["--headless", "--autoplay", "1", .. settings], start =>
         {
             var content = StartScene.Content(start);
             content.servicesConfig.abTestConfigs.Insert(0, new ABTestConfig
@@ -235,8 +248,24 @@ public sealed class AutoplayRunTests : IDisposable
         });
 
         Assert.Equal(ABTestConfigException.EXIT_CODE, exit);
-        byte[]? after = File.Exists(paths.PreferencesFile) ? File.ReadAllBytes(paths.PreferencesFile) : null;
-        Assert.Equal(before, after);
+        var now = DataFolderFiles();
+        var changed = stored.Keys.Union(now.Keys).Where(name => stored.GetValueOrDefault(name) != now.GetValueOrDefault(name)).ToList();
+        Assert.Empty(changed);
+    }
+
+    /// <summary>Every file of the data folder but the logs, the lock and the settings the test wrote, with its bytes.</summary>
+    private SortedDictionary<string, string> DataFolderFiles()
+    {
+        var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var path in Directory.EnumerateFiles(m_Folder.Path, "*", SearchOption.AllDirectories))
+        {
+            var name = Path.GetRelativePath(m_Folder.Path, path);
+            if (!name.StartsWith("logs", StringComparison.Ordinal) && name is not ("instance.lock" or "consent-not-asked.json"))
+            {
+                files[name] = Convert.ToHexString(File.ReadAllBytes(path));
+            }
+        }
+        return files;
     }
 
     private int Run(string[] args, Action<SceneStart> build) =>

@@ -12,14 +12,12 @@ public class CanvasTests
     {
         { 1080, 1920, 1f, new RectangleF(0f, 0f, 1080f, 1920f) },
         { 540, 960, 0.5f, new RectangleF(0f, 0f, 540f, 960f) },
-        { 1920, 1080, 0.5625f, new RectangleF(656.25f, 0f, 607.5f, 1080f) },
-        { 1000, 1000, 1000f / 1920f, new RectangleF(218.75f, 0f, 562.5f, 1000f) },
         { 1080, 2400, 1f, new RectangleF(0f, 240f, 1080f, 1920f) },
     };
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void TheReferenceLayoutIsScaledIntoTheLetterboxWithoutStretching(int width, int height, float scale, RectangleF viewport)
+    public void TheReferenceLayoutIsScaledIntoTheColumnOfANarrowWindowWithoutStretching(int width, int height, float scale, RectangleF viewport)
     {
         var f = new UiFixture(width, height);
         var canvas = f.Canvas("Canvas");
@@ -36,6 +34,86 @@ public class CanvasTests
         AssertClose(viewport, fill.bounds);
         AssertNear(new Vector2(viewport.Left, viewport.Top), canvas.CanvasToScreen(new Vector2(-540f, 960f)));
         AssertNear(new Vector2(-540f, 960f), canvas.ScreenToCanvas(new Vector2(viewport.Left, viewport.Top)));
+    }
+
+    // A wider window is filled: the reference turns to the window's orientation (1920 x 1080 for a
+    // landscape one) and the canvas grows along the side with room to spare.
+    public static TheoryData<int, int, float, Vector2> WideWindows => new()
+    {
+        { 1920, 1080, 1f, new Vector2(1920f, 1080f) },
+        { 2560, 1080, 1f, new Vector2(2560f, 1080f) },
+        { 1280, 800, 2f / 3f, new Vector2(1920f, 1200f) },
+        { 1000, 1000, 1000f / 1920f, new Vector2(1920f, 1920f) },
+        { 600, 960, 0.5f, new Vector2(1200f, 1920f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(WideWindows))]
+    public void AWiderWindowIsFilledAtTheScaleOfTheReferenceTurnedToItsOrientation(int width, int height, float scale, Vector2 size)
+    {
+        var f = new UiFixture(width, height);
+        var canvas = f.Canvas("Canvas");
+        var full = f.Element("Full", canvas.transform, Vector2.Zero);
+        full.Stretch();
+        f.ImageOn(full, Color.red);
+
+        f.Frame();
+
+        Assert.Equal(scale, canvas.scaleFactor, 4);
+        AssertNear(size, canvas.size);
+        var fill = Assert.Single(f.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == Color.red);
+        AssertClose(new RectangleF(0f, 0f, width, height), fill.bounds);
+        // The world keeps its reference pixels to the unit (100 with a 19.2-unit tall view), so it scales with the canvas.
+        f.scene.mainCamera!.orthographicSize = 9.6f;
+        Assert.Equal(scale * 100f, f.scene.mainCamera!.PixelsPerUnit(f.scene.viewport), 3);
+    }
+
+    [Fact]
+    public void ACanvasKeepingTheWholeReferenceFitsItInsideALandscapeWindow()
+    {
+        var f = new UiFixture(1920, 1080);
+        var canvas = f.Canvas("Popups");
+        canvas.keepsWholeReference = true;
+
+        f.Frame();
+
+        Assert.Equal(0.5625f, canvas.scaleFactor, 4);
+        AssertNear(new Vector2(1920f / 0.5625f, 1920f), canvas.size);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 0f, 540f)]
+    [InlineData(1920, 1080, 636f, 648f)]
+    [InlineData(700, 1000, 50f, 600f)]
+    public void TheGuiLaysOutInTheColumnOfTheReferenceOrANarrowColumnOfAWiderWindow(int width, int height, float left, float columnWidth)
+    {
+        var f = new UiFixture(width, height);
+
+        var column = OrbTubes.Engine.ImGui.GuiSystem.Column(f.scene.viewport).rect;
+
+        Assert.Equal(left, column.X, 2);
+        Assert.Equal(columnWidth, column.Width, 2);
+        Assert.Equal(f.scene.viewport.rect.Height, column.Height, 2);
+    }
+
+    [Fact]
+    public void AWindowCoveringBackgroundFillsTheBordersOfTheColumnAndTheBannerStripAtTheColumnsScale()
+    {
+        var f = new UiFixture(1080, 2400);
+        f.scene.bottomInsetPixels = 100f;
+        var background = f.Canvas("Background", sortingOrder: -10);
+        background.drawBehindWorld = true;
+        background.coversWindow = true;
+        var full = f.Element("Full", background.transform, Vector2.Zero);
+        full.Stretch();
+        f.ImageOn(full, Color.red);
+
+        f.Frame();
+
+        var fill = Assert.Single(f.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == Color.red);
+        AssertClose(new RectangleF(0f, 0f, 1080f, 2400f), fill.bounds);
+        Assert.Equal(1f, background.scaleFactor, 4);
+        AssertNear(new Vector2(1080f, 2400f), background.size);
     }
 
     [Fact]

@@ -301,6 +301,24 @@ public class LabelTests
         Assert.Equal("159", Assert.Single(Texts(f)).what);
     }
 
+    // Window 540 x 960: half a pixel per canvas unit, so the label's size 20 draws at 10 pixels.
+    [Theory]
+    [InlineData(0f, 10f, 1)]
+    [InlineData(16f, 16f, 2)]
+    [InlineData(8f, 10f, 1)]
+    public void TheScenesSmallestTextSizeRaisesSmallerTextAndItWrapsInItsBoxAtThatSize(float minimum, float drawn, int lines)
+    {
+        var f = new UiFixture(540, 960);
+        f.ui.minimumTextPixels = minimum;
+        LabelIn(f, "hello wo");
+
+        f.Frame();
+
+        var texts = Texts(f);
+        Assert.Equal(lines, texts.Count);
+        Assert.All(texts, t => Assert.Equal(drawn, t.bounds.Height, 2));
+    }
+
     private static Label LabelIn(UiFixture f, string text)
     {
         var rt = f.Element("Label", f.Canvas("Canvas").transform, new Vector2(100f, 100f));

@@ -20,7 +20,8 @@ internal sealed class UiFixture
         var cameraObject = scene.CreateObject("Camera");
         scene.mainCamera = cameraObject.AddComponent<Camera>();
         ui = UiSystem.Of(scene);
-        scene.viewport = Viewport.Fit(platform.recorder.TargetSize, scene.referenceAspect);
+        scene.viewport = Viewport.ForWindow(platform.recorder.TargetSize, 0, scene.referenceAspect);
+        scene.windowRect = new RectangleF(PointF.Empty, platform.recorder.TargetSize);
     }
 
     public HeadlessPlatform platform { get; }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using OrbTubes.Engine.Graphics;
 using OrbTubes.Game.Art;
-using OrbTubes.Game.Ui;
+using OrbTubes.Game.Framework;
 
 namespace OrbTubes.Game.Tests.Art;
 

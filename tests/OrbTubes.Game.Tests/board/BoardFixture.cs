@@ -43,6 +43,7 @@ public sealed class BoardFixture : IDisposable
                 tubes.Add(tube);
             }
             board = boardObject.AddComponent<LevelSprite>();
+            board.progress = new PlayerLevelProgress();
             board.maxTubePosX = MAX_TUBE_POS_X;
             board.maxTubePosXDistance = MAX_TUBE_POS_X_DISTANCE;
             board.tubePosYDistance = TUBE_POS_Y_DISTANCE;

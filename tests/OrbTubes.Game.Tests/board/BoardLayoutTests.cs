@@ -121,3 +121,64 @@ public sealed class BoardLayoutTests : IDisposable
         Assert.Equal(m_Board.tubes[0].ballPosition[0], m_Board.Ball(0, 1).position);
     }
 }
+
+/// <summary>Fitting a board into a free area: a tube 1 wide and 5 tall with its lift, 2 apart in a row and 6 between rows.</summary>
+public sealed class BoardLayoutFitTests
+{
+    private static readonly System.Drawing.RectangleF s_Tube = new(-0.5f, -4f, 1f, 5f);
+
+    public static TheoryData<int, float, float, int[], float> Areas => new()
+    {
+        // A short wide area: two rows of seven beat one row of fourteen (0.5 a row wide, 0.27 tall).
+        { 14, 20f, 9f, new[] { 7, 7 }, 9f / 11f },
+        // A very wide, low one: one row of fourteen.
+        { 14, 60f, 5f, new[] { 14 }, 1f },
+        // Narrow: rows of three fit at full size, and of the counts that do, the fewest rows win.
+        { 7, 5f, 40f, new[] { 3, 2, 2 }, 1f },
+        // Narrower: only pairs fit across, the last row short.
+        { 7, 3.5f, 40f, new[] { 2, 2, 2, 1 }, 1f },
+        { 7, 3.5f, 20f, new[] { 2, 2, 2, 1 }, 20f / 23f },
+        // Room to spare stops at the pictures' own size.
+        { 2, 40f, 40f, new[] { 2 }, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Areas))]
+    public void TheRowsChosenDrawTheTubesLargestAndTheBoardStaysInsideTheArea(int n, float width, float height, int[] rows, float scale)
+    {
+        var area = new System.Drawing.RectangleF(3f, -2f, width, height);
+
+        var layout = BoardLayout.Fit(n, 2f, 6f, s_Tube, area);
+
+        Assert.Equal(rows, layout.rowSizes);
+        Assert.Equal(scale, layout.groupScale, 3);
+        var origin = layout.groupPosition!.Value;
+        for (int slot = 0; slot < n; slot++)
+        {
+            var at = origin + layout.GetTubePosition(slot) * layout.groupScale;
+            float s = layout.groupScale;
+            Assert.InRange(at.X + s_Tube.Left * s, area.Left - 1e-3f, area.Right + 1e-3f);
+            Assert.InRange(at.X + s_Tube.Right * s, area.Left - 1e-3f, area.Right + 1e-3f);
+            Assert.InRange(at.Y + s_Tube.Top * s, area.Top - 1e-3f, area.Bottom + 1e-3f);
+            Assert.InRange(at.Y + s_Tube.Bottom * s, area.Top - 1e-3f, area.Bottom + 1e-3f);
+        }
+        Assert.Equal(1f, layout.boardScale);
+    }
+
+    [Fact]
+    public void TheBoardStandsInTheMiddleOfTheArea()
+    {
+        var area = new System.Drawing.RectangleF(10f, 20f, 30f, 12f);
+
+        var layout = BoardLayout.Fit(4, 2f, 6f, s_Tube, area);
+
+        var origin = layout.groupPosition!.Value;
+        float s = layout.groupScale;
+        float left = origin.X + (layout.GetTubePosition(0).X + s_Tube.Left) * s;
+        float right = origin.X + (layout.GetTubePosition(3).X + s_Tube.Right) * s;
+        float bottom = origin.Y + (layout.GetTubePosition(0).Y + s_Tube.Top) * s;
+        float top = origin.Y + (layout.GetTubePosition(0).Y + s_Tube.Bottom) * s;
+        Assert.Equal(area.X + area.Width / 2f, (left + right) / 2f, 3);
+        Assert.Equal(area.Y + area.Height / 2f, (bottom + top) / 2f, 3);
+    }
+}

@@ -1,8 +1,8 @@
 using System.Numerics;
 using OrbTubes.Engine.Graphics;
 using OrbTubes.Game.Board;
+using OrbTubes.Game.Framework;
 using OrbTubes.Game.Tests.Framework;
-using OrbTubes.Game.Ui;
 
 namespace OrbTubes.Game.Tests.Board;
 
@@ -220,7 +220,7 @@ public sealed class LevelSpriteInputTests : IDisposable
         AssertEveryBallAtRest();
     }
 
-    public static TheoryData<string> FlightCutters => new() { "set-up", "tube removed" };
+    public static TheoryData<string> FlightCutters => new() { "set-up", "tube removed", "colour removed" };
 
     /// <summary>The return speed holds only while the ball is in the air, however its flight ends.</summary>
     [Theory]
@@ -242,6 +242,12 @@ public sealed class LevelSpriteInputTests : IDisposable
         if (cutter == "set-up")
         {
             m_Board.SetLevel(new[] { new[] { RED, BLUE }, new[] { BLUE, RED } });
+        }
+        else if (cutter == "colour removed")
+        {
+            // The flying ball's colour goes, and the ball with it, without finishing its flight.
+            Board.RemoveOneTypeBall();
+            Assert.DoesNotContain(Board.ListTubeSprites, tube => tube.listBall.Any(ball => ball.ballIndex == RED));
         }
         else
         {

@@ -2,7 +2,6 @@ using System.Numerics;
 using OrbTubes.Game.Board;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Tests.Framework;
-using OrbTubes.Game.Ui;
 
 namespace OrbTubes.Game.Tests.Board;
 
@@ -334,18 +333,29 @@ public sealed class LevelSpriteMoveTests : IDisposable
         Assert.Empty(Board.ListBallChoose);
     }
 
+    /// <summary>
+    /// The win is reported once, when the winning move is carried out in full: what the report sets
+    /// off finds the landed ball already knowing its slot. The board reports to its holder only; the
+    /// holder announces the win on the bus (GamePlaySpriteTests).
+    /// </summary>
     [Fact]
-    public void TheWinCallsBackAndRaisesTheEventOnce()
+    public void TheWinIsReportedOnceAfterTheWinningMoveIsCarriedOutInFull()
     {
         int wins = 0;
+        int[]? slotIds = null;
         m_Board.SetLevel(new[] { new[] { RED }, new[] { RED, RED, RED }, new[] { BLUE, BLUE, BLUE, BLUE } });
-        Board.onGameOver = () => wins++;
+        Board.onGameOver = () =>
+        {
+            wins++;
+            slotIds = m_Board.tubes[1].listBall.Select(b => b.posId).ToArray();
+        };
 
         m_Board.Tap(0);
         m_Board.Tap(1);
 
         Assert.Equal(1, wins);
-        Assert.Equal(1, m_Board.recorder.Count(EventList.GamePlay.LEVEL_WIN));
+        Assert.Equal(new[] { 0, 1, 2, 3 }, slotIds);
+        Assert.Equal(0, m_Board.recorder.Count(EventList.GamePlay.LEVEL_WIN));
         Assert.True(Board.CheckWinGame());
     }
 
@@ -380,7 +390,6 @@ public sealed class LevelSpriteMoveTests : IDisposable
         Assert.False(Board.TryUndo());
 
         Assert.Equal(1, wins);
-        Assert.Equal(1, m_Board.recorder.Count(EventList.GamePlay.LEVEL_WIN));
         Assert.Equal(won, m_Board.Colours());
         Assert.Null(Board.SelectingBall);
 
@@ -388,37 +397,6 @@ public sealed class LevelSpriteMoveTests : IDisposable
         Assert.All(m_Board.tubes.Take(2), t => Assert.True(t.isEnabled));
         m_Board.PlaybackStep(0, 1);
         Assert.Equal(2, wins);
-    }
-
-    [Fact]
-    public void DeadEndReportsAfterEveryMoveAndTheFreeTubeIsOfferedOncePerPlayer()
-    {
-        m_Board.game.isHaveCheckNoMoreMove = true;
-        m_Board.game.isHaveAddTubeFreeOneTime = true;
-        var reports = new List<bool>();
-        int offers = 0;
-        // After red goes onto red the board holds four full mixed tubes and one with room but a foreign top.
-        var level = BoardFixture.Level(new[]
-        {
-            new[] { RED, GREEN },
-            new[] { RED, BLUE, 3 },
-            new[] { BLUE, GREEN, 3, RED },
-            new[] { 3, RED, GREEN, BLUE },
-        });
-        Board.SetLevelData(level);
-        Board.onCheckNoMoreMove = reports.Add;
-        Board.onShowAddTubeFree = () => offers++;
-
-        m_Board.Tap(0);
-        m_Board.Tap(1);
-        Assert.Equal(new[] { true }, reports);
-        Assert.Equal(1, offers);
-        Assert.True(m_Board.player.isUsedFreeAddTube);
-
-        Board.SetLevelData(level);
-        m_Board.Tap(0);
-        m_Board.Tap(1);
-        Assert.Equal(1, offers);
     }
 
     [Fact]

@@ -91,7 +91,6 @@ public sealed class LevelSpritePlayTests
         }
 
         Assert.Equal(1, wins);
-        Assert.Equal(1, fixture.recorder.Count(EventList.GamePlay.LEVEL_WIN));
         Assert.Equal(solution.Count, fixture.board.MoveCount);
         Assert.Equal(solution.Count, fixture.recorder.Count(EventList.GamePlay.MOVE_BALL));
         Assert.True(fixture.board.CheckWinGame());

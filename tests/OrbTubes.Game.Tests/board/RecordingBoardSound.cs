@@ -1,5 +1,5 @@
 using OrbTubes.Game.Board;
-using OrbTubes.Game.Ui;
+using OrbTubes.Game.Framework;
 
 namespace OrbTubes.Game.Tests.Board;
 

@@ -177,6 +177,94 @@ public sealed class CheatCodeTests : IDisposable
         Assert.Equal(0.45f * W, CheatCodeLayout.DropdownWidth(5000f, 80f, W));
     }
 
+    // Screen widths: the narrowest the window allows, a landscape window's game column, a portrait window, the reference screen.
+    [Theory]
+    [InlineData(240f)]
+    [InlineData(405f)]
+    [InlineData(540f)]
+    [InlineData(1080f)]
+    public void CloseTheSearchFieldAndItsLabelStandApartOnEveryScreenWidth(float width)
+    {
+        var font = CheatCodeLayout.FontSize((int)width);
+        var row = CheatCodeLayout.RowHeight((int)width);
+        float closeWidth = 5f * font + CheatCodeLayout.AUTO_WIDTH_MARGIN, labelWidth = 6f * font;
+
+        CheatCodeLayout.LayoutHeader(width, row, font, closeWidth, labelWidth, out var close, out var field, out var label);
+
+        Assert.True(field.Left >= close.Right, $"the search field {field} covers Close {close}");
+        Assert.True(field.Right <= width && field.Width > 0f, $"the search field {field} leaves the screen of {width}");
+        if (!label.IsEmpty)
+        {
+            Assert.True(label.Left >= close.Right && label.Right <= field.Left, $"the label {label} is not between Close {close} and the field {field}");
+        }
+        Assert.False(label.IsEmpty);
+        Assert.Equal(width >= 1080f ? CheatCodeLayout.SEARCH_FIELD_WIDTH : field.Width, field.Width);
+    }
+
+    [Fact]
+    public void WithoutRoomForTheSearchLabelTheLabelIsLeftOutNotDrawnOverClose()
+    {
+        CheatCodeLayout.LayoutHeader(240f, 16f, 8f, 120f, 60f, out var close, out var field, out var label);
+
+        Assert.True(label.IsEmpty);
+        Assert.True(field.Left >= close.Right + CheatCodeLayout.EDGE && field.Right == 240f - CheatCodeLayout.EDGE, $"{field} beside {close}");
+    }
+
+    public static TheoryData<RectangleF, float, float, RectangleF> KeptWithin => new()
+    {
+        // fits: stays; too far right: moves left; too wide: narrowed to the room, from its left edge
+        { new RectangleF(100f, 5f, 200f, 40f), 0f, 500f, new RectangleF(100f, 5f, 200f, 40f) },
+        { new RectangleF(400f, 5f, 200f, 40f), 0f, 500f, new RectangleF(300f, 5f, 200f, 40f) },
+        { new RectangleF(-50f, 5f, 700f, 40f), 0f, 500f, new RectangleF(0f, 5f, 500f, 40f) },
+        { new RectangleF(212f, 5f, 240f, 40f), 212f, 380f, new RectangleF(212f, 5f, 168f, 40f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeptWithin))]
+    public void ARowTooWideForItsRoomIsNarrowedAndMovedInsideIt(RectangleF rect, float left, float right, RectangleF expected)
+    {
+        Assert.Equal(expected, CheatCodeLayout.KeepWithin(rect, left, right));
+    }
+
+    [Theory]
+    [InlineData(20f, 100f, 150f, 20f)]
+    [InlineData(20f, 200f, 150f, 15f)]
+    [InlineData(20f, 1000f, 150f, 10f)]
+    [InlineData(20f, 100f, -5f, 10f)]
+    public void AWideTextShrinksToItsRoomButNotBelowHalfItsSize(float fontSize, float textWidth, float room, float expected)
+    {
+        Assert.Equal(expected, CheatCodeLayout.FitFontSize(fontSize, textWidth, room), 3);
+    }
+
+    [Fact]
+    public void LongInputLabelsShrinkBeforeTheFieldsGetTooNarrowToTypeIn()
+    {
+        Assert.Equal(1f, CheatCodeLayout.LabelScale(W, 2, 200f, 40f));
+        // Two thirds of 1080 is 720; two fields of three font sizes leave 480 for labels twice that wide.
+        Assert.Equal(0.5f, CheatCodeLayout.LabelScale(W, 2, 960f, 40f), 3);
+        Assert.Equal(0.6f, CheatCodeLayout.LabelScale(W, 2, 800f, 40f), 3);
+        Assert.Equal(1f, CheatCodeLayout.LabelScale(W, 1, 0f, 40f));
+    }
+
+    [Fact]
+    public void AConfirmationPendingStaysListedWhateverTheSearchUntilPressedOrClosed()
+    {
+        var wiped = 0;
+        var entry = m_Menu.AddCheatCodeButtonWithConfirm("RESET All", "Press again to wipe", _ => wiped++);
+        m_Menu.SetCheatCodeState(ShowCheatCodeState.ShowCheatCode);
+
+        m_Menu.Press(entry);
+
+        Assert.Contains(entry, m_Menu.ShownCheatCodes("reset"));
+        Assert.Contains(entry, m_Menu.ShownCheatCodes("something else"));
+        m_Menu.SetCheatCodeState(ShowCheatCodeState.Hide);
+        Assert.DoesNotContain(entry, m_Menu.ShownCheatCodes("something else"));
+        m_Menu.Press(entry);
+        m_Menu.Press(entry);
+        Assert.Equal(1, wiped);
+        Assert.DoesNotContain(entry, m_Menu.ShownCheatCodes("something else"));
+    }
+
     private sealed class Switches
     {
         public bool flag = true;

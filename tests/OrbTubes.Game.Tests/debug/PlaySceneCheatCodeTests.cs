@@ -161,6 +161,24 @@ public sealed class PlaySceneCheatCodeTests : IDisposable
     }
 
     [Fact]
+    public void APendingResetStaysUnderThePointerInASearchSoTheSecondPressConfirmsIt()
+    {
+        var quits = 0;
+        m_Fixture.objects.cheatCodeController.quitApplication = () => quits++;
+        OpenPanelWithTheCode();
+        Search("reset");
+        var reset = Menu.GetCheatCodeParam(CheatCodeController.TEXT_RESET_PLAYER_DATA)!;
+        Assert.Same(reset, Menu.ShownCheatCodes("reset")[0]);
+
+        Tap(Screen.Width / 2f, FirstRowMiddle);
+        Assert.Equal((CheatCodeController.TEXT_RESET_CONFIRM, 0), (reset.buttonText, quits));
+        Assert.Same(reset, Menu.ShownCheatCodes("reset")[0]);
+        Tap(Screen.Width / 2f, FirstRowMiddle);
+
+        Assert.Equal(1, quits);
+    }
+
+    [Fact]
     public void TheMediationDebuggerOfTheHouseSdkOpensOnceTheSdkIsReady()
     {
         var scheduler = new OrbTubes.Sdk.Threading.ManualSdkScheduler();
@@ -219,5 +237,71 @@ public sealed class PlaySceneCheatCodeTests : IDisposable
         Assert.Equal(m_Fixture.player.currentThemeType.ToString(), theme.selected);
         Assert.Contains(Menu.cheatCodeParamList, p => p.buttonText.StartsWith("Game/isHaveHint: ", StringComparison.Ordinal));
         Assert.Contains(Menu.cheatCodeParamList, p => p.buttonText == "Player/money");
+    }
+
+    public static TheoryData<string, string> RefusedInputs => new()
+    {
+        { "Set Level Old", "0" },
+        { "Set Level Old", "-1" },
+        { "Set Level Old", "100002" },
+        { "Set Level New", "4-0" },
+        { "Set Level New", "4-100001" },
+        { "Set Level New", "5-3" },
+        { "Add Money", "-5" },
+        { "Add Money", "9223372036854775807" },
+        { "Add Money", "99999999999999999999" },
+        { "Number Show Inter", "-1" },
+        { "Level played count", "-3" },
+        { "Time Scale", "NaN" },
+        { "Time Scale", "1e30" },
+        { "Invalid ball return", "0" },
+        { "Invalid ui time stay", "-0.5" },
+        { "Player/money", "-1" },
+        { "Player/level", "100001" },
+        { "Player/unlockLevel", "-2" },
+        { "Player/currentBallType", "999" },
+        { "Player/giftProgressValue", "NaN" },
+        { "Game/invalidUIAnimMoveTime", "Infinity" },
+        { "Game/hintPrice", "12x" },
+    };
+
+    /// <summary>A refused entry leaves the record, the switches and the clock as they were, and the status line says why.</summary>
+    [Theory]
+    [MemberData(nameof(RefusedInputs))]
+    public void AnEntryChecksItsInputFirstAndChangesNothingWhenItIsRefused(string entry, string text)
+    {
+        using var f = new PlaySceneFixture();
+        f.player.money = 500;
+        var menu = f.objects.cheatCode;
+        menu.SetCheatCodeState(ShowCheatCodeState.ShowCheatCode);
+        string State() => Newtonsoft.Json.JsonConvert.SerializeObject(f.player)
+            + Newtonsoft.Json.JsonConvert.SerializeObject(f.game, new Newtonsoft.Json.JsonSerializerSettings { ReferenceLoopHandling = Newtonsoft.Json.ReferenceLoopHandling.Ignore })
+            + f.scene.time.timeScale;
+        var before = State();
+        var param = menu.GetCheatCodeParam(entry)!;
+        param.inputParams[0].value = text;
+
+        menu.Press(param);
+        f.Frames(2);
+
+        Assert.StartsWith(entry + ": ", menu.statusText);
+        Assert.True(menu.statusText.Length > entry.Length + 2);
+        Assert.Equal(before, State());
+        Assert.Equal(ShowCheatCodeState.ShowCheatCode, menu.showCheatCodeState);
+    }
+
+    [Fact]
+    public void TheThemeEntriesOfferOnlyTheCataloguesThemesSoTheRecordStaysTransferable()
+    {
+        using var f = new PlaySceneFixture();
+        var menu = f.objects.cheatCode;
+        var catalogue = f.objects.data.gameResources!.themeData.listTheme.Select(theme => theme.themeType).ToList();
+
+        menu.Press(menu.GetCheatCodeParam("Unlock All Theme")!);
+
+        Assert.Equal(catalogue.Order(), f.player.unlockedTheme!.Order());
+        Assert.DoesNotContain("None", menu.GetCheatCodeParam("Switch Theme")!.dropdownParam!.options);
+        var transfer = f.objects.dataLoad;
+        Assert.NotNull(transfer.TryLoadTransferData(transfer.GetEncodeTransferData(transfer.GetTransferData())));
     }
 }

@@ -1,4 +1,7 @@
 using OrbTubes.Game.Board;
+using OrbTubes.Game.Framework;
+using OrbTubes.Game.Play;
+using OrbTubes.Game.Tests.Board;
 using OrbTubes.Game.Tests.Framework;
 
 namespace OrbTubes.Game.Tests.Play;
@@ -27,6 +30,29 @@ public sealed class GamePlaySpriteTests : IDisposable
         m_Board.Tap(0);
 
         Assert.Equal(["start, board shows 0 tubes", "complete 0", "over"], calls);
+    }
+
+    /// <summary>The game flow hears the board through the holder: every move, undo included, then the win, once, and only then the bus.</summary>
+    [Fact]
+    public void Moves_and_the_win_reach_the_game_flow_through_the_holder_and_the_win_then_reaches_the_bus()
+    {
+        using var fixture = new BoardFixture();
+        var holder = fixture.scene.CreateObject("GamePlay").AddComponent<GamePlaySprite>();
+        holder.currentLevelSprite = fixture.board;
+        var calls = new List<string>();
+        holder.onBoardMoved = () => calls.Add("moved " + fixture.board.MoveCount);
+        holder.onGameOver = () => calls.Add("won, announced " + fixture.recorder.Count(EventList.GamePlay.LEVEL_WIN));
+        fixture.Frames(1);
+        holder.SetLevelData(BoardFixture.Level([[0], [0, 0, 0], [1, 1, 1, 1], []]));
+
+        fixture.Tap(2);
+        fixture.Tap(3);
+        Assert.True(holder.TryUndo());
+        fixture.Tap(0);
+        fixture.Tap(1);
+
+        Assert.Equal(["moved 1", "moved 0", "moved 1", "won, announced 0"], calls);
+        Assert.Equal(1, fixture.recorder.Count(EventList.GamePlay.LEVEL_WIN));
     }
 
     [Fact]

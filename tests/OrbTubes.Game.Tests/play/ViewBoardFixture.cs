@@ -1,6 +1,7 @@
 using System.Numerics;
 using OrbTubes.Game.Board;
 using OrbTubes.Game.Play;
+using OrbTubes.Game.Progress;
 
 namespace OrbTubes.Game.Tests.Play;
 
@@ -28,6 +29,7 @@ public sealed class ViewBoardFixture : IDisposable
                 tubes.Add(tube.GetComponent<TubeSprite>()!);
             }
             board = boardObject.AddComponent<LevelSprite>();
+            board.progress = new PlayerLevelProgress();
             board.maxTubePosX = 4f;
             board.maxTubePosXDistance = 2.2f;
             board.tubePosYDistance = 6f;

@@ -277,6 +277,75 @@ public sealed class DailyPuzzleTests
         Assert.False(f.flow.isDailyPuzzle);
     }
 
+    private static int Reward(PlaySceneFixture f, DailyPuzzleDifficulty difficulty) =>
+        f.configs.baseGameConfig.dailyPuzzleConfig.listDailyPuzzleConfig.First(r => r.dailyPuzzleDifficulty == difficulty).moneyReward;
+
+    [Fact]
+    public void A_daily_win_after_replaying_an_old_level_pays_what_the_chooser_showed()
+    {
+        using var f = Started(s_Day.AddHours(12), level: 30);
+        f.game.isHaveGiftPlayLevelAgain = false;
+        f.flow.StartLevel(LEVEL_10 + 5);
+        f.Settle();
+        Assert.False(f.player.isCompleteNewLevel);
+        f.player.money = 100;
+        var chooser = Chooser(f);
+        f.Click(f.objects.hud.buttonDailyPuzzle!);
+        Assert.Equal(Reward(f, DailyPuzzleDifficulty.Easy).ToString(), chooser.ListSelectDailyPuzzleItem[0].textPriceReward!.text);
+
+        f.Click(chooser.ListSelectDailyPuzzleItem[0].button!);
+        f.Settle();
+        f.Win();
+        f.PressNext();
+
+        Assert.Equal(100 + Reward(f, DailyPuzzleDifficulty.Easy), f.player.money);
+    }
+
+    [Fact]
+    public void A_chooser_left_open_past_23_50_closes_and_starts_nothing()
+    {
+        using var f = Started(s_Day.AddHours(23).AddMinutes(49).AddSeconds(58));
+        var chooser = Chooser(f);
+        f.Click(f.objects.hud.buttonDailyPuzzle!);
+        Assert.True(chooser.gameObject.activeSelf);
+
+        Tick(2);
+        Assert.False(chooser.gameObject.activeSelf);
+        chooser.OnClickChooseDifficulty(DailyPuzzleDifficulty.Easy);
+        f.Settle();
+
+        Assert.False(f.flow.isDailyPuzzle);
+        Assert.Equal("Level 10", f.objects.hud.textLevel!.text);
+    }
+
+    [Fact]
+    public void A_puzzle_started_before_midnight_and_won_after_it_belongs_to_the_day_it_was_started()
+    {
+        using var f = Started(s_Day.AddHours(23).AddMinutes(40));
+        f.player.money = 100;
+        f.flow.dailyPuzzleDifficulty = DailyPuzzleDifficulty.Easy;
+        f.flow.StartLevelDailyPuzzle();
+        f.Settle();
+        int seed = f.game.dailyPuzzleSeed;
+        Clock(f).Set(s_Day.AddDays(1).AddSeconds(30));
+        Daily(f).CheckTimeLeft();
+
+        // Played again after midnight it is still the puzzle of the day it was started.
+        f.flow.OnClickReplay();
+        f.Settle();
+        Assert.Equal(seed, f.game.dailyPuzzleSeed);
+        f.Win();
+        f.PressNext();
+
+        Assert.Equal(100 + Reward(f, DailyPuzzleDifficulty.Easy), f.player.money);
+        Assert.Empty(f.player.listDailyPuzzleClear!);
+        var items = Chooser(f).ListSelectDailyPuzzleItem;
+        Assert.True(Chooser(f).gameObject.activeSelf);
+        Assert.True(items[0].button!.interactable);
+        Assert.True(items[1].buttonLocked!.activeSelf);
+        Assert.True(f.player.isShowDailyPuzzle);
+    }
+
     [Fact]
     public void Without_the_chooser_the_button_starts_the_puzzle_at_once_and_its_win_ends_the_day()
     {

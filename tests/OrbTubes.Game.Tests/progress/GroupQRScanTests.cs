@@ -6,6 +6,7 @@ using OrbTubes.Game.Progress;
 using OrbTubes.Game.Shop;
 using OrbTubes.Game.Tests.Framework;
 using OrbTubes.Game.Tests.SceneSetup;
+using OrbTubes.Game.Ui;
 using OrbTubes.Tests.Shared;
 using StbImageWriteSharp;
 
@@ -129,6 +130,10 @@ public sealed class GroupQRScanTests : IDisposable
         Assert.True(confirm.gameObject.activeSelf);
         Assert.Equal("Level: 42\nGold: 1234" + GroupGamePlayUI.COIN_ICON + "\n6 Items Unlocked", confirm.textContent!.text);
         Assert.False(confirm.buttonCancel!.gameObject.activeSelf);
+        second.Frames(1);
+        var lone = ((Engine.UI.RectTransform)confirm.buttonConfirm!.transform).GetCanvasRect();
+        var panel = ((Engine.UI.RectTransform)confirm.textContent.transform.parent!).GetCanvasRect();
+        Assert.Equal(panel.xMin + panel.width / 2f, lone.xMin + lone.width / 2f, 0.01f);
         second.Click(confirm.buttonConfirm!);
         second.Settle();
 
@@ -155,13 +160,52 @@ public sealed class GroupQRScanTests : IDisposable
         Assert.Equal(screen.encodeString, label.text);
         Assert.DoesNotContain(label.text, char.IsWhiteSpace);
 
-        // From the top down, each element's box ends above the next one's and inside the tab's area.
-        var boxes = new Engine.Scene.Component[]
-        {
-            screen.qrCodeImage!, field, screen.textTimeExpireGroupExport!, screen.infoText!,
-            screen.groupExportData!.transform.Find("Help")!.GetComponent<Engine.UI.Label>()!, screen.buttonCopyData!,
-        }.Select(c => ((Engine.UI.RectTransform)c.transform).GetCanvasRect()).ToArray();
-        var area = ((Engine.UI.RectTransform)screen.groupExportData.transform).GetCanvasRect();
+        AssertStackedInside(screen.groupExportData!, screen.qrCodeImage!, field, screen.textTimeExpireGroupExport!, screen.infoText!,
+            screen.groupExportData!.transform.Find("Help")!.GetComponent<Engine.UI.Label>()!, screen.buttonCopyData!);
+
+        Assert.Equal(PopupSetting.CAPTION_COPY, screen.textCopyData!.text);
+        f.Click(screen.buttonCopyData!);
+        Assert.Equal(screen.encodeString, f.platform.GetClipboardText());
+        Assert.Equal(screen.encodeString, field.text);
+        Assert.Equal(PopupSetting.CAPTION_COPIED, screen.textCopyData.text);
+
+        // A renewed code is not the one on the clipboard.
+        ((ManualClock)f.scene.clock).Advance(TimeSpan.FromSeconds(screen.dataExpireDuration + 1));
+        f.Frames(1);
+        Assert.NotEqual(f.platform.GetClipboardText(), screen.encodeString);
+        Assert.Equal(PopupSetting.CAPTION_COPY, screen.textCopyData.text);
+    }
+
+    [Fact]
+    public void APastedCodeIsWrappedAtTheScreensTextSizeInsideItsField()
+    {
+        using var f = new PlaySceneFixture(playerLevel: 41);
+        Progress(f);
+        var screen = Open(f);
+        string code = screen.encodeString;
+        f.Click(screen.tabs[(int)GroupQRScan.QRTab.CopyPaste].button!);
+        f.Click(screen.textInputField!);
+        f.platform.SetClipboardText(code);
+        Press(f, Key.LeftControl, Key.V);
+        f.Frames(2);
+
+        var field = screen.textInputField!;
+        var label = field.textComponent!;
+        Assert.Equal(code, field.text);
+        Assert.Equal(TransferScreenTemplate.CODE_FONT_SIZE, label.fontSizeUsed);
+        Assert.InRange(label.lineCount, 2, 3);
+        var fieldRect = ((Engine.UI.RectTransform)field.transform).GetCanvasRect();
+        Assert.True(label.textSize.Y <= fieldRect.height, $"{label.lineCount} lines of the code overflow its field");
+        Assert.True(label.textSize.X <= fieldRect.width, "the code runs past its field");
+        AssertStackedInside(screen.groupCopyPaste!, screen.groupCopyPaste!.transform.Find("Help")!.GetComponent<Engine.UI.Label>()!, field,
+            screen.textTimeExpireGroupCopyPaste!, screen.buttonLoadData!);
+    }
+
+    /// <summary>From the top down, each element's box ends above the next one's and inside the tab's area.</summary>
+    private static void AssertStackedInside(Engine.Scene.GameObject tab, params Engine.Scene.Component[] topDown)
+    {
+        var boxes = topDown.Select(c => ((Engine.UI.RectTransform)c.transform).GetCanvasRect()).ToArray();
+        var area = ((Engine.UI.RectTransform)tab.transform).GetCanvasRect();
         for (int i = 0; i < boxes.Length; i++)
         {
             Assert.True(boxes[i].yMin >= area.yMin - 0.01f && boxes[i].yMax <= area.yMax + 0.01f, $"box {i} {boxes[i]} outside {area}");
@@ -170,10 +214,6 @@ public sealed class GroupQRScanTests : IDisposable
                 Assert.True(boxes[i].yMax <= boxes[i - 1].yMin + 0.01f, $"box {i} {boxes[i]} overlaps box {i - 1} {boxes[i - 1]}");
             }
         }
-
-        f.Click(screen.buttonCopyData!);
-        Assert.Equal(screen.encodeString, f.platform.GetClipboardText());
-        Assert.Equal(screen.encodeString, field.text);
     }
 
     [Fact]

@@ -148,7 +148,7 @@ public sealed class RecordLimitsTests : IDisposable
         menu.SetCheatCodeState(ShowCheatCodeState.ShowCheatCode);
         Press(menu, "Set Level New", "4-" + LIMIT);
         Press(menu, "Set Level Old", (LIMIT + 1).ToString());
-        Press(menu, "Add Money", MONEY_LIMIT.ToString());
+        Press(menu, "Add Money", (MONEY_LIMIT - f.player.money).ToString());
         Press(menu, "Player/unlockLevel", LIMIT.ToString());
         Assert.Equal("", menu.statusText);
     }

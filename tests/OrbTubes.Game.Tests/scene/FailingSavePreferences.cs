@@ -43,4 +43,6 @@ public sealed class FailingSavePreferences : IPreferences
     public void StopSaving()
     {
     }
+
+    public bool IsSavingStopped => false;
 }

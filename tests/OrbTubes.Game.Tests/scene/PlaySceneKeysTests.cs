@@ -3,7 +3,6 @@ using OrbTubes.Engine.UI;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play;
 using OrbTubes.Game.Play.Keyboard;
-using OrbTubes.Game.SceneSetup;
 using OrbTubes.Game.Services;
 using OrbTubes.Game.Tests.Framework;
 using OrbTubes.Sdk.Ads;
@@ -158,6 +157,66 @@ public sealed class PlaySceneKeysTests
 
         Assert.Equal(from, f.board.SelectingBall!.currentTube!.tubeIndex);
         Assert.True(f.objects.tubes[from].GetComponent<TubeHighlight>()!.isFocused);
+    }
+
+    /// <summary>After a click the keys start again: the next arrow shows the ring on the first tube and does not move it.</summary>
+    [Theory]
+    [InlineData(Key.Right)]
+    [InlineData(Key.Up)]
+    [InlineData(Key.Down)]
+    public void AfterAClickTheFirstArrowShowsTheRingOnTheFirstTubeWithoutMovingIt(Key arrow)
+    {
+        using var f = new PlaySceneFixture();
+        f.Settle();
+        var keys = f.scene.FindObjectOfType<PlayKeys>()!;
+        Tap(f, Key.Right);
+        Tap(f, Key.Right);
+        Assert.Equal(keys.rows.SlotAt(1), keys.focusSlot);
+        f.Click(f.objects.hud.textLevel!);
+        Assert.False(keys.isRingShown);
+
+        Tap(f, arrow);
+
+        Assert.True(keys.isRingShown);
+        Assert.Equal(keys.rows.SlotAt(0), keys.focusSlot);
+    }
+
+    /// <summary>One mark at a time: the pointer's outline and light give way while the keyboard's focus shows, and come back after a click.</summary>
+    [Theory]
+    [InlineData(Key.Tab)]
+    [InlineData(Key.Right)]
+    public void ThePointersMarksGiveWayToTheKeyboardsFocusUntilTheNextClick(Key key)
+    {
+        using var f = new PlaySceneFixture();
+        f.Settle();
+        var hover = f.scene.FindObjectOfType<ButtonHover>()!;
+        var undo = f.objects.hud.buttonUndo!;
+        var overUndo = Middle(undo);
+        var tube = f.objects.tubes.Last(t => t.isActiveAndEnabled).GetComponent<TubeHighlight>()!;
+        var overTube = f.ScreenOf(tube.tube!.ballPosition[1]);
+
+        f.platform.SetPointer(overUndo, false);
+        f.Frames(1);
+        Assert.True(hover.frame!.isShown);
+        Tap(f, key);
+        Assert.False(hover.frame.isShown);
+        f.platform.SetPointer(overTube, false);
+        f.Frames(1);
+        Assert.NotEqual(TubeLight.Hover, tube.state);
+
+        f.Click(f.objects.hud.textLevel!);
+        f.platform.SetPointer(overTube, false);
+        f.Frames(1);
+        Assert.Equal(TubeLight.Hover, tube.state);
+        f.platform.SetPointer(overUndo, false);
+        f.Frames(1);
+        Assert.True(hover.frame.isShown);
+    }
+
+    private static System.Numerics.Vector2 Middle(Button button)
+    {
+        var rect = ((RectTransform)button.transform).GetScreenRect();
+        return new System.Numerics.Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
     }
 
     [Fact]

@@ -38,6 +38,7 @@ public sealed class PopupScene : IDisposable
                 tubes.Add(m_Bus.Node("Tube" + i, tubeGroup).AddComponent<RecordingTube>());
             }
             board = boardObject.AddComponent<LevelSprite>();
+            board.progress = new PlayerLevelProgress();
             board.tubeGroup = tubeGroup.transform;
             m_Bus.Node("GameController").AddComponent(new BoardInPlay { currentLevelSprite = board });
 

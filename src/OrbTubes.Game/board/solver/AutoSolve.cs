@@ -4,7 +4,6 @@ using System.Numerics;
 using OrbTubes.Engine.Logging;
 using OrbTubes.Engine.Timing;
 using OrbTubes.Game.Framework;
-using OrbTubes.Game.Progress;
 
 namespace OrbTubes.Game.Board.Solver;
 
@@ -24,8 +23,6 @@ public sealed class AutoSolve : BaseBehaviour
     private const float STATUS_PERIOD_SECONDS = 0.2f;
     private const int FIRST_LEVEL_5_BALL = 200;
     private const int COLOURS_5_BALL = 12;
-
-    private PlayerSecret? m_PlayerSecret;
 
     public float solveMaxTimeSeconds = 120f;
 
@@ -71,13 +68,6 @@ public sealed class AutoSolve : BaseBehaviour
     private int? m_SolveStamp;
     private Coroutine? m_RunResult;
 
-    /// <summary>The player record to read; the shared one unless another is given.</summary>
-    public PlayerSecret PlayerSecret
-    {
-        get => m_PlayerSecret ?? Pool.Get<PlayerSecret>();
-        set => m_PlayerSecret = value;
-    }
-
     public bool IsRunnig => m_Worker.IsRunning;
 
     public bool IsHaveResult => m_Worker.ResultCount > 0;
@@ -96,7 +86,6 @@ public sealed class AutoSolve : BaseBehaviour
     {
         isStopOnFirstResult = true;
         solveMaxTimeSeconds = HINT_MAX_TIME_SECONDS;
-        m_CurrentLevel = PlayerSecret.level;
         // A scan that ran before must not go on when this search ends.
         m_IsFindLevelsCannotSolve = false;
         LevelData snapshot = GetCurrentLevelData();
@@ -148,18 +137,8 @@ public sealed class AutoSolve : BaseBehaviour
     /// <summary>A level that is solvable by construction, made on the calling thread.</summary>
     public LevelData MakeLevelData(int tubeSize, int colorNumber, int tubeNumber, int randomSeed)
     {
-        m_CurrentLevel = randomSeed;
         m_LevelMaker.solveMaxTryCount = solveMaxTryCount;
         return m_LevelMaker.MakeLevelData(tubeSize, colorNumber, tubeNumber, randomSeed);
-    }
-
-    /// <summary>Scans the generated levels from the player's level on for ones the search cannot solve.</summary>
-    public void FindLevelsCannotSolve()
-    {
-        m_IsFindLevelsCannotSolve = true;
-        isStopOnFirstResult = true;
-        m_MaxLevel = int.MaxValue;
-        FindLevelsCannotSolve(PlayerSecret.level, m_MaxLevel);
     }
 
     /// <summary>Scans levels <paramref name="minLevel"/> to <paramref name="maxLevel"/>, showing progress in a cheat-menu entry.</summary>
@@ -185,7 +164,6 @@ public sealed class AutoSolve : BaseBehaviour
     {
         m_IsFindLevelsCannotSolve = false;
         isStopOnFirstResult = false;
-        m_CurrentLevel = PlayerSecret.level;
         SolveLevel(Board.LevelData);
     }
 

@@ -164,7 +164,10 @@ public sealed class GroupGameOver : BaseBehaviour
     {
         var game = PlayRecords.Game;
         var player = Player;
-        if (!game.isHaveLevelGift || !(game.isHaveGiftPlayLevelAgain || player.isCompleteNewLevel))
+        var flow = SingleFind<IGameFlow>();
+        // Without the game flow (the screen on its own) no daily puzzle is in play.
+        bool isRewarded = flow?.IsWinRewarded ?? (game.isHaveGiftPlayLevelAgain || player.isCompleteNewLevel);
+        if (!game.isHaveLevelGift || !isRewarded)
         {
             levelGiftProgress?.gameObject.SetActive(false);
             SetBannerY(BANNER_Y_WITHOUT_GIFT);
@@ -186,7 +189,6 @@ public sealed class GroupGameOver : BaseBehaviour
         }
         var range = PlayRecords.Config.moneyEachLevelRange;
         moneyLevelGift = RandomUtils.Source.Next((int)range.X, (int)range.Y);
-        var flow = SingleFind<IGameFlow>();
         if (flow is { isDailyPuzzle: true } && flow.dailyPuzzleDifficulty != DailyPuzzleDifficulty.Default)
         {
             moneyLevelGift = DailyReward(flow.dailyPuzzleDifficulty) ?? moneyLevelGift;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using OrbTubes.Engine.UI;
 using OrbTubes.Game.Framework;
 
@@ -13,7 +14,11 @@ public sealed class HudButtonRow : BaseBehaviour
     /// <summary>Distance between the centres of neighbouring buttons.</summary>
     public float spacing = 200f;
 
+    /// <summary>A column from the top down instead of a row from the left.</summary>
+    public bool vertical;
+
     private long m_Shown = -1;
+    private bool m_WasVertical;
 
     /// <summary>Places the shown children now.</summary>
     public void Arrange()
@@ -27,13 +32,16 @@ public sealed class HudButtonRow : BaseBehaviour
                 shown++;
             }
         }
-        float x = -spacing * (shown - 1) / 2f;
+        float at = -spacing * (shown - 1) / 2f;
+        bool wasVertical = m_WasVertical;
+        m_WasVertical = vertical;
         for (int i = 0; i < row.childCount; i++)
         {
             if (row.GetChild(i) is RectTransform child && child.gameObject.activeSelf)
             {
-                child.anchoredPosition = child.anchoredPosition with { X = x };
-                x += spacing;
+                // Back from a column, a button leaves the column's height behind.
+                child.anchoredPosition = vertical ? new Vector2(0f, -at) : new Vector2(at, wasVertical ? 0f : child.anchoredPosition.Y);
+                at += spacing;
             }
         }
     }

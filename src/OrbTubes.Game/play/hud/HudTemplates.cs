@@ -81,6 +81,10 @@ public static class HudTemplates
         var ui = root.gameObject.AddComponent<GroupGamePlayUI>();
         BuildTopBand(scene, root, look, ui);
         BuildAssistBar(scene, root, look, ui);
+        var arrangement = root.gameObject.AddComponent<HudArrangement>();
+        arrangement.title = (RectTransform?)ui.textLevel?.transform;
+        arrangement.stars = (RectTransform?)root.Find("StarGroupInGame");
+        arrangement.assistBar = (RectTransform?)ui.groupTopButton?.transform;
         BuildBottomBar(scene, root, look, ui);
         var noMove = Rect(scene, "GroupNoMoreMove", root, BOTTOM, new Vector2(0f, BOTTOM_BAR_HEIGHT + NO_MOVE_PANEL_SIZE.Y / 2f + 20f), NO_MOVE_PANEL_SIZE);
         ui.groupNoMoreMove = BuildNoMoreMove(scene, noMove, look);

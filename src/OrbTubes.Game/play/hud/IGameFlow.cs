@@ -13,5 +13,8 @@ public interface IGameFlow
 
     DailyPuzzleDifficulty dailyPuzzleDifficulty { get; }
 
+    /// <summary>The level just won pays the level-complete screen's coins: a new level, any level with the gift for levels played again, and every daily puzzle.</summary>
+    bool IsWinRewarded { get; }
+
     void StartLevel();
 }

@@ -7,6 +7,8 @@ namespace OrbTubes.Game.Play.Keyboard;
 /// <summary>
 /// The hover state of buttons: a white outline round the button under the pointer while it can be
 /// pressed (the pointer shows a hand there too), so a desktop player sees what a click will press.
+/// One mark shows at a time: while the keyboard's focus shows (a focused button, the board's ring)
+/// the hover outline does not.
 /// </summary>
 public sealed class ButtonHover : Behaviour
 {
@@ -18,6 +20,12 @@ public sealed class ButtonHover : Behaviour
     public ScreenFrame? frame;
 
     public Button? hovered { get; private set; }
+
+    /// <summary>The buttons' keyboard focus, whose frame takes the hover outline's place; set in the scene.</summary>
+    public ButtonFocus? keyboardFocus;
+
+    /// <summary>Set by the board's keys each frame while their focus ring shows.</summary>
+    public bool isRingShown;
 
     public static ButtonHover Create(Scene scene, int sortingOrder)
     {
@@ -31,7 +39,7 @@ public sealed class ButtonHover : Behaviour
     {
         var layer = UiSystem.Of(scene).pointerLayer;
         hovered = null;
-        if (scene.input.pointerInside && scene.pointer.inputEnabled)
+        if (scene.input.pointerInside && scene.pointer.inputEnabled && !isRingShown && keyboardFocus?.focused == null)
         {
             for (var t = layer.hovered?.transform; t != null; t = t.parent)
             {

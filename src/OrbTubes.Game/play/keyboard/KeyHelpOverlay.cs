@@ -39,7 +39,9 @@ public sealed class KeyHelpOverlay : Behaviour
     {
         var canvasRect = new RectTransform();
         var canvasObject = new GameObject(scene, "KeyHelpCanvas", canvasRect);
-        canvasObject.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        canvas.keepsWholeReference = true;
         var overlay = canvasObject.AddComponent<KeyHelpOverlay>();
 
         var sheet = RectTransform.CreateChild(canvasRect, "KeyHelp");

@@ -27,11 +27,10 @@ public sealed class BoardTutorialPlaces : ITutorialPlaces
         var board = m_Board;
         var group = board.tubeGroup ?? throw new InvalidOperationException("the board has no tube group");
         var tube = board.ListTubeSprites[slot];
-        var layout = BoardLayout.Create(numberTube, board.maxTubePosX, board.maxTubePosXDistance, board.tubePosYDistance,
-            Pool.Get<Framework.Game>().isHave3Row);
+        var layout = board.MakeLayout(numberTube);
         // The lift point's offset from the tube, in the group's plane, the same wherever the tube stands.
         Vector3 lift = group.InverseTransformPoint(tube.topPosition) - tube.localPosition;
-        Vector3 groupPosition = board.tubePositionNormal?.localPosition ?? group.localPosition;
+        Vector3 groupPosition = layout.groupPosition ?? board.tubePositionNormal?.localPosition ?? group.localPosition;
         Vector3 inParent = groupPosition + (layout.GetTubePosition(slot) + lift) * layout.groupScale;
         return group.parent is { } parent ? parent.TransformPoint(inParent) : inParent;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using OrbTubes.Engine.Graphics;
 using OrbTubes.Engine.Logging;
 using OrbTubes.Engine.UI;
@@ -23,6 +24,12 @@ public sealed class TutorialSprite : BaseBehaviour
     public int currentTutorialLevel;
 
     public int currentTutorialStep;
+
+    /// <summary>World units between a lift point and the text above it: the lifted ball and a gap.</summary>
+    public const float TEXT_CLEARANCE = 0.8f;
+
+    /// <summary>Canvas units the text keeps from the top edge.</summary>
+    public const float TEXT_MIN_TOP = 20f;
 
     private readonly List<Label> m_Texts = new();
 
@@ -101,15 +108,37 @@ public sealed class TutorialSprite : BaseBehaviour
             return;
         }
         var step = steps[currentTutorialStep];
+        var top = places.TubeTopNow(move.from);
         if (step.handPositionStart != null && step.handPositionEnd != null)
         {
-            step.Follow(places.TubeTopNow(move.from), places.TubeTopNow(move.to));
+            step.Follow(top, places.TubeTopNow(move.to));
         }
         else
         {
             var press = places.TubeTopNow(move.NextPress);
             step.Follow(press, press);
         }
+        KeepTextAboveBoard(step, top);
+    }
+
+    /// <summary>
+    /// On a window the board fills, the board stands wherever the free area puts it: the step's
+    /// text sits just above the tubes' lift points (every tutorial layout is one row), kept under
+    /// the window's top edge. The reference column keeps the text where it was built.
+    /// </summary>
+    private void KeepTextAboveBoard(TutorialStep step, Vector3 liftPoint)
+    {
+        var camera = scene.mainCamera;
+        if (!scene.viewport.fillsWindow || camera == null || step.TutorialText is not { } text || text.rectTransform.canvas is not { } canvas)
+        {
+            return;
+        }
+        // The text's box ends at the clearance, so its lines stand on that edge.
+        text.verticalAlignment = VerticalAlignment.Bottom;
+        var rect = text.rectTransform;
+        float clearTop = canvas.WorldToCanvas(liftPoint + new Vector3(0f, TEXT_CLEARANCE, 0f), camera).Y;
+        float fromTop = canvas.size.Y / 2f - clearTop - rect.sizeDelta.Y;
+        rect.anchoredPosition = rect.anchoredPosition with { Y = -MathF.Max(TEXT_MIN_TOP, fromTop) };
     }
 
     /// <summary>Every text of the overlay, in both sets, hidden ones included, takes the theme's text colour.</summary>

@@ -107,6 +107,7 @@ public sealed class AssistsScene : IDisposable
             }
             balls = new RecordingBallFactory(scene);
             board = boardObject.AddComponent<LevelSprite>();
+            board.progress = new PlayerLevelProgress();
             board.maxTubePosX = BoardFixture.MAX_TUBE_POS_X;
             board.maxTubePosXDistance = BoardFixture.MAX_TUBE_POS_X_DISTANCE;
             board.tubePosYDistance = BoardFixture.TUBE_POS_Y_DISTANCE;

@@ -77,28 +77,52 @@ public sealed class GameFlowScreensTests
         Assert.All(stars.Stars, s => Assert.Same(stars.starFull, s.sprite));
     }
 
+    /// <summary>
+    /// After every move, undo included, the no-move panel follows the no-more-move test, and the
+    /// first dead end a player meets without the extra tube offers it free, once per player.
+    /// </summary>
     [Fact]
-    public void TheBoardsReportsShowTheNoMovePanelAndTheFreeTubeOffer()
+    public void AMoveIntoADeadEndShowsTheNoMovePanelAndOffersTheFreeTubeOncePerPlayer()
     {
         using var f = new PlaySceneFixture();
         f.Settle();
+        f.game.isHaveCheckNoMoreMove = true;
+        f.game.isHaveAddTubeFreeOneTime = true;
+        f.game.is5Balls = false;
+        // After 0 goes onto 0 the board holds four full mixed tubes and one with room but a foreign top.
+        var level = new LevelData(4, 0, new List<TubeData>
+        {
+            new() { balls = [0, 2] },
+            new() { balls = [0, 1, 3] },
+            new() { balls = [1, 2, 3, 0] },
+            new() { balls = [3, 0, 2, 1] },
+        });
+        f.objects.gamePlaySprite.SetLevelData(level);
+        f.Settle();
         var noMove = f.objects.hud.groupNoMoreMove!;
-        f.board.onCheckNoMoreMove!(true);
-        Assert.True(noMove.gameObject.activeSelf);
-        f.board.onCheckNoMoreMove(false);
-        Assert.False(noMove.gameObject.activeSelf);
-
         var offer = f.flow.popupAddTubeFree!;
         int tubes = f.board.NumberTube;
-        f.board.onShowAddTubeFree!();
+
+        f.Move(0, 1);
+        Assert.True(noMove.gameObject.activeSelf);
         Assert.True(offer.gameObject.activeSelf);
+        Assert.True(f.player.isUsedFreeAddTube);
+        Assert.True(f.objects.gamePlaySprite.TryUndo());
+        Assert.False(noMove.gameObject.activeSelf);
+
         f.Frames(30);
         f.Click(offer.btnAddTubeFree!);
         f.Settle();
-
         Assert.False(offer.gameObject.activeSelf);
         Assert.Equal(tubes + 1, f.board.NumberTube);
         Assert.True(f.player.currentLevelAddOneTube);
+
+        f.player.currentLevelAddOneTube = false;
+        f.objects.gamePlaySprite.SetLevelData(level);
+        f.Settle();
+        f.Move(0, 1);
+        Assert.True(noMove.gameObject.activeSelf);
+        Assert.False(offer.gameObject.activeSelf);
     }
 
     /// <summary>

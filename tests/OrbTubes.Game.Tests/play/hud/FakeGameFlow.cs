@@ -12,5 +12,7 @@ public sealed class FakeGameFlow : BaseBehaviour, IGameFlow
 
     public DailyPuzzleDifficulty dailyPuzzleDifficulty { get; set; }
 
+    public bool IsWinRewarded { get; set; } = true;
+
     public void StartLevel() => startLevelCount++;
 }

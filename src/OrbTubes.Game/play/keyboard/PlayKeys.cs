@@ -5,10 +5,9 @@ using OrbTubes.Engine.Tweens;
 using OrbTubes.Engine.UI;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play;
-using OrbTubes.Game.Play.Keyboard;
 using OrbTubes.Game.Progress;
 
-namespace OrbTubes.Game.SceneSetup;
+namespace OrbTubes.Game.Play.Keyboard;
 
 /// <summary>
 /// The desktop's keys for play. On the board: 1–9 and 0 press the first ten tubes in reading
@@ -44,6 +43,9 @@ public sealed class PlayKeys : Behaviour
 
     /// <summary>The buttons' focus, dropped by a tube key; set in the scene.</summary>
     public ButtonFocus? buttonFocus;
+
+    /// <summary>The pointer's outline on buttons, hidden while the ring shows; set in the scene.</summary>
+    public ButtonHover? buttonHover;
 
     /// <summary>The key numbers under the tubes, in reading order; set in the scene.</summary>
     public List<Label> keyHints = new();
@@ -151,9 +153,13 @@ public sealed class PlayKeys : Behaviour
         int dy = (input.IsKeyPressed(Key.Down) ? 1 : 0) - (input.IsKeyPressed(Key.Up) ? 1 : 0);
         if (dx != 0 || dy != 0)
         {
-            // The first arrow shows the ring where it is (the first tube) before it moves it; so does the
-            // first after a button had the focus, bringing the ring back where the player left it.
-            bool isStep = isRingShown || (!isKeysInUse && m_Rows.OrderOf(m_FocusSlot) >= 0);
+            // An arrow only shows a hidden ring before it moves it: on the first tube when the keys
+            // start again (first use, or after a click), where the player left it after a button had the focus.
+            bool isStep = isRingShown;
+            if (!isKeysInUse)
+            {
+                m_FocusSlot = -1;
+            }
             m_FocusSlot = isStep ? m_Rows.Step(m_FocusSlot, dx, dy) : m_Rows.Step(m_FocusSlot, 0, 0);
             TakeFocus();
             return;
@@ -318,6 +324,12 @@ public sealed class PlayKeys : Behaviour
         var board = gameController?.currentLevelSprite;
         var camera = scene.mainCamera;
         bool show = isKeysInUse && board != null && camera != null && !Pool.Get<Framework.Game>().isLockClick;
+        bool isRing = show && isRingShown && m_FocusSlot >= 0;
+        bool isKeyboardFocus = isRing || buttonFocus?.focused != null;
+        if (buttonHover != null)
+        {
+            buttonHover.isRingShown = isRing;
+        }
         if (board != null)
         {
             var tubes = board.ListTubeSprites;
@@ -325,7 +337,8 @@ public sealed class PlayKeys : Behaviour
             {
                 if (tubes[i] is TubeSprite tube && tube.GetComponent<TubeHighlight>() is { } light)
                 {
-                    light.isFocused = show && isRingShown && i == m_FocusSlot;
+                    light.isFocused = isRing && i == m_FocusSlot;
+                    light.isHoverHidden = isKeyboardFocus;
                 }
             }
         }

@@ -1,4 +1,4 @@
-namespace OrbTubes.Game.Ui;
+namespace OrbTubes.Game.Framework;
 
 /// <summary>The game's sound effects; the value travels boxed in "GamePlay.PLAY_SOUND".</summary>
 public enum SoundName

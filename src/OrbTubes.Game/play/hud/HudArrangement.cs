@@ -1,0 +1,88 @@
+using System.Numerics;
+using OrbTubes.Engine.Scene;
+using OrbTubes.Engine.UI;
+
+namespace OrbTubes.Game.Play.Hud;
+
+/// <summary>
+/// Turns the HUD to the window's shape. Portrait (the reference column and every window taller
+/// than wide) keeps the top band as built: the level, the stars and the assist bar under it. On a
+/// landscape window the band would take the board's height, so the level and the stars move to
+/// the top of the left column and the assist buttons stand in a column at the right, under the
+/// corner buttons; the board fills the height between the columns. It looks once a frame and
+/// moves things only when the shape changes.
+/// </summary>
+public sealed class HudArrangement : Behaviour
+{
+    /// <summary>Where a column's middle stands from its window edge, in canvas units.</summary>
+    public const float COLUMN_CENTRE_X = 170f;
+    public const float LANDSCAPE_TITLE_Y = -200f;
+    public const float LANDSCAPE_STARS_Y = -290f;
+    public const float LANDSCAPE_TITLE_WIDTH = 300f;
+
+    /// <summary>The assist column's middle, below the window's middle so it clears the corner buttons and the coins.</summary>
+    public const float LANDSCAPE_ASSIST_Y = -60f;
+
+    public RectTransform? title;
+    public RectTransform? stars;
+    public RectTransform? assistBar;
+
+    private Placement m_Title;
+    private Placement m_Stars;
+    private Placement m_AssistBar;
+    private bool m_HasPortrait;
+    private bool? m_IsLandscape;
+
+    public bool isLandscape => m_IsLandscape == true;
+
+    protected override void LateUpdate()
+    {
+        var canvas = (transform as RectTransform)?.canvas;
+        if (canvas == null)
+        {
+            return;
+        }
+        var size = canvas.size;
+        bool landscape = scene.viewport.fillsWindow && size.X > size.Y;
+        if (landscape == m_IsLandscape)
+        {
+            return;
+        }
+        if (!m_HasPortrait)
+        {
+            m_Title = Placement.Of(title);
+            m_Stars = Placement.Of(stars);
+            m_AssistBar = Placement.Of(assistBar);
+            m_HasPortrait = true;
+        }
+        m_IsLandscape = landscape;
+        if (landscape)
+        {
+            var topLeft = new Vector2(0f, 1f);
+            var right = new Vector2(1f, 0.5f);
+            var middle = new Vector2(0.5f, 0.5f);
+            title?.Set(topLeft, topLeft, middle, new Vector2(COLUMN_CENTRE_X, LANDSCAPE_TITLE_Y), new Vector2(LANDSCAPE_TITLE_WIDTH, m_Title.size.Y));
+            stars?.Set(topLeft, topLeft, middle, new Vector2(COLUMN_CENTRE_X, LANDSCAPE_STARS_Y), m_Stars.size);
+            assistBar?.Set(right, right, middle, new Vector2(-COLUMN_CENTRE_X, LANDSCAPE_ASSIST_Y), new Vector2(m_AssistBar.size.X == 0f ? 0f : m_AssistBar.size.Y, m_AssistBar.size.X));
+        }
+        else
+        {
+            m_Title.Apply(title);
+            m_Stars.Apply(stars);
+            m_AssistBar.Apply(assistBar);
+        }
+        if (assistBar?.gameObject.GetComponent<HudButtonRow>() is { } row)
+        {
+            row.vertical = landscape;
+            row.Arrange();
+        }
+    }
+
+    private readonly record struct Placement(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        public static Placement Of(RectTransform? rect) =>
+            rect == null ? default : new Placement(rect.anchorMin, rect.anchorMax, rect.pivot, rect.anchoredPosition, rect.sizeDelta);
+
+        public void Apply(RectTransform? rect) => rect?.Set(anchorMin, anchorMax, pivot, position, size);
+    }
+}

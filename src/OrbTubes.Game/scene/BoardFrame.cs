@@ -1,0 +1,46 @@
+using System.Drawing;
+using OrbTubes.Engine.Scene;
+using OrbTubes.Game.Board;
+
+namespace OrbTubes.Game.SceneSetup;
+
+/// <summary>
+/// The part of the world the board may fill on a window the viewport fills: the whole view less
+/// the HUD's places. A portrait window keeps the bands above and below the board; a landscape one
+/// has the HUD in columns at both sides (<see cref="SceneLayout.SIDE_COLUMN"/>) and the board the
+/// full height between them. In the reference column there is none: the board keeps the column's
+/// own layout. Once a frame it lays the board out again when the area has changed (a resized
+/// window, fullscreen), mid-level and mid-flight.
+/// </summary>
+public sealed class BoardFrame : Behaviour
+{
+    public LevelSprite? board;
+
+    /// <summary>The free area in world units (x, y its lower left corner, y up), or none in the reference column.</summary>
+    public static RectangleF? FreeArea(Scene scene)
+    {
+        var viewport = scene.viewport;
+        var camera = scene.mainCamera;
+        if (!viewport.fillsWindow || camera == null)
+        {
+            return null;
+        }
+        float halfWidth = camera.HalfWidth(viewport), halfHeight = camera.HalfHeight(viewport);
+        var eye = camera.transform.position;
+        bool landscape = viewport.rect.Width > viewport.rect.Height;
+        float side = landscape ? SceneLayout.SIDE_COLUMN : SceneLayout.SIDE_MARGIN;
+        float top = landscape ? SceneLayout.LANDSCAPE_MARGIN : SceneLayout.HUD_BAND;
+        float bottom = landscape ? SceneLayout.LANDSCAPE_MARGIN : SceneLayout.BOTTOM_BAND;
+        var left = eye.X - halfWidth + side;
+        var low = eye.Y - halfHeight + bottom;
+        return new RectangleF(left, low, MathF.Max(0f, 2f * (halfWidth - side)), MathF.Max(0f, 2f * halfHeight - top - bottom));
+    }
+
+    protected override void LateUpdate()
+    {
+        if (board != null && board.NumberTube > 0 && board.IsLayoutStale())
+        {
+            board.Relayout();
+        }
+    }
+}
