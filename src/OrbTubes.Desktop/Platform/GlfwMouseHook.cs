@@ -44,6 +44,15 @@ public static unsafe class GlfwMouseHook
         return true;
     }
 
+    /// <summary>Takes the hook off before the window closes, where it wraps the window's handler (Windows); GLFW drops its own callbacks with the window.</summary>
+    public static void Uninstall()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Win32MouseHook.Uninstall();
+        }
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMouseButton(IntPtr window, int button, int action, int mods)
     {

@@ -19,6 +19,7 @@ public static unsafe partial class Win32MouseHook
     private const uint WM_LBUTTONUP = 0x0202;
 
     private static PointerEventQueue? s_Queue;
+    private static IntPtr s_Window;
     private static IntPtr s_Next;
 
     /// <summary>Wraps the message handler of raylib's open window; false, after logging why, when it cannot be.</summary>
@@ -45,7 +46,20 @@ public static unsafe partial class Win32MouseHook
             return false;
         }
         s_Next = previous;
+        s_Window = window;
         return true;
+    }
+
+    /// <summary>Puts GLFW's own handler back, before the window closes: no message of the closing reaches ours.</summary>
+    public static void Uninstall()
+    {
+        if (s_Window == IntPtr.Zero)
+        {
+            return;
+        }
+        SetWindowLongPtrW(s_Window, GWLP_WNDPROC, s_Next);
+        s_Window = IntPtr.Zero;
+        s_Queue = null;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvStdcall)])]
