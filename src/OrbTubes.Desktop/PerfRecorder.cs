@@ -9,6 +9,8 @@ namespace OrbTubes.Desktop;
 /// steady state only: the first <see cref="WARM_UP_FRAMES"/> frames build the scene, upload
 /// textures and run the JIT, and would hide a per-frame allocation behind a one-off cost.
 /// A long frame is one a player sees as a hitch at 60 frames a second: a frame and a half or more.
+/// Everything kept is of a fixed size (the per-frame figures in <see cref="PerFrameHistogram"/>s), so a
+/// run of any length can be reported.
 /// </summary>
 public sealed class PerfRecorder
 {
@@ -18,13 +20,14 @@ public sealed class PerfRecorder
     /// <summary>The managed heap's size is looked at once a second at 60 frames a second: it costs nothing to ask, but nothing is gained by asking more often.</summary>
     public const int MEMORY_SAMPLE_FRAMES = 60;
 
-    private readonly List<double> m_FrameMs;
-    private readonly List<double> m_UpdateMs;
-    private readonly List<double> m_DrawMs;
-    private readonly List<double> m_DrawCalls;
-    private readonly List<double> m_Quads;
-    private readonly List<double> m_CoveredPixels;
-    private readonly List<double> m_Overdraw;
+    private readonly PerFrameHistogram m_FrameMs = new();
+    private readonly PerFrameHistogram m_UpdateMs = new();
+    private readonly PerFrameHistogram m_DrawMs = new();
+    private readonly PerFrameHistogram m_DrawCalls = new();
+    private readonly PerFrameHistogram m_Quads = new();
+    private readonly PerFrameHistogram m_CoveredPixels = new();
+    private readonly PerFrameHistogram m_Overdraw = new();
+    private int m_Frames;
     private long m_SteadyAllocatedBytes;
     private int m_SteadyFrames;
     private double m_TotalMs;
@@ -32,17 +35,6 @@ public sealed class PerfRecorder
     private int m_LongFrames;
     private double m_MaxMsAfterFirst;
     private long m_PeakManagedBytes;
-
-    public PerfRecorder(int expectedFrames = 3600)
-    {
-        m_FrameMs = new List<double>(expectedFrames);
-        m_UpdateMs = new List<double>(expectedFrames);
-        m_DrawMs = new List<double>(expectedFrames);
-        m_DrawCalls = new List<double>(expectedFrames);
-        m_Quads = new List<double>(expectedFrames);
-        m_CoveredPixels = new List<double>(expectedFrames);
-        m_Overdraw = new List<double>(expectedFrames);
-    }
 
     /// <summary>Milliseconds from the program's start to the end of its first frame; set by the caller.</summary>
     public double timeToFirstFrameMs;
@@ -59,22 +51,22 @@ public sealed class PerfRecorder
     /// <summary>The longest a save of the player record held the game's thread; null when nothing saved. Set by the caller.</summary>
     public double? saveMsMax;
 
-    public int frames => m_FrameMs.Count;
+    public int frames => m_Frames;
 
     public void Record(FrameStats frame)
     {
-        if (m_FrameMs.Count >= WARM_UP_FRAMES)
+        if (m_Frames >= WARM_UP_FRAMES)
         {
             m_SteadyAllocatedBytes += frame.allocatedBytes;
             m_SteadyFrames++;
         }
         m_TotalMs += frame.frameMs;
         m_MaxMs = Math.Max(m_MaxMs, frame.frameMs);
-        if (m_FrameMs.Count > 0)
+        if (m_Frames > 0)
         {
             m_MaxMsAfterFirst = Math.Max(m_MaxMsAfterFirst, frame.frameMs);
         }
-        if (m_FrameMs.Count % MEMORY_SAMPLE_FRAMES == 0)
+        if (m_Frames % MEMORY_SAMPLE_FRAMES == 0)
         {
             SampleManagedHeap();
         }
@@ -85,6 +77,7 @@ public sealed class PerfRecorder
         m_FrameMs.Add(frame.frameMs);
         m_UpdateMs.Add(frame.updateMs);
         m_DrawMs.Add(frame.drawMs);
+        m_Frames++;
     }
 
     /// <summary>What a frame asked of the GPU, in a window of <paramref name="windowPixels"/> pixels; called after <see cref="Record"/> for frames drawn in a window.</summary>
@@ -102,19 +95,6 @@ public sealed class PerfRecorder
     /// <summary>Levels won per second of frames; null without a scripted player or before any frame.</summary>
     public double? LevelsPerSecond => levelsWon is { } won && m_TotalMs > 0 ? won / (m_TotalMs / 1000.0) : null;
 
-    /// <summary>The nearest-rank percentile (0 to 100) of <paramref name="values"/>; 0 for none.</summary>
-    public static double Percentile(IReadOnlyList<double> values, double percent)
-    {
-        if (values.Count == 0)
-        {
-            return 0;
-        }
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        var rank = (int)Math.Ceiling(percent / 100.0 * sorted.Length);
-        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
-    }
-
     private void SampleManagedHeap() => m_PeakManagedBytes = Math.Max(m_PeakManagedBytes, GC.GetTotalMemory(false));
 
     public string ToJson()
@@ -125,13 +105,13 @@ public sealed class PerfRecorder
         {
             ["timeToFirstFrameMs"] = Math.Round(timeToFirstFrameMs, 3),
             ["frames"] = frames,
-            ["frameMsMedian"] = Math.Round(Percentile(m_FrameMs, 50), 3),
-            ["frameMsP99"] = Math.Round(Percentile(m_FrameMs, 99), 3),
+            ["frameMsMedian"] = Math.Round(m_FrameMs.Percentile(50), 3),
+            ["frameMsP99"] = Math.Round(m_FrameMs.Percentile(99), 3),
             ["frameMsMax"] = Math.Round(m_MaxMs, 3),
             ["frameMsMaxAfterFirst"] = Math.Round(m_MaxMsAfterFirst, 3),
             ["longFrames"] = m_LongFrames,
-            ["updateMsMedian"] = Math.Round(Percentile(m_UpdateMs, 50), 3),
-            ["drawMsMedian"] = Math.Round(Percentile(m_DrawMs, 50), 3),
+            ["updateMsMedian"] = Math.Round(m_UpdateMs.Percentile(50), 3),
+            ["drawMsMedian"] = Math.Round(m_DrawMs.Percentile(50), 3),
             ["gcGen0"] = GC.CollectionCount(0),
             ["gcGen1"] = GC.CollectionCount(1),
             ["gcGen2"] = GC.CollectionCount(2),
@@ -145,10 +125,10 @@ public sealed class PerfRecorder
             ["textureUploadMs"] = textureUploads is { } uploads ? Math.Round(uploads.totalMs, 1) : null,
             ["textureUploadMsMaxFrame"] = textureUploads is { } upload ? Math.Round(upload.maxFrameMs, 1) : null,
             ["saveMsMax"] = saveMsMax is { } save ? Math.Round(save, 3) : null,
-            ["drawCallsMedian"] = m_DrawCalls.Count > 0 ? Percentile(m_DrawCalls, 50) : null,
-            ["quadsMedian"] = m_Quads.Count > 0 ? Percentile(m_Quads, 50) : null,
-            ["coveredPixelsMedian"] = m_CoveredPixels.Count > 0 ? Percentile(m_CoveredPixels, 50) : null,
-            ["overdrawMedian"] = m_Overdraw.Count > 0 ? Math.Round(Percentile(m_Overdraw, 50), 2) : null,
+            ["drawCallsMedian"] = m_DrawCalls.count > 0 ? m_DrawCalls.Percentile(50) : null,
+            ["quadsMedian"] = m_Quads.count > 0 ? m_Quads.Percentile(50) : null,
+            ["coveredPixelsMedian"] = m_CoveredPixels.count > 0 ? m_CoveredPixels.Percentile(50) : null,
+            ["overdrawMedian"] = m_Overdraw.count > 0 ? Math.Round(m_Overdraw.Percentile(50), 2) : null,
             ["levelsWon"] = levelsWon,
             ["levelsPerSecond"] = LevelsPerSecond is { } rate ? Math.Round(rate, 3) : null,
         };

@@ -265,7 +265,7 @@ public static class Program
                 scriptRunner.captureFrame = window.CaptureNextFrame;
                 scriptRunner.saveCapture = window.SaveCapture;
             }
-            var perf = options.perfReportFile != null ? new PerfRecorder(options.frames ?? PerfRecorder.WARM_UP_FRAMES * 60) : null;
+            var perf = options.perfReportFile != null ? new PerfRecorder() : null;
             var screenshot = window != null && options.screenshotFile != null ? window : null;
             var framesDone = 0;
             // Only the frame that will be the last is captured when the count is known; otherwise

@@ -6,22 +6,71 @@ namespace OrbTubes.Desktop.Tests;
 
 public class PerfRecorderTests
 {
+    private static PerFrameHistogram Histogram(IEnumerable<double> values)
+    {
+        var histogram = new PerFrameHistogram();
+        foreach (var value in values)
+        {
+            histogram.Add(value);
+        }
+        return histogram;
+    }
+
     [Theory]
     [InlineData(new double[] { 5, 1, 3 }, 50, 3)]
     [InlineData(new double[] { 4, 1, 3, 2 }, 50, 2)]
     [InlineData(new double[] { 7 }, 99, 7)]
     [InlineData(new double[] { }, 50, 0)]
-    public void PercentileIsTheNearestRank(double[] values, double percent, double expected)
+    [InlineData(new double[] { 0, 0.0001, 16.7 }, 50, 0.0001)]
+    [InlineData(new double[] { 1e9, 16.7, 2e9 }, 99, 2e9)]
+    [InlineData(new double[] { 6_220_800, 2_073_600, 4_147_200 }, 50, 4_147_200)]
+    public void PercentileIsTheNearestRankAndExactForValuesApart(double[] values, double percent, double expected)
     {
-        Assert.Equal(expected, PerfRecorder.Percentile(values, percent));
+        Assert.Equal(expected, Histogram(values).Percentile(percent));
     }
 
     [Fact]
     public void TheNinetyNinthPercentileCatchesTheSlowFrames()
     {
-        var values = Enumerable.Repeat(1.0, 98).Concat([40.0, 50.0]).ToArray();
+        var values = Enumerable.Repeat(1.0, 98).Concat([40.0, 50.0]);
 
-        Assert.Equal(40.0, PerfRecorder.Percentile(values, 99));
+        Assert.Equal(40.0, Histogram(values).Percentile(99));
+    }
+
+    /// <summary>Close values share a bucket: the answer is then its largest, within one step of the true percentile.</summary>
+    [Fact]
+    public void PercentilesOfManyCloseTimingsAreWithinOneStep()
+    {
+        var values = Enumerable.Range(0, 100_000).Select(i => 1.0 + (i * 7919 % 100_000) / 1000.0).ToArray();
+        var sorted = values.Order().ToArray();
+        var histogram = Histogram(values);
+
+        foreach (var percent in new[] { 1.0, 50.0, 99.0 })
+        {
+            double exact = sorted[(int)Math.Ceiling(percent / 100 * sorted.Length) - 1];
+            Assert.InRange(histogram.Percentile(percent), exact, exact * (1 + 1.0 / PerFrameHistogram.STEPS_PER_OCTAVE));
+        }
+    }
+
+    /// <summary>The report keeps a fixed amount however long the run: recording a frame allocates nothing.</summary>
+    [Fact]
+    public void RecordingAFrameAllocatesNothing()
+    {
+        var perf = new PerfRecorder();
+        var frame = new FrameStats(16.7, 2, 3, 0);
+        var draws = new OrbTubes.Desktop.Platform.DrawCounts(40, 900, 1_500_000);
+        perf.Record(frame);
+        perf.RecordDraws(draws, 1_036_800);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200_000; i++)
+        {
+            perf.Record(frame);
+            perf.RecordDraws(draws, 1_036_800);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(200_001, perf.frames);
     }
 
     [Fact]

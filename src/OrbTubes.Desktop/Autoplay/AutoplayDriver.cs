@@ -18,7 +18,7 @@ namespace OrbTubes.Desktop.Autoplay;
 /// A scripted player that wins a number of levels the way a person would: it only presses the
 /// screen, through the same pointer the platform reads for the mouse. What it sees decides what it
 /// presses, in this order: Accept on the first-run consent screen, an advert's close button once the advert lets go, the close button of
-/// the popup on top, Next on the level-complete screen once it shows, and otherwise the tubes of a
+/// the popup on top (on the cloud chooser, the cloud's further progress), Next on the level-complete screen once it shows, and otherwise the tubes of a
 /// solution, source then destination, as a hint plays them. The solution comes from the game's
 /// solver (an instance of its own, so the game's hint and next-level searches are never refused
 /// for it) run on the tubes as they stand; a press that did not do what the solution expected
@@ -307,6 +307,11 @@ public sealed class AutoplayDriver : Behaviour
         if (close == null && top is PopupConfirm confirm)
         {
             close = confirm.buttonCancel;
+        }
+        // The cloud chooser opens only when the cloud is further than this device: the run goes on from there.
+        if (close == null && top is PopupChooseSaveGame chooser)
+        {
+            close = chooser.buttonChooseCloud;
         }
         if (close != null && IsPressable(close))
         {

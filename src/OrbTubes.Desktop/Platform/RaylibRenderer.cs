@@ -39,6 +39,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private double m_UploadMs;
     private double m_FrameUploadMs;
     private double m_MaxFrameUploadMs;
+    private readonly Dictionary<object, KeptLayer> m_KeptLayers = new(ReferenceEqualityComparer.Instance);
+    private KeptLayer? m_Recording;
+
+    // The frame's clear and the fills drawn before anything else, held back: a kept layer that hides
+    // the whole window makes them pointless, and then they are never drawn.
+    private RlColor? m_PendingClear;
+    private readonly List<(RectangleF rect, Color color)> m_PendingFills = new(4);
+    private readonly Func<Texture, bool> m_IsOpaque;
     private int m_DrawCalls;
     private int m_Quads;
     private double m_CoveredPixels;
@@ -47,6 +55,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer(FontAtlas? font)
     {
         (m_Font, m_OwnsFont) = LoadFont(font);
+        m_IsOpaque = IsOpaque;
         // raylib's built-in bitmap font has no advance of its own between glyphs; a TrueType font does.
         m_SpacingPerSize = m_OwnsFont ? 0f : 0.1f;
     }
@@ -70,11 +79,50 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         m_CoveredPixels = 0;
         m_Clips.Clear();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRaylib(clearColor));
+        m_PendingClear = ToRaylib(clearColor);
+        m_PendingFills.Clear();
+    }
+
+    /// <summary>Draws the held-back clear and fills, outside any clip, as they were asked for.</summary>
+    private void DrawPrelude()
+    {
+        if (m_PendingClear is not { } clear)
+        {
+            return;
+        }
+        m_PendingClear = null;
+        if (m_Clips.Count > 0)
+        {
+            Raylib.EndScissorMode();
+        }
+        Raylib.ClearBackground(clear);
+        foreach (var (rect, color) in m_PendingFills)
+        {
+            Count(1, Clipped(rect, clipped: false));
+            Raylib.DrawRectangleRec(new RlRectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
+        }
+        m_PendingFills.Clear();
+        if (m_Clips.Count > 0)
+        {
+            ApplyClip(m_Clips[^1]);
+        }
+    }
+
+    /// <summary>Drops the held-back clear and fills: what is drawn next hides all of them.</summary>
+    private void DropPrelude()
+    {
+        m_PendingClear = null;
+        m_PendingFills.Clear();
     }
 
     public void DrawTexture(Texture texture, RectangleF source, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
     {
+        if (m_Recording != null)
+        {
+            m_Recording.recording.AddTexture(texture, source, center, size, rotationDegrees, tint);
+            return;
+        }
+        DrawPrelude();
         var gpu = Upload(texture);
         Count(1, CoveredArea(center, size, rotationDegrees));
         // Source rectangles are in layout pixels; the picture may be stored at another resolution.
@@ -91,6 +139,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void FillRectangle(RectangleF rect, Color color)
     {
+        if (m_Recording != null)
+        {
+            m_Recording.recording.AddRectangle(rect, color);
+            return;
+        }
+        if (m_PendingClear != null && m_Clips.Count == 0)
+        {
+            m_PendingFills.Add((rect, color));
+            return;
+        }
+        DrawPrelude();
         Count(1, Clipped(rect));
         Raylib.DrawRectangleRec(new RlRectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
     }
@@ -102,6 +161,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
+        if (m_Recording != null)
+        {
+            m_Recording.recording.AddTriangles(texture, vertices[..count], tint);
+            return;
+        }
+        DrawPrelude();
         var textureId = texture == null ? Rlgl.GetTextureIdDefault() : Upload(texture).Id;
         double area = 0;
         for (var i = 0; i + 2 < count; i += 3)
@@ -142,6 +207,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
+        if (m_Recording != null)
+        {
+            m_Recording.recording.AddText(text, position, fontSize, color);
+            return;
+        }
+        DrawPrelude();
         fixed (byte* utf8 = Utf8(text))
         {
             var measured = Raylib.MeasureTextEx(m_Font, (sbyte*)utf8, fontSize, fontSize * m_SpacingPerSize);
@@ -166,6 +237,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void PushClip(RectangleF rect)
     {
+        if (m_Recording != null)
+        {
+            m_Recording.recording.AddPushClip(rect);
+            return;
+        }
         var clip = m_Clips.Count == 0 ? rect : RectangleF.Intersect(m_Clips[^1], rect);
         m_Clips.Add(clip);
         ApplyClip(clip);
@@ -173,6 +249,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void PopClip()
     {
+        if (m_Recording != null)
+        {
+            m_Recording.recording.AddPopClip();
+            return;
+        }
         if (m_Clips.Count == 0)
         {
             throw new InvalidOperationException("PopClip without PushClip");
@@ -188,9 +269,118 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    public void BeginKeptLayer(object key)
+    {
+        if (m_Recording != null)
+        {
+            throw new InvalidOperationException("a kept layer began inside another");
+        }
+        if (!m_KeptLayers.TryGetValue(key, out var layer))
+        {
+            layer = new KeptLayer();
+            m_KeptLayers.Add(key, layer);
+        }
+        layer.recording.Clear();
+        m_Recording = layer;
+    }
+
+    /// <summary>
+    /// Draws the layer's kept picture, painted again first when the layer's calls, the window's size
+    /// or the clip around it changed. The calls are played into the picture with the alpha summed as
+    /// a window's would be (premultiplied), and the picture is laid over the frame that way, so what
+    /// shows is what drawing the calls straight into the frame shows.
+    /// </summary>
+    public void EndKeptLayer()
+    {
+        var layer = m_Recording ?? throw new InvalidOperationException("EndKeptLayer without BeginKeptLayer");
+        m_Recording = null;
+        var size = new Size(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var clip = m_Clips.Count > 0 ? m_Clips[^1] : new RectangleF(PointF.Empty, size);
+        if (size.Width <= 0 || size.Height <= 0)
+        {
+            return;
+        }
+        if (!layer.isPainted || layer.size != size || layer.clip != clip || !layer.recording.SameAs(layer.painted))
+        {
+            Paint(layer, size);
+            layer.clip = clip;
+            layer.isOpaque = layer.recording.CoversOpaquely(clip, m_IsOpaque);
+            (layer.painted, layer.recording) = (layer.recording, layer.painted);
+        }
+        if (layer.isOpaque && clip.Contains(new RectangleF(PointF.Empty, size)))
+        {
+            DropPrelude();
+        }
+        else
+        {
+            DrawPrelude();
+        }
+        Count(1, Clipped(new RectangleF(PointF.Empty, size)));
+        Rlgl.DrawRenderBatchActive();
+        if (layer.isOpaque)
+        {
+            // Nothing under an opaque layer shows: it is copied, not blended.
+            Rlgl.DisableColorBlend();
+        }
+        else
+        {
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        }
+        Raylib.DrawTextureRec(layer.target.Texture, new RlRectangle(0, 0, size.Width, -size.Height), Vector2.Zero, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        if (layer.isOpaque)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Raylib.EndBlendMode();
+        }
+    }
+
+    private bool IsOpaque(Texture texture) => texture.rendererData is Uploaded { isOpaque: true } uploaded && uploaded.owner == this;
+
+    private void Paint(KeptLayer layer, Size size)
+    {
+        if (!layer.isPainted || layer.size != size)
+        {
+            if (layer.isPainted)
+            {
+                Raylib.UnloadRenderTexture(layer.target);
+            }
+            layer.target = Raylib.LoadRenderTexture(size.Width, size.Height);
+            layer.size = size;
+            layer.isPainted = true;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(layer.target);
+        // The clip around the layer (the scissor box, which the picture, of the window's size, shares) limits the clear too.
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        // The frame's held-back clear belongs to the window, not to the layer's picture.
+        var heldClear = m_PendingClear;
+        m_PendingClear = null;
+        layer.recording.PlayInto(this);
+        m_PendingClear = heldClear;
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    private const int GL_ONE = 1;
+    private const int GL_SRC_ALPHA = 0x0302;
+    private const int GL_ONE_MINUS_SRC_ALPHA = 0x0303;
+    private const int GL_FUNC_ADD = 0x8006;
+
     /// <summary>Sends the frame's last draw calls to the GPU; the platform presents it.</summary>
     public void EndFrame()
     {
+        if (m_Recording != null)
+        {
+            m_Recording = null;
+            throw new InvalidOperationException("frame ended inside a kept layer");
+        }
+        DrawPrelude();
         if (m_Clips.Count != 0)
         {
             var open = m_Clips.Count;
@@ -215,6 +405,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             uploaded.owner = null;
         }
         m_Uploaded.Clear();
+        foreach (var layer in m_KeptLayers.Values)
+        {
+            if (layer.isPainted)
+            {
+                Raylib.UnloadRenderTexture(layer.target);
+            }
+        }
+        m_KeptLayers.Clear();
         if (m_OwnsFont)
         {
             Raylib.UnloadFont(m_Font);
@@ -284,7 +482,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             if (known.width == texture.pixelWidth && known.height == texture.pixelHeight && !known.mipmapsMade && texture.mipmapCount == 1)
             {
-                fixed (byte* pixels = Level0(texture))
+                var level0 = Level0(texture);
+                known.isOpaque = PixelOpacity.IsOpaque(level0);
+                fixed (byte* pixels = level0)
                 {
                     Raylib.UpdateTexture(known.texture, pixels);
                 }
@@ -305,7 +505,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         Texture2D gpu;
         var hasLevels = texture.mipmapCount > 1;
-        fixed (byte* pixels = hasLevels ? texture.pixels : Level0(texture))
+        var firstLevel = hasLevels ? texture.pixels.AsSpan(0, texture.pixelWidth * texture.pixelHeight * 4) : Level0(texture);
+        var isOpaque = PixelOpacity.IsOpaque(firstLevel);
+        fixed (byte* pixels = hasLevels ? texture.pixels : firstLevel)
         {
             var image = new Image
             {
@@ -327,7 +529,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var uploaded = new Uploaded
         {
             owner = this, texture = gpu, version = texture.version, width = texture.pixelWidth, height = texture.pixelHeight,
-            mipmapsMade = hasLevels,
+            mipmapsMade = hasLevels, isOpaque = isOpaque,
         };
         m_Uploaded.Add(uploaded);
         texture.rendererData = uploaded;
@@ -352,9 +554,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             ? Clipped(new RectangleF(center.X - Math.Abs(size.X) / 2f, center.Y - Math.Abs(size.Y) / 2f, Math.Abs(size.X), Math.Abs(size.Y)))
             : Math.Abs((double)size.X * size.Y);
 
-    private double Clipped(RectangleF rect)
+    private double Clipped(RectangleF rect, bool clipped = true)
     {
-        var bounds = m_Clips.Count > 0 ? m_Clips[^1] : new RectangleF(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var bounds = clipped && m_Clips.Count > 0 ? m_Clips[^1] : new RectangleF(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var inside = RectangleF.Intersect(bounds, rect);
         return inside.IsEmpty ? 0 : (double)inside.Width * inside.Height;
     }
@@ -383,6 +585,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private static RlColor ToRaylib(Color color) => new(color.R8, color.G8, color.B8, color.A8);
 
+    /// <summary>A kept layer: its picture, what was played into it, and this frame's calls.</summary>
+    private sealed class KeptLayer
+    {
+        public RenderTexture2D target;
+        public bool isPainted;
+        public Size size;
+        public RectangleF clip;
+        public bool isOpaque;
+        public DrawCommandList painted = new();
+        public DrawCommandList recording = new();
+    }
+
     /// <summary>A texture's upload, kept in its renderer data.</summary>
     private sealed class Uploaded
     {
@@ -392,5 +606,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         public int width;
         public int height;
         public bool mipmapsMade;
+        public bool isOpaque;
     }
 }

@@ -35,5 +35,19 @@ public interface IRenderer
 
     void PopClip();
 
+    /// <summary>
+    /// The calls up to the matching <see cref="EndKeptLayer"/> draw a layer that seldom changes (a
+    /// background): a renderer may keep what they drew in a picture of its own and, while the calls
+    /// are the same as the last time the layer <paramref name="key"/> was drawn, draw that picture
+    /// instead. What shows is the same either way. Layers do not nest.
+    /// </summary>
+    void BeginKeptLayer(object key)
+    {
+    }
+
+    void EndKeptLayer()
+    {
+    }
+
     void EndFrame();
 }

@@ -44,6 +44,12 @@ public sealed class Canvas : Renderer2D, IScreenDrawer
     /// </summary>
     public bool keepsWholeReference;
 
+    /// <summary>
+    /// The canvas seldom changes (a background): the renderer may keep what it drew and draw that
+    /// again while nothing in the canvas changed (see <see cref="IRenderer.BeginKeptLayer"/>).
+    /// </summary>
+    public bool isKeptLayer;
+
     public int drawLayer => 0;
 
     public RectTransform rectTransform =>
@@ -105,7 +111,15 @@ public sealed class Canvas : Renderer2D, IScreenDrawer
     {
         if (drawBehindWorld && isRootCanvas)
         {
+            if (isKeptLayer)
+            {
+                renderer.BeginKeptLayer(this);
+            }
             DrawTree(renderer, viewport);
+            if (isKeptLayer)
+            {
+                renderer.EndKeptLayer();
+            }
         }
     }
 

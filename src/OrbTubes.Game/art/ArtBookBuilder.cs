@@ -85,7 +85,10 @@ internal sealed class ArtBookBuilder
     {
         m_Parts.themes = m_ThemeLayers.Select((layers, t) => new ThemeArt(layers[0], layers[1], layers[2], m_ThemeBalls[t])).ToArray();
         m_Parts.ballSkins = m_SkinBalls.Select((balls, s) => new BallSkinArt(balls, m_SkinBlinds[s])).ToArray();
-        m_Parts.tubeSkins = m_Tubes.Select(t => new TubeSkinArt(t[0], t[1], t[2], t[3], t[4], t[5])).ToArray();
+        m_Parts.tubeSkins = m_Tubes.Select((t, skin) => new TubeSkinArt(t[0], t[1], t[2], t[3], t[4], t[5])
+        {
+            focusColor = TubeFocus.ColourFor(m_Request.tubeSkins[skin]),
+        }).ToArray();
         return new ArtBook(m_Parts, m_Request, m_Quality);
     }
 

@@ -27,6 +27,9 @@ public sealed class TubeSkinArt
 
     public Sprite blur5 { get; }
 
+    /// <summary>The keyboard's focus ring on this skin, a colour the skin itself does not use (<see cref="TubeFocus"/>).</summary>
+    public Color focusColor { get; init; } = TubeFocus.GOLD;
+
     public Sprite Body(bool is5Balls) => is5Balls ? body5 : body4;
 
     public Sprite Glow(bool is5Balls) => is5Balls ? glow5 : glow4;

@@ -15,6 +15,11 @@ internal static class UiPainter
     public const int BAR_HEIGHT = 48;
     public const int BAR_BORDER = 23;
 
+    /// <summary>Pixels a ring adds round its button's picture on each side.</summary>
+    public const int RING_MARGIN = 18;
+    private const float RING_GAP = 5f;
+    private const float RING_LINE = 7f;
+
     public static (Raster raster, int border) Paint(UiPicture picture) => picture switch
     {
         UiPicture.Panel => (Panel(Color.white, Color.FromHex("#D8DEE9"), 1f), PANEL_BORDER),
@@ -28,6 +33,12 @@ internal static class UiPainter
         UiPicture.ButtonRound => (Round(), ROUND_SIZE / 2 - 1),
         UiPicture.BarBack => (Bar(Color.FromHex("#1E2436").WithAlpha(0.85f), Color.FromHex("#0E1220")), BAR_BORDER),
         UiPicture.BarFill => (Bar(Color.FromHex("#FFD45C"), Color.FromHex("#F29A1C")), BAR_BORDER),
+        UiPicture.RingButton => (Ring(BUTTON_WIDTH, BUTTON_HEIGHT, Shapes.RoundRect(6f, 4f, BUTTON_WIDTH - 12f, BUTTON_HEIGHT - 12f, 40f)),
+            BUTTON_BORDER + RING_MARGIN),
+        UiPicture.RingPanel => (Ring(PANEL_SIZE, PANEL_SIZE, Shapes.RoundRect(6f, 4f, PANEL_SIZE - 12f, PANEL_SIZE - 8f, 36f)),
+            PANEL_BORDER + RING_MARGIN),
+        UiPicture.RingRound => (Ring(ROUND_SIZE, ROUND_SIZE, Shapes.Circle(ROUND_SIZE / 2f, ROUND_SIZE / 2f + 1f, ROUND_SIZE / 2f - 6f)),
+            ROUND_SIZE / 2 - 1 + RING_MARGIN),
         _ => throw new ArgumentOutOfRangeException(nameof(picture), picture, "no such picture"),
     };
 
@@ -64,6 +75,16 @@ internal static class UiPainter
         r.Fill(Shapes.Circle(c, c + 3f, c - 8f), Tint.Grey(0.72f));
         r.Fill(Shapes.Circle(c, c - 1f, c - 8f), GradientPaint.Vertical(8f, ROUND_SIZE - 8f, Color.white, Tint.Grey(0.88f)));
         r.Fill(Shapes.Ellipse(c, c - 30f, c - 26f, 16f), Color.white.WithAlpha(0.5f), 4f);
+        return r;
+    }
+
+    /// <summary>A line round <paramref name="body"/> (the button's outline in its own picture) at a small gap, dark-edged so it shows on light and dark alike.</summary>
+    private static Raster Ring(int width, int height, Shape body)
+    {
+        var r = new Raster(width + 2 * RING_MARGIN, height + 2 * RING_MARGIN);
+        var line = Shapes.Outline(Shapes.Grow(Shapes.Move(body, RING_MARGIN, RING_MARGIN), RING_GAP + RING_LINE / 2f), RING_LINE);
+        r.Fill(Shapes.Grow(line, 2f), Color.black.WithAlpha(0.6f), 1.5f);
+        r.Fill(line, Color.white);
         return r;
     }
 

@@ -23,4 +23,12 @@ public enum UiPicture
 
     BarBack,
     BarFill,
+
+    /// <summary>
+    /// The outlines drawn round a button of that shape, for the pointer's hover and the keys' focus:
+    /// white with a dark edge, for tinting, sliced like the button and wider by the ring's margin.
+    /// </summary>
+    RingButton,
+    RingPanel,
+    RingRound,
 }

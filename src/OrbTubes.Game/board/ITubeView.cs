@@ -4,8 +4,9 @@ using OrbTubes.Engine.Graphics;
 namespace OrbTubes.Game.Board;
 
 /// <summary>
-/// What the board needs of one tube on screen. The view owns geometry and looks; the board owns
-/// the rules and moves ball views between the <see cref="listBall"/> lists itself.
+/// What the board needs of one tube on screen. The view owns geometry and looks; the board's
+/// model owns the state and the rules, and the board moves ball views between the
+/// <see cref="listBall"/> lists itself to follow the model.
 /// Positions are world positions. The slide into the next level copies the whole board with the
 /// scene's object copier, so a view keeps its own <see cref="listBall"/> in the copy (a fresh list
 /// made when cloned) rather than sharing the live one.

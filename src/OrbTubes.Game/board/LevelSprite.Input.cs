@@ -48,7 +48,7 @@ public sealed partial class LevelSprite
         var selected = m_SelectingBall;
         if (selected == null)
         {
-            if (tube.listBall.Count > 0)
+            if (m_Model.Count(tubeIndex) > 0)
             {
                 SelectBall(tube);
             }
@@ -230,14 +230,14 @@ public sealed partial class LevelSprite
         m_ListBallChoose.Clear();
 
         var own = ball.currentTube!;
-        var list = destination.listBall;
+        int held = m_Model.Count(destination.tubeIndex);
         var slots = destination.ballPosition;
         var path = m_FlightPath;
         path.Clear();
         path.Add(destination.topPosition);
         if (!IsDesTubeFull(destination))
         {
-            var landing = slots[Math.Clamp(list.Count, 0, slots.Count - 1)];
+            var landing = slots[Math.Clamp(held, 0, slots.Count - 1)];
             path.Add(landing);
             path.Add(destination.topPosition);
         }
@@ -343,7 +343,7 @@ public sealed partial class LevelSprite
         m_SelectingTube = tube;
         var selected = m_SelectingBall;
 
-        if ((selected == null || selected.currentTube == tube) && tube.listBall.Count > 0)
+        if ((selected == null || selected.currentTube == tube) && m_Model.Count(tubeIndex) > 0)
         {
             Vector3 anchor;
             if (selected == null)

@@ -112,13 +112,13 @@ public sealed partial class LevelSprite
         }
     }
 
-    /// <summary>One tube's glass with a ball lifted above it, in the tube's own plane.</summary>
+    /// <summary>One tube's picture with a ball lifted above it, in the tube's own plane (the picture is centred on the tube).</summary>
     private static RectangleF TubeExtent(bool is5Balls)
     {
         var geometry = TubeGeometry.For(is5Balls);
-        float left = geometry.bodyCentre.X - geometry.bodySize.X / 2f;
-        float bottom = geometry.bodyCentre.Y - geometry.bodySize.Y / 2f;
-        float top = MathF.Max(geometry.bodyCentre.Y + geometry.bodySize.Y / 2f, geometry.hoverPoint.Y + ArtSizes.BALL_RADIUS / ArtSizes.PIXELS_PER_UNIT);
-        return new RectangleF(left, bottom, geometry.bodySize.X, top - bottom);
+        float halfWidth = geometry.pixelWidth / 2f / ArtSizes.PIXELS_PER_UNIT;
+        float halfHeight = geometry.pixelHeight / 2f / ArtSizes.PIXELS_PER_UNIT;
+        float top = MathF.Max(halfHeight, geometry.hoverPoint.Y + ArtSizes.BALL_RADIUS / ArtSizes.PIXELS_PER_UNIT);
+        return RectangleF.FromLTRB(-halfWidth, -halfHeight, halfWidth, top);
     }
 }

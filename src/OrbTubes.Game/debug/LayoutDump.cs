@@ -11,7 +11,8 @@ namespace OrbTubes.Game.Debug;
 /// <summary>
 /// Lists what the last drawn frame shows, for the script's <c>layout</c> step and for tests of the
 /// layout: every shown button (any selectable; an input field is a field), label, image, tube and
-/// ball with its rectangle in window pixels. It walks the canvases as drawing does (inactive
+/// ball with its rectangle in window pixels, and the panel each stands in (a popup's panel, or a
+/// picture named <see cref="PANEL_PREFIX"/>...). It walks the canvases as drawing does (inactive
 /// objects and fully faded groups show nothing; a rect mask clips what lies in it, and what it
 /// hides entirely is left out), then the board's tubes in the order of the digit keys
 /// (named <c>tube 1</c>, <c>tube 2</c> ...) and their balls. A label's text extent comes from its
@@ -24,6 +25,9 @@ namespace OrbTubes.Game.Debug;
 /// </summary>
 public static class LayoutDump
 {
+    /// <summary>Besides a popup's own panel, a picture whose object's name starts so is the panel of the screen it stands in.</summary>
+    public const string PANEL_PREFIX = "Panel";
+
     public static LayoutSnapshot Take(Scene scene, Size window)
     {
         var objects = new List<LayoutObject>();
@@ -32,6 +36,14 @@ public static class LayoutDump
         {
             var panel = popup.panel ?? popup.transform;
             panels[panel] = popup.name;
+        }
+        // Screens that are not popups name their panel so: the consent screen's, the transfer screen's, the key list's.
+        foreach (var image in scene.FindObjectsOfType<Image>(includeInactive: true))
+        {
+            if (image.name.StartsWith(PANEL_PREFIX, StringComparison.Ordinal) && !panels.ContainsKey(image.transform))
+            {
+                panels[image.transform] = image.transform.parent?.name ?? image.name;
+            }
         }
         var ui = UiSystem.Of(scene);
         // Copies: the hit tests on the way refill the UI system's own lists.

@@ -34,6 +34,12 @@ public static class GameFlags
         return Convert(field.FieldType, value) == null ? $"{SECTION}.{name} must be {KindOf(field.FieldType)}" : null;
     }
 
+    /// <summary>Whether <paramref name="name"/> is a true-or-false field of <see cref="Game"/>.</summary>
+    public static bool IsSwitch(string name) => s_Fields.TryGetValue(name, out var field) && field.FieldType == typeof(bool);
+
+    /// <summary>The switch <paramref name="name"/> of <paramref name="game"/>; false for a name that is not one.</summary>
+    public static bool IsOn(Game game, string name) => IsSwitch(name) && (bool)s_Fields[name].GetValue(game)!;
+
     /// <summary>The first problem of <paramref name="flags"/>, or null when every entry can be set.</summary>
     public static string? FindProblem(IReadOnlyDictionary<string, object> flags)
     {

@@ -44,6 +44,8 @@ public sealed class BackgroundCanvasUI : Behaviour
         var root = new GameObject(scene, "BackgroundCanvas", new RectTransform());
         var canvas = root.AddComponent<Canvas>();
         canvas.drawBehindWorld = true;
+        // A theme's background is still pictures: drawn once and kept, until the theme or the window changes.
+        canvas.isKeptLayer = true;
         canvas.coversWindow = true;
         canvas.sortingOrder = CANVAS_SORTING_ORDER;
         var background = root.AddComponent<BackgroundCanvasUI>();

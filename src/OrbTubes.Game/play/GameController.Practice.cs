@@ -35,7 +35,7 @@ public sealed partial class GameController
         game.isTutorial = false;
         tutorialSprite?.StopTutorial();
         AbandonLevelMaking();
-        StopNextLevelCheck();
+        Check.Stop();
         game.is5Balls = level.capacity == 5;
         // The board keeps the layout it is given; a copy leaves the ID's own layout as it was read.
         var tubes = level.layout.tubeData.Select(t => new TubeData { balls = new List<int>(t.balls) }).ToList();

@@ -1,6 +1,7 @@
 using OrbTubes.Engine.Graphics;
 using OrbTubes.Engine.UI;
 using OrbTubes.Engine.Scene;
+using OrbTubes.Game.Art;
 using OrbTubes.Game.Board;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Shop;
@@ -9,14 +10,14 @@ namespace OrbTubes.Game.Play;
 
 /// <summary>
 /// Lights a tube's outline and rim for the desktop's pointer and keys: soft white while the
-/// pointer is over it, gold while the keyboard's focus ring is on it, green when it is either and
+/// pointer is over it, the skin's focus colour (gold, or another where the skin is gold itself) while
+/// the keyboard's focus ring is on it, green when it is either and
 /// would take the ball that is lifted. The light is the tube's glow picture drawn over the glass,
 /// under the balls; it is off while the board takes no presses.
 /// </summary>
 public sealed class TubeHighlight : Behaviour
 {
     public static readonly Color HOVER_COLOR = new(1f, 1f, 1f, 0.75f);
-    public static readonly Color FOCUS_COLOR = new(1f, 0.82f, 0.2f, 0.95f);
     public static readonly Color DROP_TARGET_COLOR = new(0.35f, 1f, 0.45f, 0.9f);
 
     /// <summary>Set in the template.</summary>
@@ -85,14 +86,15 @@ public sealed class TubeHighlight : Behaviour
         }
         var game = Pool.Get<Framework.Game>();
         var resources = Pool.Get<GameResources>();
-        if (resources.listTubeArt.Count > 0)
+        var skin = resources.listTubeArt.Count > 0 ? resources.CurTubeArt : null;
+        if (skin != null)
         {
-            light.sprite = resources.CurTubeArt.Glow(game.is5Balls);
+            light.sprite = skin.Glow(game.is5Balls);
         }
         light.color = state switch
         {
             TubeLight.DropTarget => DROP_TARGET_COLOR,
-            TubeLight.Focus => FOCUS_COLOR,
+            TubeLight.Focus => skin?.focusColor ?? TubeFocus.GOLD,
             _ => HOVER_COLOR,
         };
     }

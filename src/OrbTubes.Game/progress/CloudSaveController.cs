@@ -104,23 +104,28 @@ public sealed class CloudSaveController : _BaseController, IController, IEventLi
         {
             case EventList.CloudSave.SAVE_GOLD:
                 WriteGold(cloud);
-                cloud.Upload();
+                Upload(cloud);
                 break;
             case EventList.CloudSave.SAVE_LEVEL:
                 cloud.SetInt(KEY_LEVEL, PlayerSecret.unlockLevel);
-                cloud.Upload();
+                Upload(cloud);
                 PostScore(cloud);
                 break;
             case EventList.CloudSave.SAVE_ADDITIONAL_DATA:
                 CloudSkinData.Write(cloud, TransferCodec.FromRecord(PlayerSecret, 0).additionalData!);
                 if (param.p0 is true)
                 {
-                    cloud.Upload();
+                    Upload(cloud);
                 }
                 break;
         }
     }
 
+    /// <summary>
+    /// Keeps the device's progress: once confirmed, its whole record replaces the cloud's, as when the
+    /// device is ahead. Left to the next cloud events, the cloud would mix this device's level with
+    /// the other device's coins and skins.
+    /// </summary>
     public void OnClickChooseLocal()
     {
         PushEvent(EVENT_CHOOSE_LOCAL);
@@ -128,6 +133,10 @@ public sealed class CloudSaveController : _BaseController, IController, IEventLi
         {
             PushEvent(EVENT_CHOOSE_LOCAL_CONFIRM);
             GroupPopup?.PopupChooseSaveGame?.Hide();
+            if (cloudSave is { } cloud)
+            {
+                WriteDevice(cloud);
+            }
         });
     }
 
@@ -180,16 +189,33 @@ public sealed class CloudSaveController : _BaseController, IController, IEventLi
         int cloudLevel = CloudLevel(cloud);
         if (player.unlockLevel >= cloudLevel)
         {
-            WriteGold(cloud);
-            cloud.SetInt(KEY_LEVEL, player.unlockLevel);
-            CloudSkinData.Write(cloud, TransferCodec.FromRecord(player, 0).additionalData!);
-            cloud.Upload();
-            PostScore(cloud);
+            WriteDevice(cloud);
             return;
         }
         var local = Describe(player.unlockLevel, player.money, TransferCodec.FromRecord(player, 0).additionalData);
         var inCloud = Describe(cloudLevel, CloudGold(cloud), m_CloudSaveAdditionalData);
         GroupPopup?.PopupChooseSaveGame?.Show(local, inCloud);
+    }
+
+    /// <summary>The device's level, coins and skins become the cloud's, uploaded, and the level is posted.</summary>
+    private void WriteDevice(ICloudSave cloud)
+    {
+        WriteGold(cloud);
+        cloud.SetInt(KEY_LEVEL, PlayerSecret.unlockLevel);
+        CloudSkinData.Write(cloud, TransferCodec.FromRecord(PlayerSecret, 0).additionalData!);
+        Upload(cloud);
+        PostScore(cloud);
+    }
+
+    /// <summary>
+    /// The device's record is saved before the cloud gets its copy: a kill between the two must not
+    /// leave the cloud ahead of the device, which would ask the player at the next start which
+    /// progress to keep.
+    /// </summary>
+    private void Upload(ICloudSave cloud)
+    {
+        DataController?.SaveData();
+        cloud.Upload();
     }
 
     /// <summary>The cloud's level; 0 (nothing to offer) when absent or out of range.</summary>

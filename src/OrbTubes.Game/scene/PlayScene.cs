@@ -40,8 +40,7 @@ public static class PlayScene
     public const int EFFECT_CANVAS_SORTING_ORDER = 20;
 
     /// <summary>The keyboard's focus frame draws over everything a key can reach, adverts included; the list of keys over that.</summary>
-    public const int FOCUS_SORTING_ORDER = HouseAdvertOverlay.SORTING_ORDER + 1;
-    public const int KEY_HELP_SORTING_ORDER = FOCUS_SORTING_ORDER + 1;
+    public const int KEY_HELP_SORTING_ORDER = HouseAdvertOverlay.SORTING_ORDER + 1;
 
     public static PlaySceneObjects Build(Scene scene, PlaySceneContent content)
     {
@@ -85,9 +84,13 @@ public static class PlayScene
             var invalidMove = scene.Instantiate(s => HudTemplates.InvalidMove(s, hudLook), hudCanvas).GetComponent<GroupInvalidMove>()!;
             // Laid out for the full reference height: on a canvas of their own that keeps it whole on a landscape window, drawn after the HUD.
             var completeCanvas = Canvas(scene, "CompleteCanvas", HUD_CANVAS_SORTING_ORDER, keepsWholeReference: true);
+            // The veil, the confetti, then the screens: the confetti falls over the dimmed board, behind the screens' texts.
+            var gameOverBackdrop = scene.Instantiate(s => CompleteTemplates.GameOverBackdrop(s, hudLook), completeCanvas);
+            var winConfetti = scene.Instantiate(s => CompleteTemplates.Confetti(s, hudLook), completeCanvas).GetComponent<Confetti>()!;
             var gameOver1 = scene.Instantiate(s => CompleteTemplates.GameOver(s, hudLook, 1), completeCanvas).GetComponent<GroupGameOver>()!;
             var gameOver2 = scene.Instantiate(s => CompleteTemplates.GameOver(s, hudLook, 2), completeCanvas).GetComponent<GroupGameOver>()!;
-            var winConfetti = scene.Instantiate(s => CompleteTemplates.Confetti(s, hudLook), completeCanvas).GetComponent<Confetti>()!;
+            gameOver1.backdrop = gameOverBackdrop;
+            gameOver2.backdrop = gameOverBackdrop;
             board.groupInvalidMove = invalidMove;
 
             var popupCanvas = Canvas(scene, "PopupCanvas", POPUP_CANVAS_SORTING_ORDER, keepsWholeReference: true);
@@ -191,8 +194,9 @@ public static class PlayScene
 
             // In this order: the list of keys takes its keys first, then a focused button its Enter, then the board.
             KeyHelpOverlay.Create(scene, KEY_HELP_SORTING_ORDER);
-            var buttonFocus = ButtonFocus.Create(scene, FOCUS_SORTING_ORDER);
-            var buttonHover = ButtonHover.Create(scene, FOCUS_SORTING_ORDER);
+            var rings = resources.art != null ? ButtonRings.From(resources.art) : null;
+            var buttonFocus = ButtonFocus.Create(scene, rings);
+            var buttonHover = ButtonHover.Create(scene, rings);
             buttonHover.keyboardFocus = buttonFocus;
             var playKeys = scene.CreateObject("PlayKeys").AddComponent<PlayKeys>();
             playKeys.gameController = gameController;

@@ -40,9 +40,10 @@ public sealed class NotificationBehaviour : BaseBehaviour
         {
             notification.ScheduleNotification(BaseNotification.GameName, data.RandomMessage, TimeSpan.FromSeconds(testSeconds));
         }
+        var game = Pool.Get<Framework.Game>();
         for (int id = 0; id < data.listInfo.Count; id++)
         {
-            notification.ScheduleNotification(BaseNotification.GameName, data.GetMessage(id), data.GetTimeSpan(id));
+            notification.ScheduleNotification(BaseNotification.GameName, data.GetMessage(id, game), data.GetTimeSpan(id));
         }
         notification.Flush();
     }

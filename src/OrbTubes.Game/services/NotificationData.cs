@@ -19,15 +19,18 @@ public sealed class NotificationData
     /// <summary>A message from the pool, drawn anew at every call from the game's unseeded source; empty without a pool.</summary>
     public string RandomMessage => listMgs.Count == 0 ? "" : RandomUtils.Sample(listMgs);
 
-    public string GetMessage(int id)
+    /// <summary>The text of reminder <paramref name="id"/> for a game whose switches are <paramref name="game"/>'s.</summary>
+    public string GetMessage(int id, Framework.Game game)
     {
-        string message = listInfo[id].message;
+        var info = listInfo[id];
+        string message = info.feature.Length > 0 && GameFlags.IsOn(game, info.feature) ? info.featureMessage : info.message;
         return string.IsNullOrEmpty(message) ? RandomMessage : message;
     }
 
     /// <summary>
     /// The shipped reminders, or none when the game ships none. A reminder whose delay is not a
-    /// number, negative or longer than <see cref="MAX_DELAY"/> is left out with a warning.
+    /// number, negative or longer than <see cref="MAX_DELAY"/> is left out with a warning; one whose
+    /// feature is not a switch of the game keeps only its plain text, with a warning.
     /// </summary>
     public static NotificationData? Load(AssetLoader loader)
     {
@@ -47,6 +50,17 @@ public sealed class NotificationData
             }
             return !isUsable;
         });
+        foreach (var info in data.listInfo)
+        {
+            info.feature ??= "";
+            info.featureMessage ??= "";
+            info.message ??= "";
+            if (info.feature.Length > 0 && !GameFlags.IsSwitch(info.feature))
+            {
+                Log.Warning($"Notification: '{info.feature}' is not a switch of the game; the reminder keeps its plain text");
+                info.feature = "";
+            }
+        }
         return data;
     }
 

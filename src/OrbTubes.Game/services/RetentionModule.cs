@@ -1,4 +1,6 @@
 using System.Globalization;
+using OrbTubes.Engine.Logging;
+using OrbTubes.Engine.Timing;
 using OrbTubes.Game.Progress;
 
 namespace OrbTubes.Game.Services;
@@ -10,6 +12,9 @@ namespace OrbTubes.Game.Services;
 /// decimal text of their tick count. The last time is the first reading of the latest calendar
 /// day a reading fell on: only its day is ever compared, so it is written once a day, and the
 /// reading every minute writes nothing (the store keeps an int set to the value it holds).
+/// A reading more than <see cref="MAX_CLOCK_GAP"/> from the device's clock moves nothing: one wrong
+/// answer of the time server (a date in the next century) would otherwise be kept as the last day
+/// and stop "Dx" until that day came. Logged once a run.
 /// </summary>
 public sealed class RetentionModule
 {
@@ -18,18 +23,25 @@ public sealed class RetentionModule
     public const string COUNT_DATE_KEY = "Retention.CountDate";
     public const string COUNT_DAY_KEY = "Retention.CountDay";
 
+    /// <summary>More than any two time zones differ, so a device clock that is right, in any zone, is within it of a right server.</summary>
+    public static readonly TimeSpan MAX_CLOCK_GAP = TimeSpan.FromDays(1);
+
     private readonly IDataService m_Data;
     private readonly ITimeServer? m_Time;
+    private readonly IClock? m_Device;
+    private bool m_IsGapLogged;
     private DateTime m_FirstTime;
     private DateTime m_LastTime;
     private int m_CountDate;
     private int m_CountDay;
 
     /// <param name="time">The server clock; without one the counters keep their start values.</param>
-    public RetentionModule(IDataService data, ITimeServer? time, int countDate, int countDay)
+    /// <param name="device">The device's own clock, that a reading must be near to count; none takes every reading.</param>
+    public RetentionModule(IDataService data, ITimeServer? time, int countDate, int countDay, IClock? device = null)
     {
         m_Data = data;
         m_Time = time;
+        m_Device = device;
         m_CountDate = countDate;
         m_CountDay = countDay;
     }
@@ -50,6 +62,16 @@ public sealed class RetentionModule
             return;
         }
         DateTime now = m_Time.GetTimeNowToLocal();
+        if (m_Device != null && (now - m_Device.Now).Duration() > MAX_CLOCK_GAP)
+        {
+            if (!m_IsGapLogged)
+            {
+                m_IsGapLogged = true;
+                Log.Warning($"Retention: the clock reads {now.ToString("O", CultureInfo.InvariantCulture)}, more than a day from the device's "
+                    + $"{m_Device.Now.ToString("O", CultureInfo.InvariantCulture)}; the day counters are not moved by such readings");
+            }
+            return;
+        }
         DateTime first;
         DateTime last;
         if (!m_Data.HasKey(FIRST_TIME_KEY))

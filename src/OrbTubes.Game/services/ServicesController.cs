@@ -193,7 +193,7 @@ public sealed class ServicesController : BaseBehaviour, IController, IEventListe
         m_TimeServer = services.createTimeServer?.Invoke(this, m_Json);
         m_Location = new UserLocationIP(this, m_Json, services.http, services.settings.http.locationHost, isEditor);
         m_EventCount = new EventCountModule(m_DataNormal);
-        m_Retention = new RetentionModule(m_DataNormal, m_TimeServer, 1, 1);
+        m_Retention = new RetentionModule(m_DataNormal, m_TimeServer, 1, 1, scene.clock);
         m_ServiceData = m_DataSecure.GetObject(SERVICE_DATA_KEY, new ServiceData());
         // Nothing in the game sets the check type; testers pick it in the settings file.
         m_ServiceData.timeCheckType = (TimeCheckType)services.settings.http.timeCheckType;

@@ -78,17 +78,30 @@ public sealed partial class PopupShopTab
             }
         }
 
+        // The record holds the item from now on; the grid, the board and the theme show it once the
+        // reveal's card has turned (at once without a reveal), or the surprise is spoilt behind the card.
         var reveal = Game.isHaveEffectReceiveItemInShop ? SingleFind<GroupEffect>()?.EffectReceiveItem : null;
+        UpdateBottomButton();
         if (reveal != null)
         {
             m_IsRevealing = true;
+            reveal.onCardTurned = () => ShowBoughtItem(type, position);
             reveal.onClaimCard = () => OnRevealClaimed(type, position);
             reveal.StartEffect((int)type, position, null);
         }
+        else
+        {
+            ShowBoughtItem(type, position);
+        }
+        EventController.RaiseEvent(EventList.CloudSave.SAVE_ADDITIONAL_DATA, new EventParam(this));
+    }
+
+    /// <summary>The bought item shown as owned and in use: ticked in its grid and scrolled into sight, on the board or behind it.</summary>
+    private void ShowBoughtItem(ShopItemType type, int position)
+    {
         UpdateShopTab(type);
         ShowWonItem(type, position);
         UpdateBottomButton();
-        EventController.RaiseEvent(EventList.CloudSave.SAVE_ADDITIONAL_DATA, new EventParam(this));
     }
 
     /// <summary>

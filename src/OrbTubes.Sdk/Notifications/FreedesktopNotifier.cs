@@ -7,7 +7,9 @@ namespace OrbTubes.Sdk.Notifications;
 /// Notifications through the freedesktop notification service on the session bus
 /// (org.freedesktop.Notifications.Notify). The bus is connected on first use, off the main thread.
 /// Without a session bus, or when the service does not answer, the notification is written to the
-/// log instead.
+/// log instead. Every wait on the bus (connecting, each call) ends after <see cref="TIMEOUT"/>: a
+/// bus or a service that takes a call and never answers it costs that notification, logged, and
+/// the next one tries again.
 /// </summary>
 public sealed class FreedesktopNotifier : IDesktopNotifier, IDisposable
 {
@@ -15,20 +17,26 @@ public sealed class FreedesktopNotifier : IDesktopNotifier, IDisposable
     public const string PATH = "/org/freedesktop/Notifications";
     public const string INTERFACE = "org.freedesktop.Notifications";
 
+    /// <summary>A desktop service answers in milliseconds; one that has not answered in this is stuck.</summary>
+    public static readonly TimeSpan TIMEOUT = TimeSpan.FromSeconds(10);
+
     /// <summary>Milliseconds on screen, the service's own choice.</summary>
     private const int EXPIRE_DEFAULT = -1;
 
     private readonly string m_AppName;
     private readonly string? m_Address;
+    private readonly TimeSpan m_Timeout;
     private readonly object m_Lock = new();
     private Task<DBusConnection?>? m_Connect;
 
     /// <param name="appName">Shown by the desktop as the sender.</param>
     /// <param name="address">The bus address; the session bus of this login when none.</param>
-    public FreedesktopNotifier(string appName, string? address = null)
+    /// <param name="timeout">How long a wait on the bus may take; <see cref="TIMEOUT"/> when none.</param>
+    public FreedesktopNotifier(string appName, string? address = null, TimeSpan? timeout = null)
     {
         m_AppName = appName;
         m_Address = address ?? DBusAddress.Session;
+        m_Timeout = timeout ?? TIMEOUT;
     }
 
     public async Task<bool> ShowAsync(string title, string body)
@@ -42,9 +50,15 @@ public sealed class FreedesktopNotifier : IDesktopNotifier, IDisposable
         try
         {
             uint id = await connection.CallMethodAsync(CreateNotify(connection, m_AppName, title, body),
-                static (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null).ConfigureAwait(false);
+                static (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null).WaitAsync(m_Timeout).ConfigureAwait(false);
             Log.Info("Notification shown (" + id + "): " + title + ": " + body);
             return true;
+        }
+        catch (TimeoutException)
+        {
+            Log.Warning($"Notification: the desktop notification service did not answer within {m_Timeout.TotalSeconds:0.###} s");
+            LogInstead(title, body);
+            return false;
         }
         catch (Exception e) when (e is DBusExceptionBase or IOException or ObjectDisposedException or InvalidOperationException)
         {
@@ -74,11 +88,11 @@ public sealed class FreedesktopNotifier : IDesktopNotifier, IDisposable
         var connection = new DBusConnection(m_Address);
         try
         {
-            await connection.ConnectAsync().ConfigureAwait(false);
+            await connection.ConnectAsync().AsTask().WaitAsync(m_Timeout).ConfigureAwait(false);
             return connection;
         }
         catch (Exception e) when (e is DBusExceptionBase or IOException or ArgumentException or InvalidOperationException
-            or System.Net.Sockets.SocketException or NotSupportedException)
+            or System.Net.Sockets.SocketException or NotSupportedException or TimeoutException)
         {
             Log.Warning("Notification: cannot reach the session bus (" + e.Message + "), notifications go to the log");
             connection.Dispose();

@@ -107,6 +107,24 @@ public sealed class AutoplayRunTests : IDisposable
     }
 
     [Fact]
+    public void TheCloudChooserIsAnsweredByTakingTheCloudsFurtherProgress()
+    {
+        var cloud = Path.Combine(m_Folder.Path, "cloud");
+        Directory.CreateDirectory(cloud);
+        File.WriteAllText(Path.Combine(cloud, OrbTubes.Sdk.Cloud.FolderCloudSave.SAVE_FILE), "{ \"level\": 5, \"gold\": 300 }");
+        var settingsFile = Path.Combine(m_Folder.Path, "cloud-settings.json");
+        File.WriteAllText(settingsFile, "{ \"cloud\": { \"dir\": " + Newtonsoft.Json.JsonConvert.ToString(cloud) + " } }");
+
+        // The cloud answers while the first levels are played: before the second win at the latest.
+        int exit = Run(["--headless", "--autoplay", "2", "--settings", settingsFile], StartScene.Build);
+
+        Assert.True(exit == 0, m_Error.ToString() + m_LogConsole);
+        var record = ReadRecord();
+        Assert.InRange(record.unlockLevel, 6, 7);
+        Assert.InRange(record.money, 300, long.MaxValue);
+    }
+
+    [Fact]
     public void TheFirstLevelIsPlayedOnlyOnceTheGameIsSetUpBehindTheConsentScreen()
     {
         // After Accept the bus wakes one controller a frame behind the consent screen; with enough

@@ -19,19 +19,12 @@ public class CanvasTests
     [MemberData(nameof(Windows))]
     public void TheReferenceLayoutIsScaledIntoTheColumnOfANarrowWindowWithoutStretching(int width, int height, float scale, RectangleF viewport)
     {
-        var f = new UiFixture(width, height);
-        var canvas = f.Canvas("Canvas");
-        var full = f.Element("Full", canvas.transform, Vector2.Zero);
-        full.Stretch();
-        f.ImageOn(full, Color.red);
-
-        f.Frame();
+        var (_, canvas, fill) = DrawFullCanvas(width, height);
 
         Assert.Equal(scale, canvas.scaleFactor, 4);
         Assert.Equal(1080f, canvas.size.X, 2);
         Assert.Equal(1920f, canvas.size.Y, 2);
-        var fill = Assert.Single(f.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == Color.red);
-        AssertClose(viewport, fill.bounds);
+        AssertClose(viewport, fill);
         AssertNear(new Vector2(viewport.Left, viewport.Top), canvas.CanvasToScreen(new Vector2(-540f, 960f)));
         AssertNear(new Vector2(-540f, 960f), canvas.ScreenToCanvas(new Vector2(viewport.Left, viewport.Top)));
     }
@@ -51,21 +44,26 @@ public class CanvasTests
     [MemberData(nameof(WideWindows))]
     public void AWiderWindowIsFilledAtTheScaleOfTheReferenceTurnedToItsOrientation(int width, int height, float scale, Vector2 size)
     {
+        var (f, canvas, fill) = DrawFullCanvas(width, height);
+
+        Assert.Equal(scale, canvas.scaleFactor, 4);
+        AssertNear(size, canvas.size);
+        AssertClose(new RectangleF(0f, 0f, width, height), fill);
+        // The world keeps its reference pixels to the unit (100 with a 19.2-unit tall view), so it scales with the canvas.
+        f.scene.mainCamera!.orthographicSize = 9.6f;
+        Assert.Equal(scale * 100f, f.scene.mainCamera!.PixelsPerUnit(f.scene.viewport), 3);
+    }
+
+    /// <summary>A canvas with one element stretched over it, drawn once: where the element was drawn.</summary>
+    private static (UiFixture f, Canvas canvas, RectangleF fill) DrawFullCanvas(int width, int height)
+    {
         var f = new UiFixture(width, height);
         var canvas = f.Canvas("Canvas");
         var full = f.Element("Full", canvas.transform, Vector2.Zero);
         full.Stretch();
         f.ImageOn(full, Color.red);
-
         f.Frame();
-
-        Assert.Equal(scale, canvas.scaleFactor, 4);
-        AssertNear(size, canvas.size);
-        var fill = Assert.Single(f.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == Color.red);
-        AssertClose(new RectangleF(0f, 0f, width, height), fill.bounds);
-        // The world keeps its reference pixels to the unit (100 with a 19.2-unit tall view), so it scales with the canvas.
-        f.scene.mainCamera!.orthographicSize = 9.6f;
-        Assert.Equal(scale * 100f, f.scene.mainCamera!.PixelsPerUnit(f.scene.viewport), 3);
+        return (f, canvas, Assert.Single(f.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == Color.red).bounds);
     }
 
     [Fact]
@@ -155,6 +153,26 @@ public class CanvasTests
     }
 
     [Fact]
+    public void OnlyAKeptBackgroundCanvasIsDrawnAsAKeptLayerAroundItsWholeTree()
+    {
+        var f = new UiFixture();
+        var recorder = new ClipRecorder(f.recorder.TargetSize);
+        var kept = f.Canvas("Kept", sortingOrder: -10);
+        kept.drawBehindWorld = true;
+        kept.isKeptLayer = true;
+        var plain = f.Canvas("Plain");
+        Mark(f, kept, "kept");
+        var inner = f.Element("Inner", kept.transform, Vector2.Zero);
+        f.ImageOn(f.Element("Child", inner, new Vector2(5f, 5f))).sprite = Sprite.Whole("child", new Texture("child", 1, 1, new byte[4]));
+        Mark(f, plain, "plain");
+        f.scene.viewport = Viewport.Fit(recorder.TargetSize, f.scene.referenceAspect);
+
+        f.scene.Draw(recorder);
+
+        Assert.Equal(["begin Kept", "kept", "child", "end", "plain"], recorder.events);
+    }
+
+    [Fact]
     public void AnElementOutsideTheViewportIsClippedToIt()
     {
         var f = new UiFixture(1920, 1080);
@@ -185,7 +203,7 @@ public class CanvasTests
             $"expected {expected}, got {actual}");
     }
 
-    /// <summary>A recording renderer that also keeps the clip rectangles pushed.</summary>
+    /// <summary>A recording renderer that also keeps the clip rectangles pushed, and the pictures drawn and kept layers in order.</summary>
     private sealed class ClipRecorder : IRenderer
     {
         private readonly RecordingRenderer m_Inner;
@@ -194,12 +212,21 @@ public class CanvasTests
 
         public List<RectangleF> pushed { get; } = new();
 
+        public List<string> events { get; } = new();
+
         public Size TargetSize => m_Inner.TargetSize;
 
         public void BeginFrame(Color clearColor) => m_Inner.BeginFrame(clearColor);
 
-        public void DrawTexture(Texture texture, RectangleF source, Vector2 center, Vector2 size, float rotationDegrees, Color tint) =>
+        public void DrawTexture(Texture texture, RectangleF source, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
+        {
+            events.Add(texture.name);
             m_Inner.DrawTexture(texture, source, center, size, rotationDegrees, tint);
+        }
+
+        public void BeginKeptLayer(object key) => events.Add("begin " + ((Canvas)key).name);
+
+        public void EndKeptLayer() => events.Add("end");
 
         public void FillRectangle(RectangleF rect, Color color) => m_Inner.FillRectangle(rect, color);
 

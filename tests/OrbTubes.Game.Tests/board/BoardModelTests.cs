@@ -21,22 +21,23 @@ public sealed class BoardModelTests
     private static int[][] Colours(BoardModel model) =>
         Enumerable.Range(0, model.SlotCount).Select(s => Enumerable.Range(0, model.Count(s)).Select(i => model.ColourAt(s, i)).ToArray()).ToArray();
 
-    public static TheoryData<int[][], int, int, bool, bool> MoveRuleCases => new()
+    public static TheoryData<int[], bool, bool> MoveRuleCases => new()
     {
-        // tubes (top first), colour, destination, no-rule flag, takes it
-        { [[1, 0], []], 1, 1, false, true },
-        { [[1, 0], [1, 2]], 1, 1, false, true },
-        { [[1, 0], [2, 1]], 1, 1, false, false },
-        { [[1, 0], [2, 1]], 1, 1, true, true },
-        { [[1, 0], [1, 1, 1, 1]], 1, 1, false, false },
-        { [[1, 0], [2, 2, 2, 2]], 1, 1, true, false },
+        // destination top first, no-rule flag, expected, for a ball of colour 1
+        { new int[0], false, true },
+        { new[] { 1, 2 }, false, true },
+        { new[] { 2, 1 }, false, false },
+        { new[] { 2, 1 }, true, true },
+        { new[] { 1, 1, 1, 1 }, false, false },
+        { new[] { 2, 2, 2, 2 }, true, false },
+        { new[] { 1, 1, 1 }, false, true },
     };
 
     [Theory]
     [MemberData(nameof(MoveRuleCases))]
-    public void AnEmptyTubeTakesAnyBallAFullOneNoneOtherwiseOnlyItsTopColour(int[][] tubes, int colour, int destination, bool isNoRule, bool expected)
+    public void AnEmptyTubeTakesAnyBallAFullOneNoneOtherwiseOnlyItsTopColour(int[] destination, bool isNoRule, bool expected)
     {
-        Assert.Equal(expected, Model(4, tubes).CanTake(colour, destination, isNoRule));
+        Assert.Equal(expected, Model(4, [1, 0], destination).CanTake(1, 1, isNoRule));
     }
 
     public static TheoryData<int[][], bool> NoMoreMoveCases => new()
@@ -47,6 +48,10 @@ public sealed class BoardModelTests
         { [[0, 1, 0, 1], [1, 0, 1, 0]], true },
         // One 0 would fit on the other tube, but a run moves whole: 2 + 3 and 2 + 4 are more than 4.
         { [[0, 0, 1, 1], [0, 0, 1]], true },
+        // A red could go from the first tube onto the second, but neither whole red run fits...
+        { [[0, 0, 1, 1], [0, 2, 2], [1, 1, 2, 2], [3, 3, 3, 3]], true },
+        // ...and with room for the red run there is a move.
+        { [[0, 0, 1, 1], [0, 2], [1, 1, 2, 2], [3, 3, 3, 3]], false },
         // A single 0 fits onto the tube of three.
         { [[0, 1, 1], [0, 1, 1, 1]], false },
     };

@@ -9,24 +9,14 @@ public sealed class LevelSpriteRulesTests : IDisposable
 
     public void Dispose() => m_Board.Dispose();
 
-    public static TheoryData<int[], bool, bool> MoveRule => new()
-    {
-        // destination top first, no-rule flag, expected, for a ball of colour 1
-        { new int[0], false, true },
-        { new[] { 1, 2 }, false, true },
-        { new[] { 2, 1 }, false, false },
-        { new[] { 2, 1 }, true, true },
-        { new[] { 1, 1, 1, 1 }, false, false },
-        { new[] { 2, 2, 2, 2 }, true, false },
-        { new[] { 1, 1, 1 }, false, true },
-    };
-
+    /// <summary>The rules themselves are the model's (BoardModelTests); the board asks them with the game's no-rule flag.</summary>
     [Theory]
-    [MemberData(nameof(MoveRule))]
-    public void MoveRuleTable(int[] destination, bool isGameHaveNoRule, bool expected)
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void TheMoveRuleFollowsTheGamesNoRuleFlag(bool isGameHaveNoRule, bool expected)
     {
         m_Board.game.isGameHaveNoRule = isGameHaveNoRule;
-        m_Board.SetLevel(new[] { new[] { 1, 0 }, destination });
+        m_Board.SetLevel(new[] { new[] { 1, 0 }, new[] { 2, 1 } });
 
         Assert.Equal(expected, m_Board.board.CheckMovable(m_Board.Ball(0), m_Board.tubes[1]));
     }
@@ -40,39 +30,6 @@ public sealed class LevelSpriteRulesTests : IDisposable
         m_Board.game.is5Balls = true;
         m_Board.SetLevel(new[] { new[] { 1 }, new[] { 1, 1, 1, 1 } });
         Assert.True(m_Board.board.CheckMovable(m_Board.Ball(0), m_Board.tubes[1]));
-    }
-
-    [Fact]
-    public void NoMoreMoveWhenOnlyPartOfARunCouldMove()
-    {
-        // A: red red blue blue; B: red green green; the rest full. One red could go from A to B,
-        // but neither whole red run fits, so the board is a dead end.
-        const int red = 0, blue = 1, green = 2;
-        m_Board.SetLevel(new[]
-        {
-            new[] { red, red, blue, blue },
-            new[] { red, green, green },
-            new[] { blue, blue, green, green },
-            new[] { 3, 3, 3, 3 },
-        });
-        Assert.True(m_Board.board.CheckNoMoreMove());
-
-        // The same board with room for the red run is no dead end.
-        m_Board.SetLevel(new[]
-        {
-            new[] { red, red, blue, blue },
-            new[] { red, green },
-            new[] { blue, blue, green, green },
-            new[] { 3, 3, 3, 3 },
-        });
-        Assert.False(m_Board.board.CheckNoMoreMove());
-    }
-
-    [Fact]
-    public void AnyEmptyShownTubeLeavesAMove()
-    {
-        m_Board.SetLevel(new[] { new[] { 0, 1, 0, 1 }, new[] { 1, 0, 1, 0 }, new int[0] });
-        Assert.False(m_Board.board.CheckNoMoreMove());
     }
 
     [Fact]

@@ -7,8 +7,6 @@ using OrbTubes.Game.Tests.Framework;
 using OrbTubes.Game.Tests.SceneSetup;
 using OrbTubes.Game.Ui;
 using OrbTubes.Sdk.Cloud;
-using OrbTubes.Sdk.Threading;
-using OrbTubes.Tests.Shared;
 
 namespace OrbTubes.Game.Tests.Progress;
 
@@ -16,8 +14,7 @@ namespace OrbTubes.Game.Tests.Progress;
 [Collection(GlobalStateCollection.NAME)]
 public sealed class CloudSaveControllerTests : IDisposable
 {
-    private readonly TempFolder m_Cloud = new();
-    private readonly ManualSdkScheduler m_Scheduler = new();
+    private readonly CloudFolder m_Cloud = new();
 
     public void Dispose() => m_Cloud.Dispose();
 
@@ -29,7 +26,7 @@ public sealed class CloudSaveControllerTests : IDisposable
     {
         var f = new PlaySceneFixture(playerLevel: level, beforeStart: f =>
         {
-            f.scene.FindObjectOfType<CloudSaveController>(includeInactive: true)!.cloudSave = new FolderCloudSave(m_Cloud.Path, m_Scheduler);
+            m_Cloud.Connect(f);
             if (level == null)
             {
                 return;
@@ -44,16 +41,8 @@ public sealed class CloudSaveControllerTests : IDisposable
             f.AcceptConsent();
         }
         f.Settle();
-        Sync(f);
+        m_Cloud.Sync(f);
         return f;
-    }
-
-    /// <summary>The cloud's thread does its work and its answers reach the game; then any upload they asked for is written.</summary>
-    private void Sync(PlaySceneFixture f)
-    {
-        m_Scheduler.Advance(1.0);
-        f.Frames(2);
-        m_Scheduler.Advance(0.0);
     }
 
     private static void Rich(PlayerSecret player)
@@ -69,9 +58,9 @@ public sealed class CloudSaveControllerTests : IDisposable
 
     private string Cloud(string key)
     {
-        var cloud = new FolderCloudSave(m_Cloud.Path, m_Scheduler);
+        var cloud = m_Cloud.NewClient();
         cloud.Load();
-        m_Scheduler.Advance(0.0);
+        m_Cloud.scheduler.Advance(0.0);
         return cloud.HasKey(key) ? cloud.GetString(key, cloud.GetInt(key, 0).ToString()) : "absent";
     }
 
@@ -103,26 +92,41 @@ public sealed class CloudSaveControllerTests : IDisposable
     }
 
     [Fact]
-    public void KeepingTheDeviceAsksFirstAndItsValuesReachTheCloudWithTheNextLevel()
+    public void KeepingTheDeviceAsksFirstThenWritesItsWholeRecordToTheCloud()
     {
         using (Device(41, Rich))
         {
         }
-        using var second = Device(2);
+        using var second = Device(2, player => player.money = 77);
         var chooser = second.objects.groupPopup.PopupChooseSaveGame!;
 
         second.Click(chooser.buttonChooseLocal!);
         var confirm = second.objects.groupPopup.PopupConfirm!;
         Assert.Equal(CloudSaveController.TEXT_CONFIRM_LOCAL, confirm.textContent!.text);
+        Assert.Equal("41", Cloud("level"));
         second.Click(confirm.buttonConfirm!);
+        m_Cloud.scheduler.Advance(0.0);
 
         Assert.False(chooser.gameObject.activeSelf);
         Assert.Equal(2, second.player.unlockLevel);
         Assert.Equal(new[] { CloudSaveController.EVENT_CHOOSE_LOCAL, CloudSaveController.EVENT_CHOOSE_LOCAL_CONFIRM },
             second.EventNames.Where(name => name.StartsWith("save_choose", StringComparison.Ordinal)));
-        EventController.RaiseEvent(EventList.CloudSave.SAVE_LEVEL, new EventParam(this));
-        m_Scheduler.Advance(0.0);
-        Assert.Equal("2", Cloud("level"));
+        // Level, coins and skins all the device's: none of the other device's is left to mix with them.
+        Assert.Equal(("2", "77", "0", "[11]"), (Cloud("level"), Cloud("gold"), Cloud(CloudSkinData.CURRENT_BALL), Cloud("unlockedTheme")));
+    }
+
+    [Fact]
+    public void AWonLevelIsSavedOnTheDeviceBeforeTheCloudGetsIt()
+    {
+        using var f = Device(5);
+
+        f.Win();
+        m_Cloud.scheduler.Advance(0.0);
+
+        // No level start has saved yet: a kill now must not leave the cloud ahead of the device.
+        Assert.Equal("6", Cloud("level"));
+        var stored = DataController.ReadRecord(f.objects.services.DataSecure(), PlayerSecretLimits.Default);
+        Assert.Equal(6, stored.unlockLevel);
     }
 
     [Fact]
@@ -150,14 +154,14 @@ public sealed class CloudSaveControllerTests : IDisposable
         File.WriteAllText(blocked, "");
         var f = new PlaySceneFixture(playerLevel: 5, beforeStart: f =>
             f.scene.FindObjectOfType<CloudSaveController>(includeInactive: true)!.cloudSave =
-                new FolderCloudSave(Path.Combine(blocked, "cloud"), m_Scheduler));
+                new FolderCloudSave(Path.Combine(blocked, "cloud"), m_Cloud.scheduler));
         using (f)
         using (var logs = new RecordingLogSink())
         {
             f.Settle();
-            Sync(f);
+            m_Cloud.Sync(f);
             EventController.RaiseEvent(EventList.CloudSave.SAVE_GOLD, new EventParam(this));
-            m_Scheduler.Advance(0.0);
+            m_Cloud.scheduler.Advance(0.0);
             f.Frames(2);
 
             Assert.Contains(logs.Messages(LogLevel.Warning), line => line.StartsWith("Cloud save: cannot write", StringComparison.Ordinal));

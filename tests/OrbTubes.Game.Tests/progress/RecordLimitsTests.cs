@@ -3,13 +3,8 @@ using OrbTubes.Game.Board;
 using OrbTubes.Game.Debug;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Progress;
-using OrbTubes.Game.Services;
 using OrbTubes.Game.Tests.Framework;
 using OrbTubes.Game.Tests.SceneSetup;
-using OrbTubes.Sdk.Cloud;
-using OrbTubes.Sdk.Threading;
-using OrbTubes.Tests.Shared;
-using static OrbTubes.Game.Progress.DataLoadController;
 
 namespace OrbTubes.Game.Tests.Progress;
 
@@ -25,8 +20,7 @@ public sealed class RecordLimitsTests : IDisposable
     private const long MONEY_LIMIT = PlayerSecretLimits.MONEY_LIMIT;
     private const int LOW_LEVEL = PlaySceneFixture.FIRST_GENERATED_LEVEL;
 
-    private readonly TempFolder m_Cloud = new();
-    private readonly ManualSdkScheduler m_Scheduler = new();
+    private readonly CloudFolder m_Cloud = new();
 
     public void Dispose()
     {
@@ -78,18 +72,10 @@ public sealed class RecordLimitsTests : IDisposable
 
     private PlaySceneFixture Start(Engine.Storage.IPreferences preferences, int? level)
     {
-        var f = new PlaySceneFixture(preferences, playerLevel: level, beforeStart: f =>
-            f.scene.FindObjectOfType<CloudSaveController>(includeInactive: true)!.cloudSave = new FolderCloudSave(m_Cloud.Path, m_Scheduler));
+        var f = new PlaySceneFixture(preferences, playerLevel: level, beforeStart: m_Cloud.Connect);
         f.Settle();
-        SyncCloud(f);
+        m_Cloud.Sync(f);
         return f;
-    }
-
-    private void SyncCloud(PlaySceneFixture f)
-    {
-        m_Scheduler.Advance(1.0);
-        f.Frames(2);
-        m_Scheduler.Advance(0.0);
     }
 
     /// <summary>The level's coins are paid on a level played again too, so the balance meets the limit.</summary>
@@ -126,11 +112,11 @@ public sealed class RecordLimitsTests : IDisposable
     /// <summary>The cloud holds what another device of the player wrote: its last level and a balance of 32 bits.</summary>
     private void PutTheLastLevelInTheCloud()
     {
-        var other = new FolderCloudSave(m_Cloud.Path, m_Scheduler);
+        var other = m_Cloud.NewClient();
         other.SetInt(CloudSaveController.KEY_LEVEL, LIMIT);
         other.SetInt(CloudSaveController.KEY_GOLD, -1);
         other.Upload();
-        m_Scheduler.Advance(0.0);
+        m_Cloud.scheduler.Advance(0.0);
     }
 
     private static void ChooseTheCloud(PlaySceneFixture f)

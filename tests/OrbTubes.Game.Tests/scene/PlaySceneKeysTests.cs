@@ -213,6 +213,38 @@ public sealed class PlaySceneKeysTests
         Assert.True(hover.frame.isShown);
     }
 
+    /// <summary>The focus is a ring of the focused button's own shape round it, not a square frame: its picture's ring, sliced at the button's scale.</summary>
+    [Fact]
+    public void TheFocusRingIsDrawnToTheFocusedButtonsShape()
+    {
+        using var f = new PlaySceneFixture();
+        f.Settle();
+        var focus = f.scene.FindObjectOfType<ButtonFocus>()!;
+        var art = Pool.Get<Game.Shop.GameResources>().art!;
+
+        Tap(f, Key.Tab);
+
+        var button = focus.focused!;
+        var body = (Image)button.targetGraphic!;
+        Assert.Same(art.Ui(Game.Art.UiPicture.ButtonBlue).sprite, body.sprite);
+        var ring = Images(button).Single(i => i.sprite == art.Ui(Game.Art.UiPicture.RingButton).sprite);
+        Assert.Equal(body.pixelsPerUnitMultiplier, ring.pixelsPerUnitMultiplier);
+        var inner = ((RectTransform)button.transform).GetScreenRect();
+        var outer = ring.rectTransform.GetScreenRect();
+        Assert.True(outer.Contains(inner) && outer.Width > inner.Width, $"{outer} is not round {inner}");
+        Assert.Equal(inner.X - outer.X, outer.Bottom - inner.Bottom, 2);
+
+        f.Click(f.objects.hud.textLevel!);
+        Assert.DoesNotContain(ring, Images(button));
+    }
+
+    private static List<Image> Images(Button button)
+    {
+        var images = new List<Image>();
+        button.gameObject.GetComponentsInChildren(images, includeInactive: true);
+        return images;
+    }
+
     private static System.Numerics.Vector2 Middle(Button button)
     {
         var rect = ((RectTransform)button.transform).GetScreenRect();

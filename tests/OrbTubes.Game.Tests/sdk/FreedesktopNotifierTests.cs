@@ -82,6 +82,38 @@ public sealed class FreedesktopNotifierTests
         Assert.Equal(("Orb Tubes", "Orb Tubes", "A fresh puzzle is ready"), Assert.Single(service.received));
     }
 
+    /// <summary>A service that takes the call and never answers: each notification waits out the timeout, is logged, and the next one is tried again.</summary>
+    [Fact]
+    public async Task AServiceThatNeverAnswersCostsEachNotificationItsTimeoutAndALogLine()
+    {
+        if (!File.Exists(DBUS_DAEMON))
+        {
+            return; // The machine has no D-Bus; CI installs it.
+        }
+        using var bus = PrivateBus.Start();
+        var service = new NotificationService { isSilent = true };
+        using var serviceConnection = new DBusConnection(bus.address);
+        await serviceConnection.ConnectAsync();
+        serviceConnection.AddMethodHandler(service);
+        await serviceConnection.RequestNameAsync(FreedesktopNotifier.SERVICE);
+        using var log = new RecordingLogSink();
+        using var notifier = new FreedesktopNotifier("Orb Tubes", bus.address, TimeSpan.FromMilliseconds(300));
+
+        try
+        {
+            Assert.False(await notifier.ShowAsync("Orb Tubes", "first").WaitAsync(TimeSpan.FromSeconds(20)));
+            Assert.False(await notifier.ShowAsync("Orb Tubes", "second").WaitAsync(TimeSpan.FromSeconds(20)));
+        }
+        finally
+        {
+            service.never.TrySetResult();
+        }
+
+        Assert.Equal(2, service.received.Count);
+        Assert.Equal(2, log.Messages(LogLevel.Warning).Count(l => l.Contains("did not answer within 0.3 s", StringComparison.Ordinal)));
+        Assert.Equal(["Notification: Orb Tubes: first", "Notification: Orb Tubes: second"], log.Messages(LogLevel.Info).Where(l => l.StartsWith("Notification: Orb", StringComparison.Ordinal)));
+    }
+
     /// <summary>A dbus-daemon of its own on a socket in a temp folder, ended with the test.</summary>
     private sealed class PrivateBus : IDisposable
     {
@@ -123,10 +155,15 @@ public sealed class FreedesktopNotifierTests
         }
     }
 
-    /// <summary>Answers Notify with an id and writes down the application name, summary and body.</summary>
+    /// <summary>Answers Notify with an id and writes down the application name, summary and body; a silent one writes them down and never answers.</summary>
     private sealed class NotificationService : IPathMethodHandler
     {
         public readonly ConcurrentQueue<(string app, string title, string body)> received = new();
+
+        /// <summary>What a silent service's calls wait on: never set while the test runs.</summary>
+        public readonly TaskCompletionSource never = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public bool isSilent;
 
         public string Path => FreedesktopNotifier.PATH;
 
@@ -147,6 +184,10 @@ public sealed class FreedesktopNotifierTests
             string title = reader.ReadString();
             string body = reader.ReadString();
             received.Enqueue((app, title, body));
+            if (isSilent)
+            {
+                return new ValueTask(never.Task);
+            }
             using var writer = context.CreateReplyWriter("u");
             writer.WriteUInt32(1);
             context.Reply(writer.CreateMessage());

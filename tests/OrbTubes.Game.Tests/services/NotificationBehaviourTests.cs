@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using OrbTubes.Engine.Timing;
 using OrbTubes.Game.Board;
+using OrbTubes.Game.Framework;
 using OrbTubes.Game.Services;
 using OrbTubes.Game.Tests.Framework;
 
@@ -165,5 +166,49 @@ public sealed class NotificationBehaviourTests : IDisposable
         var data = new NotificationData { listInfo = { new NotificationInfo { time = time, timeType = unit } } };
 
         Assert.Equal(TimeSpan.FromSeconds(seconds), data.GetTimeSpan(0));
+    }
+
+    /// <summary>
+    /// The shipped reminders speak only of what the game has: never of streaks (it keeps none), of the
+    /// daily puzzle only while that is on, and then the day-after reminder does.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheShippedRemindersSpeakOnlyOfFeaturesThatAreOn(bool isHaveDailyPuzzle)
+    {
+        var data = NotificationData.Load(AssetLoader.FromAppDirectory())!;
+        var game = new OrbTubes.Game.Framework.Game { isHaveDailyPuzzle = isHaveDailyPuzzle };
+
+        var texts = Enumerable.Range(0, data.listInfo.Count).Select(id => data.GetMessage(id, game)).Concat(data.listMgs).ToList();
+
+        Assert.DoesNotContain(texts, text => text.Contains("streak", StringComparison.OrdinalIgnoreCase));
+        Assert.Equal(isHaveDailyPuzzle, texts.Any(text => text.Contains("daily puzzle", StringComparison.OrdinalIgnoreCase)));
+    }
+
+    [Fact]
+    public void AReminderNamingNoSwitchOfTheGameKeepsItsPlainTextWithAWarning()
+    {
+        var folder = Directory.CreateTempSubdirectory("orbtubes-assets-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder.FullName, "config"));
+            File.WriteAllText(Path.Combine(folder.FullName, NotificationData.FILE), """
+                { "listMgs": [], "listInfo": [
+                  { "message": "plain", "time": 1, "timeType": 2, "feature": "hintPrice", "featureMessage": "feature" },
+                  { "message": "plain", "time": 1, "timeType": 2, "feature": "isHaveHint", "featureMessage": "feature" } ] }
+                """);
+            using var log = new RecordingLogSink();
+
+            var data = NotificationData.Load(new AssetLoader(folder.FullName))!;
+
+            var game = new OrbTubes.Game.Framework.Game { isHaveHint = true, hintPrice = 1 };
+            Assert.Equal(["plain", "feature"], new[] { data.GetMessage(0, game), data.GetMessage(1, game) });
+            Assert.Single(log.Messages(Engine.Logging.LogLevel.Warning), line => line.Contains("'hintPrice' is not a switch", StringComparison.Ordinal));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 }

@@ -1,7 +1,10 @@
 using System.Globalization;
+using OrbTubes.Engine.Logging;
 using OrbTubes.Engine.Storage;
+using OrbTubes.Engine.Timing;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Services;
+using OrbTubes.Game.Tests.Framework;
 
 namespace OrbTubes.Game.Tests.Services;
 
@@ -142,5 +145,40 @@ public sealed class RetentionModuleTests
 
         Assert.Equal((1, 1), (retention.CountDate, retention.CountDay));
         Assert.Equal(s_Install, retention.FirstTime);
+    }
+
+    /// <summary>
+    /// The time server's readings of one run against a device clock on day 3 of the install: the
+    /// hours from the install the server reads, and whether the counters took the reading.
+    /// </summary>
+    public static TheoryData<double, bool> ServerReadings => new()
+    {
+        { 48 + 23, true },
+        { 48 - 23, true },
+        { 48 + 25, false },
+        { 48 - 25, false },
+        { (new DateTime(2100, 1, 1) - s_Install).TotalHours, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ServerReadings))]
+    public void A_reading_more_than_a_day_from_the_device_clock_moves_no_counter_and_is_logged_once(double serverHours, bool isTaken)
+    {
+        RunAt(s_Install);
+        var device = new ManualClock(DateTime.SpecifyKind(s_Install.AddDays(2), DateTimeKind.Utc), TimeZoneInfo.Utc);
+        using var log = new RecordingLogSink();
+        m_Clock.now = s_Install.AddHours(serverHours);
+        var retention = new RetentionModule(m_Data, m_Clock, 1, 1, device);
+
+        retention.UpdateTimeNow();
+        retention.UpdateTimeNow();
+
+        Assert.Equal(isTaken ? 2 : 1, m_Data.GetInt(RetentionModule.COUNT_DATE_KEY, 0));
+        Assert.Equal(isTaken ? 0 : 1, log.Messages(LogLevel.Warning).Count());
+        // The next reading the device agrees with counts its day as always.
+        m_Clock.now = s_Install.AddDays(4);
+        device.Set(DateTime.SpecifyKind(s_Install.AddDays(4), DateTimeKind.Utc));
+        retention.UpdateTimeNow();
+        Assert.Equal((isTaken ? 3 : 2, 5), (retention.CountDate, retention.CountDay));
     }
 }

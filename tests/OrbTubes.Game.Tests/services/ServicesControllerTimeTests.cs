@@ -1,4 +1,5 @@
 using OrbTubes.Engine.Logging;
+using OrbTubes.Engine.Timing;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Services;
 using OrbTubes.Game.Tests.Framework;
@@ -11,7 +12,8 @@ namespace OrbTubes.Game.Tests.Services;
 [Collection(GlobalStateCollection.NAME)]
 public sealed class ServicesControllerTimeTests : IDisposable
 {
-    private const long JAN_1_2021 = 1609459200;
+    /// <summary>2024-03-01 12:00 UTC, where the test scene's device clock stands: a reading far from the device's would not count.</summary>
+    private const long MAR_1_2024_NOON = 1709294400;
 
     private readonly ServicesScene m_Scene = new();
     private readonly LoopbackHttpServer m_Server = new();
@@ -52,16 +54,17 @@ public sealed class ServicesControllerTimeTests : IDisposable
     [Fact]
     public void TheDayCountersFollowTheServersDaysAndABadStoredAddressIsIgnored()
     {
-        m_Server.Answer(JAN_1_2021.ToString());
+        m_Server.Answer(MAR_1_2024_NOON.ToString());
         var hub = m_Scene.Start();
         AwaitReading();
         Assert.Equal((1, 1), DayCounters());
         hub.DataSecure().SetString(ServicesController.SERVER_URL_KEY, "file:///etc/passwd");
         hub.SaveData();
 
-        m_Server.Answer((JAN_1_2021 + 2 * 86400).ToString());
+        m_Server.Answer((MAR_1_2024_NOON + 2 * 86400).ToString());
         using var log = new RecordingLogSink();
         m_Scene.Restart();
+        ((ManualClock)m_Scene.bus.scene.clock).Advance(TimeSpan.FromDays(2));
         AwaitReading();
 
         Assert.Equal((2, 3), DayCounters());

@@ -4,6 +4,7 @@ using OrbTubes.Game.Board;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play;
 using OrbTubes.Game.Play.Complete;
+using OrbTubes.Game.Progress;
 using OrbTubes.Game.Shop;
 using OrbTubes.Game.Tests.Framework;
 using OrbTubes.Game.Tests.SceneSetup;
@@ -144,6 +145,41 @@ public sealed class PopupShopTabTests : IDisposable
         _ => ShopThemeLists.ListThemeByShop(f.game).ToList().IndexOf(f.player.currentThemeType),
     };
 
+    [Theory]
+    [MemberData(nameof(Tabs))]
+    public void AnItemWonWithTheRevealShowsAsOwnedOnlyOnceTheCardHasTurned(ShopItemType type)
+    {
+        using var f = new PlaySceneFixture();
+        RandomUtils.Source = new Random(3);
+        f.game.isHaveEffectReceiveItemInShop = true;
+        f.game.isTubeBuyInShop = true;
+        f.player.money = 1_000_000;
+        var shop = Open(f, type);
+        var camera = f.scene.mainCamera!;
+        var cameraBefore = camera.backgroundColor;
+        var reveal = f.scene.FindObjectOfType<EffectReceiveItem>(includeInactive: true)!;
+
+        f.Click(shop.buttonWatchOpenRandom!);
+        int won = CurrentPosition(f, type);
+        Assert.Contains(won, Owned(f, type));
+        int faceDownFrames = 0;
+        for (; faceDownFrames < 120 && !reveal.cardEffect!.faceUp!.activeSelf; faceDownFrames++)
+        {
+            Assert.Equal(ShopTabItem.State.Locked, Items(shop, type)[won].itemState);
+            Assert.Equal(cameraBefore, camera.backgroundColor);
+            f.Frames(1);
+        }
+
+        Assert.InRange(faceDownFrames, 10, 119);
+        Assert.Equal(ShopTabItem.State.Selected, Items(shop, type)[won].itemState);
+        if (type == ShopItemType.Theme)
+        {
+            var wonTheme = Pool.Get<GameResources>().themeData.GetCurrentThemeParam().cameraColor;
+            Assert.NotEqual(cameraBefore, wonTheme);
+            Assert.Equal(wonTheme, camera.backgroundColor);
+        }
+    }
+
     [Fact]
     public void TwoPressesInOneFrameOrAPressDuringTheRevealTakeThePriceOnceForOneItem()
     {
@@ -212,6 +248,20 @@ public sealed class PopupShopTabTests : IDisposable
         Assert.Equal((ThemeType.NightV1, 3), (f.player.currentThemeType, f.player.currentBallType));
         Assert.True(shop.gameObject.activeSelf);
         Assert.DoesNotContain("use_theme_shop", f.EventNames);
+    }
+
+    [Fact]
+    public void ABalanceAtTheRecordsLimitStaysOnOneLineInTheCoinPill()
+    {
+        using var f = new PlaySceneFixture();
+        f.player.money = PlayerSecretLimits.MONEY_LIMIT;
+        var shop = Open(f);
+        f.Frames(2);
+
+        var label = shop.textMoney!;
+        Assert.Equal(PlayerSecretLimits.MONEY_LIMIT.ToString(), label.text);
+        Assert.Equal(1, label.lineCount);
+        Assert.True(label.textSize.X <= label.rectTransform.size.X, $"{label.textSize.X} wide in a pill of {label.rectTransform.size.X}");
     }
 
     public static TheoryData<ThemeType, bool, bool, float, string> ThemePreviews() => new()

@@ -182,9 +182,6 @@ internal sealed class PackedBoard
     /// <summary>Every ball has one colour; true for an empty tube.</summary>
     public bool IsSameColor(int tube) => m_TopRuns[tube] == m_Counts[tube];
 
-    /// <summary>Holds balls, all of the given code.</summary>
-    public bool IsFilledOnlyWith(int tube, int code) => m_Counts[tube] > 0 && IsSameColor(tube) && TopCode(tube) == code;
-
     public bool IsSameColorTop2(int tube) => m_TopRuns[tube] >= 2;
 
     public bool IsSolve(int tube) => m_Counts[tube] == 0 || (m_Counts[tube] == m_Size && IsSameColor(tube));

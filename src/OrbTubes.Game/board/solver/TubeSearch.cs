@@ -52,9 +52,6 @@ internal sealed class TubeSearch
     /// <summary>The visited map, for the next search to reuse once this one has ended on its thread.</summary>
     internal StateKeyTable Visited => m_DictInfo;
 
-    /// <summary>Bytes held by the visited map.</summary>
-    public long VisitedBytes => m_DictInfo.AllocatedBytes;
-
     /// <summary>Seconds since the search started, on its own clock.</summary>
     public double ElapsedSeconds => m_Clock.Seconds - m_TimeStart;
 

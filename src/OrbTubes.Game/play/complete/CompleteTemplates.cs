@@ -8,10 +8,11 @@ using static OrbTubes.Game.Play.Hud.HudBuild;
 namespace OrbTubes.Game.Play.Complete;
 
 /// <summary>
-/// Builds the level-complete screens, the reward animations and the win confetti as object trees
-/// on the HUD canvas, each spanning its parent and coming out hidden. The confetti belongs above
-/// the level-complete screen and the reward animations above everything, as the last children of
-/// the canvas. Use with <see cref="Scene.Instantiate(Func{Scene, GameObject}, Transform?)"/>.
+/// Builds the level-complete screens, their veil, the reward animations and the win confetti as
+/// object trees on the HUD canvas, each spanning its parent and coming out hidden. In drawing order
+/// the veil comes first (dimming the board), then the confetti, then the screens, whose texts sit on
+/// a ground of their own; the reward animations go above everything, as the last children of the
+/// canvas. Use with <see cref="Scene.Instantiate(Func{Scene, GameObject}, Transform?)"/>.
 /// </summary>
 public static class CompleteTemplates
 {
@@ -31,8 +32,23 @@ public static class CompleteTemplates
     public const string GIFT_BUTTON = "Open Gift";
     public const string CLAIM_BUTTON = "Claim";
     public const string NEW_ITEM_TITLE = "NEW ITEM!";
+
+    /// <summary>The reveal's card, and its title right above it: clear of the heading of the screen beneath.</summary>
+    public const float REVEAL_CARD_HEIGHT = 620f;
+    public static readonly Vector2 REVEAL_CARD_SIZE = new(460f, REVEAL_CARD_HEIGHT);
+    public const float REVEAL_CARD_Y = 100f;
+    public const float REVEAL_TITLE_HEIGHT = 130f;
+    public const float REVEAL_TITLE_Y = REVEAL_CARD_Y + REVEAL_CARD_HEIGHT / 2f + 30f + REVEAL_TITLE_HEIGHT / 2f;
     public static readonly Vector2 GIFT_BAR_SIZE = new(700f, 70f);
     public static readonly Vector2 NEXT_SIZE = new(560f, 170f);
+
+    /// <summary>The ground under the praise banner, the gift bar and the coins (first screen), centred on the stack's offset.</summary>
+    public static readonly Vector2 GROUND_SIZE = new(1000f, 600f);
+    public const float GROUND_Y = -70f;
+
+    /// <summary>The ground under the gift bar and the coins of the second screen.</summary>
+    public static readonly Vector2 GROUND_SIZE_VERSION2 = new(1000f, 340f);
+    public const float GROUND_Y_VERSION2 = 80f;
 
     /// <summary>Every button of the level-complete screens, gift or not, reads at this size.</summary>
     public const float BUTTON_TEXT_SIZE = 60f;
@@ -46,7 +62,6 @@ public static class CompleteTemplates
     public static GameObject GameOver(Scene scene, HudLook look, int version)
     {
         var root = Stretch(scene, version == 2 ? "GroupGameOverVer2" : "GroupGameOverVer1", null);
-        root.gameObject.AddComponent<Image>().color = look.gameOverBackdropColor;
         var screen = root.gameObject.AddComponent<GroupGameOver>();
         screen.screenVersion = version;
 
@@ -70,6 +85,10 @@ public static class CompleteTemplates
 
         var belowStars = Stretch(scene, "BelowStars", content);
         screen.belowStars = belowStars;
+        // The texts' own ground: whatever the veil lets through of the board never runs behind them.
+        var ground = Rect(scene, "Ground", belowStars, CENTRE, new Vector2(0f, version == 2 ? GROUND_Y_VERSION2 : GROUND_Y),
+            version == 2 ? GROUND_SIZE_VERSION2 : GROUND_SIZE);
+        Picture(ground, look.panelDark, look.panelDarkColor).raycastTarget = false;
         if (version != 2)
         {
             BuildBanner(scene, belowStars, look, screen);
@@ -86,6 +105,18 @@ public static class CompleteTemplates
         {
             BuildButtonsVersion1(scene, buttons, look, screen);
         }
+        root.gameObject.SetActive(false);
+        return root.gameObject;
+    }
+
+    /// <summary>
+    /// The veil of the level-complete screens, dark enough to quiet the board and the HUD under it;
+    /// it catches the pointer, so nothing under the screen can be pressed. Shown by whichever screen is up.
+    /// </summary>
+    public static GameObject GameOverBackdrop(Scene scene, HudLook look)
+    {
+        var root = Stretch(scene, "GameOverBackdrop", null);
+        root.gameObject.AddComponent<Image>().color = look.gameOverBackdropColor;
         root.gameObject.SetActive(false);
         return root.gameObject;
     }
@@ -236,16 +267,21 @@ public static class CompleteTemplates
     private static void BuildReceiveItem(Scene scene, RectTransform root, HudLook look)
     {
         var revealRoot = Stretch(scene, "EffectReceiveItem", root);
-        Backdrop(revealRoot, look);
+        // As dark as the level-complete veil: the shop under the card is not to be read through it.
+        Backdrop(revealRoot, look).color = look.gameOverBackdropColor;
         var reveal = revealRoot.gameObject.AddComponent<EffectReceiveItem>();
 
-        Text(scene, "Title", revealRoot, NEW_ITEM_TITLE, 84f, look.goldTextColor, CENTRE, new Vector2(0f, 620f), new Vector2(900f, 130f));
+        // The title stands on a ground of its own: the veil quiets the shop, but the shop's tabs lie right under it.
+        var titleGround = Rect(scene, "TitleGround", revealRoot, CENTRE, new Vector2(0f, REVEAL_TITLE_Y), new Vector2(640f, REVEAL_TITLE_HEIGHT));
+        Picture(titleGround, look.panelDark, look.panelDarkColor).raycastTarget = false;
+        Text(scene, "Title", revealRoot, NEW_ITEM_TITLE, 84f, look.goldTextColor, CENTRE, new Vector2(0f, REVEAL_TITLE_Y),
+            new Vector2(900f, REVEAL_TITLE_HEIGHT));
         var glow = Icon(scene, "GlowEffect", revealRoot, look.starFull, new Vector2(0f, 100f), 900f, look.goldTextColor);
         glow.color = Color.white.WithAlpha(0.35f);
         glow.gameObject.SetActive(false);
         reveal.glowEffect = glow.gameObject;
 
-        var cardRect = Rect(scene, "Card", revealRoot, CENTRE, new Vector2(0f, 100f), new Vector2(460f, 620f));
+        var cardRect = Rect(scene, "Card", revealRoot, CENTRE, new Vector2(0f, REVEAL_CARD_Y), REVEAL_CARD_SIZE);
         var card = cardRect.gameObject.AddComponent<CardBase>();
         var faceDown = Stretch(scene, "FaceDown", cardRect);
         Picture(faceDown, look.buttonPurple, look.purpleColor).raycastTarget = false;

@@ -6,8 +6,8 @@ using OrbTubes.Engine.UI;
 namespace OrbTubes.Game.Play.Complete;
 
 /// <summary>
-/// One burst of confetti drawn on the interface canvas, so it falls in front of the level-complete
-/// screen: pieces thrown out from the element's centre in a cone round <see cref="direction"/>,
+/// One burst of confetti drawn on the interface canvas, so it falls in front of the board (dimmed
+/// under a level-complete screen, behind that screen's texts): pieces thrown out from the element's centre in a cone round <see cref="direction"/>,
 /// slowed by the air, pulled down, tumbling and fading at the end of their life. The pieces come
 /// from the burst's own seeded source; playing and drawing allocate nothing. Sizes and speeds are
 /// canvas units.

@@ -55,6 +55,13 @@ public sealed class GroupGameOver : BaseBehaviour
     public StarGroup? starGroup;
 
     public GameObject? buttonGroup;
+
+    /// <summary>
+    /// Set in the scene: the veil that dims the board while the screen is up. It is an object of its
+    /// own, drawn under the win confetti, so the confetti falls between the dimmed board and the
+    /// screen's texts instead of over them.
+    /// </summary>
+    public GameObject? backdrop;
     public Button? buttonNext;
     public Button? buttonGetGift;
 
@@ -143,9 +150,16 @@ public sealed class GroupGameOver : BaseBehaviour
         buttonGetGift?.onClick.AddListener(OnAdsGiftClick);
     }
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        backdrop?.SetActive(true);
+    }
+
     protected override void OnDisable()
     {
         base.OnDisable();
+        backdrop?.SetActive(false);
         m_ShowButtons?.Kill();
         m_ShowButtons = null;
     }

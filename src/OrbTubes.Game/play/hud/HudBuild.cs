@@ -185,7 +185,12 @@ internal static class HudBuild
         var size = pill.sizeDelta;
         float coin = size.Y * 0.9f;
         Icon(scene, "Coin", pill, look.coin, new Vector2(-size.X / 2f + coin / 2f + 4f, 0f), coin, look.goldTextColor);
-        return Text(scene, "Amount", pill, "0", fontSize, look.goldTextColor, CENTRE, new Vector2(coin / 2f, 2f), new Vector2(size.X - coin - 20f, size.Y));
+        var amount = Text(scene, "Amount", pill, "0", fontSize, look.goldTextColor, CENTRE, new Vector2(coin / 2f, 2f), new Vector2(size.X - coin - 20f, size.Y));
+        // A balance can reach 19 digits: it stays on one line in the pill, smaller.
+        amount.wordWrap = false;
+        amount.autoSize = true;
+        amount.fontSizeMin = fontSize / 3f;
+        return amount;
     }
 
     /// <summary>A full-screen veil that also keeps the pointer off what lies beneath.</summary>

@@ -84,7 +84,6 @@ public sealed class HudLook
     public Color textLightColor = Color.white;
     public Color goldTextColor = Color.FromHex("#FFD45C");
     public Color badgeColor = Color.FromHex("#E5484D");
-    public Color shadowColor = new(0f, 0f, 0f, 0.35f);
 
     public float titleFontSize = 66f;
     public float captionFontSize = 34f;

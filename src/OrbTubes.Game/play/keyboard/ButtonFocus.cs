@@ -7,7 +7,7 @@ using Color = OrbTubes.Engine.Graphics.Color;
 namespace OrbTubes.Game.Play.Keyboard;
 
 /// <summary>
-/// Tab and Shift+Tab move a drawn focus frame through the buttons of whatever is in front (the
+/// Tab and Shift+Tab move a focus ring, drawn to the button's shape, through the buttons of whatever is in front (the
 /// buttons a click on their middle would reach: a popup's own while it is open, the level-complete
 /// screen's, the HUD's when nothing covers it), in reading order, wrapping at either end; Enter or
 /// Space presses the focused button as a click would. A mouse press, a key that moves the board's
@@ -16,26 +16,23 @@ namespace OrbTubes.Game.Play.Keyboard;
 /// </summary>
 public sealed class ButtonFocus : Behaviour
 {
-    /// <summary>Canvas units of the frame's line.</summary>
-    public const float LINE = 8f;
-
     /// <summary>Window pixels within which two buttons count as one row.</summary>
     public const float ROW_PIXELS = 24f;
 
     public static readonly Color FRAME_COLOR = new(1f, 0.82f, 0.2f);
 
     /// <summary>Drawn around the focused button; set in the scene.</summary>
-    public ScreenFrame? frame;
+    public ShapeFrame? frame;
 
     private readonly List<Button> m_Buttons = new();
     private readonly List<(Button button, RectangleF rect)> m_Candidates = new();
 
     public Button? focused { get; private set; }
 
-    /// <summary>The focus with its frame on a canvas of their own, drawn over everything.</summary>
-    public static ButtonFocus Create(Scene scene, int sortingOrder)
+    /// <summary>The focus with its frame, drawn to the focused button's shape.</summary>
+    public static ButtonFocus Create(Scene scene, ButtonRings? rings)
     {
-        var frame = new ScreenFrame(scene, "FocusFrame", sortingOrder, FRAME_COLOR, LINE);
+        var frame = new ShapeFrame(scene, "FocusFrame", FRAME_COLOR, rings);
         var focus = frame.gameObject.AddComponent<ButtonFocus>();
         focus.frame = frame;
         return focus;
@@ -70,7 +67,7 @@ public sealed class ButtonFocus : Behaviour
     {
         if (focused != null && IsReachable(focused))
         {
-            frame?.Show(((RectTransform)focused.transform).GetScreenRect());
+            frame?.Show(focused);
         }
         else
         {

@@ -12,12 +12,10 @@ namespace OrbTubes.Game.Play.Keyboard;
 /// </summary>
 public sealed class ButtonHover : Behaviour
 {
-    public const float LINE = 5f;
-
     public static readonly Color FRAME_COLOR = new(1f, 1f, 1f, 0.9f);
 
     /// <summary>Drawn around the hovered button; set in the scene.</summary>
-    public ScreenFrame? frame;
+    public ShapeFrame? frame;
 
     public Button? hovered { get; private set; }
 
@@ -27,9 +25,9 @@ public sealed class ButtonHover : Behaviour
     /// <summary>Set by the board's keys each frame while their focus ring shows.</summary>
     public bool isRingShown;
 
-    public static ButtonHover Create(Scene scene, int sortingOrder)
+    public static ButtonHover Create(Scene scene, ButtonRings? rings)
     {
-        var frame = new ScreenFrame(scene, "HoverFrame", sortingOrder, FRAME_COLOR, LINE);
+        var frame = new ShapeFrame(scene, "HoverFrame", FRAME_COLOR, rings);
         var hover = frame.gameObject.AddComponent<ButtonHover>();
         hover.frame = frame;
         return hover;
@@ -52,7 +50,7 @@ public sealed class ButtonHover : Behaviour
         }
         if (hovered != null)
         {
-            frame?.Show(((RectTransform)hovered.transform).GetScreenRect());
+            frame?.Show(hovered);
         }
         else
         {

@@ -8,13 +8,14 @@ namespace OrbTubes.Game.Play.Tutorial;
 /// Tube places worked out the way the board lays its tubes out, from its measures and from where
 /// a tube's lift point sits on the tube. Good for the board's scale as it stands, which one-row
 /// levels (every tutorial layout) leave alone. The next move is searched again only when the
-/// board has changed (a move, a lift, a tube added or taken off, a colour removed, a new level).
+/// board's model has changed (a move, a tube added or taken off, a colour removed, a new level) or
+/// another ball is lifted.
 /// </summary>
 public sealed class BoardTutorialPlaces : ITutorialPlaces
 {
     private readonly LevelSprite m_Board;
     private readonly List<int> m_Slots = new();
-    private (int stamp, int moves, IBallView? lifted, int tubes, int balls)? m_Asked;
+    private (int version, IBallView? lifted)? m_Asked;
     private TutorialMove? m_Move;
 
     public BoardTutorialPlaces(LevelSprite board)
@@ -40,13 +41,8 @@ public sealed class BoardTutorialPlaces : ITutorialPlaces
     public TutorialMove? NextMove()
     {
         var board = m_Board;
-        var tubes = board.ListTubeSprites;
-        int balls = 0;
-        for (int i = 0; i < tubes.Count; i++)
-        {
-            balls += tubes[i].listBall.Count;
-        }
-        var asked = (board.SlotStamp, board.MoveCount, board.SelectingBall, board.NumberTube, balls);
+        var model = board.Model;
+        var asked = (model.Version, board.SelectingBall);
         if (m_Asked == asked)
         {
             return m_Move;
@@ -55,19 +51,23 @@ public sealed class BoardTutorialPlaces : ITutorialPlaces
         m_Slots.Clear();
         var shown = new List<IReadOnlyList<int>>();
         int lifted = -1;
-        for (int slot = 0; slot < tubes.Count; slot++)
+        for (int slot = 0; slot < model.SlotCount; slot++)
         {
-            var tube = tubes[slot];
-            if (!tube.activeSelf)
+            if (!model.IsShown(slot))
             {
                 continue;
             }
-            if (board.SelectingBall?.currentTube == tube)
+            if (board.SelectingBall?.currentTube?.tubeIndex == slot)
             {
                 lifted = shown.Count;
             }
             m_Slots.Add(slot);
-            shown.Add(tube.listBall.Select(b => b.ballIndex).ToList());
+            var colours = new List<int>(model.Count(slot));
+            for (int i = 0; i < model.Count(slot); i++)
+            {
+                colours.Add(model.ColourAt(slot, i));
+            }
+            shown.Add(colours);
         }
         m_Move = TutorialSolver.FirstMove(shown, Tube.MAX_BALL_IN_TUBE, lifted) is { } move
             ? new TutorialMove(m_Slots[move.from], m_Slots[move.to], move.isLifted)

@@ -1,0 +1,228 @@
+using System.Drawing;
+using System.Numerics;
+using OrbTubes.Engine.Input;
+using OrbTubes.Game.Debug;
+using OrbTubes.Game.Play;
+using OrbTubes.Game.SceneSetup;
+using OrbTubes.Game.Tests.Framework;
+
+namespace OrbTubes.Game.Tests.SceneSetup;
+
+/// <summary>
+/// The play screen and every screen over it at six window shapes, from the phone's column to a
+/// wide desktop, checked through the layout dump (<see cref="LayoutRules"/>); the board's tubes
+/// stand inside the free board area; a window resized mid-level lays the board out again.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class WindowShapeTests : IDisposable
+{
+    /// <summary>The tutorial's first layout (two tubes), a generated level of seven and level 301 of fourteen.</summary>
+    public const int TWO_TUBES = 0;
+    public const int SEVEN_TUBES = 8;
+    public const int FOURTEEN_TUBES = 300;
+
+    /// <summary>Past the tutorial, with the settings' every row.</summary>
+    public const int WITH_DAILY_PUZZLE = 12;
+
+    public static readonly Size[] SHAPES =
+    [
+        new(540, 960), new(800, 1280), new(1024, 768), new(1280, 800), new(1920, 1080), new(2560, 1080),
+    ];
+
+    private PlaySceneFixture? m_Scene;
+
+    public void Dispose() => m_Scene?.Dispose();
+
+    public static TheoryData<int, int, int, int> Boards()
+    {
+        var data = new TheoryData<int, int, int, int>();
+        foreach (var shape in SHAPES)
+        {
+            foreach (var (level, tubes) in new[] { (TWO_TUBES, 2), (SEVEN_TUBES, 7), (FOURTEEN_TUBES, 14) })
+            {
+                data.Add(shape.Width, shape.Height, level, tubes);
+            }
+        }
+        return data;
+    }
+
+    public static TheoryData<int, int> Shapes()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var shape in SHAPES)
+        {
+            data.Add(shape.Width, shape.Height);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Boards))]
+    public void ThePlayScreenKeepsTheRulesWithItsTubesInsideTheBoardArea(int width, int height, int level, int tubes)
+    {
+        var f = Start(new Size(width, height), level);
+
+        var layout = Layout();
+
+        LayoutRules.AssertHolds(layout, $"the play screen with {tubes} tubes");
+        var shown = layout.objects.Where(o => o.kind == LayoutKind.Tube).ToList();
+        Assert.Equal(tubes, shown.Count);
+        var area = BoardAreaOnScreen(f);
+        Assert.All(shown, t => Assert.True(LayoutRules.Inside(t.rect, area), $"{t.name} at {t.rect} is outside the board area {area}"));
+        // The tutorial holds one of its two tubes back; every other board takes presses on all.
+        Assert.True(shown.Count(t => t.pressable) >= tubes - (level == TWO_TUBES ? 1 : 0), "a tube takes no press");
+    }
+
+    [Fact]
+    public void AtFullHdTheFourteenTubesAreAtLeastTwiceAsWideAsInThePhonesColumn()
+    {
+        // Measured with the layout dump on the letterboxed column this window had before it was filled.
+        const float COLUMN_TUBE_WIDTH = 63.4f;
+        Start(new Size(1920, 1080), FOURTEEN_TUBES);
+
+        var widths = Layout().objects.Where(o => o.kind == LayoutKind.Tube).Select(o => o.rect.Width).ToList();
+
+        Assert.Equal(14, widths.Count);
+        Assert.All(widths, w => Assert.True(w >= 2f * COLUMN_TUBE_WIDTH, $"a tube is {w} px wide"));
+    }
+
+    [Fact]
+    public void AWindowResizedWhileABallIsLiftingLaysTheBoardOutAsAStartAtThatSizeWouldWithTheBallStillLifted()
+    {
+        Start(new Size(1280, 800), FOURTEEN_TUBES);
+        var startedThere = Tubes();
+        Assert.Equal(14, startedThere.Count);
+        m_Scene!.Dispose();
+        var f = Start(new Size(1920, 1080), FOURTEEN_TUBES);
+        int slot = f.objects.tubes.FindIndex(t => t.isActiveAndEnabled && t.listBall.Count > 0);
+
+        f.ClickTube(slot);
+        Assert.True(f.board.IsSelectingBall);
+        Resize(new Size(1280, 800));
+        f.Settle();
+
+        Assert.Equal(startedThere, Tubes());
+        var lifted = (BallSprite)f.board.SelectingBall!;
+        Assert.True(Vector3.Distance(f.objects.tubes[slot].topPosition, lifted.position) < 1e-3f, "the lifted ball left its tube's lift point");
+        // Every other ball rests inside the glass of its own tube as the tube now stands.
+        foreach (var tube in f.objects.tubes.Where(t => t.isActiveAndEnabled))
+        {
+            var glass = tube.tubeSkin!.GetScreenRect(f.objects.camera, f.scene.viewport);
+            foreach (var ball in tube.listBall.Where(b => b != lifted).Cast<BallSprite>())
+            {
+                var at = f.ScreenOf(ball.position);
+                Assert.True(glass.Contains(at.X, at.Y), $"a ball of tube {tube.name} at {at} is outside its glass {glass}");
+            }
+        }
+    }
+
+    [Fact]
+    public void ThePortraitColumnComesBackWhenTheWindowIsPortraitAgain()
+    {
+        Start(new Size(540, 960), FOURTEEN_TUBES);
+        var portrait = Tubes();
+
+        Resize(new Size(1920, 1080));
+        Resize(new Size(540, 960));
+
+        Assert.Equal(portrait, Tubes());
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void EveryScreenOverThePlayScreenKeepsTheRules(int width, int height)
+    {
+        var f = Start(new Size(width, height), WITH_DAILY_PUZZLE);
+        LayoutRules.AssertHolds(Layout(), "the play screen");
+
+        foreach (var (opener, screen) in new[] { ("ButtonLvl", "the level list"), ("ButtonTransferData", "the transfer screen"), ("ButtonShop", "the shop") })
+        {
+            Press("ButtonSetting");
+            LayoutRules.AssertHolds(Layout(), "the settings popup");
+            Press(opener);
+            LayoutRules.AssertHolds(Layout(), screen);
+            Press("ButtonClose");
+        }
+        // The chooser as its button opens it (the button shows on a day with a puzzle; other tests walk that way).
+        f.objects.groupPopup.PopupSelectDailyPuzzle!.Show();
+        f.Frames(60);
+        LayoutRules.AssertHolds(Layout(), "the daily puzzle's chooser");
+        Press("ButtonClose");
+        Key(Engine.Input.Key.F1);
+        LayoutRules.AssertHolds(Layout(), "the key list");
+        Key(Engine.Input.Key.Escape);
+
+        f.Win();
+        f.Frames(120);
+        LayoutRules.AssertHolds(Layout(), "the level-complete screen");
+        Assert.Contains(Layout().objects, o => o.pressable && o.name == f.flow.groupGameOver!.buttonNext!.name);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheConsentScreenKeepsTheRules(int width, int height)
+    {
+        var f = Start(new Size(width, height), null);
+        f.mediation.RaiseInitialized();
+        f.Frames(60);
+
+        var layout = Layout();
+
+        LayoutRules.AssertHolds(layout, "the consent screen");
+        Assert.Contains(layout.objects, o => o.pressable && o.name == f.objects.consent.btnAccept!.name);
+    }
+
+    private PlaySceneFixture Start(Size window, int? level)
+    {
+        m_Scene = new PlaySceneFixture(playerLevel: level, beforeStart: s => s.platform.recorder.TargetSize = window);
+        if (level != null)
+        {
+            m_Scene.Settle();
+        }
+        m_Scene.Frames(30);
+        return m_Scene;
+    }
+
+    private void Resize(Size size)
+    {
+        m_Scene!.platform.recorder.TargetSize = size;
+        m_Scene.Frames(2);
+    }
+
+    private List<RectangleF> Tubes() => Layout().objects.Where(o => o.kind == LayoutKind.Tube).Select(o => o.rect).ToList();
+
+    private LayoutSnapshot Layout() => LayoutDump.Take(m_Scene!.scene, m_Scene.platform.recorder.TargetSize);
+
+    /// <summary>Clicks the middle of the pressable object of that name a click would reach, then lets the screen open.</summary>
+    private void Press(string name)
+    {
+        var f = m_Scene!;
+        var target = Layout().objects.LastOrDefault(o => o.pressable && string.Equals(o.name, name, StringComparison.OrdinalIgnoreCase))
+            ?? throw new InvalidOperationException($"nothing pressable is named {name}");
+        var point = new Vector2(target.rect.X + target.rect.Width / 2f, target.rect.Y + target.rect.Height / 2f);
+        f.platform.SetPointer(point, true);
+        f.Frames(1);
+        f.platform.SetPointer(point, false);
+        f.Frames(60);
+    }
+
+    private void Key(Key key)
+    {
+        m_Scene!.platform.SetKey(key, true);
+        m_Scene.Frames(1);
+        m_Scene.platform.SetKey(key, false);
+        m_Scene.Frames(30);
+    }
+
+    /// <summary>The board's free area in window pixels; the play area itself in the phone's column.</summary>
+    private static RectangleF BoardAreaOnScreen(PlaySceneFixture f)
+    {
+        if (BoardFrame.FreeArea(f.scene) is not { } world)
+        {
+            return f.scene.viewport.rect;
+        }
+        var a = f.ScreenOf(new Vector3(world.Left, world.Bottom, 0f));
+        var b = f.ScreenOf(new Vector3(world.Right, world.Top, 0f));
+        return RectangleF.FromLTRB(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+}
