@@ -219,7 +219,13 @@ public sealed partial class CheatCodeController : BaseBehaviour
             Game.constNumberTypeBall = p.dropdownParam!.value;
             gameController?.StartLevel();
         }, Numbers(13), 0);
-        menu.AddCheatCodeButtonWithInput("Set Level Data", p => gameController?.SetTempDataLevel(p.inputParams[0].text), new InputParam());
+        menu.AddCheatCodeButtonWithInput("Set Level Data", p =>
+        {
+            if (gameController?.SetTempDataLevel(p.inputParams[0].text) is { } problem)
+            {
+                throw new FormatException(problem);
+            }
+        }, new InputParam());
         menu.AddCheatCodeButtonWithInput("Number Show Inter", p => Player.numberInterShow = ParseInt(p, 0, 0), new InputParam());
     }
 

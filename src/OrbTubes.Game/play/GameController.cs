@@ -333,22 +333,25 @@ public sealed partial class GameController : _BaseController, IController, IEven
     /// Plays a layout typed as comma-separated colour ids, four to a tube, the last of each four on
     /// top. Typed text that is not such a list is refused with a log line and changes nothing.
     /// </summary>
-    public void SetTempDataLevel(string tempData)
+    /// <returns>Null when the layout is played, else what is wrong with the text (also logged).</returns>
+    public string? SetTempDataLevel(string tempData)
     {
-        var level = ParseTempDataLevel(tempData);
+        var level = ParseTempDataLevel(tempData, out var problem);
         if (level == null)
         {
-            return;
+            return problem;
         }
         Game.is5Balls = false;
         Holder.SetLevelData(level);
+        return null;
     }
 
     public const int TEMP_DATA_BALLS_PER_TUBE = 4;
 
-    /// <summary>The layout of the typed text, or none (logged) when an item is not a colour id.</summary>
-    public static LevelData? ParseTempDataLevel(string tempData)
+    /// <summary>The layout of the typed text, or none (logged, with the reason) when an item is not a colour id.</summary>
+    public static LevelData? ParseTempDataLevel(string tempData, out string? problem)
     {
+        problem = null;
         var items = tempData.Split(',');
         if (items.Length == 1 && items[0].Trim().Length == 0)
         {
@@ -360,7 +363,8 @@ public sealed partial class GameController : _BaseController, IController, IEven
             string item = items[i].Trim();
             if (!int.TryParse(item, NumberStyles.None, CultureInfo.InvariantCulture, out int colour) || colour >= ConfigAssets.MAX_COLORS)
             {
-                Log.Warning($"SetTempDataLevel: item {i + 1} '{item}' is not a colour id from 0 to {ConfigAssets.MAX_COLORS - 1}; nothing played");
+                problem = $"item {i + 1} '{item}' is not a colour id from 0 to {ConfigAssets.MAX_COLORS - 1}";
+                Log.Warning($"SetTempDataLevel: {problem}; nothing played");
                 return null;
             }
             if (i % TEMP_DATA_BALLS_PER_TUBE == 0)

@@ -263,6 +263,7 @@ public sealed class PlaySceneCheatCodeTests : IDisposable
         { "Player/giftProgressValue", "NaN" },
         { "Game/invalidUIAnimMoveTime", "Infinity" },
         { "Game/hintPrice", "12x" },
+        { "Set Level Data", "1,x,2" },
     };
 
     /// <summary>A refused entry leaves the record, the switches and the clock as they were, and the status line says why.</summary>

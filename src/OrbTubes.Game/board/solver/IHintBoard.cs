@@ -13,8 +13,9 @@ public interface IHintBoard
     LevelData LevelData { get; }
 
     /// <summary>
-    /// Appends, for every active tube view of the board's tube group in the group's order, the view's
-    /// slot to <paramref name="slots"/> and its colour ids, top first, to <paramref name="tubes"/>.
+    /// Appends, for every shown tube of the board in slot order, its slot to
+    /// <paramref name="slots"/> and its colour ids, top first, to <paramref name="tubes"/>: the board's
+    /// model as it stands.
     /// </summary>
     void GetActiveTubes(List<int> slots, List<TubeData> tubes);
 

@@ -19,7 +19,7 @@ public sealed class GameFlowRulesTests
     [InlineData("", 2)]
     public void ATypedLayoutFillsFourBallsATubeWithTheLastOnTop(string text, int numberTube, params int[][] tubes)
     {
-        var level = GameController.ParseTempDataLevel(text)!;
+        var level = GameController.ParseTempDataLevel(text, out _)!;
         Assert.Equal(numberTube, level.numberTube);
         Assert.Equal(tubes, level.tubeData.Select(t => t.balls.ToArray()).ToArray());
     }
@@ -35,9 +35,9 @@ public sealed class GameFlowRulesTests
         f.Settle();
         var before = Shown(f);
 
-        f.flow.SetTempDataLevel(text);
+        Assert.NotNull(f.flow.SetTempDataLevel(text));
 
-        Assert.Null(GameController.ParseTempDataLevel(text));
+        Assert.Null(GameController.ParseTempDataLevel(text, out _));
         Assert.Equal(before, Shown(f));
     }
 
