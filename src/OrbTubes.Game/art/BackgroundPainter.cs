@@ -125,6 +125,14 @@ internal static class BackgroundPainter
         return r;
     }
 
+    /// <summary>
+    /// Where a string of flags, baubles or bulbs hangs: along the top edge, barely sagging. Lower,
+    /// it would cross the board of a landscape window, which stands higher under the decoration;
+    /// what hangs from it behind the title or the settings button is taken away (HudClearance).
+    /// </summary>
+    private const float STRING_Y = -6f;
+    private const float STRING_SAG = 16f;
+
     public static Raster PaintTop(BackgroundStyle style)
     {
         var r = new Raster(ArtSizes.SCREEN_WIDTH, ArtSizes.TOP_LAYER_HEIGHT);
@@ -137,27 +145,29 @@ internal static class BackgroundPainter
             case TopDecoration.Glow:
                 r.Glow(Shapes.Ellipse(w / 2f, -40f, 420f, 90f), main.WithAlpha(0.2f), 260f);
                 break;
+            // The lone motifs stand in the room the HUD leaves (HudClearance): under the settings
+            // button right of the assist row, or at the left edge, whole and with their glow.
             case TopDecoration.Moon:
                 SkyStars(r, rng, accent);
-                r.Glow(Shapes.Circle(820f, 300f, 80f), main.WithAlpha(0.3f), 130f);
-                r.Fill(Shapes.Subtract(Shapes.Circle(820f, 300f, 80f), Shapes.Circle(858f, 272f, 68f)),
-                    GradientPaint.Vertical(220f, 380f, Tint.Lighten(main, 0.3f), main));
+                r.Glow(Shapes.Circle(965f, 360f, 62f), main.WithAlpha(0.3f), 60f);
+                r.Fill(Shapes.Subtract(Shapes.Circle(965f, 360f, 62f), Shapes.Circle(995f, 338f, 53f)),
+                    GradientPaint.Vertical(298f, 422f, Tint.Lighten(main, 0.3f), main));
                 break;
             case TopDecoration.Sun:
-                r.Glow(Shapes.Circle(260f, 290f, 80f), main.WithAlpha(0.4f), 170f);
+                r.Glow(Shapes.Circle(80f, 330f, 56f), main.WithAlpha(0.4f), 90f);
                 for (int i = 0; i < 12; i++)
                 {
-                    var c = new Vector2(260f, 290f);
+                    var c = new Vector2(80f, 330f);
                     float a = i * 30f + 8f;
-                    r.Fill(Shapes.Polygon(c + Shapes.Polar(105f, a - 5f), c + Shapes.Polar(175f, a), c + Shapes.Polar(105f, a + 5f)), main.WithAlpha(0.45f), 3f);
+                    r.Fill(Shapes.Polygon(c + Shapes.Polar(72f, a - 5f), c + Shapes.Polar(120f, a), c + Shapes.Polar(72f, a + 5f)), main.WithAlpha(0.45f), 3f);
                 }
-                r.Fill(Shapes.Circle(260f, 290f, 80f), GradientPaint.Vertical(210f, 370f, Tint.Lighten(main, 0.4f), accent));
-                Cloud(r, 560f, 240f, 0.7f, Color.white.WithAlpha(0.8f));
+                r.Fill(Shapes.Circle(80f, 330f, 56f), GradientPaint.Vertical(274f, 386f, Tint.Lighten(main, 0.4f), accent));
+                Cloud(r, 990f, 380f, 0.55f, Color.white.WithAlpha(0.8f));
                 break;
             case TopDecoration.Clouds:
-                Cloud(r, 170f, 130f, 1f, main.WithAlpha(0.85f));
-                Cloud(r, 620f, 70f, 0.75f, main.WithAlpha(0.7f));
-                Cloud(r, 930f, 210f, 1.15f, main.WithAlpha(0.8f));
+                Cloud(r, 95f, 90f, 0.7f, main.WithAlpha(0.85f));
+                Cloud(r, 120f, 400f, 0.6f, main.WithAlpha(0.7f));
+                Cloud(r, 990f, 300f, 0.75f, main.WithAlpha(0.8f));
                 break;
             case TopDecoration.Aurora:
                 SkyStars(r, rng, Color.white);
@@ -166,18 +176,16 @@ internal static class BackgroundPainter
                 Band(r, 240f, 30f, 3.1f, main.WithAlpha(0.2f));
                 break;
             case TopDecoration.Bunting:
-                Bunting(r, 30f, 150f, new[] { main, accent, Color.white, Tint.Lighten(main, 0.45f) });
-                Bunting(r, 10f, 90f, new[] { accent, Tint.Lighten(accent, 0.4f), main }, 0.7f);
+                Bunting(r, STRING_Y, STRING_SAG, new[] { main, accent, Color.white, Tint.Lighten(main, 0.45f), Tint.Lighten(accent, 0.4f) });
                 break;
             case TopDecoration.Drips:
                 Drips(r, rng, main);
                 break;
             case TopDecoration.Garland:
-                Garland(r, 20f, 160f, new[] { main, accent, Tint.Lighten(main, 0.5f) }, 26f);
-                Garland(r, -10f, 90f, new[] { accent, main }, 18f, 0.6f);
+                Garland(r, STRING_Y, STRING_SAG, new[] { main, accent, Tint.Lighten(main, 0.5f) }, 26f);
                 break;
             case TopDecoration.Lights:
-                Lights(r, 30f, 140f, new[] { main, accent, Tint.Lighten(main, 0.5f), Tint.Lighten(accent, 0.5f) });
+                Lights(r, STRING_Y, STRING_SAG, new[] { main, accent, Tint.Lighten(main, 0.5f), Tint.Lighten(accent, 0.5f) });
                 break;
             case TopDecoration.Vines:
                 Vines(r, rng, main, accent);
@@ -193,13 +201,17 @@ internal static class BackgroundPainter
                 break;
             case TopDecoration.Planet:
                 SkyStars(r, rng, accent);
-                Planet(r, 820f, 300f, 78f, main, accent);
+                Planet(r, 975f, 370f, 52f, main, accent);
                 break;
             case TopDecoration.Icicles:
                 Icicles(r, rng, main, accent);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(style), style.decoration, "no such decoration");
+        }
+        foreach (var zone in HudClearance.zones)
+        {
+            r.ClearInside(zone, HudClearance.FEATHER);
         }
         return r;
     }

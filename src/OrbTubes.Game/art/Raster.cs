@@ -149,6 +149,42 @@ internal sealed class Raster
         }
     }
 
+    /// <summary>
+    /// Takes the paint away inside <paramref name="zone"/>, fading it out over
+    /// <paramref name="feather"/> pixels around it: a picture kept clear of what stands over it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void ClearInside(RectangleF zone, float feather)
+    {
+        var outer = RectangleF.Inflate(zone, feather, feather);
+        int x0 = Math.Max(0, (int)MathF.Floor(outer.Left * m_Scale));
+        int y0 = Math.Max(0, (int)MathF.Floor(outer.Top * m_Scale));
+        int x1 = Math.Min(m_Width, (int)MathF.Ceiling(outer.Right * m_Scale));
+        int y1 = Math.Min(m_Height, (int)MathF.Ceiling(outer.Bottom * m_Scale));
+        var pixels = m_Pixels;
+        for (int y = y0; y < y1; y++)
+        {
+            float py = (y + 0.5f) * m_Inverse;
+            float dy = Math.Max(0f, Math.Max(zone.Top - py, py - zone.Bottom));
+            for (int x = x0; x < x1; x++)
+            {
+                float px = (x + 0.5f) * m_Inverse;
+                float dx = Math.Max(0f, Math.Max(zone.Left - px, px - zone.Right));
+                float keep = Math.Clamp(MathF.Sqrt(dx * dx + dy * dy) / feather, 0f, 1f);
+                if (keep >= 1f)
+                {
+                    continue;
+                }
+                // Premultiplied: fading the colour with the alpha keeps it the same colour.
+                int i = (y * m_Width + x) * 4;
+                pixels[i] *= keep;
+                pixels[i + 1] *= keep;
+                pixels[i + 2] *= keep;
+                pixels[i + 3] *= keep;
+            }
+        }
+    }
+
     /// <summary>Lays a vertical gradient over the whole picture, one colour per row.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillVertical(float top, float bottom, Color start, Color end)

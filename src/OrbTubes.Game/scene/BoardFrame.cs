@@ -30,7 +30,7 @@ public sealed class BoardFrame : Behaviour
         bool landscape = viewport.rect.Width > viewport.rect.Height;
         float side = landscape ? SceneLayout.SIDE_COLUMN : SceneLayout.SIDE_MARGIN;
         float top = landscape ? SceneLayout.LANDSCAPE_MARGIN : SceneLayout.HUD_BAND;
-        float bottom = landscape ? SceneLayout.LANDSCAPE_MARGIN : SceneLayout.BOTTOM_BAND;
+        float bottom = landscape ? SceneLayout.LANDSCAPE_BOTTOM_MARGIN : SceneLayout.BOTTOM_BAND;
         var left = eye.X - halfWidth + side;
         var low = eye.Y - halfHeight + bottom;
         return new RectangleF(left, low, MathF.Max(0f, 2f * (halfWidth - side)), MathF.Max(0f, 2f * halfHeight - top - bottom));

@@ -48,8 +48,14 @@ public static class SceneLayout
     /// </summary>
     public const float SIDE_COLUMN = 3.6f;
 
-    /// <summary>Kept free at the top and bottom of a landscape window's board.</summary>
+    /// <summary>Kept free above a landscape window's board.</summary>
     public const float LANDSCAPE_MARGIN = 0.15f;
+
+    /// <summary>
+    /// Kept free under a landscape window's board: the keys' number tags hang below the lowest row
+    /// (<see cref="Play.Keyboard.PlayKeys.HINT_BELOW_TUBE"/> under the glass, half a tag more).
+    /// </summary>
+    public const float LANDSCAPE_BOTTOM_MARGIN = 0.8f;
 
     /// <summary>Kept free at the sides of a filled portrait window's board.</summary>
     public const float SIDE_MARGIN = 0.3f;

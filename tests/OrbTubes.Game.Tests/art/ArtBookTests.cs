@@ -101,7 +101,7 @@ public sealed class ArtBookTests : IClassFixture<SmallArtBook>
         Assert.Equal(ArtSizes.SCREEN_WIDTH, t.width);
         Assert.InRange(t.height, 300, ArtSizes.TOP_LAYER_HEIGHT);
         Assert.Equal(new Vector2(0.5f, 1f), top.pivot);
-        Assert.True(t.pixels[(300 * t.width + 760) * 4 + 3] >= OPAQUE, "the moon is missing");
+        Assert.True(t.pixels[(360 * t.width + 920) * 4 + 3] >= OPAQUE, "the moon is missing");
         var lastRow = Enumerable.Range(0, t.width).Select(x => t.pixels[((t.height - 1) * t.width + x) * 4 + 3]);
         Assert.Contains(lastRow, a => a > 0);
     }

@@ -71,6 +71,15 @@ public sealed class WindowShapeTests : IDisposable
         Assert.All(shown, t => Assert.True(LayoutRules.Inside(t.rect, area), $"{t.name} at {t.rect} is outside the board area {area}"));
         // The tutorial holds one of its two tubes back; every other board takes presses on all.
         Assert.True(shown.Count(t => t.pressable) >= tubes - (level == TWO_TUBES ? 1 : 0), "a tube takes no press");
+
+        // A key shows the focus ring and the tubes' number tags under them, the lowest row's too.
+        Key(Engine.Input.Key.Right);
+        var keyed = Layout();
+        LayoutRules.AssertHolds(keyed, $"the play screen with {tubes} tubes and their number tags");
+        var tags = keyed.objects.Where(o => o.kind == LayoutKind.Image && o.name.StartsWith("KeyHint", StringComparison.Ordinal)).ToList();
+        Assert.Equal(Math.Min(tubes, 10), tags.Count);
+        var window = new RectangleF(0f, 0f, width, height - f.scene.bottomInsetPixels);
+        Assert.All(tags, t => Assert.True(LayoutRules.Inside(t.rect, window), $"the tag {t.name} at {t.rect} is cut by the window's edge"));
     }
 
     [Fact]
