@@ -92,7 +92,7 @@ public static class SettingsFile
     public static GameSettings Parse(string text, string source)
     {
         var file = ReadObject(text, source);
-        var defaults = JObject.FromObject(new GameSettings(), s_Serializer);
+        var defaults = SettingsShape.Of(new GameSettings());
         Check(file, defaults, source);
         GameSettings settings;
         try

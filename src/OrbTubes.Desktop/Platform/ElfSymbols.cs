@@ -24,6 +24,21 @@ public static class ElfSymbols
     /// </summary>
     public static Dictionary<string, ulong> Read(string path, IReadOnlyCollection<string> names)
     {
+        var wanted = new HashSet<string>(names, StringComparer.Ordinal);
+        var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
+        foreach (var (name, value) in ReadAll(path))
+        {
+            if (wanted.Contains(name))
+            {
+                found.Add(name, value);
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Every named symbol with a value in the file's symbol tables (the first of each name); empty as <see cref="Read"/> is.</summary>
+    public static Dictionary<string, ulong> ReadAll(string path)
+    {
         var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
         var info = new FileInfo(path);
         if (!info.Exists || info.Length > MAX_FILE_BYTES)
@@ -42,7 +57,6 @@ public static class ElfSymbols
         {
             return found;
         }
-        var wanted = new HashSet<string>(names, StringComparer.Ordinal);
         for (int i = 0; i < count; i++)
         {
             var header = file.AsSpan((int)(headers + (long)headerSize * i), headerSize);
@@ -56,13 +70,12 @@ public static class ElfSymbols
                 continue;
             }
             var strings = file.AsSpan((int)(headers + (long)headerSize * link), headerSize);
-            ReadTable(file, header, strings, wanted, found);
+            ReadTable(file, header, strings, found);
         }
         return found;
     }
 
-    private static void ReadTable(byte[] file, ReadOnlySpan<byte> table, ReadOnlySpan<byte> strings,
-        HashSet<string> wanted, Dictionary<string, ulong> found)
+    private static void ReadTable(byte[] file, ReadOnlySpan<byte> table, ReadOnlySpan<byte> strings, Dictionary<string, ulong> found)
     {
         var offset = ReadOffset(table, 0x18);
         var size = ReadOffset(table, 0x20);
@@ -89,11 +102,7 @@ public static class ElfSymbols
             {
                 continue;
             }
-            var name = Encoding.ASCII.GetString(rest[..end]);
-            if (wanted.Contains(name))
-            {
-                found.TryAdd(name, value);
-            }
+            found.TryAdd(Encoding.ASCII.GetString(rest[..end]), value);
         }
     }
 

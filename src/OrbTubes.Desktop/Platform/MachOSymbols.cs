@@ -23,6 +23,13 @@ public static class MachOSymbols
     /// </summary>
     public static Dictionary<string, ulong> Read(string path, IReadOnlyCollection<string> names)
     {
+        var wanted = new HashSet<string>(names, StringComparer.Ordinal);
+        return ReadAll(path).Where(symbol => wanted.Contains(symbol.Key)).ToDictionary(StringComparer.Ordinal);
+    }
+
+    /// <summary>Every named symbol with a value in the file's symbol table (the first of each name); empty as <see cref="Read"/> is.</summary>
+    public static Dictionary<string, ulong> ReadAll(string path)
+    {
         var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
         var info = new FileInfo(path);
         if (!info.Exists || info.Length > ElfSymbols.MAX_FILE_BYTES)
@@ -35,7 +42,6 @@ public static class MachOSymbols
             return found;
         }
         var commands = BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(16));
-        var wanted = new HashSet<string>(names, StringComparer.Ordinal);
         long at = HEADER_SIZE;
         for (var i = 0; i < commands && at + 8 <= file.Length; i++)
         {
@@ -49,15 +55,14 @@ public static class MachOSymbols
             {
                 var table = file.AsSpan((int)at, 24);
                 ReadTable(file, BinaryPrimitives.ReadUInt32LittleEndian(table[8..]), BinaryPrimitives.ReadUInt32LittleEndian(table[12..]),
-                    BinaryPrimitives.ReadUInt32LittleEndian(table[16..]), BinaryPrimitives.ReadUInt32LittleEndian(table[20..]), wanted, found);
+                    BinaryPrimitives.ReadUInt32LittleEndian(table[16..]), BinaryPrimitives.ReadUInt32LittleEndian(table[20..]), found);
             }
             at += size;
         }
         return found;
     }
 
-    private static void ReadTable(byte[] file, uint symbolsAt, uint count, uint stringsAt, uint stringsSize,
-        HashSet<string> wanted, Dictionary<string, ulong> found)
+    private static void ReadTable(byte[] file, uint symbolsAt, uint count, uint stringsAt, uint stringsSize, Dictionary<string, ulong> found)
     {
         if ((long)symbolsAt + (long)count * NLIST_SIZE > file.Length || (long)stringsAt + stringsSize > file.Length)
         {
@@ -80,11 +85,7 @@ public static class MachOSymbols
             {
                 continue;
             }
-            var name = Encoding.ASCII.GetString(rest[..end]);
-            if (wanted.Contains(name))
-            {
-                found.TryAdd(name, value);
-            }
+            found.TryAdd(Encoding.ASCII.GetString(rest[..end]), value);
         }
     }
 }

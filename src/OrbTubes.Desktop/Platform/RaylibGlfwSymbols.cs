@@ -1,54 +1,85 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace OrbTubes.Desktop.Platform;
 
 /// <summary>
 /// GLFW lives inside the raylib library without exported names; its functions are found through
-/// the library's symbol table (the Linux and macOS builds of raylib keep it: ELF and Mach-O
-/// files), placed where the library is loaded by way of an exported raylib function. The Windows
-/// build keeps none.
+/// the library's symbol table (the Linux and macOS builds of raylib keep it: ELF and Mach-O files;
+/// the Windows build keeps none), placed where the library is loaded by way of an exported raylib
+/// function. The table is read once (a few megabytes, every
+/// name in it) and kept: the window's opening asks for names from it several times, and
+/// <see cref="StartReading"/> lets the reading overlap the window's creation.
 /// </summary>
 public static partial class RaylibGlfwSymbols
 {
     private const string LIBRARY_ANCHOR = "InitWindow";
+
+    /// <summary>The loaded library's file and its symbols, read once; the file never changes while it is loaded.</summary>
+    private static readonly Lazy<(string? path, Dictionary<string, ulong>? symbols)> s_Table = new(ReadTable, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Starts reading the table on a pool thread, once the library is loaded; the first <see cref="Find"/> then waits at most for the rest.</summary>
+    public static void StartReading()
+    {
+        if (HasTable())
+        {
+            Task.Run(() => s_Table.Value);
+        }
+    }
 
     /// <summary>The addresses of <paramref name="names"/> in this process; null when the table cannot be read or lacks one of them.</summary>
     /// <param name="path">The library file read, for messages.</param>
     public static Dictionary<string, IntPtr>? Find(IReadOnlyCollection<string> names, out string? path)
     {
         path = null;
-        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) || RaylibLibrary.handle == IntPtr.Zero)
+        if (!HasTable())
         {
             return null;
         }
-        var anchor = NativeLibrary.GetExport(RaylibLibrary.handle, LIBRARY_ANCHOR);
-        path = OperatingSystem.IsMacOS() ? LoadedFileOf(anchor) : MappedFileOf(anchor);
-        if (path == null)
+        (path, var symbols) = s_Table.Value;
+        if (symbols == null || !symbols.TryGetValue(LIBRARY_ANCHOR, out var anchorValue))
         {
             return null;
         }
-        // A C name is written with a leading underscore in a Mach-O file.
-        var prefix = OperatingSystem.IsMacOS() ? "_" : "";
-        string[] wanted = [LIBRARY_ANCHOR, .. names];
-        var symbols = OperatingSystem.IsMacOS()
-            ? MachOSymbols.Read(path, wanted.Select(n => prefix + n).ToArray())
-            : ElfSymbols.Read(path, wanted);
-        if (!symbols.TryGetValue(prefix + LIBRARY_ANCHOR, out var anchorValue))
-        {
-            return null;
-        }
-        var loadBase = (ulong)anchor - anchorValue;
+        var loadBase = (ulong)NativeLibrary.GetExport(RaylibLibrary.handle, LIBRARY_ANCHOR) - anchorValue;
         var found = new Dictionary<string, IntPtr>();
         foreach (var name in names)
         {
-            if (!symbols.TryGetValue(prefix + name, out var value))
+            if (!symbols.TryGetValue(name, out var value))
             {
                 return null;
             }
             found[name] = (IntPtr)(long)(loadBase + value);
         }
         return found;
+    }
+
+    private static bool HasTable() => (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) && RaylibLibrary.handle != IntPtr.Zero;
+
+    private static (string? path, Dictionary<string, ulong>? symbols) ReadTable()
+    {
+        var anchor = NativeLibrary.GetExport(RaylibLibrary.handle, LIBRARY_ANCHOR);
+        if (!OperatingSystem.IsMacOS())
+        {
+            var mapped = MappedFileOf(anchor);
+            return mapped == null ? (null, null) : (mapped, ElfSymbols.ReadAll(mapped));
+        }
+        var path = LoadedFileOf(anchor);
+        if (path == null)
+        {
+            return (null, null);
+        }
+        // A Mach-O file writes each C name with a leading underscore.
+        var symbols = new Dictionary<string, ulong>(StringComparer.Ordinal);
+        foreach (var (name, value) in MachOSymbols.ReadAll(path))
+        {
+            if (name.StartsWith('_'))
+            {
+                symbols.TryAdd(name[1..], value);
+            }
+        }
+        return (path, symbols);
     }
 
     /// <summary>The file of the library loaded at <paramref name="address"/> in this process, as the dynamic loader tells (macOS).</summary>

@@ -26,6 +26,7 @@ public sealed class RaylibPlatform : IPlatform
     private readonly DroppedFiles m_Dropped = new();
     private readonly PointerEventQueue m_PointerEvents = new();
     private readonly KeyEventQueue m_KeyEvents = new();
+    private readonly RaylibPads m_Pads = new();
     private readonly bool[] m_KeysPressed = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] m_ScriptKeysDown = new bool[Enum.GetValues<Key>().Length];
     private int m_TargetFrameRate;
@@ -55,6 +56,8 @@ public sealed class RaylibPlatform : IPlatform
     public static RaylibPlatform? Open(WindowStart start, Action<string>? startupLap = null)
     {
         RaylibLog.Install();
+        // GLFW's functions that the window's set-up looks up are found in raylib's symbol table, read meanwhile.
+        RaylibGlfwSymbols.StartReading();
         // The font needs no window until it is sent: it is read, rasterised and its levels made
         // while the window opens.
         var font = Task.Run(() => FontAtlas.Prepare(ShippedFont.path, RaylibRenderer.FONT_BASE_SIZE));
@@ -166,6 +169,7 @@ public sealed class RaylibPlatform : IPlatform
         {
             AddTyped(input, codepoint);
         }
+        m_Pads.Poll(input, elapsed);
         if (Raylib.IsFileDropped())
         {
             m_Dropped.AddRange(Raylib.GetDroppedFiles());
@@ -209,6 +213,11 @@ public sealed class RaylibPlatform : IPlatform
         }
         m_ScriptKeysDown[(int)key] = down;
     }
+
+    /// <summary>Holds (or lets go) a pad button for a script, from the next frame on, as if held on a pad.</summary>
+    public void SetScriptPadButton(PadButton button, bool down) => m_Pads.SetScriptButton(button, down);
+
+    public void VibratePad(float strength, float seconds) => m_Pads.Vibrate(strength, seconds);
 
     /// <summary>Keeps a copy of the next frame as it is presented, for <see cref="SaveCapture"/>.</summary>
     public void CaptureNextFrame() => m_CaptureNextFrame = true;

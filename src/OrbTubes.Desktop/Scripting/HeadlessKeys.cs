@@ -14,4 +14,6 @@ public sealed class HeadlessKeys : IKeyInput
     }
 
     public void SetKey(Key key, bool down) => m_Platform.SetKey(key, down);
+
+    public void SetPadButton(PadButton button, bool down) => m_Platform.SetPadButton(button, down);
 }

@@ -138,6 +138,14 @@ public static class ScriptFile
                 step = Make(ScriptStepKind.Key);
                 step.keys = keys;
                 return null;
+            case "pad":
+                if (!PadNames.TryGetValue(argument.ToLowerInvariant(), out var button))
+                {
+                    return $"'pad' takes a pad button ({string.Join(", ", PadNames.Keys)}), not '{argument}'";
+                }
+                step = Make(ScriptStepKind.Pad);
+                step.pad = button;
+                return null;
             case "shot":
                 if (!hasWindow)
                 {
@@ -166,9 +174,17 @@ public static class ScriptFile
                 step = Make(ScriptStepKind.Quit);
                 return null;
             default:
-                return $"unknown step '{word}' (the steps are press, tube, key, wait, frames, shot, layout, expect and quit)";
+                return $"unknown step '{word}' (the steps are press, tube, key, pad, wait, frames, shot, layout, expect and quit)";
         }
     }
+
+    /// <summary>The pad buttons by the names a script gives them: the face buttons as the common layout prints them.</summary>
+    public static readonly IReadOnlyDictionary<string, PadButton> PadNames = new Dictionary<string, PadButton>(StringComparer.Ordinal)
+    {
+        ["a"] = PadButton.South, ["b"] = PadButton.East, ["x"] = PadButton.West, ["y"] = PadButton.North,
+        ["lb"] = PadButton.LeftBumper, ["rb"] = PadButton.RightBumper, ["start"] = PadButton.Start, ["back"] = PadButton.Back,
+        ["up"] = PadButton.Up, ["down"] = PadButton.Down, ["left"] = PadButton.Left, ["right"] = PadButton.Right,
+    };
 
     /// <summary>The keys of a chord such as <c>ctrl+shift+z</c>, modifiers first; null when it is not one.</summary>
     public static Key[]? ParseChord(string chord)

@@ -151,6 +151,9 @@ public sealed class ScriptRunner : Behaviour
             case ScriptStepKind.Key:
                 StepKey(step);
                 break;
+            case ScriptStepKind.Pad:
+                StepPad(step);
+                break;
             case ScriptStepKind.Wait:
                 m_Elapsed += Time.unscaledDeltaTime;
                 if (m_Elapsed >= step.number - 1e-6)
@@ -230,6 +233,17 @@ public sealed class ScriptRunner : Behaviour
         foreach (var key in step.keys)
         {
             keys!.SetKey(key, false);
+        }
+        NextStep();
+    }
+
+    private void StepPad(ScriptStep step)
+    {
+        keys!.SetPadButton(step.pad, m_Phase == 0);
+        if (m_Phase == 0)
+        {
+            m_Phase = 1;
+            return;
         }
         NextStep();
     }

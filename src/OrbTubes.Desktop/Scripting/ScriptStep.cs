@@ -19,4 +19,7 @@ public sealed class ScriptStep
 
     /// <summary>The keys of a chord, modifiers first.</summary>
     public Key[] keys = [];
+
+    /// <summary>The pad button a <c>pad</c> step taps.</summary>
+    public PadButton pad;
 }

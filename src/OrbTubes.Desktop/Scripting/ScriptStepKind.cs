@@ -6,6 +6,7 @@ public enum ScriptStepKind
     Press,
     Tube,
     Key,
+    Pad,
     Wait,
     Frames,
     Shot,

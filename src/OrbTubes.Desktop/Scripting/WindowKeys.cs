@@ -14,4 +14,6 @@ public sealed class WindowKeys : IKeyInput
     }
 
     public void SetKey(Key key, bool down) => m_Platform.SetScriptKey(key, down);
+
+    public void SetPadButton(PadButton button, bool down) => m_Platform.SetScriptPadButton(button, down);
 }

@@ -8,7 +8,7 @@ namespace OrbTubes.Engine.Hosting;
 
 /// <summary>
 /// No window, no sound: every frame is exactly <see cref="FRAME_SECONDS"/> long and runs as fast as
-/// the machine allows. Tests and scripted runs drive the pointer and keys through it.
+/// the machine allows. Tests and scripted runs drive the pointer, keys and a game pad through it.
 /// </summary>
 public sealed class HeadlessPlatform : IPlatform
 {
@@ -23,6 +23,9 @@ public sealed class HeadlessPlatform : IPlatform
     private bool m_PointerHeld;
     private string m_Clipboard = "";
     private readonly List<char> m_Typed = new();
+    private readonly PadReader m_Pads = new();
+    private PadButtons m_PadHeld;
+    private Vector2 m_PadStick;
 
     public HeadlessPlatform(Size? size = null, bool recordDrawing = false)
     {
@@ -64,6 +67,41 @@ public sealed class HeadlessPlatform : IPlatform
         }
     }
 
+    /// <summary>Whether a pad is plugged in, and its name (which tells how its buttons are printed), from the next frame on.</summary>
+    public void PlugPad(bool connected, string name = "Xbox Controller")
+    {
+        isPadConnected = connected;
+        padName = name;
+    }
+
+    public bool isPadConnected { get; private set; }
+
+    public string padName { get; private set; } = "";
+
+    /// <summary>Holds or lets go a button of the pad, from the next frame on; plugs a pad in if none is.</summary>
+    public void SetPadButton(PadButton button, bool down)
+    {
+        if (!isPadConnected)
+        {
+            PlugPad(true, padName.Length > 0 ? padName : "Xbox Controller");
+        }
+        m_PadHeld = down ? m_PadHeld.With(button) : m_PadHeld & ~PadButtonSet.Bit(button);
+    }
+
+    /// <summary>Where the left stick points, from the next frame on (each axis -1 to 1, down positive).</summary>
+    public void SetPadStick(Vector2 stick) => m_PadStick = stick;
+
+    /// <summary>Every rumble asked for: its strength and seconds, oldest first.</summary>
+    public List<(float strength, float seconds)> padVibrations { get; } = new();
+
+    public void VibratePad(float strength, float seconds)
+    {
+        if (isPadConnected)
+        {
+            padVibrations.Add((strength, seconds));
+        }
+    }
+
     public void DropFile(string path) => m_Dropped.Add(path);
 
     /// <summary>Characters typed on the keyboard, read in the next frame.</summary>
@@ -85,6 +123,8 @@ public sealed class HeadlessPlatform : IPlatform
             input.AddTyped(c);
         }
         m_Typed.Clear();
+        m_Pads.Set(0, isPadConnected ? new PadSnapshot(true, padName, m_PadHeld, m_PadStick) : PadSnapshot.Unplugged);
+        m_Pads.Apply(input, FRAME_SECONDS);
         return FRAME_SECONDS;
     }
 

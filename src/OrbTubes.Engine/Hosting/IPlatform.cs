@@ -4,7 +4,7 @@ using OrbTubes.Engine.Input;
 
 namespace OrbTubes.Engine.Hosting;
 
-/// <summary>What the host needs from the machine: a drawing target, input, sound, clipboard, URLs, dropped files.</summary>
+/// <summary>What the host needs from the machine: a drawing target, input (pointer, keys, game pads), sound, clipboard, URLs, dropped files, pad rumble.</summary>
 public interface IPlatform : IDisposable
 {
     IRenderer renderer { get; }
@@ -34,6 +34,9 @@ public interface IPlatform : IDisposable
 
     /// <summary>Opens a URL with the system's handler, passed as one argument (never through a shell).</summary>
     bool OpenUrl(string url);
+
+    /// <summary>Rumbles the leading game pad at <paramref name="strength"/> (0 to 1) for <paramref name="seconds"/>; nothing without a pad.</summary>
+    void VibratePad(float strength, float seconds);
 
     /// <summary>Paths dropped onto the window since the last call.</summary>
     IReadOnlyList<string> TakeDroppedFiles();

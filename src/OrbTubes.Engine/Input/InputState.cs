@@ -11,6 +11,18 @@ public sealed class InputState
     private readonly HashSet<Key> m_Down = new();
     private readonly HashSet<Key> m_Pressed = new();
     private readonly List<char> m_Typed = new();
+    private readonly HashSet<PadButton> m_PadDown = new();
+    private readonly HashSet<PadButton> m_PadPressed = new();
+    private readonly Dictionary<PadButton, Key> m_PadKeys = new();
+
+    /// <summary>The device of the last press (or pointer move): hints name its buttons.</summary>
+    public InputDevice lastDevice = InputDevice.Pointer;
+
+    /// <summary>True while a game pad is plugged in.</summary>
+    public bool isPadConnected;
+
+    /// <summary>How the leading pad's buttons are printed.</summary>
+    public PadFamily padFamily;
 
     /// <summary>Pointer position in window pixels, origin top left.</summary>
     public Vector2 pointerPosition;
@@ -34,12 +46,75 @@ public sealed class InputState
     /// Uses up this frame's press of <paramref name="key"/>: true the first time it is asked for,
     /// false after, so one press acts on one thing however many listen for it.
     /// </summary>
-    public bool TakeKeyPress(Key key) => m_Pressed.Remove(key);
+    public bool TakeKeyPress(Key key)
+    {
+        if (!m_Pressed.Remove(key))
+        {
+            return false;
+        }
+        foreach (var (button, mapped) in m_PadKeys)
+        {
+            if (mapped == key)
+            {
+                m_PadPressed.Remove(button);
+            }
+        }
+        return true;
+    }
+
+    public bool IsPadDown(PadButton button) => m_PadDown.Contains(button);
+
+    public bool IsPadPressed(PadButton button) => m_PadPressed.Contains(button);
+
+    /// <summary>Uses up this frame's press of <paramref name="button"/>, and the key press it stands for.</summary>
+    public bool TakePadPress(PadButton button)
+    {
+        if (!m_PadPressed.Remove(button))
+        {
+            return false;
+        }
+        if (m_PadKeys.TryGetValue(button, out var key))
+        {
+            m_Pressed.Remove(key);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// From now on a press of <paramref name="button"/> is also a press of <paramref name="key"/>, so
+    /// whatever answers the key answers the pad in the same way, by the same rules; one of the two
+    /// taken is both taken.
+    /// </summary>
+    public void MapPadToKey(PadButton button, Key key) => m_PadKeys[button] = key;
+
+    /// <summary>Sets a pad button for this frame as the pad reader found it.</summary>
+    public void SetPadButton(PadButton button, bool down, bool pressed)
+    {
+        if (down)
+        {
+            m_PadDown.Add(button);
+        }
+        else
+        {
+            m_PadDown.Remove(button);
+        }
+        if (!pressed)
+        {
+            return;
+        }
+        m_PadPressed.Add(button);
+        lastDevice = InputDevice.Pad;
+        if (m_PadKeys.TryGetValue(button, out var key))
+        {
+            m_Pressed.Add(key);
+        }
+    }
 
     /// <summary>Uses up every key press and typed character of this frame: what owns the keys has read them.</summary>
     public void TakeAllKeyPresses()
     {
         m_Pressed.Clear();
+        m_PadPressed.Clear();
         m_Typed.Clear();
     }
 
@@ -56,6 +131,7 @@ public sealed class InputState
         pointerReleased = false;
         wheel = 0f;
         m_Pressed.Clear();
+        m_PadPressed.Clear();
         m_Typed.Clear();
     }
 
@@ -70,7 +146,7 @@ public sealed class InputState
         if (pressedSinceLastFrame)
         {
             m_Down.Add(key);
-            m_Pressed.Add(key);
+            PressKey(key);
             return;
         }
         SetKey(key, down);
@@ -92,7 +168,7 @@ public sealed class InputState
         }
         if (pressed)
         {
-            m_Pressed.Add(key);
+            PressKey(key);
         }
     }
 
@@ -102,7 +178,7 @@ public sealed class InputState
         {
             if (m_Down.Add(key))
             {
-                m_Pressed.Add(key);
+                PressKey(key);
             }
         }
         else
@@ -111,9 +187,23 @@ public sealed class InputState
         }
     }
 
+    /// <summary>A key press from the keyboard itself; a modifier alone does not change the device the hints name.</summary>
+    private void PressKey(Key key)
+    {
+        m_Pressed.Add(key);
+        if (key is not (Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl or Key.LeftAlt or Key.RightAlt))
+        {
+            lastDevice = InputDevice.Keyboard;
+        }
+    }
+
     /// <summary>Moves the pointer and sets the button, deriving the press and release edges.</summary>
     public void SetPointer(Vector2 position, bool held)
     {
+        if (position != pointerPosition || (held && !pointerHeld))
+        {
+            lastDevice = InputDevice.Pointer;
+        }
         pointerPosition = position;
         if (held && !pointerHeld)
         {

@@ -36,6 +36,9 @@ public static class TransferScreenTemplate
     public const string PLACEHOLDER_PASTE = "Paste or type a transfer code";
     public const string TEXT_EXPORT_HELP = "Scan this picture or copy the code on your other device";
     public const string TEXT_PASTE_HELP = "Paste a code copied on your other device (Ctrl+V or Shift+Insert)";
+
+    /// <summary>The paste help for a pad; {0} is the button that presses, as the pad prints it.</summary>
+    public const string TEXT_PASTE_HELP_PAD = "Paste a code copied on your other device: press {0} on the field below for the on-screen keyboard and its Paste key";
     public const string TEXT_NO_CAMERA = "This machine has no camera. Drop a picture or a screenshot of the code onto the window, or paste the code in the Paste tab.";
 
     public const float TOP = 40f;
@@ -113,7 +116,9 @@ public static class TransferScreenTemplate
 
         var paste = Group(scene, "GroupCopyPaste", panel);
         screen.groupCopyPaste = paste.gameObject;
-        Text(scene, "Help", paste, look, -40f, 150f, look.textColor).text = TEXT_PASTE_HELP;
+        var pasteHelp = Text(scene, "Help", paste, look, -40f, 150f, look.textColor);
+        pasteHelp.text = TEXT_PASTE_HELP;
+        DeviceText.On(pasteHelp, PasteHelp);
         screen.textInputField = Field(scene, "TextInputField", paste, look, -220f, PLACEHOLDER_PASTE, wrapped: true);
         screen.textInputField.characterLimit = TransferCodec.MAX_CODE_LENGTH;
         float belowInput = -220f - CODE_FIELD_SIZE.Y;
@@ -123,6 +128,11 @@ public static class TransferScreenTemplate
         root.SetActive(false);
         return root;
     }
+
+    private static string PasteHelp(string text, Engine.Input.InputDevice device, Engine.Input.PadFamily family) =>
+        device == Engine.Input.InputDevice.Pad
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, TEXT_PASTE_HELP_PAD, PadNames.Short(Engine.Input.PadButton.South, family))
+            : text;
 
     private static BaseTab Tab(Scene scene, RectTransform panel, PopupLook look, int index, string caption)
     {

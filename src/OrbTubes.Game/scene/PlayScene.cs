@@ -12,6 +12,7 @@ using OrbTubes.Game.Play;
 using OrbTubes.Game.Play.Complete;
 using OrbTubes.Game.Play.Hud;
 using OrbTubes.Game.Play.Keyboard;
+using OrbTubes.Game.Play.Pad;
 using OrbTubes.Game.Play.Tutorial;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Services;
@@ -40,6 +41,9 @@ public static class PlayScene
     public const int EFFECT_CANVAS_SORTING_ORDER = 20;
 
     /// <summary>The keyboard's focus frame draws over everything a key can reach, adverts included; the list of keys over that.</summary>
+    /// <summary>The pad's on-screen keyboard: over the popups it types for and the effects, under an advert.</summary>
+    public const int PAD_KEYBOARD_SORTING_ORDER = 25;
+
     public const int KEY_HELP_SORTING_ORDER = HouseAdvertOverlay.SORTING_ORDER + 1;
 
     public static PlaySceneObjects Build(Scene scene, PlaySceneContent content)
@@ -181,8 +185,11 @@ public static class PlayScene
             gameController.confettiDirection = confetti;
             gameController.backgroundCanvasUi = background;
             gameController.tutorialSprite = tutorial;
-            gameController.haptics = new SwitchedHaptics(new LogHaptics(), () => data.PlayerSecret);
-            groupPopup.PopupSetting!.canVibrate = gameController.haptics.canVibrate;
+            IHaptics deviceHaptics = content.platform is { } padPlatform
+                ? new PadHaptics(new LogHaptics(), padPlatform, () => scene.input.isPadConnected)
+                : new LogHaptics();
+            gameController.haptics = new SwitchedHaptics(deviceHaptics, () => data.PlayerSecret);
+            groupPopup.PopupSetting!.canVibrate = () => gameController.haptics.canVibrate;
             gameController.groupGamePlayUi = hud;
             gameController.confetti = winConfetti;
             gameController.groupGameOverVer1 = gameOver1;
@@ -203,6 +210,9 @@ public static class PlayScene
             playKeys.buttonFocus = buttonFocus;
             playKeys.buttonHover = buttonHover;
             playKeys.keyHints = keyHints;
+            var padKeyboard = PadKeyboard.Create(scene, PAD_KEYBOARD_SORTING_ORDER, popupLook, buttonFocus);
+            padKeyboard.getClipboardText = content.platform != null ? content.platform.GetClipboardText : null;
+            PadControls.Create(scene, playKeys, buttonFocus, hud, padKeyboard);
 
             var deadEnd = scene.CreateObject("DeadEndWatch").AddComponent<DeadEndWatch>();
             deadEnd.board = board;

@@ -72,6 +72,7 @@ public static class ConsentScreenTemplate
         float privacyY = acceptY + BUTTON_SIZE.Y + 30f;
         var message = PopupTemplates.Message(scene, panel, look, bottomSpace: privacyY + BUTTON_SIZE.Y + 30f);
         message.text = MESSAGE;
+        DeviceText.On(message);
         consent.textMessage = message;
 
         var blue = art?.Ui(UiPicture.ButtonBlue).sprite;

@@ -10,8 +10,12 @@ public class BaseTab : BaseBehaviour
     public Image? imageSelect;
     public Image? imageNotSelect;
 
+    /// <summary>As last set by <see cref="SetSelected"/>.</summary>
+    public bool isSelected { get; private set; }
+
     public virtual void SetSelected(bool selected)
     {
+        isSelected = selected;
         if (imageSelect != null)
         {
             imageSelect.gameObject.SetActive(selected);

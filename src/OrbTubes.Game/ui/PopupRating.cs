@@ -55,7 +55,8 @@ public sealed class PopupRating : BasePopup
         PushEvent(EVENT_CLICK_LOVE_IT);
         PlayerSecret.haveAlreadyRate = true;
         string url = rateUrl;
-        bool opened = urlOpener != null && urlOpener.OpenUrl(url);
+        // Shown without a page only from the testers' menu: there is nothing to hand the system then.
+        bool opened = url.Length > 0 && urlOpener != null && urlOpener.OpenUrl(url);
         Hide();
         if (!opened)
         {

@@ -38,8 +38,8 @@ public sealed class PopupSetting : BasePopup
     /// <summary>Shown under the switches when nothing here can vibrate: what the vibration switch is for.</summary>
     public GameObject? vibrateNote;
 
-    /// <summary>Set in the scene: whether the device can vibrate at all.</summary>
-    public bool canVibrate = true;
+    /// <summary>Set in the scene: whether anything here can vibrate, asked at each opening (a pad may be plugged in since).</summary>
+    public Func<bool> canVibrate = static () => true;
 
     public const string STATE_ON = "On";
     public const string STATE_OFF = "Off";
@@ -129,7 +129,7 @@ public sealed class PopupSetting : BasePopup
         var player = PlayerSecret;
         player.SetDefaultSoundAndVibrate();
         ShowSwitches(player);
-        vibrateNote?.SetActive(!canVibrate);
+        vibrateNote?.SetActive(!canVibrate());
         if (buttonLvl != null)
         {
             buttonLvl.gameObject.SetActive(Pool.Get<Framework.Game>().isHaveLevelList && IsWired(buttonLvl));

@@ -8,6 +8,8 @@ using OrbTubes.Game.Tests.Framework;
 
 namespace OrbTubes.Game.Tests.Services;
 
+// Counts warnings through the process-wide log sink: a warning from a test running beside it would count too.
+[Collection(GlobalStateCollection.NAME)]
 public sealed class RetentionModuleTests
 {
     private static readonly DateTime s_Install = new(2024, 5, 1, 22, 30, 0, DateTimeKind.Local);

@@ -106,6 +106,18 @@ public sealed class PopupRatingTests : IDisposable
     }
 
     [Fact]
+    public void ShownWithoutAReviewPageRateOpensNothingAndSaysSo()
+    {
+        m_Popup.rateUrl = "";
+        m_Popup.Show();
+
+        m_Popup.buttonRate!.onClick.Invoke();
+
+        Assert.Empty(m_Opener.urls);
+        Assert.False(m_Popup.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void OtherEventsAtARatingLevelDoNotAsk()
     {
         Player.level = 29;

@@ -76,7 +76,7 @@ public sealed class PopupSettingTests : IDisposable
     [InlineData(false)]
     public void WhereNothingCanVibrateTheSwitchStaysAndANoteSaysWhatItIsFor(bool canVibrate)
     {
-        m_Popup.canVibrate = canVibrate;
+        m_Popup.canVibrate = () => canVibrate;
 
         m_Popup.Show();
 

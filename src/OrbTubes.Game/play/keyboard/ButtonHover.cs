@@ -37,7 +37,7 @@ public sealed class ButtonHover : Behaviour
     {
         var layer = UiSystem.Of(scene).pointerLayer;
         hovered = null;
-        if (scene.input.pointerInside && scene.pointer.inputEnabled && !isRingShown && keyboardFocus?.focused == null)
+        if (scene.input.pointerInside && scene.pointer.inputEnabled && !isRingShown && keyboardFocus?.focusedTarget == null)
         {
             for (var t = layer.hovered?.transform; t != null; t = t.parent)
             {

@@ -76,7 +76,7 @@ public sealed class PlayKeys : Behaviour
         {
             isKeysInUse = false;
         }
-        if (buttonFocus?.focused != null)
+        if (buttonFocus?.focusedTarget != null)
         {
             m_IsRingBehindButton = true;
         }
@@ -169,6 +169,34 @@ public sealed class PlayKeys : Behaviour
             TakeFocus();
             PressTube(m_FocusSlot);
         }
+    }
+
+    /// <summary>Puts the ring on the tube in <paramref name="slot"/>, as an arrow onto it would; a slot not shown is ignored.</summary>
+    public void FocusTube(int slot)
+    {
+        if (m_Rows.OrderOf(slot) >= 0)
+        {
+            m_FocusSlot = slot;
+            TakeFocus();
+        }
+    }
+
+    /// <summary>The first tube in key order, or -1 while none shows.</summary>
+    public int firstSlot => m_Rows.count > 0 ? m_Rows.SlotAt(0) : -1;
+
+    /// <summary>The middle of the tube in <paramref name="slot"/> in window pixels, when a press there would reach the tube now.</summary>
+    public bool TryPressPoint(int slot, out Vector2 screen)
+    {
+        screen = default;
+        var board = gameController?.currentLevelSprite;
+        var camera = scene.mainCamera;
+        if (board == null || camera == null || slot < 0 || slot >= board.ListTubeSprites.Count
+            || board.ListTubeSprites[slot] is not TubeSprite tube || !CanPress(tube) || Pool.Get<Framework.Game>().isLockClick)
+        {
+            return false;
+        }
+        screen = camera.WorldToScreen(tube.hitBox!.worldCentre, scene.viewport);
+        return true;
     }
 
     /// <summary>A tube key: the ring shows and a button's focus goes, so Enter cannot mean two things.</summary>
@@ -325,7 +353,7 @@ public sealed class PlayKeys : Behaviour
         var camera = scene.mainCamera;
         bool show = isKeysInUse && board != null && camera != null && !Pool.Get<Framework.Game>().isLockClick;
         bool isRing = show && isRingShown && m_FocusSlot >= 0;
-        bool isKeyboardFocus = isRing || buttonFocus?.focused != null;
+        bool isKeyboardFocus = isRing || buttonFocus?.focusedTarget != null;
         if (buttonHover != null)
         {
             buttonHover.isRingShown = isRing;
@@ -346,7 +374,8 @@ public sealed class PlayKeys : Behaviour
         {
             var hint = keyHints[order];
             var holder = hint.transform.parent ?? hint.transform;
-            bool shown = show && order < m_Rows.count;
+            // The digits are keys: a pad has none, so they stay hidden while it plays.
+            bool shown = show && order < m_Rows.count && scene.input.lastDevice != InputDevice.Pad;
             holder.gameObject.SetActive(shown);
             if (shown && board!.ListTubeSprites[m_Rows.SlotAt(order)] is TubeSprite tube && tube.hitBox is { } box
                 && holder is RectTransform rect && rect.canvas is { } canvas)

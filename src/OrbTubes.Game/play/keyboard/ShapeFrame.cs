@@ -29,13 +29,13 @@ public sealed class ShapeFrame
 
     public GameObject gameObject => m_Home.gameObject;
 
-    /// <summary>The button the outline is round; none while hidden.</summary>
-    public Button? around { get; private set; }
+    /// <summary>The button (or text field) the outline is round; none while hidden.</summary>
+    public Selectable? around { get; private set; }
 
     public bool isShown => around != null;
 
     /// <summary>Outlines <paramref name="button"/>, leaving the one outlined before.</summary>
-    public void Show(Button button)
+    public void Show(Selectable button)
     {
         if (around == button && m_Ring is { IsDestroyed: false })
         {
@@ -87,7 +87,7 @@ public sealed class ShapeFrame
         return ring;
     }
 
-    private static void Place(Image ring, Button button, float margin)
+    private static void Place(Image ring, Selectable button, float margin)
     {
         var rect = (RectTransform)ring.transform;
         rect.SetParent(button.transform);

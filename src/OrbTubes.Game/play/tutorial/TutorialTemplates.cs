@@ -3,6 +3,7 @@ using OrbTubes.Engine.Graphics;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.UI;
 using OrbTubes.Game.Board;
+using OrbTubes.Game.Ui;
 
 namespace OrbTubes.Game.Play.Tutorial;
 
@@ -81,6 +82,7 @@ public static class TutorialTemplates
         textRect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -look.textTop), new Vector2(-2f * look.textSideMargin, look.textHeight));
         var label = textObject.AddComponent<Label>();
         label.text = content.text;
+        DeviceText.On(label);
         label.fontSize = look.textFontSize;
         label.color = look.textColor;
         label.horizontalAlignment = HorizontalAlignment.Center;
