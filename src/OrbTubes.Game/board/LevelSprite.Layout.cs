@@ -41,16 +41,18 @@ public sealed partial class LevelSprite
     }
 
     /// <summary>The layout <see cref="SetupNumberTube"/> gives <paramref name="numberTube"/> tubes now.</summary>
-    public BoardLayout MakeLayout(int numberTube)
+    public BoardLayout MakeLayout(int numberTube) => MakeLayout(numberTube, freeArea?.Invoke());
+
+    private BoardLayout MakeLayout(int numberTube, RectangleF? freeWorld)
     {
         var game = Game;
         m_TubePosYDistance = game.is5Balls ? tubePosYDistance + FIVE_BALL_ROW_EXTRA : tubePosYDistance;
-        m_LaidOutArea = freeArea?.Invoke();
-        if (m_LaidOutArea is not { } world || transform.parent is not { } parent)
+        if (freeWorld is not { } world || transform.parent is not { } parent)
         {
             return BoardLayout.Create(numberTube, maxTubePosX, maxTubePosXDistance, m_TubePosYDistance, game.isHave3Row);
         }
-        // The board's own offset is the slide between levels, not a place: the area is taken in its parent's plane.
+        // The board's own offset is the slide between levels, not a place: the area is taken in its
+        // parent's plane. With y up, the rectangle's Bottom is its top edge.
         var low = parent.InverseTransformPoint(new Vector3(world.X, world.Y, 0f));
         var high = parent.InverseTransformPoint(new Vector3(world.Right, world.Bottom, 0f));
         var area = RectangleF.FromLTRB(MathF.Min(low.X, high.X), MathF.Min(low.Y, high.Y), MathF.Max(low.X, high.X), MathF.Max(low.Y, high.Y));
@@ -82,7 +84,9 @@ public sealed partial class LevelSprite
 
     private void ArrangeTubes(int numberTube)
     {
-        var layout = MakeLayout(numberTube);
+        // Only a layout applied counts as laid out: the tutorial asks for layouts it does not apply.
+        m_LaidOutArea = freeArea?.Invoke();
+        var layout = MakeLayout(numberTube, m_LaidOutArea);
         if (tubeGroup != null && (layout.groupPosition ?? tubePositionNormal?.localPosition) is { } groupPosition)
         {
             tubeGroup.localPosition = groupPosition;

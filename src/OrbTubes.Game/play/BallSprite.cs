@@ -72,6 +72,7 @@ public sealed class BallSprite : Behaviour, IBallView
     private Tween? m_BlindFade;
     private Tween? m_BlurFade;
     private bool m_IsBlindShown;
+    private bool m_IsSkinned;
     private int m_SortingOrder = SORTING_ORDER_REST;
     private BallMovePlan? m_Plan;
     private List<Vector3>? m_OneWaypoint;
@@ -159,9 +160,19 @@ public sealed class BallSprite : Behaviour, IBallView
             PrepareBlindCover(resources.GetBlindBall(skin, isUseColor));
         }
         ApplySymbol(resources);
+        m_IsSkinned = true;
     }
 
     public void ResetBallIndex() => SetBallIndex(ballIndex, -1);
+
+    /// <summary>Shows or hides the colour symbol as the players' aid now says, the skin left as it is; a ball never skinned waits for its skin.</summary>
+    public void RefreshSymbol()
+    {
+        if (m_IsSkinned)
+        {
+            ApplySymbol(Pool.Get<GameResources>());
+        }
+    }
 
     /// <summary>The outer layer at <paramref name="sortingOrder"/>, the inner layer one above, the cover and the symbol above that, the blur on top.</summary>
     public void SetSortingOrder(int sortingOrder)

@@ -52,7 +52,7 @@ public static class PlayScene
         var configs = content.configs;
         Pool.Set(resources);
         Pool.Set(configs.baseGameConfig);
-        Pool.Set(new AccessibilitySettings { colourSymbols = content.settings.accessibility.colourSymbols });
+        Pool.Set(new AccessibilitySettings());
 
         using (scene.DeferAwake())
         {
@@ -109,6 +109,8 @@ public static class PlayScene
             setting.feedbackMail.productName = content.productName;
             setting.feedbackMail.applicationVersion = content.applicationVersion;
             setting.feedbackMail.supportAddress = content.settings.support.email;
+            setting.colourSymbols = new ColourSymbolsSwitch(scene, content.servicesPlatform.preferences, content.settings.accessibility.colourSymbols);
+            setting.quitApplication = content.quitApplication;
             groupPopup.GetComponentInChildren<PopupRating>(includeInactive: true)!.rateUrl = content.settings.store.rateUrl;
             hud.groupPopup = groupPopup;
             var saveFailureNotice = scene.CreateObject("SaveFailureNotice").AddComponent<SaveFailureNotice>();
@@ -205,6 +207,10 @@ public static class PlayScene
             var buttonFocus = ButtonFocus.Create(scene, rings);
             var buttonHover = ButtonHover.Create(scene, rings);
             buttonHover.keyboardFocus = buttonFocus;
+            if (content.quitApplication != null)
+            {
+                scene.CreateObject("QuitKey").AddComponent<QuitKey>().quitApplication = content.quitApplication;
+            }
             var playKeys = scene.CreateObject("PlayKeys").AddComponent<PlayKeys>();
             playKeys.gameController = gameController;
             playKeys.buttonFocus = buttonFocus;

@@ -8,10 +8,11 @@ using OrbTubes.Game.Progress;
 namespace OrbTubes.Game.Ui;
 
 /// <summary>
-/// The settings popup: the sound and vibration switches, the feedback e-mail, and the ways to
-/// the level selection, the shop and the progress transfer. The game flow wires the level and
-/// shop buttons; until something is wired to them (or, for the transfer, until the scene has a
-/// transfer screen) they stay hidden rather than offer a press that does nothing.
+/// The settings popup: the sound, vibration and colour-symbol switches, the feedback e-mail, the
+/// ways to the level selection, the shop and the progress transfer, and on the desktop Quit. The
+/// game flow wires the level and shop buttons; until something is wired to them (or, for the
+/// transfer, until the scene has a transfer screen; for the symbols and Quit, until the scene
+/// gives what they work) they stay hidden rather than offer a press that does nothing.
 /// </summary>
 public sealed class PopupSetting : BasePopup
 {
@@ -30,10 +31,22 @@ public sealed class PopupSetting : BasePopup
     public Button? buttonTransferData;
     public Button? ButtonSound;
     public Button? buttonFeedback;
+    public Button? buttonColourSymbols;
+    public Button? buttonQuit;
 
     /// <summary>The switches' words: the switch's name over its state, "On" or "Off".</summary>
     public Label? textSound;
     public Label? textVibrate;
+    public Label? textColourSymbols;
+
+    /// <summary>Set in the scene: the colour symbols' switch; without one its row stays hidden.</summary>
+    public ISettingSwitch? colourSymbols;
+
+    /// <summary>Set in the scene: ends the program as closing the window does (its quit hooks save); without one Quit stays hidden.</summary>
+    public Action? quitApplication;
+
+    /// <summary>Set in the scene: the grey cover over the colour-symbol switch, shown while it is off.</summary>
+    public GameObject? CancelColourSymbols;
 
     /// <summary>Shown under the switches when nothing here can vibrate: what the vibration switch is for.</summary>
     public GameObject? vibrateNote;
@@ -112,6 +125,8 @@ public sealed class PopupSetting : BasePopup
         buttonTransferData?.onClick.AddListener(OnClickTransferData);
         buttonFeedback?.onClick.AddListener(SendEmail);
         buttonCopyLevelId?.onClick.AddListener(OnClickCopyLevelId);
+        buttonColourSymbols?.onClick.AddListener(OnClickColourSymbols);
+        buttonQuit?.onClick.AddListener(OnClickQuit);
         InitSettingButton();
     }
 
@@ -139,6 +154,8 @@ public sealed class PopupSetting : BasePopup
             buttonShop.gameObject.SetActive(IsWired(buttonShop));
         }
         buttonTransferData?.gameObject.SetActive(TransferScreen != null);
+        buttonColourSymbols?.gameObject.SetActive(colourSymbols != null);
+        buttonQuit?.gameObject.SetActive(quitApplication != null);
         ShowLevelId();
     }
 
@@ -228,6 +245,23 @@ public sealed class PopupSetting : BasePopup
         PushEvent(player.isSoundOn ? EVENT_SOUND_ON : EVENT_SOUND_OFF);
     }
 
+    public void OnClickColourSymbols()
+    {
+        colourSymbols?.Flip();
+        ShowSwitches(PlayerSecret);
+    }
+
+    /// <summary>Closes the popup and ends the program; the quit hooks save as when the window closes.</summary>
+    public void OnClickQuit()
+    {
+        if (quitApplication == null)
+        {
+            return;
+        }
+        Hide();
+        quitApplication();
+    }
+
     public void OnClickTransferData()
     {
         var screen = TransferScreen;
@@ -265,6 +299,12 @@ public sealed class PopupSetting : BasePopup
         if (textVibrate != null)
         {
             textVibrate.text = SwitchCaption(SettingPopupTemplates.CAPTION_VIBRATE, player.isHapticFeedback);
+        }
+        bool symbols = colourSymbols?.isOn ?? false;
+        CancelColourSymbols?.SetActive(!symbols);
+        if (textColourSymbols != null)
+        {
+            textColourSymbols.text = SwitchCaption(SettingPopupTemplates.CAPTION_COLOUR_SYMBOLS, symbols);
         }
     }
 

@@ -7,9 +7,10 @@ namespace OrbTubes.Game.Ui;
 
 /// <summary>
 /// Builds the settings and rating popups on the shared popup frame. The settings panel stacks
-/// its buttons from the bottom: feedback, transfer, shop, levels, and the two switches side by
-/// side on top, each with its grey cover for the off state under its words (and, where nothing can
-/// vibrate, a note under them saying what the vibration switch is for); only the rows shown take
+/// its buttons from the bottom: the level ID, Quit, feedback, transfer, shop, levels, the colour
+/// symbols' switch, and the two other switches side by side on top, each switch with its grey
+/// cover for the off state under its words (and, where nothing can vibrate, a note under the
+/// switches on top saying what the vibration switch is for); only the rows shown take
 /// room, and the panel is as tall as its stack (<see cref="SettingPanelLayout"/>). Use with
 /// <see cref="Scene.Instantiate(Func{Scene, GameObject}, Transform?)"/> under the popup group.
 /// </summary>
@@ -43,6 +44,8 @@ public static class SettingPopupTemplates
     public const string CAPTION_SHOP = "Shop";
     public const string CAPTION_TRANSFER = "Transfer Progress";
     public const string CAPTION_FEEDBACK = "Feedback";
+    public const string CAPTION_COLOUR_SYMBOLS = "Colour Symbols";
+    public const string CAPTION_QUIT = "Quit";
     public const string CAPTION_RATE = "Rate";
     public const string CAPTION_NO_THANK = "No, thanks";
 
@@ -50,17 +53,22 @@ public static class SettingPopupTemplates
     {
         var setting = PopupTemplates.Frame<PopupSetting>(scene, "PopupSetting", look, PANEL_SIZE_SETTING, TITLE_SETTING, hasClose: true, out var panel);
         float y = PopupTemplates.BUTTON_ROW_Y;
-        setting.buttonFeedback = Row(scene, "ButtonFeedback", panel, look, y, CAPTION_FEEDBACK);
+        setting.buttonQuit = PopupTemplates.TextButton(scene, "ButtonQuit", panel, look, look.buttonCancelSprite, look.buttonCancelColor,
+            new Vector2(0f, y), BUTTON_SIZE_ROW, CAPTION_QUIT, out _);
+        setting.buttonFeedback = Row(scene, "ButtonFeedback", panel, look, y += ROW_STEP, CAPTION_FEEDBACK);
         setting.buttonTransferData = Row(scene, "ButtonTransferData", panel, look, y += ROW_STEP, CAPTION_TRANSFER);
         setting.buttonShop = Row(scene, "ButtonShop", panel, look, y += ROW_STEP, CAPTION_SHOP);
         setting.buttonLvl = Row(scene, "ButtonLvl", panel, look, y += ROW_STEP, CAPTION_LEVELS);
+        setting.buttonColourSymbols = Switch(scene, "ButtonColourSymbols", panel, look, new Vector2(0f, y += ROW_STEP), BUTTON_SIZE_ROW,
+            CAPTION_COLOUR_SYMBOLS, out setting.textColourSymbols);
+        setting.CancelColourSymbols = OffCover(scene, "CancelColourSymbols", setting.buttonColourSymbols, look);
         var idRow = LevelIdRow(scene, panel, look, setting);
 
         y += ROW_STEP + SWITCH_GAP;
         float x = PopupTemplates.BUTTON_SIZE.X / 2f + 20f;
-        setting.ButtonSound = Switch(scene, "ButtonSound", panel, look, new Vector2(-x, y), CAPTION_SOUND, out setting.textSound);
+        setting.ButtonSound = Switch(scene, "ButtonSound", panel, look, new Vector2(-x, y), PopupTemplates.BUTTON_SIZE, CAPTION_SOUND, out setting.textSound);
         setting.CancelSound = OffCover(scene, "CancelSound", setting.ButtonSound, look);
-        setting.buttonVibrate = Switch(scene, "ButtonVibrate", panel, look, new Vector2(x, y), CAPTION_VIBRATE, out setting.textVibrate);
+        setting.buttonVibrate = Switch(scene, "ButtonVibrate", panel, look, new Vector2(x, y), PopupTemplates.BUTTON_SIZE, CAPTION_VIBRATE, out setting.textVibrate);
         setting.CancelVibrate = OffCover(scene, "CancelVibrate", setting.buttonVibrate, look);
         var note = VibrateNote(scene, panel, look);
         setting.vibrateNote = note.gameObject;
@@ -72,7 +80,8 @@ public static class SettingPopupTemplates
         layout.switchGap = SWITCH_GAP;
         layout.topSpace = TOP_SPACE_SETTING;
         layout.rows.Add(idRow);
-        foreach (var row in new[] { setting.buttonFeedback, setting.buttonTransferData, setting.buttonShop, setting.buttonLvl })
+        foreach (var row in new[] { setting.buttonQuit, setting.buttonFeedback, setting.buttonTransferData, setting.buttonShop, setting.buttonLvl,
+                     setting.buttonColourSymbols })
         {
             layout.rows.Add((RectTransform)row.transform);
         }
@@ -122,10 +131,11 @@ public static class SettingPopupTemplates
             new Vector2(0f, y), BUTTON_SIZE_ROW, caption, out _);
 
     /// <summary>A switch: its name over its state, shrunk to fit the button.</summary>
-    private static Button Switch(Scene scene, string name, RectTransform panel, PopupLook look, Vector2 bottomCentre, string caption, out Label? label)
+    private static Button Switch(Scene scene, string name, RectTransform panel, PopupLook look, Vector2 bottomCentre, Vector2 size, string caption,
+        out Label? label)
     {
         var button = PopupTemplates.TextButton(scene, name, panel, look, look.buttonConfirmSprite, look.buttonConfirmColor,
-            bottomCentre, PopupTemplates.BUTTON_SIZE, PopupSetting.SwitchCaption(caption, true), out var text);
+            bottomCentre, size, PopupSetting.SwitchCaption(caption, true), out var text);
         text.autoSize = true;
         text.fontSizeMin = look.buttonFontSize / 2f;
         text.lineSpacing = 0.9f;

@@ -96,9 +96,14 @@ public sealed class PlaySceneFixture : IDisposable
             },
             settings = settings ?? new GameSettings(),
             platform = m_Bus.platform,
+            // As the desktop program gives it: the settings popup then offers Quit.
+            quitApplication = () => quitRequests++,
         });
 
     public PlaySceneObjects objects { get; }
+
+    /// <summary>How often the scene asked the program to end (Quit, Ctrl+Q, the testers' reset).</summary>
+    public int quitRequests;
 
     public Engine.Scene.Scene scene => m_Bus.scene;
 

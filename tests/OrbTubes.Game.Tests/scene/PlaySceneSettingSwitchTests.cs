@@ -7,23 +7,33 @@ namespace OrbTubes.Game.Tests.SceneSetup;
 [Collection(GlobalStateCollection.NAME)]
 public sealed class PlaySceneSettingSwitchTests
 {
-    public static TheoryData<string> Switches => new() { SettingPopupTemplates.CAPTION_SOUND, SettingPopupTemplates.CAPTION_VIBRATE };
+    public static TheoryData<string> Switches => new()
+    {
+        SettingPopupTemplates.CAPTION_SOUND, SettingPopupTemplates.CAPTION_VIBRATE, SettingPopupTemplates.CAPTION_COLOUR_SYMBOLS,
+    };
 
     /// <summary>A switch turned off shows its mark and says "Off", and its words stay on top of it, readable.</summary>
     [Theory]
     [MemberData(nameof(Switches))]
     public void ASwitchTurnedOffIsMarkedAndItsWordStaysReadable(string caption)
     {
-        using var fixture = new PlaySceneFixture();
+        // The colour symbols start on here, as a player who turned them on earlier finds them.
+        var preferences = new Engine.Storage.MemoryPreferences();
+        preferences.SetInt(Game.Play.ColourSymbolsSwitch.PREFERENCE_KEY, 1);
+        using var fixture = new PlaySceneFixture(preferences);
         fixture.Settle();
         fixture.Click(fixture.objects.hud.buttonSetting!);
         var popup = fixture.objects.groupPopup.PopupSetting!;
         Assert.True(popup.gameObject.activeSelf);
-        bool isSound = caption == SettingPopupTemplates.CAPTION_SOUND;
-        var mark = isSound ? popup.CancelSound! : popup.CancelVibrate!;
+        var (button, mark) = caption switch
+        {
+            SettingPopupTemplates.CAPTION_SOUND => (popup.ButtonSound!, popup.CancelSound!),
+            SettingPopupTemplates.CAPTION_VIBRATE => (popup.buttonVibrate!, popup.CancelVibrate!),
+            _ => (popup.buttonColourSymbols!, popup.CancelColourSymbols!),
+        };
         Assert.False(mark.activeSelf);
 
-        fixture.Click(isSound ? popup.ButtonSound! : popup.buttonVibrate!);
+        fixture.Click(button);
         fixture.Frames(20);
         fixture.platform.recorder.record = true;
         fixture.Frames(1);
@@ -33,6 +43,7 @@ public sealed class PlaySceneSettingSwitchTests
         int word = calls.ToList().FindLastIndex(c => c.kind == DrawKind.Text && c.what == caption);
         Assert.True(word >= 0, "the switch's word is drawn");
         var state = Assert.Single(calls, c => c.kind == DrawKind.Text && c.what == PopupSetting.STATE_OFF);
+        Assert.True(state.bounds.IntersectsWith(((Engine.UI.RectTransform)button.transform).GetScreenRect()), "the state is written on the switch");
         Assert.True(calls[word].bounds.Y < state.bounds.Y, "the state is written under the switch's name");
         var box = calls[word].bounds;
         for (int i = word + 1; i < calls.Count; i++)

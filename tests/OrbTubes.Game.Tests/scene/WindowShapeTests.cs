@@ -167,6 +167,39 @@ public sealed class WindowShapeTests : IDisposable
         Assert.Contains(Layout().objects, o => o.pressable && o.name == f.flow.groupGameOver!.buttonNext!.name);
     }
 
+    public static TheoryData<int, int> LandscapeShapes()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var shape in SHAPES.Where(s => s.Width > s.Height))
+        {
+            data.Add(shape.Width, shape.Height);
+        }
+        return data;
+    }
+
+    // The portrait bar never shows with the coins (they come with the bottom bar); the landscape column may.
+    [Theory]
+    [MemberData(nameof(LandscapeShapes))]
+    public void EveryAssistButtonAndTheCoinsShownAtOnceStayApartInsideTheWindow(int width, int height)
+    {
+        var f = Start(new Size(width, height), SEVEN_TUBES);
+        var bar = f.objects.hud.groupTopButton!.transform;
+        for (int i = 0; i < bar.childCount; i++)
+        {
+            bar.GetChild(i).gameObject.SetActive(true);
+        }
+        f.objects.hud.moneyGroup!.SetActive(true);
+        f.Frames(2);
+
+        var layout = Layout();
+
+        LayoutRules.AssertHolds(layout, "the HUD with every assist button");
+        var coins = ((Engine.UI.RectTransform)f.objects.hud.moneyGroup.transform).GetScreenRect();
+        var buttons = layout.objects.Where(o => o.kind == LayoutKind.Button && bar.Find(o.name) != null).ToList();
+        Assert.Equal(bar.childCount, buttons.Count);
+        Assert.All(buttons, b => Assert.False(b.rect.IntersectsWith(coins), $"{b.name} at {b.rect} lies over the coins at {coins}"));
+    }
+
     [Theory]
     [MemberData(nameof(Shapes))]
     public void TheConsentScreenKeepsTheRules(int width, int height)

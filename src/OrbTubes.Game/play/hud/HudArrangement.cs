@@ -9,8 +9,8 @@ namespace OrbTubes.Game.Play.Hud;
 /// than wide) keeps the top band as built: the level, the stars and the assist bar under it. On a
 /// landscape window the band would take the board's height, so the level and the stars move to
 /// the top of the left column and the assist buttons stand in a column at the right, under the
-/// corner buttons; the board fills the height between the columns. It looks once a frame and
-/// moves things only when the shape changes.
+/// corner buttons, closer together when many show; the board fills the height between the columns.
+/// It looks once a frame and moves things only when the shape or size changes.
 /// </summary>
 public sealed class HudArrangement : Behaviour
 {
@@ -20,8 +20,9 @@ public sealed class HudArrangement : Behaviour
     public const float LANDSCAPE_STARS_Y = -290f;
     public const float LANDSCAPE_TITLE_WIDTH = 300f;
 
-    /// <summary>The assist column's middle, below the window's middle so it clears the corner buttons and the coins.</summary>
-    public const float LANDSCAPE_ASSIST_Y = -60f;
+    /// <summary>The assist column keeps below the corner buttons and the coins, and this far above the bottom edge.</summary>
+    public const float LANDSCAPE_ASSIST_TOP = 300f;
+    public const float LANDSCAPE_ASSIST_BOTTOM = 40f;
 
     public RectTransform? title;
     public RectTransform? stars;
@@ -32,6 +33,7 @@ public sealed class HudArrangement : Behaviour
     private Placement m_AssistBar;
     private bool m_HasPortrait;
     private bool? m_IsLandscape;
+    private Vector2 m_CanvasSize;
 
     public bool isLandscape => m_IsLandscape == true;
 
@@ -44,10 +46,11 @@ public sealed class HudArrangement : Behaviour
         }
         var size = canvas.size;
         bool landscape = scene.viewport.fillsWindow && size.X > size.Y;
-        if (landscape == m_IsLandscape)
+        if (landscape == m_IsLandscape && (!landscape || size == m_CanvasSize))
         {
             return;
         }
+        m_CanvasSize = size;
         if (!m_HasPortrait)
         {
             m_Title = Placement.Of(title);
@@ -63,7 +66,10 @@ public sealed class HudArrangement : Behaviour
             var middle = new Vector2(0.5f, 0.5f);
             title?.Set(topLeft, topLeft, middle, new Vector2(COLUMN_CENTRE_X, LANDSCAPE_TITLE_Y), new Vector2(LANDSCAPE_TITLE_WIDTH, m_Title.size.Y));
             stars?.Set(topLeft, topLeft, middle, new Vector2(COLUMN_CENTRE_X, LANDSCAPE_STARS_Y), m_Stars.size);
-            assistBar?.Set(right, right, middle, new Vector2(-COLUMN_CENTRE_X, LANDSCAPE_ASSIST_Y), new Vector2(m_AssistBar.size.X == 0f ? 0f : m_AssistBar.size.Y, m_AssistBar.size.X));
+            // The column fills the right edge between the coins and the bottom; more buttons stand closer.
+            float column = size.Y - LANDSCAPE_ASSIST_TOP - LANDSCAPE_ASSIST_BOTTOM;
+            float middleY = (LANDSCAPE_ASSIST_BOTTOM - LANDSCAPE_ASSIST_TOP) / 2f;
+            assistBar?.Set(right, right, middle, new Vector2(-COLUMN_CENTRE_X, middleY), new Vector2(m_AssistBar.size.Y, column));
         }
         else
         {
@@ -74,6 +80,7 @@ public sealed class HudArrangement : Behaviour
         if (assistBar?.gameObject.GetComponent<HudButtonRow>() is { } row)
         {
             row.vertical = landscape;
+            row.maxLength = landscape ? MathF.Max(0f, assistBar.sizeDelta.Y - m_AssistBar.size.Y) : float.PositiveInfinity;
             row.Arrange();
         }
     }

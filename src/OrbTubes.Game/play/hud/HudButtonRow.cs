@@ -17,6 +17,9 @@ public sealed class HudButtonRow : BaseBehaviour
     /// <summary>A column from the top down instead of a row from the left.</summary>
     public bool vertical;
 
+    /// <summary>The most the first and last button's centres may lie apart; closer than <see cref="spacing"/> when more buttons show.</summary>
+    public float maxLength = float.PositiveInfinity;
+
     private long m_Shown = -1;
     private bool m_WasVertical;
 
@@ -32,7 +35,8 @@ public sealed class HudButtonRow : BaseBehaviour
                 shown++;
             }
         }
-        float at = -spacing * (shown - 1) / 2f;
+        float step = shown > 1 ? MathF.Min(spacing, maxLength / (shown - 1)) : spacing;
+        float at = -step * (shown - 1) / 2f;
         bool wasVertical = m_WasVertical;
         m_WasVertical = vertical;
         for (int i = 0; i < row.childCount; i++)
@@ -41,7 +45,7 @@ public sealed class HudButtonRow : BaseBehaviour
             {
                 // Back from a column, a button leaves the column's height behind.
                 child.anchoredPosition = vertical ? new Vector2(0f, -at) : new Vector2(at, wasVertical ? 0f : child.anchoredPosition.Y);
-                at += spacing;
+                at += step;
             }
         }
     }
