@@ -46,12 +46,16 @@ public sealed class GuiSystem
 
     public void Remove(IGuiClient client) => m_Clients.Remove(client);
 
-    /// <summary>Width over height of the column the GUI lays out in on a window the viewport fills.</summary>
-    public const float COLUMN_ASPECT = 0.6f;
+    /// <summary>
+    /// Width over height of the column the GUI lays out in on a window the viewport fills: wider
+    /// than a phone's, so a 1280x800 window gives type of about 20 px that can shrink to fit a row
+    /// and still read.
+    /// </summary>
+    public const float COLUMN_ASPECT = 0.75f;
 
     /// <summary>
     /// The panels are laid out for a phone's column and sized from its width: on a wider window
-    /// they get a column a little wider than the phone's, centred, as tall as the play area, so
+    /// they get a column wider than the phone's, centred, as tall as the play area, so
     /// they are sized by the window's short side and never cut.
     /// </summary>
     public static Viewport Column(Viewport viewport)

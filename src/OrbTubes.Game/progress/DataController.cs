@@ -58,6 +58,9 @@ public sealed class DataController : BaseBehaviour, IController, IEventListener,
         Pool.Set(record);
         InitPlayerSecretData();
         m_IsRecordLoaded = true;
+        // Copying a record the first time sets up what copying needs; done here, at load, the first
+        // save in play costs what every later one does.
+        _ = StoredRecordCopy.Take(record);
     }
 
     /// <summary>The stored record held to <paramref name="limits"/> and completed; a fresh one when none can be read.</summary>

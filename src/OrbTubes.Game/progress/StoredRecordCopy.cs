@@ -15,8 +15,9 @@ namespace OrbTubes.Game.Progress;
 /// </summary>
 public static class StoredRecordCopy
 {
-    private static readonly MethodInfo s_MemberwiseClone =
-        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    /// <summary>object's own shallow copy, as a delegate: called for every record copied, it should not go through reflection each time.</summary>
+    private static readonly Func<object, object> s_MemberwiseClone = (Func<object, object>)Delegate.CreateDelegate(typeof(Func<object, object>),
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!);
 
     private static readonly MethodInfo s_TakeEntries =
         typeof(StoredRecordCopy).GetMethod(nameof(TakeEntries), BindingFlags.Static | BindingFlags.NonPublic)!;
@@ -35,7 +36,7 @@ public static class StoredRecordCopy
     }
 
     /// <summary>A copy of <paramref name="value"/>'s own fields only, sharing whatever they point to: enough for a set of switches that is only read.</summary>
-    public static T FieldsOf<T>(T value) where T : class => (T)s_MemberwiseClone.Invoke(value, null)!;
+    public static T FieldsOf<T>(T value) where T : class => (T)s_MemberwiseClone(value);
 
     /// <summary>A copy taken on the main thread; <see cref="Complete"/> builds its dictionaries, once, wherever it is called.</summary>
     public sealed class Snapshot<T> where T : class
@@ -96,7 +97,7 @@ public static class StoredRecordCopy
             }
             return copy;
         }
-        var record = s_MemberwiseClone.Invoke(value, null)!;
+        var record = s_MemberwiseClone(value);
         foreach (var field in DeepFields(type))
         {
             var held = field.GetValue(value);

@@ -81,8 +81,9 @@ public class CanvasTests
 
     [Theory]
     [InlineData(540, 960, 0f, 540f)]
-    [InlineData(1920, 1080, 636f, 648f)]
-    [InlineData(700, 1000, 50f, 600f)]
+    [InlineData(1920, 1080, 555f, 810f)]
+    [InlineData(700, 1000, 0f, 700f)]
+    [InlineData(1000, 1000, 125f, 750f)]
     public void TheGuiLaysOutInTheColumnOfTheReferenceOrANarrowColumnOfAWiderWindow(int width, int height, float left, float columnWidth)
     {
         var f = new UiFixture(width, height);
