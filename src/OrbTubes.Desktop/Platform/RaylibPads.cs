@@ -32,20 +32,35 @@ public sealed class RaylibPads
     private readonly PadReader m_Reader = new();
     private readonly string?[] m_Names = new string?[PadReader.MAX_PADS];
     private PadButtons m_ScriptHeld;
+    private bool m_IsScriptPlugged;
+    private string? m_ScriptName;
 
-    /// <summary>Holds (or lets go) a pad button for a script, from the next frame on, as if held on a pad.</summary>
-    public void SetScriptButton(PadButton button, bool down) =>
+    /// <summary>
+    /// Holds (or lets go) a pad button for a script, from the next frame on, as if held on a pad;
+    /// the first one plugs the script's pad in as the first pad while no real one is there.
+    /// </summary>
+    public void SetScriptButton(PadButton button, bool down)
+    {
+        m_IsScriptPlugged = true;
         m_ScriptHeld = down ? m_ScriptHeld.With(button) : m_ScriptHeld & ~PadButtonSet.Bit(button);
+    }
+
+    /// <summary>The name the script's pad reports, which tells the family its buttons are named for; plugs it in.</summary>
+    public void SetScriptName(string name)
+    {
+        m_IsScriptPlugged = true;
+        m_ScriptName = name;
+    }
 
     public void Poll(InputState input, double seconds)
     {
         for (int i = 0; i < PadReader.MAX_PADS; i++)
         {
-            bool script = i == 0 && m_ScriptHeld != PadButtons.None;
+            bool script = i == 0 && m_IsScriptPlugged;
             if (!Raylib.IsGamepadAvailable(i))
             {
                 m_Names[i] = null;
-                m_Reader.Set(i, script ? new PadSnapshot(true, null, m_ScriptHeld, Vector2.Zero) : PadSnapshot.Unplugged);
+                m_Reader.Set(i, script ? new PadSnapshot(true, m_ScriptName, m_ScriptHeld, Vector2.Zero) : PadSnapshot.Unplugged);
                 continue;
             }
             // Read once a connection: the name is a fresh string each time it is asked for.

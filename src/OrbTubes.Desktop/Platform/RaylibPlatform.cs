@@ -217,6 +217,9 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>Holds (or lets go) a pad button for a script, from the next frame on, as if held on a pad.</summary>
     public void SetScriptPadButton(PadButton button, bool down) => m_Pads.SetScriptButton(button, down);
 
+    /// <summary>The name a script's pad reports (which family's button names show).</summary>
+    public void SetScriptPadName(string name) => m_Pads.SetScriptName(name);
+
     public void VibratePad(float strength, float seconds) => m_Pads.Vibrate(strength, seconds);
 
     /// <summary>Keeps a copy of the next frame as it is presented, for <see cref="SaveCapture"/>.</summary>

@@ -16,4 +16,6 @@ public sealed class HeadlessKeys : IKeyInput
     public void SetKey(Key key, bool down) => m_Platform.SetKey(key, down);
 
     public void SetPadButton(PadButton button, bool down) => m_Platform.SetPadButton(button, down);
+
+    public void SetPadName(string name) => m_Platform.PlugPad(true, name);
 }

@@ -10,4 +10,7 @@ public interface IKeyInput
 
     /// <summary>The pad button reads held (and pressed, when it was up) from the next frame on, or up again.</summary>
     void SetPadButton(PadButton button, bool down);
+
+    /// <summary>Plugs the script's pad in under <paramref name="name"/>, which tells how its buttons are printed.</summary>
+    void SetPadName(string name);
 }

@@ -146,6 +146,14 @@ public static class ScriptFile
                 step = Make(ScriptStepKind.Pad);
                 step.pad = button;
                 return null;
+            case "pad-name":
+                if (argument.Length == 0)
+                {
+                    return "'pad-name' needs the name the pad reports (for example 'DualSense Wireless Controller')";
+                }
+                step = Make(ScriptStepKind.PadName);
+                step.text = argument;
+                return null;
             case "shot":
                 if (!hasWindow)
                 {
@@ -174,7 +182,7 @@ public static class ScriptFile
                 step = Make(ScriptStepKind.Quit);
                 return null;
             default:
-                return $"unknown step '{word}' (the steps are press, tube, key, pad, wait, frames, shot, layout, expect and quit)";
+                return $"unknown step '{word}' (the steps are press, tube, key, pad, pad-name, wait, frames, shot, layout, expect and quit)";
         }
     }
 

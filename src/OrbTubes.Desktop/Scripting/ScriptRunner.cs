@@ -154,6 +154,10 @@ public sealed class ScriptRunner : Behaviour
             case ScriptStepKind.Pad:
                 StepPad(step);
                 break;
+            case ScriptStepKind.PadName:
+                keys!.SetPadName(step.text);
+                NextStep();
+                break;
             case ScriptStepKind.Wait:
                 m_Elapsed += Time.unscaledDeltaTime;
                 if (m_Elapsed >= step.number - 1e-6)

@@ -7,6 +7,7 @@ public enum ScriptStepKind
     Tube,
     Key,
     Pad,
+    PadName,
     Wait,
     Frames,
     Shot,

@@ -16,4 +16,6 @@ public sealed class WindowKeys : IKeyInput
     public void SetKey(Key key, bool down) => m_Platform.SetScriptKey(key, down);
 
     public void SetPadButton(PadButton button, bool down) => m_Platform.SetScriptPadButton(button, down);
+
+    public void SetPadName(string name) => m_Platform.SetScriptPadName(name);
 }

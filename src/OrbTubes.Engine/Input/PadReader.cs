@@ -63,7 +63,11 @@ public sealed class PadReader
         }
         pressed |= Repeat(held, pressed, seconds);
         input.isPadConnected = any;
-        input.padFamily = leader >= 0 ? PadFamilies.FromName(m_Pads[leader].name) : PadFamily.Xbox;
+        // With every pad gone the names stay those of the last one, until another device is used.
+        if (leader >= 0)
+        {
+            input.padFamily = PadFamilies.FromName(m_Pads[leader].name);
+        }
         foreach (var button in s_Buttons)
         {
             if (button != PadButton.None)

@@ -24,6 +24,9 @@ public sealed class ScriptFileTests
         { "expect", "'expect' needs the text" },
         { "layout", "'layout' needs the file" },
         { "quit now", "'quit' takes nothing after it" },
+        { "pad z", "'pad' takes a pad button (a, b, x, y, lb, rb, start, back, up, down, left, right), not 'z'" },
+        { "pad", "not ''" },
+        { "pad-name", "'pad-name' needs the name" },
     };
 
     [Theory]
@@ -40,10 +43,10 @@ public sealed class ScriptFileTests
     [Fact]
     public void StepsKeepTheirLinesAndArguments()
     {
-        var parse = ScriptFile.Parse("press  Next \r\n# skip\ntube 3\nkey Ctrl+Shift+Z\nkey 0\nwait 0.5\nframes 12\nexpect Level 2\nshot out/a.png\nlayout out/a.json\nquit", "s", hasWindow: true);
+        var parse = ScriptFile.Parse("press  Next \r\n# skip\ntube 3\nkey Ctrl+Shift+Z\nkey 0\nwait 0.5\nframes 12\nexpect Level 2\nshot out/a.png\nlayout out/a.json\npad LB\npad-name Pro Controller\nquit", "s", hasWindow: true);
 
         var steps = parse.steps!;
-        Assert.Equal([1, 3, 4, 5, 6, 7, 8, 9, 10, 11], steps.Select(s => s.line));
+        Assert.Equal([1, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13], steps.Select(s => s.line));
         Assert.Equal("Next", steps[0].text);
         Assert.Equal(3, steps[1].number);
         Assert.Equal([Key.LeftControl, Key.LeftShift, Key.Z], steps[2].keys);
@@ -51,6 +54,8 @@ public sealed class ScriptFileTests
         Assert.Equal(0.5, steps[4].number);
         Assert.Equal("Level 2", steps[6].text);
         Assert.Equal((ScriptStepKind.Layout, "out/a.json"), (steps[8].kind, steps[8].text));
+        Assert.Equal((ScriptStepKind.Pad, PadButton.LeftBumper), (steps[9].kind, steps[9].pad));
+        Assert.Equal((ScriptStepKind.PadName, "Pro Controller"), (steps[10].kind, steps[10].text));
         Assert.Equal(ScriptStepKind.Quit, steps[^1].kind);
     }
 

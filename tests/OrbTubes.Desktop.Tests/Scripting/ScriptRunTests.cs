@@ -29,7 +29,27 @@ public sealed class ScriptRunTests : IDisposable
         "key 2\nkey 1\nwait 2\nkey enter",
         // By the pointer: the tubes by their numbers, then Next by its label.
         "tube 2\ntube 1\npress Next",
+        // By the pad: the D-pad's first press rings the one tube the tutorial lets be pressed.
+        "pad right\npad a\npad left\npad a\nwait 2\npad a",
     };
+
+    /// <summary>The script CI runs: a fresh start through consent, two levels, a purchase and a pasted transfer code, by pad alone.</summary>
+    [Fact]
+    public void TheCiPadScriptPlaysAFreshStartWithThePadAlone()
+    {
+        var dataDir = Path.Combine(m_Folder.Path, "data");
+        int exit = Program.Run(["--data-dir", dataDir, "--headless", "--script", Path.Combine(RepositoryRoot(), ".ci", "pad.script")],
+            m_Output, m_Error, StartScene.Build, m_LogConsole);
+
+        Assert.True(exit == 0, m_Error.ToString() + m_LogConsole);
+        var record = ReadRecord();
+        Assert.Equal(2, record.level);
+        Assert.Equal(3, record.unlockedBall!.Count);
+        Assert.Contains("load_data_success", File.ReadAllText(Path.Combine(dataDir, "analytics", "app.jsonl")));
+    }
+
+    private static string RepositoryRoot([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", ".."));
 
     [Theory]
     [MemberData(nameof(FirstLevelPlays))]

@@ -64,6 +64,197 @@ public sealed class CloudSaveControllerTests : IDisposable
         return cloud.HasKey(key) ? cloud.GetString(key, cloud.GetInt(key, 0).ToString()) : "absent";
     }
 
+    /// <summary>What another device of the player left in the cloud.</summary>
+    private void CloudAt(int level, int gold = 0)
+    {
+        var other = m_Cloud.NewClient();
+        other.SetInt(CloudSaveController.KEY_LEVEL, level);
+        other.SetInt(CloudSaveController.KEY_GOLD, gold);
+        other.Upload();
+        m_Cloud.scheduler.Advance(0.0);
+    }
+
+    private long BestScore()
+    {
+        var cloud = m_Cloud.NewClient();
+        return cloud.ReadBest(cloud.LeaderboardPath(CloudSaveController.LEADERBOARD_ID));
+    }
+
+    private static CloudSaveController Controller(PlaySceneFixture f) => f.scene.FindObjectOfType<CloudSaveController>(includeInactive: true)!;
+
+    public static TheoryData<int?, int, bool> Conflicts => new()
+    {
+        { null, 3, false },
+        { 5, 5, false },
+        { 5, 6, false },
+        { 5, 4, true },
+        { 1, 0, true },
+    };
+
+    /// <summary>The device at least as far as the cloud writes its own progress without a word; only a cloud ahead is offered.</summary>
+    [Theory]
+    [MemberData(nameof(Conflicts))]
+    public void OnlyACloudAheadOfTheDeviceOpensTheChooser(int? cloudLevel, int deviceLevel, bool isOffered)
+    {
+        if (cloudLevel is int level)
+        {
+            CloudAt(level, gold: 900);
+        }
+
+        using var f = Device(deviceLevel, player => player.money = 40);
+
+        Assert.True(Controller(f).IsLoaded);
+        Assert.Equal(isOffered, f.objects.groupPopup.PopupChooseSaveGame!.gameObject.activeSelf);
+        Assert.False(f.objects.groupPopup.PopupConfirm!.gameObject.activeSelf);
+        Assert.DoesNotContain(f.EventNames, name => name.StartsWith("save_choose", StringComparison.Ordinal));
+        // Offered, the cloud keeps the other device's progress until the player answers.
+        Assert.Equal(isOffered ? (cloudLevel.ToString(), "900") : (deviceLevel.ToString(), "40"), (Cloud("level"), Cloud("gold")));
+        Assert.Equal(isOffered ? 0 : deviceLevel + 1, BestScore());
+    }
+
+    [Fact]
+    public void AWinSendsTheLevelAndPostsItsScoreAndTheCoinsItPaysFollow()
+    {
+        using var f = Device(5, player => player.money = 100);
+        Assert.Equal(6, BestScore());
+
+        f.Win();
+        m_Cloud.scheduler.Advance(0.0);
+        Assert.Equal(("6", "100"), (Cloud("level"), Cloud("gold")));
+        Assert.Equal(7, BestScore());
+        f.PressNext();
+        m_Cloud.scheduler.Advance(0.0);
+
+        Assert.True(f.player.money > 100, "the new level paid its coins");
+        Assert.Equal(f.player.money.ToString(), Cloud("gold"));
+    }
+
+    [Fact]
+    public void TheTubeSkinOfTheWinsGiftBoxReachesTheCloudAtOnce()
+    {
+        using var f = Device(5, player => player.giftProgressValue = 0.9f);
+        f.Win();
+        var screen = f.flow.groupGameOver!;
+        for (int i = 0; i < 120 && !screen.buttonGetGift!.gameObject.activeInHierarchy; i++)
+        {
+            f.Frames(1);
+        }
+        string tubesBefore = Cloud(CloudSkinData.UNLOCKED_TUBE);
+
+        f.Click(screen.buttonGetGift!);
+        m_Cloud.scheduler.Advance(0.0);
+
+        var tubes = TransferCodec.JsonArray(f.player.unlockedTube!);
+        Assert.NotEqual(tubesBefore, tubes);
+        Assert.Equal((f.player.currentTubeType.ToString(), tubes), (Cloud(CloudSkinData.CURRENT_TUBE), Cloud(CloudSkinData.UNLOCKED_TUBE)));
+    }
+
+    [Fact]
+    public void ABallBoughtInTheShopReachesTheCloudWithTheCoinsPaidForIt()
+    {
+        using var f = Device(5, player => player.money = 5000);
+        f.game.isHaveEffectReceiveItemInShop = false;
+        var shop = f.objects.groupPopup.PopupShopTab!;
+        shop.Show();
+        shop.OnSelectTab((int)ShopItemType.Ball);
+        f.Frames(1);
+
+        string ballsBefore = Cloud(CloudSkinData.UNLOCKED_BALL);
+
+        f.Click(shop.buttonWatchOpenRandom!);
+        m_Cloud.scheduler.Advance(0.0);
+
+        var balls = TransferCodec.JsonArray(f.player.unlockedBall!);
+        Assert.NotEqual(ballsBefore, balls);
+        Assert.Equal((f.player.currentBallType.ToString(), balls, f.player.money.ToString()),
+            (Cloud(CloudSkinData.CURRENT_BALL), Cloud(CloudSkinData.UNLOCKED_BALL), Cloud("gold")));
+        Assert.True(f.player.money < 5000);
+    }
+
+    [Fact]
+    public void ACloudThatCannotBeLoadedIsAWarningAndTheGamePlaysOnWithoutWritingToIt()
+    {
+        Directory.CreateDirectory(m_Cloud.Path);
+        var save = Path.Combine(m_Cloud.Path, FolderCloudSave.SAVE_FILE);
+        byte[] unreadable = { 0x7B, 0xFF, 0xFE, 0x7D };
+        File.WriteAllBytes(save, unreadable);
+        using var logs = new RecordingLogSink();
+
+        using var f = Device(5, player => player.money = 100);
+        f.Win();
+        f.PressNext();
+        m_Cloud.scheduler.Advance(0.0);
+
+        Assert.Contains("Cloud save: the cloud could not be loaded; the game plays on without it", logs.Messages(LogLevel.Warning));
+        Assert.False(Controller(f).IsLoaded);
+        Assert.False(f.objects.groupPopup.PopupChooseSaveGame!.gameObject.activeSelf);
+        Assert.Equal("Level 7", f.objects.hud.textLevel!.text);
+        Assert.Equal(unreadable, File.ReadAllBytes(save));
+        Assert.Equal(0, BestScore());
+    }
+
+    [Fact]
+    public void OnlyTheFirstCloudLoadIsWeighedALaterOneChangesNothing()
+    {
+        using var f = Device(5);
+        CloudAt(50, gold: 900);
+
+        Controller(f).cloudSave!.Load();
+        m_Cloud.Sync(f);
+
+        Assert.False(f.objects.groupPopup.PopupChooseSaveGame!.gameObject.activeSelf);
+        Assert.Equal((5, "50"), (f.player.unlockLevel, Cloud("level")));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WithOrWithoutTheServicesOwnLoadTheFirstLoadHappens(bool autoCloudLoad)
+    {
+        CloudAt(2);
+        using var f = new PlaySceneFixture(playerLevel: 5, beforeStart: f =>
+        {
+            m_Cloud.Connect(f);
+            Controller(f).autoCloudLoad = autoCloudLoad;
+        });
+        f.Settle();
+        // Signed in, then the load it asks for answers.
+        m_Cloud.Sync(f);
+        m_Cloud.Sync(f);
+
+        Assert.True(Controller(f).IsLoaded);
+        Assert.Equal("5", Cloud("level"));
+    }
+
+    [Fact]
+    public void DeletingAllCloudDataEmptiesEveryVariableTheStoreAndTheRecord()
+    {
+        using var f = Device(41, Rich);
+        var menu = f.objects.cheatCode;
+        var entry = menu.GetCheatCodeParam(CloudSaveController.TEXT_DELETE_ALL)!;
+        using var logs = new RecordingLogSink();
+
+        menu.Press(entry);
+        m_Cloud.scheduler.Advance(0.0);
+        Assert.Equal("41", Cloud("level"));
+        menu.Press(entry);
+        m_Cloud.scheduler.Advance(0.0);
+
+        foreach (var key in new[] { "level", "gold", CloudSkinData.CURRENT_BALL, CloudSkinData.CURRENT_TUBE, CloudSkinData.CURRENT_THEME })
+        {
+            Assert.Equal((key, "0"), (key, Cloud(key)));
+        }
+        foreach (var key in CloudSkinData.THEME_KEYS.Append(CloudSkinData.UNLOCKED_BALL).Append(CloudSkinData.UNLOCKED_TUBE))
+        {
+            Assert.Equal((key, "[]"), (key, Cloud(key)));
+        }
+        Assert.False(f.preferences.HasKey(Game.Services.ConsentMock.IS_ACCEPT_CONSENT));
+        var stored = DataController.ReadRecord(f.objects.services.DataSecure(), PlayerSecretLimits.Default);
+        Assert.Equal((0, 0L), (stored.unlockLevel, stored.money));
+        Assert.Equal((0, 0L, 0), (f.player.unlockLevel, f.player.money, f.player.currentBallType));
+        Assert.Contains(logs.Messages(LogLevel.Warning), line => line.StartsWith("Cloud save: every cloud variable", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void TheSecondDeviceSeesTheFirstsProgressInTheChooserAndTakesIt()
     {
