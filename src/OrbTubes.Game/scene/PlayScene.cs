@@ -202,7 +202,7 @@ public static class PlayScene
             board.lockClickOverlay = gameController;
 
             // In this order: the list of keys takes its keys first, then a focused button its Enter, then the board.
-            KeyHelpOverlay.Create(scene, KEY_HELP_SORTING_ORDER);
+            var keyHelp = KeyHelpOverlay.Create(scene, KEY_HELP_SORTING_ORDER);
             var rings = resources.art != null ? ButtonRings.From(resources.art) : null;
             var buttonFocus = ButtonFocus.Create(scene, rings);
             var buttonHover = ButtonHover.Create(scene, rings);
@@ -216,6 +216,9 @@ public static class PlayScene
             playKeys.buttonFocus = buttonFocus;
             playKeys.buttonHover = buttonHover;
             playKeys.keyHints = keyHints;
+            var hasQuit = content.quitApplication != null;
+            keyHelp.inForce = () => playKeys.InForce() | (hasQuit ? KeyUse.Quit : KeyUse.Always);
+            keyHelp.shownTubes = () => playKeys.rows.count;
             var padKeyboard = PadKeyboard.Create(scene, PAD_KEYBOARD_SORTING_ORDER, popupLook, buttonFocus);
             padKeyboard.getClipboardText = content.platform != null ? content.platform.GetClipboardText : null;
             PadControls.Create(scene, playKeys, buttonFocus, hud, padKeyboard);

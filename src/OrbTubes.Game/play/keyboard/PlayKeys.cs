@@ -6,6 +6,7 @@ using OrbTubes.Engine.UI;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play;
 using OrbTubes.Game.Progress;
+using OrbTubes.Game.Ui;
 
 namespace OrbTubes.Game.Play.Keyboard;
 
@@ -266,23 +267,86 @@ public sealed class PlayKeys : Behaviour
     /// <summary>True while the undo button swings after a refused Ctrl+Z.</summary>
     public bool isShakingUndo => m_Shake != null && m_Shake.IsActive() && m_Shaken != null;
 
-    private bool PressNextInFront(GameController controller)
-    {
-        var screen = controller.groupGameOver;
-        return screen != null && screen.gameObject.activeInHierarchy && PressInFront(screen.buttonNext);
-    }
+    private bool PressNextInFront(GameController controller) => PressInFront(NextInFront(controller));
+
+    private static Button? NextInFront(GameController controller) =>
+        controller.groupGameOver is { gameObject.activeInHierarchy: true } screen ? screen.buttonNext : null;
 
     /// <summary>Presses a button as a click on its middle would: only when it is shown, can be pressed and nothing covers it.</summary>
     private bool PressInFront(Button? button)
     {
-        if (button == null || !button.isActiveAndEnabled || !button.IsInteractable()
-            || !UiSystem.Of(scene).pointerLayer.IsInFront((RectTransform)button.transform))
+        if (!IsInFront(button))
         {
             return false;
         }
-        button.onClick.Invoke();
+        button!.onClick.Invoke();
         return true;
     }
+
+    private bool IsInFront(Button? button) => button != null && button.isActiveAndEnabled && button.IsInteractable()
+        && UiSystem.Of(scene).pointerLayer.IsInFront((RectTransform)button.transform);
+
+    /// <summary>
+    /// The uses of the keys that would do something now, by the same tests the keys themselves
+    /// make (the board's keys only while it is in front, H only while the hint button could be
+    /// pressed, ...); the buttons' uses from what a click would reach. Allocates: asked when the
+    /// list of keys opens, not every frame.
+    /// </summary>
+    public KeyUse InForce()
+    {
+        var use = KeyUse.Always;
+        var controller = gameController;
+        if (controller == null)
+        {
+            return use;
+        }
+        var game = Pool.Get<Framework.Game>();
+        var hud = controller.groupGamePlayUi;
+        if (!game.isLockClick && !game.isShowPanelHint && IsBoardInFront())
+        {
+            use |= KeyUse.Tubes | KeyUse.Press | KeyUse.Restart;
+            if (controller.currentLevelSprite is { IsSelectingBall: true })
+            {
+                use |= KeyUse.PutBack;
+            }
+            if (hud?.buttonUndo is { gameObject.activeInHierarchy: true } || hud?.bottomButtonUndo is { gameObject.activeInHierarchy: true })
+            {
+                use |= KeyUse.Undo;
+            }
+            if (IsInFront(hud?.buttonPopupHint) || IsInFront(hud?.bottomButtonHint))
+            {
+                use |= KeyUse.Hint;
+            }
+        }
+        if (IsInFront(NextInFront(controller)))
+        {
+            use |= KeyUse.Next;
+        }
+        if (IsInFront(hud?.buttonSetting))
+        {
+            use |= KeyUse.Settings;
+        }
+        if (buttonFocus != null)
+        {
+            foreach (var (target, _) in buttonFocus.Reachable())
+            {
+                use |= KeyUse.Press | KeyUse.Buttons;
+                if (target.gameObject.name is CLOSE_BUTTON or ADVERT_CLOSE_BUTTON)
+                {
+                    use |= KeyUse.Close;
+                }
+            }
+            if (scene.FindObjectsOfType<BaseTab>().Count(tab => tab.button != null && buttonFocus.IsReachable(tab.button)) >= 2)
+            {
+                use |= KeyUse.Tabs;
+            }
+        }
+        return use;
+    }
+
+    /// <summary>The names the popups' and the advert's close buttons are built with: Esc presses them.</summary>
+    private const string CLOSE_BUTTON = "ButtonClose";
+    private const string ADVERT_CLOSE_BUTTON = "Close";
 
     private void PressTube(int slot)
     {
