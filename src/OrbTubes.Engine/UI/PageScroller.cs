@@ -10,7 +10,7 @@ namespace OrbTubes.Engine.UI;
 /// to one; on release they glide to the nearest page, or to the next one in the swipe's direction
 /// when the swipe was faster than <see cref="swipeSpeed"/>. Runs on unscaled time.
 /// </summary>
-public sealed class PageScroller : Behaviour, IUiDragHandler
+public sealed class PageScroller : Behaviour, IUiDragHandler, IPageScroll
 {
     private const float ARRIVED = 0.5f;
 
@@ -87,6 +87,15 @@ public sealed class PageScroller : Behaviour, IUiDragHandler
         }
         SetCurrent(page);
         Layout();
+    }
+
+    public bool isAcross => true;
+
+    public bool ScrollPage(int step)
+    {
+        var before = m_CurrentPage;
+        GoToPage(before + Math.Sign(step));
+        return m_CurrentPage != before;
     }
 
     public void OnBeginDrag(UiPointerEvent e)

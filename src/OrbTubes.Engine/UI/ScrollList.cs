@@ -14,7 +14,7 @@ namespace OrbTubes.Engine.UI;
 /// between the ends. Movement runs on unscaled time, so lists scroll while the game is paused.
 /// </para>
 /// </summary>
-public sealed class ScrollList : Behaviour, IUiDragHandler, IUiScrollHandler
+public sealed class ScrollList : Behaviour, IUiDragHandler, IUiScrollHandler, IPageScroll
 {
     private const float STOP_SPEED = 1f;
 
@@ -176,6 +176,16 @@ public sealed class ScrollList : Behaviour, IUiDragHandler, IUiScrollHandler
     public void OnEndDrag(UiPointerEvent e) => m_Dragging = false;
 
     public void OnScroll(UiPointerEvent e) => SetScrollPosition(m_ScrollPosition - e.wheel * scrollSensitivity, stopInertia: true);
+
+    public bool isAcross => false;
+
+    /// <summary>A page is the viewport's height.</summary>
+    public bool ScrollPage(int step)
+    {
+        var before = m_ScrollPosition;
+        SetScrollPosition(before + Math.Sign(step) * viewportSize, stopInertia: true);
+        return m_ScrollPosition != before;
+    }
 
     protected internal override void Awake() => EnsureContent();
 

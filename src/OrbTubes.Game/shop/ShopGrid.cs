@@ -11,7 +11,7 @@ namespace OrbTubes.Game.Shop;
 /// the wheel by <see cref="scrollSensitivity"/> units a notch; the position stays between the ends.
 /// A drag begun on an item scrolls too: the item's press is let go without a click.
 /// </summary>
-public sealed class ShopGrid : Behaviour, IUiDragHandler, IUiScrollHandler
+public sealed class ShopGrid : Behaviour, IUiDragHandler, IUiScrollHandler, IPageScroll
 {
     public RectTransform? content;
     public int columns = 3;
@@ -59,6 +59,16 @@ public sealed class ShopGrid : Behaviour, IUiDragHandler, IUiScrollHandler
     }
 
     public void OnScroll(UiPointerEvent e) => scrollPosition = m_ScrollPosition - e.wheel * scrollSensitivity;
+
+    public bool isAcross => false;
+
+    /// <summary>A page is the grid's visible height.</summary>
+    public bool ScrollPage(int step)
+    {
+        var before = m_ScrollPosition;
+        scrollPosition = before + Math.Sign(step) * rectTransform.size.Y;
+        return m_ScrollPosition != before;
+    }
 
     /// <summary>Scrolls so that the row of child <paramref name="index"/> is in sight.</summary>
     public void ScrollToIndex(int index)

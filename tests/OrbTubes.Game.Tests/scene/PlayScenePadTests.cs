@@ -95,6 +95,39 @@ public sealed class PlayScenePadTests
     }
 
     [Fact]
+    public void TheDPadPagesTheLevelListOnPastWhatShowsAndTheFocusStaysInTheList()
+    {
+        using var f = new PlaySceneFixture(playerLevel: 150);
+        f.Settle();
+        var pad = new PadDriver(f);
+        pad.Tap(PadButton.Start);
+        pad.Press(f.objects.groupPopup.PopupSetting!.buttonLvl!);
+        f.Frames(30);
+        var popup = f.objects.groupPopup.PopupSelectLevel!;
+        var scroller = popup.m_ListScrollView.First(v => v.gameObject.activeInHierarchy).Scroller!;
+        for (int i = 0; i < 10 && !InList(pad, scroller); i++)
+        {
+            pad.Tap(PadButton.Down);
+        }
+        Assert.True(InList(pad, scroller), "the D-pad reaches the list's levels");
+        float start = scroller.scrollPosition;
+        var direction = start > scroller.scrollSize / 2f ? PadButton.Up : PadButton.Down;
+
+        // Until the list's far end shows, every press stays in it: a page on where nothing more shows.
+        float end = direction == PadButton.Up ? 0f : scroller.scrollSize;
+        for (int i = 0; i < 40 && scroller.scrollPosition != end; i++)
+        {
+            pad.Tap(direction);
+            Assert.True(InList(pad, scroller), $"press {i}: the focus left the list at {scroller.scrollPosition}");
+        }
+        Assert.Equal(end, scroller.scrollPosition);
+        Assert.True(MathF.Abs(end - start) > scroller.rectTransform.size.Y, $"the list moved from {start} to {end} of {scroller.scrollSize}, less than a page");
+    }
+
+    private static bool InList(PadDriver pad, Engine.UI.ScrollList list) =>
+        pad.focus.focusedTarget is { } target && target.transform.IsChildOf(list.transform);
+
+    [Fact]
     public void BPutsALiftedBallBackThenClosesThePopupOnTopAndXUndoes()
     {
         using var f = new PlaySceneFixture();

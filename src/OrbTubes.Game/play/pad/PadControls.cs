@@ -15,7 +15,9 @@ namespace OrbTubes.Game.Play.Pad;
 /// key is done here by the same rules: the D-pad and left stick move the keys' focus to the nearest
 /// tube, button or text field that way (<see cref="FocusStep"/>), Start presses the settings button
 /// while it is in front, and LB/RB press the tab before or after the selected one of the tabbed
-/// popup in front.
+/// popup in front. A list scrolls under the focus: a D-pad press that finds nothing further that
+/// way inside a list pages it on (and then goes on to what the page brought into view), and LB/RB
+/// page the focused list where no tabs are in front.
 /// </summary>
 public sealed class PadControls : Behaviour
 {
@@ -38,6 +40,12 @@ public sealed class PadControls : Behaviour
     private readonly List<int> m_Slots = new();
     private readonly List<BaseTab> m_Tabs = new();
     private readonly List<BaseTab> m_Shown = new();
+    private PadButton m_PendingDirection;
+    private Vector2 m_PendingFrom;
+    private bool m_HasPending;
+    private IPageScroll? m_PendingList;
+    private readonly List<Vector2> m_ListPoints = new();
+    private readonly List<int> m_ListIndices = new();
 
     /// <summary>The pad's controls, with the on-screen keyboard that a text field opens when A presses it.</summary>
     public static PadControls Create(Scene scene, PlayKeys playKeys, ButtonFocus buttonFocus, GroupGamePlayUI hud, PadKeyboard keyboard)
@@ -67,6 +75,33 @@ public sealed class PadControls : Behaviour
     protected override void Update()
     {
         var input = scene.input;
+        if (m_HasPending)
+        {
+            // The page scrolled last frame is laid out now: go on inside it from where the focus was, moved with the page.
+            m_HasPending = false;
+            CollectTargets();
+            m_ListPoints.Clear();
+            m_ListIndices.Clear();
+            for (int i = 0; i < m_Targets.Count; i++)
+            {
+                if (m_Targets[i] is { } target && ListOf(target) == m_PendingList)
+                {
+                    m_ListPoints.Add(m_Points[i]);
+                    m_ListIndices.Add(i);
+                }
+            }
+            int next = FocusStep.Pick(m_PendingFrom, m_PendingDirection, m_ListPoints);
+            if (next >= 0)
+            {
+                Take(m_ListIndices[next]);
+            }
+            else
+            {
+                // Nothing there can be pressed (locked levels, say): back to the page the focus is on.
+                m_PendingList?.ScrollPage(m_PendingDirection is PadButton.Down or PadButton.Right ? -1 : 1);
+            }
+            m_PendingList = null;
+        }
         for (var direction = PadButton.Up; direction <= PadButton.Right; direction++)
         {
             if (input.TakePadPress(direction))
@@ -106,10 +141,66 @@ public sealed class PadControls : Behaviour
             return;
         }
         int next = FocusStep.Pick(m_Points[current], direction, m_Points);
+        bool across = direction is PadButton.Left or PadButton.Right;
+        int step = direction is PadButton.Down or PadButton.Right ? 1 : -1;
+        // Leaving a list that can still scroll that way pages it on instead: what it hides comes first.
+        if (m_Targets[current] is { } target && ListOf(target) is { } list && list.isAcross == across
+            && (next < 0 || m_Targets[next] is not { } found || ListOf(found) != list)
+            && PageOn(list, m_Points[current], direction, step, withPage: true))
+        {
+            return;
+        }
         if (next >= 0)
         {
             Take(next);
         }
+    }
+
+    /// <summary>
+    /// Pages <paramref name="list"/> on and, next frame, moves the focus that way from
+    /// <paramref name="from"/>, taken along with the page when <paramref name="withPage"/>.
+    /// </summary>
+    private bool PageOn(IPageScroll list, Vector2 from, PadButton direction, int step, bool withPage)
+    {
+        var size = ((RectTransform)((Component)list).transform).GetScreenRect().Size;
+        if (!list.ScrollPage(step))
+        {
+            return false;
+        }
+        var page = list.isAcross ? new Vector2(size.Width, 0f) : new Vector2(0f, size.Height);
+        m_PendingFrom = withPage ? from - step * page : from;
+        m_PendingDirection = direction;
+        m_PendingList = list;
+        m_HasPending = true;
+        return true;
+    }
+
+    /// <summary>The list <paramref name="target"/> sits in; none when it is in none.</summary>
+    private static IPageScroll? ListOf(Selectable target)
+    {
+        for (var t = target.transform.parent; t != null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<IPageScroll>() is { } list)
+            {
+                return list;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>LB/RB without tabs: the focused list a page back or on, the focus going to what takes its place.</summary>
+    private void PageFocusedList(int step)
+    {
+        if (buttonFocus?.focusedTarget is not { } target || ListOf(target) is not { } list)
+        {
+            return;
+        }
+        var rect = ((RectTransform)target.transform).GetScreenRect();
+        var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        var direction = list.isAcross ? (step > 0 ? PadButton.Right : PadButton.Left) : (step > 0 ? PadButton.Down : PadButton.Up);
+        // From a hair before the focus's place, so the pick lands on the item that took that place.
+        var nudge = list.isAcross ? new Vector2(FocusStep.MIN_ALONG * 2f * step, 0f) : new Vector2(0f, FocusStep.MIN_ALONG * 2f * step);
+        _ = PageOn(list, centre - nudge, direction, step, withPage: false);
     }
 
     /// <summary>The shown tubes a press would reach (in key order), then the buttons and fields in front.</summary>
@@ -176,6 +267,7 @@ public sealed class PadControls : Behaviour
         }
         if (m_Shown.Count < 2)
         {
+            PageFocusedList(step);
             return;
         }
         m_Shown.Sort(static (p, q) => p.transform.position.X.CompareTo(q.transform.position.X));
