@@ -44,6 +44,23 @@ public sealed class BoardModel
 
     public bool IsShown(int slot) => m_Shown[slot];
 
+    /// <summary>Some ball on the board still hides its colour: the player has not seen every ball yet.</summary>
+    public bool IsAnyHidden()
+    {
+        for (int t = 0; t < m_Hidden.Count; t++)
+        {
+            var hidden = m_Hidden[t];
+            for (int i = 0; i < hidden.Count; i++)
+            {
+                if (hidden[i])
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
     // ---- rules ----
 
     /// <summary>An empty tube takes any ball, a full one none, otherwise only the colour on top (any colour without rules).</summary>

@@ -117,6 +117,9 @@ public sealed class Game
         return interDelayConfig?.GetDelay(shownToday) ?? InterDelayConfig.SHORTEST_DELAY;
     }
 
+    /// <summary>With hidden balls on the boss levels only, every fifth level hides them.</summary>
+    public const int BLIND_BALL_BOSS_STEP = 5;
+
     /// <summary>Hidden balls never on the first level; on every other level, or on every fifth.</summary>
     public bool IsHaveBlindBall
     {
@@ -127,9 +130,13 @@ public sealed class Game
             {
                 return false;
             }
-            return isHaveBlindBallAllLevel || (isHaveBlindBallBossLevel && levelName % 5 == 0);
+            return isHaveBlindBallAllLevel || (isHaveBlindBallBossLevel && levelName % BLIND_BALL_BOSS_STEP == 0);
         }
     }
+
+    /// <summary>The first level of the numbering that hides balls: the second with every level hiding them, else the first boss level.</summary>
+    public bool IsFirstBlindBallLevel =>
+        IsHaveBlindBall && Pool.Get<PlayerSecret>().LevelName == (isHaveBlindBallAllLevel ? 2 : BLIND_BALL_BOSS_STEP);
 
     /// <summary>Per-difficulty level numbering needs both the level list and the difficulties.</summary>
     public bool isHaveLevelListByDifficulty => isHaveLevelList && isHaveDifficulty;

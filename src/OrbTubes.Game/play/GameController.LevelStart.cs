@@ -95,6 +95,7 @@ public sealed partial class GameController
         }
         hud?.groupNoMoreMove?.Show(false);
         hud?.ShowDailyPuzzleUI(isDailyPuzzle);
+        hud?.hiddenBallNote?.Show(game.IsFirstBlindBallLevel && board.Model.IsAnyHidden());
 
         EventController.RaiseEvent(EventList.GamePlay.START_LEVEL, new EventParam(this));
 

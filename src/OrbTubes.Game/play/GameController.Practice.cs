@@ -29,6 +29,13 @@ public sealed partial class GameController
         return shown == null ? null : LevelId.Of(shown, Tube.MAX_BALL_IN_TUBE);
     }
 
+    /// <summary>
+    /// The ID would give away balls the player has not seen: the board still hides some and the
+    /// level is not won. A practice board's ID is the one the player gave, so it is no secret.
+    /// </summary>
+    public bool IsLevelIdSecret() =>
+        practiceLevel == null && !m_IsLevelComplete && currentLevelSprite is { } board && board.Model.IsAnyHidden();
+
     private void StartPracticeLevel(LevelId level)
     {
         var game = Game;

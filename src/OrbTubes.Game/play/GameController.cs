@@ -220,6 +220,7 @@ public sealed partial class GameController : _BaseController, IController, IEven
         if (GroupPopup?.PopupSetting is { } setting)
         {
             setting.currentLevelId = CurrentLevelId;
+            setting.isLevelIdSecret = IsLevelIdSecret;
         }
     }
 

@@ -67,6 +67,12 @@ public sealed class PopupSetting : BasePopup
     /// <summary>Set by the game flow: the ID of the board in play, or none.</summary>
     public Func<string?>? currentLevelId;
 
+    /// <summary>Set by the game flow: true while the ID would give away hidden balls; it then waits, and Copy with it.</summary>
+    public Func<bool>? isLevelIdSecret;
+
+    /// <summary>Shown in the ID's place while it would give away hidden balls.</summary>
+    public const string LEVEL_ID_SECRET = "shown once every ball has been seen";
+
     /// <summary>Set in the scene: the platform's clipboard; without one the Copy button stays hidden.</summary>
     public Action<string>? copyToClipboard;
 
@@ -194,11 +200,17 @@ public sealed class PopupSetting : BasePopup
         {
             return;
         }
+        bool isSecret = isLevelIdSecret?.Invoke() ?? false;
+        if (isSecret)
+        {
+            // Nothing of the ID is kept where Copy or the label could give it away.
+            m_ShownLevelId = null;
+        }
         if (textLevelId != null)
         {
-            textLevelId.text = LEVEL_ID_PREFIX + BrokenIntoLines(m_ShownLevelId);
+            textLevelId.text = LEVEL_ID_PREFIX + (isSecret ? LEVEL_ID_SECRET : BrokenIntoLines(m_ShownLevelId!));
         }
-        buttonCopyLevelId?.gameObject.SetActive(copyToClipboard != null);
+        buttonCopyLevelId?.gameObject.SetActive(copyToClipboard != null && !isSecret);
         if (textCopyLevelId != null)
         {
             textCopyLevelId.text = CAPTION_COPY;

@@ -44,26 +44,31 @@ public sealed class GameTests : IDisposable
         Assert.Equal(30f, Flags.DelayInterstitial(s_Today));
     }
 
-    public static TheoryData<bool, bool, int, bool> BlindCases => new()
+    public static TheoryData<bool, bool, int, bool, bool> BlindCases => new()
     {
-        // every level, boss levels, displayed level, hidden balls
-        { true, false, 1, false },
-        { true, true, 1, false },
-        { true, false, 2, true },
-        { false, true, 5, true },
-        { false, true, 10, true },
-        { false, true, 6, false },
-        { false, true, 1, false },
-        { false, false, 5, false },
+        // every level, boss levels, displayed level, hidden balls, the first level to hide them
+        { true, false, 1, false, false },
+        { true, true, 1, false, false },
+        { true, false, 2, true, true },
+        { true, true, 2, true, true },
+        { true, false, 3, true, false },
+        { true, true, 5, true, false },
+        { false, true, 5, true, true },
+        { false, true, 10, true, false },
+        { false, true, 6, false, false },
+        { false, true, 1, false, false },
+        { false, false, 5, false, false },
+        { false, false, 2, false, false },
     };
 
     [Theory]
     [MemberData(nameof(BlindCases))]
-    public void BlindBallsSkipTheFirstLevel(bool allLevel, bool bossLevel, int levelName, bool expected)
+    public void BlindBallsSkipTheFirstLevel(bool allLevel, bool bossLevel, int levelName, bool expected, bool isFirst)
     {
         Flags.isHaveBlindBallAllLevel = allLevel;
         Flags.isHaveBlindBallBossLevel = bossLevel;
         Pool.Get<PlayerSecret>().level = levelName - 1;
         Assert.Equal(expected, Flags.IsHaveBlindBall);
+        Assert.Equal(isFirst, Flags.IsFirstBlindBallLevel);
     }
 }

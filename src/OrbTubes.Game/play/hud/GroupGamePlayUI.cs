@@ -72,6 +72,9 @@ public sealed class GroupGamePlayUI : BaseBehaviour
     /// <summary>The notice that the board can no longer be won; shown by the dead-end watch.</summary>
     public GameObject? groupDeadEnd;
 
+    /// <summary>The line saying what a "?" ball is, on the first level that hides balls.</summary>
+    public HiddenBallNote? hiddenBallNote;
+
     /// <summary>The popup group whose hint panel variant the HUD configuration picks; found in the scene when not set.</summary>
     public GroupPopup? groupPopup;
 

@@ -89,7 +89,23 @@ public static class HudTemplates
         var noMove = Rect(scene, "GroupNoMoreMove", root, BOTTOM, new Vector2(0f, BOTTOM_BAR_HEIGHT + NO_MOVE_PANEL_SIZE.Y / 2f + 20f), NO_MOVE_PANEL_SIZE);
         ui.groupNoMoreMove = BuildNoMoreMove(scene, noMove, look);
         ui.groupDeadEnd = BuildDeadEnd(scene, root, look);
+        ui.hiddenBallNote = BuildHiddenBallNote(scene, root, look, ui.groupDeadEnd);
         return root.gameObject;
+    }
+
+    /// <summary>The line about "?" balls, in the dead-end notice's place and look; it starts hidden.</summary>
+    private static HiddenBallNote BuildHiddenBallNote(Scene scene, RectTransform root, HudLook look, GameObject deadEnd)
+    {
+        var place = Rect(scene, "HiddenBallNote", root, BOTTOM, new Vector2(0f, BOTTOM_BAR_HEIGHT + DEAD_END_SIZE.Y / 2f + 20f), DEAD_END_SIZE);
+        var body = Rect(scene, "Body", place, CENTRE, Vector2.Zero, DEAD_END_SIZE);
+        Picture(body, look.panelDark, look.panelDarkColor).raycastTarget = false;
+        var text = Text(scene, "Text", body, HiddenBallNote.TEXT, 44f, look.textLightColor, CENTRE, new Vector2(0f, 2f), DEAD_END_SIZE - new Vector2(60f, 20f));
+        text.autoSize = true;
+        var note = place.gameObject.AddComponent<HiddenBallNote>();
+        note.body = body.gameObject;
+        note.yieldsTo = deadEnd;
+        place.gameObject.SetActive(false);
+        return note;
     }
 
     /// <summary>A dark pill just above the bottom bar, saying the board cannot be won any more; it starts hidden.</summary>
