@@ -222,6 +222,7 @@ public static class PlayScene
             var padKeyboard = PadKeyboard.Create(scene, PAD_KEYBOARD_SORTING_ORDER, popupLook, buttonFocus);
             padKeyboard.getClipboardText = content.platform != null ? content.platform.GetClipboardText : null;
             PadControls.Create(scene, playKeys, buttonFocus, hud, padKeyboard);
+            PadBadges.Create(scene, hud);
 
             var deadEnd = scene.CreateObject("DeadEndWatch").AddComponent<DeadEndWatch>();
             deadEnd.board = board;

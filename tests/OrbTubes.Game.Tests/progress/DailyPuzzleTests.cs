@@ -381,6 +381,96 @@ public sealed class DailyPuzzleTests
         Assert.Equal(20240301, f.Params(DailyPuzzleController.EVENT_CLOSE)["seed"]);
     }
 
+    [Fact]
+    public void Back_from_the_background_after_23_50_the_puzzle_is_gone_and_an_open_chooser_closes()
+    {
+        using var f = Started(s_Day.AddHours(23).AddMinutes(40));
+        f.Click(f.objects.hud.buttonDailyPuzzle!);
+        Assert.True(Chooser(f).gameObject.activeSelf);
+
+        f.scene.SendApplicationPause(true);
+        Clock(f).Set(s_Day.AddHours(23).AddMinutes(55));
+        f.scene.SendApplicationPause(false);
+
+        Assert.Equal((-300, 300), (Daily(f).CountDownEnd, Daily(f).CountDownReOpen));
+        Assert.False(ButtonShown(f));
+        Assert.False(Chooser(f).gameObject.activeSelf);
+        Assert.False(f.player.isShowDailyPuzzle);
+        Assert.Equal("00:00", f.objects.hud.textCountDownDailyPuzzle!.text);
+    }
+
+    /// <summary>Seconds, level starts and a return to the foreground that reach the controller before its start step check nothing: the start step makes the one check.</summary>
+    [Fact]
+    public void Nothing_reaching_the_controller_before_its_start_step_checks_the_schedule()
+    {
+        using var logs = new RecordingLogSink();
+        using var f = new PlaySceneFixture(playerLevel: LEVEL_10, beforeStart: f =>
+        {
+            Log.showAll = true;
+            Clock(f).Set(s_Day.AddHours(12));
+            var daily = f.scene.FindObjectOfType<DailyPuzzleController>(includeInactive: true)!;
+            daily.OnEventRaise(EventList.Service.COUNT_ONE_SEC, new EventParam(null));
+            daily.OnEventRaise(EventList.GamePlay.START_LEVEL, new EventParam(null));
+            daily.BehaviourPauseApp(false);
+            Assert.DoesNotContain(DailyPuzzleController.LOG_CHECK_TIME_LEFT, logs.Messages(LogLevel.Info));
+            Assert.Equal((0, 0), (daily.CountDownEnd, daily.CountDownReOpen));
+        });
+
+        Assert.Equal(42_600, Daily(f).CountDownEnd);
+    }
+
+    /// <summary>
+    /// The HUD's minutes and the chooser's seconds follow the counter exactly; a chooser closed and
+    /// opened again counts on from what it shows, also when a check finds the second it last showed
+    /// still to come (seconds counted on the frame clock run a little ahead of the wall clock).
+    /// </summary>
+    [Fact]
+    public void The_countdown_labels_change_exactly_with_the_shown_value_and_a_reopened_chooser_counts_on()
+    {
+        using var f = Started(s_Day.AddHours(12));
+        var hud = f.objects.hud.textCountDownDailyPuzzle!;
+        var chooser = Chooser(f);
+        chooser.Show();
+        (string hud, string chooser) Shown() => (hud.text, chooser.textTimeRemain!.text);
+        Assert.Equal(("11:50", "11:50:00"), Shown());
+
+        Tick(1);
+        Assert.Equal(("11:49", "11:49:59"), Shown());
+        Tick(59);
+        Assert.Equal(("11:49", "11:49:00"), Shown());
+        Tick(1);
+        Assert.Equal(("11:48", "11:48:59"), Shown());
+
+        chooser.Hide();
+        // Back from the background at 12:01:00 on the wall clock: one second more left than the counters say.
+        Clock(f).Set(s_Day.AddHours(12).AddMinutes(1));
+        f.scene.SendApplicationPause(true);
+        f.scene.SendApplicationPause(false);
+        chooser.Show();
+        Assert.Equal(("11:49", "11:49:00"), Shown());
+        Tick(1);
+
+        Assert.Equal(("11:48", "11:48:59"), Shown());
+    }
+
+    [Fact]
+    public void Share_puts_the_invitation_to_the_days_puzzle_on_the_clipboard_and_says_so()
+    {
+        using var f = Started(s_Day.AddHours(12), isChooser: false);
+        f.game.isHaveShareDailyPuzzle = true;
+        f.Click(f.objects.hud.buttonDailyPuzzle!);
+        f.Settle();
+        Assert.True(f.objects.hud.buttonShare!.gameObject.activeInHierarchy);
+
+        f.Click(f.objects.hud.buttonShare!);
+
+        const string INVITATION = "Can you sort today's Orb Tubes daily puzzle? Day 20240301.";
+        Assert.Equal(INVITATION, f.platform.GetClipboardText());
+        var alert = f.objects.groupPopup.PopupAlert!;
+        Assert.True(alert.gameObject.activeSelf);
+        Assert.Equal(DailyPuzzleController.TEXT_SHARE_COPIED + INVITATION, alert.textAlert!.text);
+    }
+
     [Theory]
     [InlineData(0, "00:00")]
     [InlineData(59, "00:00")]

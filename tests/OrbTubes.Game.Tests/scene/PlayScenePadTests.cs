@@ -190,7 +190,7 @@ public sealed class PlayScenePadTests
 
     [Theory]
     [MemberData(nameof(Families))]
-    public void TheKeyListAndTheTutorialNameThePadsButtonsAsItsFamilyPrintsThem(string name, PadFamily family, string press, string close)
+    public void TheKeyListTheTutorialAndTheHudsTagsNameThePadsButtonsAsItsFamilyPrintsThem(string name, PadFamily family, string press, string close)
     {
         using var f = new PlaySceneFixture(playerLevel: 0);
         f.Settle();
@@ -208,6 +208,9 @@ public sealed class PlayScenePadTests
         Assert.Contains(list.rows, row => row.key.text == press && row.does.text == "press what is focused");
         Assert.Equal(close, list.close!.text);
         Assert.Equal($"Press {PadNames.Short(PadButton.South, family)} on this tube to pick up its top ball", label.text);
+        var undoTag = f.scene.FindObjectOfType<PadBadges>()!.tags.First(t => t.tag.transform.parent == f.objects.hud.buttonUndo!.transform);
+        Assert.True(undoTag.tag.activeInHierarchy);
+        Assert.Equal(PadNames.Short(PadButton.West, family), undoTag.label.text);
 
         pad.Tap(PadButton.East);
         Assert.False(list.isShowing);
@@ -217,6 +220,7 @@ public sealed class PlayScenePadTests
         f.Frames(1);
         Assert.Equal(KeyHelpOverlay.TITLE, list.title!.text);
         Assert.Equal("Press Enter on this tube to pick up its top ball", label.text);
+        Assert.False(undoTag.tag.activeSelf);
     }
 
     [Fact]
