@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -94,10 +95,15 @@ public static class SettingsFile
         var file = ReadObject(text, source);
         var defaults = SettingsShape.Of(new GameSettings());
         Check(file, defaults, source);
-        GameSettings settings;
+        GameSettings settings = new();
         try
         {
-            settings = file.ToObject<GameSettings>(s_Serializer)!;
+            // Plain values go straight into their fields; anything else is left to the JSON library,
+            // whose first use costs the start tens of milliseconds.
+            if (!TryPopulate(settings, file))
+            {
+                settings = file.ToObject<GameSettings>(s_Serializer)!;
+            }
         }
         catch (JsonException e)
         {
@@ -109,6 +115,63 @@ public static class SettingsFile
             throw new SettingsFileException($"settings file {source}: {problem}");
         }
         return settings;
+    }
+
+    /// <summary>
+    /// Sets the file's checked values into <paramref name="target"/>'s public fields as the JSON
+    /// library would (sections filled in place, the flags added to their map); false, with the
+    /// target to be thrown away, at the first value that is not a plain number, string or true/false
+    /// for a field of that kind.
+    /// </summary>
+    private static bool TryPopulate(object target, JObject values)
+    {
+        foreach (var property in values.Properties())
+        {
+            var field = target.GetType().GetField(property.Name, BindingFlags.Instance | BindingFlags.Public);
+            if (field == null || field.IsDefined(typeof(JsonIgnoreAttribute)) || field.IsInitOnly)
+            {
+                return false;
+            }
+            var type = field.FieldType;
+            var token = property.Value;
+            if (type == typeof(Dictionary<string, object>))
+            {
+                if (token is not JObject map || field.GetValue(target) is not Dictionary<string, object> into)
+                {
+                    return false;
+                }
+                foreach (var entry in map.Properties())
+                {
+                    if (entry.Value is not JValue { Value: bool or long or double or string } plain)
+                    {
+                        return false;
+                    }
+                    into[entry.Name] = plain.Value!;
+                }
+                continue;
+            }
+            if (token is JObject section)
+            {
+                if (type.IsValueType || type == typeof(string) || field.GetValue(target) is not { } nested || !TryPopulate(nested, section))
+                {
+                    return false;
+                }
+                continue;
+            }
+            object? value = (token as JValue)?.Value;
+            object? converted = type == typeof(string) ? value as string
+                : type == typeof(bool) ? value as bool?
+                : type == typeof(int) ? (value is long whole && whole is >= int.MinValue and <= int.MaxValue ? (int)whole : null)
+                : type == typeof(long) ? value as long?
+                : type == typeof(double) ? (value is long or double ? Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture) : null)
+                : null;
+            if (converted == null)
+            {
+                return false;
+            }
+            field.SetValue(target, converted);
+        }
+        return true;
     }
 
     private static JObject ReadObject(string text, string source)

@@ -21,13 +21,16 @@ public sealed class PreferencesBackgroundTests : IDisposable
         m_Folder.Dispose();
     }
 
-    private Preferences Background() => new(StorePath, action =>
+    private Preferences Background() => new(StorePath, Post);
+
+    /// <summary>The main thread's queue, as the writer thread posts to it.</summary>
+    private void Post(Action action)
     {
         lock (m_Posted)
         {
             m_Posted.Add(action);
         }
-    });
+    }
 
     private void RunPosted()
     {
@@ -127,13 +130,7 @@ public sealed class PreferencesBackgroundTests : IDisposable
     {
         var blocker = m_Folder.File("not-a-folder");
         File.WriteAllText(blocker, "");
-        var store = new Preferences(Path.Combine(blocker, "prefs.json"), action =>
-        {
-            lock (m_Posted)
-            {
-                m_Posted.Add(action);
-            }
-        });
+        var store = new Preferences(Path.Combine(blocker, "prefs.json"), Post);
         var reasons = new List<string>();
         store.SaveFailed += reasons.Add;
         store.SetStringLater("level", () => "3");
