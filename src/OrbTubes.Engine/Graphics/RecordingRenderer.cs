@@ -14,6 +14,7 @@ public sealed class RecordingRenderer : IRenderer
 
     private readonly List<DrawCall> m_Calls = new();
     private readonly HashSet<string> m_Texts = new(StringComparer.Ordinal);
+    private readonly List<RectangleF> m_Clips = new();
     private int m_ClipDepth;
 
     public RecordingRenderer(Size targetSize, bool record = true)
@@ -31,9 +32,13 @@ public sealed class RecordingRenderer : IRenderer
 
     public int frameCallCount { get; private set; }
 
+    /// <summary>The clip rectangles pushed in the last frame, in order (while recording).</summary>
+    public IReadOnlyList<RectangleF> clips => m_Clips;
+
     public void BeginFrame(Color clearColor)
     {
         m_Calls.Clear();
+        m_Clips.Clear();
         frameCallCount = 0;
         m_ClipDepth = 0;
     }
@@ -103,7 +108,14 @@ public sealed class RecordingRenderer : IRenderer
     /// <summary>A fixed-advance estimate, so layout in tests is deterministic without a font.</summary>
     public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => new(text.Length * fontSize * 0.55f, fontSize);
 
-    public void PushClip(RectangleF rect) => m_ClipDepth++;
+    public void PushClip(RectangleF rect)
+    {
+        m_ClipDepth++;
+        if (record)
+        {
+            m_Clips.Add(rect);
+        }
+    }
 
     public void PopClip()
     {

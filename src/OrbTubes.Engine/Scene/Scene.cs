@@ -68,6 +68,12 @@ public sealed class Scene
     public System.Drawing.RectangleF windowRect;
 
     /// <summary>
+    /// The window less its reserved bottom strip, set by the host every frame: the play area and the
+    /// borders beside a narrower one, which a veil over the play area dims as well.
+    /// </summary>
+    public System.Drawing.RectangleF areaAboveStrip;
+
+    /// <summary>
     /// Window pixels along the bottom edge that the play area leaves free, for a strip drawn there
     /// (an advert banner); the host fits the viewport into the rest from the next frame on.
     /// </summary>

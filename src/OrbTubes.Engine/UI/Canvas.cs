@@ -45,6 +45,13 @@ public sealed class Canvas : Renderer2D, IScreenDrawer
     public bool keepsWholeReference;
 
     /// <summary>
+    /// Clip the drawing to the window less its bottom strip (<see cref="Scene.Scene.areaAboveStrip"/>)
+    /// instead of the canvas's area, which stays what it lays out in: a veil on it
+    /// (<see cref="Image.coversBesideArea"/>) dims the background beside a narrower play area too.
+    /// </summary>
+    public bool drawsBesideArea;
+
+    /// <summary>
     /// The canvas seldom changes (a background): the renderer may keep what it drew and draw that
     /// again while nothing in the canvas changed (see <see cref="IRenderer.BeginKeptLayer"/>).
     /// </summary>
@@ -170,7 +177,7 @@ public sealed class Canvas : Renderer2D, IScreenDrawer
             return;
         }
         var root = TakeTransform();
-        renderer.PushClip(AreaOf(viewport));
+        renderer.PushClip(drawsBesideArea && !coversWindow ? scene.areaAboveStrip : AreaOf(viewport));
         UiDrawWalk.Draw(renderer, root, CanvasToScreenMatrix(viewport), Vector2.Zero, new Vector2(0.5f, 0.5f), 1f);
         renderer.PopClip();
     }

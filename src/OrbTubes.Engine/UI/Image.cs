@@ -44,6 +44,13 @@ public sealed class Image : Graphic
     /// <summary>Radial fills sweep clockwise (on screen) when set.</summary>
     public bool fillClockwise = true;
 
+    /// <summary>
+    /// A plain-colour veil: drawn over the window less its bottom strip, the borders beside a
+    /// narrower play area included, as far as its canvas draws (<see cref="Canvas.drawsBesideArea"/>);
+    /// it still lays out, and takes the pointer, in its own rectangle.
+    /// </summary>
+    public bool coversBesideArea;
+
     /// <summary>The part of a filled image that is drawn, 0 to 1.</summary>
     public float fillAmount
     {
@@ -69,6 +76,16 @@ public sealed class Image : Graphic
     protected override void OnDraw(in UiDrawContext context)
     {
         var rect = context.rect;
+        var area = scene.areaAboveStrip;
+        if (coversBesideArea && sprite == null && area.Width > 0f && area.Height > 0f && Matrix3x2.Invert(context.toScreen, out var toLocal))
+        {
+            var a = Vector2.Transform(new Vector2(area.Left, area.Top), toLocal);
+            var b = Vector2.Transform(new Vector2(area.Right, area.Bottom), toLocal);
+            var min = Vector2.Min(a, b);
+            var max = Vector2.Max(a, b);
+            context.Fill(new UiRect(min.X, min.Y, max.X - min.X, max.Y - min.Y), context.color);
+            return;
+        }
         switch (type)
         {
             case ImageType.Sliced when sprite != null && border != Vector4.Zero:

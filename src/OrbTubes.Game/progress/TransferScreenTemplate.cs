@@ -54,7 +54,9 @@ public static class TransferScreenTemplate
         var rootRect = new RectTransform();
         var root = new GameObject(scene, "GroupQRScan", rootRect);
         rootRect.Stretch();
-        root.AddComponent<Image>().color = SHEET_COLOR;
+        var sheet = root.AddComponent<Image>();
+        sheet.color = SHEET_COLOR;
+        sheet.coversBesideArea = true;
         var screen = root.AddComponent<GroupQRScan>();
 
         var panel = Element(scene, "Panel", rootRect);

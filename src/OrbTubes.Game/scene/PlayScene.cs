@@ -349,6 +349,8 @@ public static class PlayScene
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.sortingOrder = sortingOrder;
         canvas.keepsWholeReference = keepsWholeReference;
+        // The screens over the board laid out for the whole reference carry veils that dim the borders beside a narrower column too.
+        canvas.drawsBesideArea = keepsWholeReference;
         return rect;
     }
 

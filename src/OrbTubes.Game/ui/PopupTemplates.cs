@@ -104,7 +104,9 @@ public static class PopupTemplates
         var rootRect = new RectTransform();
         var root = new GameObject(scene, name, rootRect);
         rootRect.Stretch();
-        root.AddComponent<Image>().color = look.backdropColor;
+        var backdrop = root.AddComponent<Image>();
+        backdrop.color = look.backdropColor;
+        backdrop.coversBesideArea = true;
         var popup = root.AddComponent<T>();
         popup.canvasGroup = root.AddComponent<CanvasGroup>();
 

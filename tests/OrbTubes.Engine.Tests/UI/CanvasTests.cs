@@ -115,6 +115,33 @@ public class CanvasTests
         AssertNear(new Vector2(1080f, 2400f), background.size);
     }
 
+    [Theory]
+    [InlineData(540, 960, 50f)]
+    [InlineData(1080, 2400, 100f)]
+    [InlineData(1920, 1080, 90f)]
+    public void AVeilOnACanvasThatDrawsBesideItsAreaDimsTheBordersButNotTheBannerStripWhileOtherElementsKeepToTheArea(int width, int height, float strip)
+    {
+        var f = new UiFixture(width, height);
+        f.scene.bottomInsetPixels = strip;
+        var canvas = f.Canvas("Popups");
+        canvas.keepsWholeReference = true;
+        canvas.drawsBesideArea = true;
+        var veil = f.Element("Veil", canvas.transform, Vector2.Zero);
+        veil.Stretch();
+        f.ImageOn(veil, Color.black).coversBesideArea = true;
+        var sheet = f.Element("Sheet", canvas.transform, Vector2.Zero);
+        sheet.Stretch();
+        f.ImageOn(sheet, Color.red);
+
+        f.Frame();
+        f.Frame();
+
+        var aboveStrip = new RectangleF(0f, 0f, width, height - strip);
+        AssertClose(aboveStrip, Assert.Single(f.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == Color.black).bounds);
+        AssertClose(f.scene.viewport.rect, Assert.Single(f.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == Color.red).bounds);
+        Assert.Contains(aboveStrip, f.recorder.clips);
+    }
+
     [Fact]
     public void WorldAndCanvasPositionsConvertThroughTheScreen()
     {

@@ -73,6 +73,32 @@ public sealed class PlaySceneHoverTests
         Assert.False(hover.frame.isShown);
     }
 
+    [Fact]
+    public void TheKeyListsSheetThatAClickAnywhereClosesGetsNoRingFromThePointerOrTheKeys()
+    {
+        using var f = new PlaySceneFixture();
+        f.Settle();
+        var hover = f.scene.FindObjectOfType<ButtonHover>()!;
+        var focus = f.scene.FindObjectOfType<ButtonFocus>()!;
+        f.platform.SetKey(Engine.Input.Key.F1, true);
+        f.Frames(1);
+        f.platform.SetKey(Engine.Input.Key.F1, false);
+        f.Frames(2);
+        var area = f.scene.viewport.rect;
+
+        // Beside the list's panel, on the sheet only.
+        Hover(f, new Vector2(area.X + 4f, area.Y + 4f));
+        Assert.NotNull(hover.hovered);
+        Assert.False(hover.frame!.isShown);
+
+        f.platform.SetKey(Engine.Input.Key.Tab, true);
+        f.Frames(1);
+        f.platform.SetKey(Engine.Input.Key.Tab, false);
+        f.Frames(2);
+        Assert.NotNull(focus.focused);
+        Assert.False(focus.frame!.isShown);
+    }
+
     private static bool AcceptsTopOf(PlaySceneFixture f, int from, int slot)
     {
         var source = f.objects.tubes[from].listBall;

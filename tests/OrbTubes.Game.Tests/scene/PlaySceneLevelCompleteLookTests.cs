@@ -42,4 +42,42 @@ public sealed class PlaySceneLevelCompleteLookTests
         Assert.Contains(calls.Skip(lastConfetti + 1).Take(amount - lastConfetti - 1),
             c => c.bounds.Contains(box) && c.bounds.Height > 3f * box.Height && c.color.a > 0.8f);
     }
+
+    public static TheoryData<string> Veiled => new() { "level-complete", "settings", "key list" };
+
+    /// <summary>A window taller than the phone's leaves borders beside its column, which the background fills: the veil dims them too.</summary>
+    [Theory]
+    [MemberData(nameof(Veiled))]
+    public void TheVeilOfAScreenOverTheBoardDimsTheBordersBesideTheColumnToo(string screen)
+    {
+        using var f = new PlaySceneFixture(beforeStart: s => s.platform.recorder.TargetSize = new System.Drawing.Size(540, 1100));
+        f.Settle();
+        Engine.UI.Image veil;
+        switch (screen)
+        {
+            case "level-complete":
+                f.Win();
+                veil = f.flow.groupGameOver!.backdrop!.GetComponent<Engine.UI.Image>()!;
+                break;
+            case "settings":
+                f.objects.hud.buttonSetting!.onClick.Invoke();
+                veil = f.objects.groupPopup.PopupSetting!.GetComponent<Engine.UI.Image>()!;
+                break;
+            default:
+                f.platform.SetKey(Engine.Input.Key.F1, true);
+                f.Frames(1);
+                f.platform.SetKey(Engine.Input.Key.F1, false);
+                veil = f.scene.FindObjectOfType<OrbTubes.Game.Play.Keyboard.KeyHelpOverlay>()!.sheet!.GetComponent<Engine.UI.Image>()!;
+                break;
+        }
+        f.Frames(60);
+        f.platform.recorder.record = true;
+        f.Frames(1);
+
+        var column = f.scene.viewport.rect;
+        var aboveStrip = f.scene.areaAboveStrip;
+        Assert.True(column.Top > aboveStrip.Top, "the window has borders above and below its column");
+        var drawn = Assert.Single(f.platform.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == veil.color).bounds;
+        Assert.Equal(aboveStrip, drawn);
+    }
 }

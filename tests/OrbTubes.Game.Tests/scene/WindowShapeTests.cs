@@ -3,6 +3,8 @@ using System.Numerics;
 using OrbTubes.Engine.Input;
 using OrbTubes.Game.Debug;
 using OrbTubes.Game.Play;
+using OrbTubes.Game.Play.Pad;
+using OrbTubes.Game.Progress;
 using OrbTubes.Game.SceneSetup;
 using OrbTubes.Game.Tests.Framework;
 
@@ -137,6 +139,37 @@ public sealed class WindowShapeTests : IDisposable
         Assert.Equal(portrait, Tubes());
     }
 
+    public static TheoryData<int, int, int, string> TutorialTexts()
+    {
+        var data = new TheoryData<int, int, int, string>();
+        foreach (var shape in SHAPES)
+        {
+            data.Add(shape.Width, shape.Height, TWO_TUBES, "Click this tube");
+            data.Add(shape.Width, shape.Height, TWO_TUBES + 1, "A ball can go");
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(TutorialTexts))]
+    public void TheTutorialsTextKeepsClearOfTheTitleAndGoesBackToItsPlaceInThePhonesColumn(int width, int height, int level, string text)
+    {
+        Start(new Size(540, 960), level);
+        var inColumn = TextStarting(Layout(), text).rect;
+
+        Resize(new Size(width, height));
+        var there = Layout();
+        var title = there.objects.Single(o => o.kind == LayoutKind.Label && o.name == "TextLevel");
+        var shown = TextStarting(there, text);
+        Assert.False(shown.rect.IntersectsWith(title.rect), $"the text at {shown.rect} runs over the title at {title.rect}");
+
+        Resize(new Size(540, 960));
+        Assert.Equal(inColumn, TextStarting(Layout(), text).rect);
+    }
+
+    private static LayoutObject TextStarting(LayoutSnapshot layout, string start) =>
+        layout.objects.Single(o => o.kind == LayoutKind.Label && o.text != null && o.text.StartsWith(start, StringComparison.Ordinal));
+
     [Theory]
     [MemberData(nameof(Shapes))]
     public void EveryScreenOverThePlayScreenKeepsTheRules(int width, int height)
@@ -212,6 +245,34 @@ public sealed class WindowShapeTests : IDisposable
 
         LayoutRules.AssertHolds(layout, "the consent screen");
         Assert.Contains(layout.objects, o => o.pressable && o.name == f.objects.consent.btnAccept!.name);
+    }
+
+    /// <summary>What a pad player sees over the play screen: the HUD's pad tags, then the on-screen keyboard over the Paste tab.</summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void ThePadsTagsAndOnScreenKeyboardKeepTheRules(int width, int height)
+    {
+        var f = Start(new Size(width, height), WITH_DAILY_PUZZLE);
+        f.platform.SetPadButton(PadButton.Back, true);
+        f.Frames(1);
+        f.platform.SetPadButton(PadButton.Back, false);
+        f.Frames(1);
+        Key(Engine.Input.Key.Escape);
+        f.platform.SetPadButton(PadButton.West, true);
+        f.Frames(1);
+        f.platform.SetPadButton(PadButton.West, false);
+        f.Frames(30);
+        var layout = Layout();
+        Assert.Contains(layout.objects, o => o.name == "Text" && o.text == "X");
+        LayoutRules.AssertHolds(layout, "the play screen with the pad's tags");
+
+        Press("ButtonSetting");
+        Press("ButtonTransferData");
+        Press("TabPaste");
+        var screen = f.scene.FindObjectOfType<GroupQRScan>()!;
+        f.scene.FindObjectOfType<PadKeyboard>()!.Open(screen.textInputField!);
+        f.Frames(30);
+        LayoutRules.AssertHolds(Layout(), "the on-screen keyboard");
     }
 
     private PlaySceneFixture Start(Size window, int? level)

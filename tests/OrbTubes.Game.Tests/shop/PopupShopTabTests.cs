@@ -145,6 +145,161 @@ public sealed class PopupShopTabTests : IDisposable
         _ => ShopThemeLists.ListThemeByShop(f.game).ToList().IndexOf(f.player.currentThemeType),
     };
 
+    public static TheoryData<ShopItemType, string, string, string> PurchaseEvents() => new()
+    {
+        { ShopItemType.Ball, PopupShopTab.EVENT_BUY_BALL, "ball", PopupShopTab.EVENT_USE_BALL },
+        { ShopItemType.Tube, PopupShopTab.EVENT_BUY_TUBE, "tube", PopupShopTab.EVENT_USE_TUBE },
+        { ShopItemType.Theme, PopupShopTab.EVENT_BUY_THEME, "theme", PopupShopTab.EVENT_USE_THEME },
+    };
+
+    /// <summary>The purchase is reported with the level and the won item's place in its list, and the item goes into use with it.</summary>
+    [Theory]
+    [MemberData(nameof(PurchaseEvents))]
+    public void EachPurchaseReportsTheItemWonAndItsUse(ShopItemType type, string buyEvent, string key, string useEvent)
+    {
+        using var f = new PlaySceneFixture(playerLevel: 12);
+        RandomUtils.Source = new Random(3);
+        f.game.isHaveEffectReceiveItemInShop = false;
+        f.game.isTubeBuyInShop = true;
+        f.player.money = 1_000_000;
+        var shop = Open(f, type);
+        int before = f.appEvents.events.Count;
+
+        f.Click(shop.buttonWatchOpenRandom!);
+
+        var pushed = f.appEvents.events.Skip(before).Select(e => e.name).Where(name => name.StartsWith("buy_", StringComparison.Ordinal) || name.StartsWith("use_", StringComparison.Ordinal));
+        Assert.Equal(new[] { buyEvent, useEvent }, pushed);
+        int won = CurrentPosition(f, type);
+        Assert.NotEqual(0, won);
+        Assert.Equal((12, won), (f.Params(buyEvent)["level"], f.Params(buyEvent)[key]));
+    }
+
+    public static TheoryData<ShopItemType, string?> AdvertEvents() => new()
+    {
+        { ShopItemType.Ball, PopupShopTab.EVENT_AD_BALL },
+        { ShopItemType.Tube, null },
+        { ShopItemType.Theme, PopupShopTab.EVENT_AD_THEME },
+    };
+
+    [Theory]
+    [MemberData(nameof(AdvertEvents))]
+    public void TheShopsAdvertPaysAndReportsTheTabItWasWatchedOn(ShopItemType type, string? adEvent)
+    {
+        using var f = new PlaySceneFixture(playerLevel: 12);
+        f.game.isTubeBuyInShop = true;
+        f.player.money = 100;
+        var shop = Open(f, type);
+
+        f.Click(shop.buttonWatchAd!.button!);
+
+        Assert.Equal(100 + f.configs.baseGameConfig.watchAdInShopMoneyReward, f.player.money);
+        var reported = f.EventNames.Where(name => name.StartsWith("show_reward_ad_random", StringComparison.Ordinal)).ToList();
+        Assert.Equal(adEvent == null ? Array.Empty<string>() : new[] { adEvent }, reported);
+        if (adEvent != null)
+        {
+            Assert.Equal(12, f.Params(adEvent)["level"]);
+        }
+    }
+
+    /// <summary>An owned ball or tube chosen in its grid is worn by the board behind the shop at once, marked in its tab, and reported.</summary>
+    [Theory]
+    [InlineData(ShopItemType.Ball, PopupShopTab.EVENT_USE_BALL)]
+    [InlineData(ShopItemType.Tube, PopupShopTab.EVENT_USE_TUBE)]
+    public void AChosenOwnedBallOrTubeIsWornByTheBoardAndMarkedInItsTab(ShopItemType type, string useEvent)
+    {
+        using var f = new PlaySceneFixture();
+        f.game.isTubeBuyInShop = true;
+        f.player.unlockedBall = new List<int> { 0, 2 };
+        f.player.unlockedTube = new List<int> { 0, 2 };
+        f.player.currentBallType = 0;
+        f.player.currentTubeType = 0;
+        var shop = Open(f, type);
+
+        f.Click(Items(shop, type)[2]);
+
+        Assert.Equal(2, CurrentPosition(f, type));
+        AssertBoardShows(f, type);
+        Assert.Equal((ShopTabItem.State.Unlocked, ShopTabItem.State.Selected), (Items(shop, type)[0].itemState, Items(shop, type)[2].itemState));
+        Assert.Contains(useEvent, f.EventNames);
+        Assert.False(shop.gameObject.activeSelf);
+    }
+
+    /// <summary>The ball grid (taller than its view) starts at its top; the ball won at its end is scrolled into sight, and the random unlock is done with.</summary>
+    [Fact]
+    public void TheLastBallWonIsScrolledIntoSightAndTheUnlockIsNoLongerOffered()
+    {
+        using var f = new PlaySceneFixture();
+        f.game.isHaveEffectReceiveItemInShop = false;
+        f.player.money = 1_000_000;
+        int last = Count(f, ShopItemType.Ball) - 1;
+        f.player.unlockedBall = Enumerable.Range(0, last).ToList();
+        var shop = Open(f);
+        var grid = shop.scrollViewBall!;
+        Assert.True(grid.scrollSize > 0f, "the ball grid fits its view");
+        Assert.Equal(0f, grid.scrollPosition);
+
+        f.Click(shop.buttonWatchOpenRandom!);
+
+        Assert.Equal(last, f.player.currentBallType);
+        Assert.Equal(grid.scrollSize, grid.scrollPosition, 3);
+        Assert.False(shop.IsRandomPressable);
+    }
+
+    public static TheoryData<int, int> LastThemes() => new() { { 0, 3 }, { 7, 4 }, { -1, 5 } };
+
+    /// <summary>With one theme of the list left to own, whatever the draw, that theme is the one won.</summary>
+    [Theory]
+    [MemberData(nameof(LastThemes))]
+    public void AThemeAlreadyOwnedIsNeverWon(int leftAt, int seed)
+    {
+        using var f = new PlaySceneFixture();
+        RandomUtils.Source = new Random(seed);
+        f.game.isHaveEffectReceiveItemInShop = false;
+        f.player.money = 1_000_000;
+        var themes = ShopThemeLists.ListThemeByShop(f.game).ToList();
+        var left = themes[leftAt < 0 ? themes.Count + leftAt : leftAt];
+        f.player.unlockedTheme = themes.Where(t => t != left).ToList();
+        var shop = Open(f, ShopItemType.Theme);
+
+        f.Click(shop.buttonWatchOpenRandom!);
+
+        Assert.Equal(left, f.player.currentThemeType);
+        Assert.Equal(themes.ToHashSet(), f.player.unlockedTheme.ToHashSet());
+        Assert.Equal(themes.Count, f.player.unlockedTheme.Count);
+    }
+
+    [Fact]
+    public void ThePagedThemeListTurnsToTheWonThemesPageOnceTheRevealIsClaimed()
+    {
+        using var f = new PlaySceneFixture();
+        f.game.isHaveEffectReceiveItemInShop = true;
+        f.player.money = 1_000_000;
+        var themes = ShopThemeLists.ListThemeByShop(f.game).ToList();
+        int last = themes.Count - 1;
+        int lastPage = last / ShopTabScrollSnap.NUMBER_ITEM_EACH_TAB;
+        Assert.True(lastPage > 0, "the themes fit on one page");
+        f.player.unlockedTheme = themes.Take(last).ToList();
+        var shop = Open(f, ShopItemType.Theme);
+        var snap = shop.shopTabThemeScrollSnap!;
+        Assert.True(snap.gameObject.activeInHierarchy);
+        Assert.Equal(0, snap.currentPage);
+
+        f.Click(shop.buttonWatchOpenRandom!);
+        var reveal = f.scene.FindObjectOfType<EffectReceiveItem>()!;
+        for (int i = 0; i < 120 && !reveal.buttonClaim!.gameObject.activeInHierarchy; i++)
+        {
+            f.Frames(1);
+        }
+        Assert.Equal(0, snap.currentPage);
+        f.Click(reveal.buttonClaim!);
+        f.Frames(60);
+
+        Assert.Equal(themes[last], f.player.currentThemeType);
+        Assert.Equal(lastPage, snap.currentPage);
+        Assert.Equal(ShopTabItem.State.Selected, Items(shop, ShopItemType.Theme)[last].itemState);
+        Assert.False(shop.IsRandomPressable);
+    }
+
     [Theory]
     [MemberData(nameof(Tabs))]
     public void AnItemWonWithTheRevealShowsAsOwnedOnlyOnceTheCardHasTurned(ShopItemType type)

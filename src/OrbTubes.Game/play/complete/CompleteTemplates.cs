@@ -116,7 +116,9 @@ public static class CompleteTemplates
     public static GameObject GameOverBackdrop(Scene scene, HudLook look)
     {
         var root = Stretch(scene, "GameOverBackdrop", null);
-        root.gameObject.AddComponent<Image>().color = look.gameOverBackdropColor;
+        var veil = root.gameObject.AddComponent<Image>();
+        veil.color = look.gameOverBackdropColor;
+        veil.coversBesideArea = true;
         root.gameObject.SetActive(false);
         return root.gameObject;
     }

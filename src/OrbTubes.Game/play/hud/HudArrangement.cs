@@ -1,4 +1,5 @@
 using System.Numerics;
+using OrbTubes.Engine.Graphics;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.UI;
 
@@ -19,6 +20,9 @@ public sealed class HudArrangement : Behaviour
     public const float LANDSCAPE_TITLE_Y = -200f;
     public const float LANDSCAPE_STARS_Y = -290f;
     public const float LANDSCAPE_TITLE_WIDTH = 300f;
+
+    /// <summary>Canvas units a column takes from its window edge: what lies between the columns keeps clear of them.</summary>
+    public const float COLUMN_WIDTH = 2f * COLUMN_CENTRE_X;
 
     /// <summary>The assist column keeps below the corner buttons and the coins, and this far above the bottom edge.</summary>
     public const float LANDSCAPE_ASSIST_TOP = 300f;
@@ -45,7 +49,7 @@ public sealed class HudArrangement : Behaviour
             return;
         }
         var size = canvas.size;
-        bool landscape = scene.viewport.fillsWindow && size.X > size.Y;
+        bool landscape = IsLandscape(scene.viewport, size);
         if (landscape == m_IsLandscape && (!landscape || size == m_CanvasSize))
         {
             return;
@@ -84,6 +88,9 @@ public sealed class HudArrangement : Behaviour
             row.Arrange();
         }
     }
+
+    /// <summary>A filled window wider than tall, on which the HUD stands in two columns.</summary>
+    public static bool IsLandscape(Viewport viewport, Vector2 canvasSize) => viewport.fillsWindow && canvasSize.X > canvasSize.Y;
 
     private readonly record struct Placement(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
     {

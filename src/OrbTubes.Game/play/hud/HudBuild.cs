@@ -198,6 +198,7 @@ internal static class HudBuild
     {
         var image = root.gameObject.AddComponent<Image>();
         image.color = look.backdropColor;
+        image.coversBesideArea = true;
         return image;
     }
 }

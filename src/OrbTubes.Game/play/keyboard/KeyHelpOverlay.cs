@@ -93,11 +93,14 @@ public sealed class KeyHelpOverlay : Behaviour
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.sortingOrder = sortingOrder;
         canvas.keepsWholeReference = true;
+        canvas.drawsBesideArea = true;
         var overlay = canvasObject.AddComponent<KeyHelpOverlay>();
 
         var sheet = RectTransform.CreateChild(canvasRect, "KeyHelp");
         sheet.Stretch();
-        sheet.gameObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.7f);
+        var veil = sheet.gameObject.AddComponent<Image>();
+        veil.color = new Color(0f, 0f, 0f, 0.7f);
+        veil.coversBesideArea = true;
         sheet.gameObject.AddComponent<Button>().onClick.AddListener(overlay.Hide);
 
         var panel = RectTransform.CreateChild(sheet, "Panel");

@@ -34,9 +34,18 @@ public sealed class ShapeFrame
 
     public bool isShown => around != null;
 
-    /// <summary>Outlines <paramref name="button"/>, leaving the one outlined before.</summary>
+    /// <summary>
+    /// Outlines <paramref name="button"/>, leaving the one outlined before. A sheet over the whole
+    /// play area that a click anywhere presses (the key list closes so) gets no outline: there is
+    /// nothing to point at, and its ring would only frame the window.
+    /// </summary>
     public void Show(Selectable button)
     {
+        if (CoversPlayArea(button))
+        {
+            Hide();
+            return;
+        }
         if (around == button && m_Ring is { IsDestroyed: false })
         {
             return;
@@ -85,6 +94,17 @@ public sealed class ShapeFrame
         ring.raycastTarget = false;
         m_Ring = ring;
         return ring;
+    }
+
+    private static bool CoversPlayArea(Selectable button)
+    {
+        if (button.transform is not RectTransform rect)
+        {
+            return false;
+        }
+        var area = button.scene.viewport.rect;
+        var bounds = rect.GetScreenRect();
+        return bounds.Left <= area.Left + 1f && bounds.Top <= area.Top + 1f && bounds.Right >= area.Right - 1f && bounds.Bottom >= area.Bottom - 1f;
     }
 
     private static void Place(Image ring, Selectable button, float margin)

@@ -32,8 +32,8 @@ public sealed class PadKeyboard : Behaviour
     public static readonly Vector2 KEY_SIZE = new(94f, 110f);
     public const float KEY_STEP = 104f;
     public const float ROW_STEP = 124f;
-    public const float PREVIEW_FONT_SIZE = 36f;
-    public const float KEY_FONT_SIZE = 44f;
+    public const float PREVIEW_FONT_SIZE = 44f;
+    public const float KEY_FONT_SIZE = 48f;
 
     /// <summary>The buttons' focus, which starts on the first key; set in the scene.</summary>
     public ButtonFocus? buttonFocus;

@@ -4,6 +4,7 @@ using OrbTubes.Engine.Logging;
 using OrbTubes.Engine.UI;
 using OrbTubes.Game.Board;
 using OrbTubes.Game.Framework;
+using OrbTubes.Game.Play.Hud;
 
 namespace OrbTubes.Game.Play.Tutorial;
 
@@ -35,6 +36,9 @@ public sealed class TutorialSprite : BaseBehaviour
 
     /// <summary>Set in the scene: the board's tube places and next move, which the shown hand follows.</summary>
     public ITutorialPlaces? places;
+
+    /// <summary>Set by the builder: where the steps' texts were built, to put them back in the reference column.</summary>
+    public TutorialLook? look;
 
     public List<TutorialLevel> listTutorial => Pool.Get<Framework.Game>().isHaveDragToMoveBall ? listTutorialWithDrag : listTutorialOld;
 
@@ -118,27 +122,40 @@ public sealed class TutorialSprite : BaseBehaviour
             var press = places.TubeTopNow(move.NextPress);
             step.Follow(press, press);
         }
-        KeepTextAboveBoard(step, top);
+        PlaceText(step, top);
     }
 
     /// <summary>
     /// On a window the board fills, the board stands wherever the free area puts it: the step's
     /// text sits just above the tubes' lift points (every tutorial layout is one row), kept under
-    /// the window's top edge. The reference column keeps the text where it was built.
+    /// the window's top edge and, on a landscape window, between the HUD's columns, so it never runs
+    /// over the level's title. The reference column puts the text back where it was built, also
+    /// after a wider window had moved it.
     /// </summary>
-    private void KeepTextAboveBoard(TutorialStep step, Vector3 liftPoint)
+    private void PlaceText(TutorialStep step, Vector3 liftPoint)
     {
-        var camera = scene.mainCamera;
-        if (!scene.viewport.fillsWindow || camera == null || step.TutorialText is not { } text || text.rectTransform.canvas is not { } canvas)
+        if (look == null || step.TutorialText is not { } text || text.rectTransform.canvas is not { } canvas)
         {
+            return;
+        }
+        var rect = text.rectTransform;
+        var camera = scene.mainCamera;
+        if (!scene.viewport.fillsWindow || camera == null)
+        {
+            text.verticalAlignment = VerticalAlignment.Middle;
+            rect.anchoredPosition = new Vector2(0f, -look.textTop);
+            rect.sizeDelta = new Vector2(-2f * look.textSideMargin, look.textHeight);
             return;
         }
         // The text's box ends at the clearance, so its lines stand on that edge.
         text.verticalAlignment = VerticalAlignment.Bottom;
-        var rect = text.rectTransform;
+        float side = HudArrangement.IsLandscape(scene.viewport, canvas.size)
+            ? MathF.Max(look.textSideMargin, HudArrangement.COLUMN_WIDTH)
+            : look.textSideMargin;
+        rect.sizeDelta = new Vector2(-2f * side, look.textHeight);
         float clearTop = canvas.WorldToCanvas(liftPoint + new Vector3(0f, TEXT_CLEARANCE, 0f), camera).Y;
         float fromTop = canvas.size.Y / 2f - clearTop - rect.sizeDelta.Y;
-        rect.anchoredPosition = rect.anchoredPosition with { Y = -MathF.Max(TEXT_MIN_TOP, fromTop) };
+        rect.anchoredPosition = new Vector2(0f, -MathF.Max(TEXT_MIN_TOP, fromTop));
     }
 
     /// <summary>Every text of the overlay, in both sets, hidden ones included, takes the theme's text colour.</summary>

@@ -28,6 +28,7 @@ public static class TutorialTemplates
         sprite.listTutorialOld = Set(scene, overlay.transform, "Tap", content.tap, layouts, places, look);
         sprite.listTutorialWithDrag = Set(scene, overlay.transform, "Drag", content.drag, layouts, places, look);
         sprite.places = places;
+        sprite.look = look;
         overlay.SetActive(false);
         return sprite;
     }
