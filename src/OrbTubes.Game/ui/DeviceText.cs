@@ -6,7 +6,9 @@ namespace OrbTubes.Game.Ui;
 
 /// <summary>
 /// Keeps a label's text in the words of the device last used (<see cref="DeviceWords"/>): written
-/// anew only when the device or the pad's family changes, or the text it is made from does.
+/// anew only when the device or the pad's family changes, or the text it is made from does. Text
+/// that other code writes into the label is taken as the new mouse text, so a screen that sets
+/// its own label still reads in the device's words.
 /// </summary>
 public sealed class DeviceText : Behaviour
 {
@@ -18,6 +20,7 @@ public sealed class DeviceText : Behaviour
 
     private Label? m_Label;
     private string? m_ShownFrom;
+    private string? m_Written;
     private InputDevice m_Device;
     private PadFamily m_Family;
 
@@ -40,6 +43,11 @@ public sealed class DeviceText : Behaviour
     protected override void LateUpdate()
     {
         var input = scene.input;
+        m_Label ??= GetComponent<Label>();
+        if (m_Label != null && m_Written != null && m_Label.text != m_Written)
+        {
+            mouseText = m_Label.text;
+        }
         if (m_ShownFrom != mouseText || input.lastDevice != m_Device || input.padFamily != m_Family)
         {
             Show();
@@ -58,5 +66,6 @@ public sealed class DeviceText : Behaviour
         m_Family = input.padFamily;
         m_ShownFrom = mouseText;
         m_Label.text = (words ?? DeviceWords.Rewrite)(mouseText, m_Device, m_Family);
+        m_Written = m_Label.text;
     }
 }

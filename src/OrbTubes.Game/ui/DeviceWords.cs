@@ -5,8 +5,9 @@ namespace OrbTubes.Game.Ui;
 
 /// <summary>
 /// Texts that tell the player what to do, in the words of the device they last used. They are
-/// written for the mouse ("Click this tube"); with the keys or a pad the verb becomes a press of
-/// what presses there ("Press Enter on this tube", "Press A on this tube", "Press ✕ on this tube").
+/// written for the mouse ("Click this tube", "Tap to continue"); with the keys or a pad the verb
+/// becomes a press of what presses there ("Press Enter on this tube", "Press A on this tube",
+/// "Press ✕ to continue").
 /// </summary>
 public static partial class DeviceWords
 {
@@ -18,7 +19,7 @@ public static partial class DeviceWords
         _ => "",
     };
 
-    /// <summary><paramref name="mouseText"/> with each "click" (any case at its start) put in the device's words.</summary>
+    /// <summary><paramref name="mouseText"/> with each "click" and "tap" (any case at its start) put in the device's words.</summary>
     public static string Rewrite(string mouseText, InputDevice device, PadFamily family)
     {
         if (device == InputDevice.Pointer)
@@ -26,9 +27,15 @@ public static partial class DeviceWords
             return mouseText;
         }
         string key = PressKey(device, family);
-        return ClickWord().Replace(mouseText, m => (char.IsUpper(m.Value[0]) ? "Press " : "press ") + key + " on");
+        var text = ClickWord().Replace(mouseText, m => (char.IsUpper(m.Value[0]) ? "Press " : "press ") + key + " on");
+        return TapWord().Replace(text, m => (char.IsUpper(m.Value[0]) ? "Press " : "press ") + key);
     }
 
+    /// <summary>"Click" takes what is clicked ("Click this tube"): the press is "on" it.</summary>
     [GeneratedRegex(@"\b[Cc]lick\b")]
     private static partial Regex ClickWord();
+
+    /// <summary>"Tap" stands alone ("Tap to continue"): the press is just the button's.</summary>
+    [GeneratedRegex(@"\b[Tt]ap\b")]
+    private static partial Regex TapWord();
 }

@@ -1,4 +1,5 @@
 using OrbTubes.Engine.Logging;
+using OrbTubes.Engine.Storage;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play.Hud;
 using OrbTubes.Game.Progress;
@@ -7,6 +8,7 @@ using OrbTubes.Game.Tests.Framework;
 using OrbTubes.Game.Tests.SceneSetup;
 using OrbTubes.Game.Ui;
 using OrbTubes.Sdk.Cloud;
+using OrbTubes.Tests.Shared;
 
 namespace OrbTubes.Game.Tests.Progress;
 
@@ -21,10 +23,11 @@ public sealed class CloudSaveControllerTests : IDisposable
     /// <summary>
     /// A device started on a stored record at <paramref name="level"/>, changed by <paramref name="change"/>,
     /// through its first cloud load; with no level, a new install that the player takes past the consent screen.
+    /// Its preferences are <paramref name="store"/> when given, else in memory.
     /// </summary>
-    private PlaySceneFixture Device(int? level, Action<PlayerSecret>? change = null)
+    private PlaySceneFixture Device(int? level, Action<PlayerSecret>? change = null, IPreferences? store = null)
     {
-        var f = new PlaySceneFixture(playerLevel: level, beforeStart: f =>
+        var f = new PlaySceneFixture(store, playerLevel: level, beforeStart: f =>
         {
             m_Cloud.Connect(f);
             if (level == null)
@@ -229,7 +232,8 @@ public sealed class CloudSaveControllerTests : IDisposable
     [Fact]
     public void DeletingAllCloudDataEmptiesEveryVariableTheStoreAndTheRecord()
     {
-        using var f = Device(41, Rich);
+        using var folder = new TempFolder();
+        using var f = Device(41, Rich, new Preferences(folder.File("prefs.json")));
         var menu = f.objects.cheatCode;
         var entry = menu.GetCheatCodeParam(CloudSaveController.TEXT_DELETE_ALL)!;
         using var logs = new RecordingLogSink();
@@ -237,6 +241,7 @@ public sealed class CloudSaveControllerTests : IDisposable
         menu.Press(entry);
         m_Cloud.scheduler.Advance(0.0);
         Assert.Equal("41", Cloud("level"));
+        Assert.True(new Preferences(folder.File("prefs.json")).HasKey(Game.Services.ConsentMock.IS_ACCEPT_CONSENT));
         menu.Press(entry);
         m_Cloud.scheduler.Advance(0.0);
 
@@ -249,6 +254,8 @@ public sealed class CloudSaveControllerTests : IDisposable
             Assert.Equal((key, "[]"), (key, Cloud(key)));
         }
         Assert.False(f.preferences.HasKey(Game.Services.ConsentMock.IS_ACCEPT_CONSENT));
+        // On disk at once: a kill now must not bring the old data back at the next start.
+        Assert.False(new Preferences(folder.File("prefs.json")).HasKey(Game.Services.ConsentMock.IS_ACCEPT_CONSENT));
         var stored = DataController.ReadRecord(f.objects.services.DataSecure(), PlayerSecretLimits.Default);
         Assert.Equal((0, 0L), (stored.unlockLevel, stored.money));
         Assert.Equal((0, 0L, 0), (f.player.unlockLevel, f.player.money, f.player.currentBallType));

@@ -224,6 +224,22 @@ public sealed class PlayScenePadTests
     }
 
     [Fact]
+    public void ATextTheGameWritesIntoAWordedLabelLaterIsPutInThePadsWordsToo()
+    {
+        using var f = new PlaySceneFixture(playerLevel: 0);
+        f.Settle();
+        var tutorial = f.scene.FindObjectsOfType<DeviceText>().First(t => t.mouseText.StartsWith("Click this tube", StringComparison.Ordinal));
+        var label = tutorial.GetComponent<Engine.UI.Label>()!;
+        new PadDriver(f).Tap(PadButton.Back);
+        label.text = "Tap to continue";
+        f.Frames(1);
+        Assert.Equal("Press A to continue", label.text);
+        f.platform.SetPointer(new System.Numerics.Vector2(5f, 5f), false);
+        f.Frames(1);
+        Assert.Equal("Tap to continue", label.text);
+    }
+
+    [Fact]
     public void TheOnScreenKeyboardTypesAndPastesATransferCodeIntoThePasteTabAndLoadsIt()
     {
         string code;

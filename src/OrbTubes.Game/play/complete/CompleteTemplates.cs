@@ -3,6 +3,7 @@ using OrbTubes.Engine.Graphics;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.UI;
 using OrbTubes.Game.Play.Hud;
+using OrbTubes.Game.Ui;
 using static OrbTubes.Game.Play.Hud.HudBuild;
 
 namespace OrbTubes.Game.Play.Complete;
@@ -236,7 +237,8 @@ public static class CompleteTemplates
         var next = Rect(scene, "ButtonNext", buttons, BOTTOM, new Vector2(0f, 220f), new Vector2(700f, 120f));
         var body = next.gameObject.AddComponent<Image>();
         body.color = Color.clear;
-        Text(scene, "Text", next, GroupGameOver.TEXT_TAP_TO_CONTINUE, BUTTON_TEXT_SIZE, look.textLightColor, CENTRE, Vector2.Zero, new Vector2(700f, 110f));
+        DeviceText.On(Text(scene, "Text", next, GroupGameOver.TEXT_TAP_TO_CONTINUE, BUTTON_TEXT_SIZE, look.textLightColor, CENTRE, Vector2.Zero,
+            new Vector2(700f, 110f)));
         var fullScreen = Rect(scene, GroupGameOver.IMAGE_CLICK_FULL_SCREEN, next, CENTRE, Vector2.Zero, new Vector2(6000f));
         fullScreen.gameObject.AddComponent<Image>().color = Color.clear;
         var button = next.gameObject.AddComponent<Button>();

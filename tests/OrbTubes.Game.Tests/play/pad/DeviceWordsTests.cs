@@ -12,8 +12,11 @@ public sealed class DeviceWordsTests
         { "Now click the other tube", InputDevice.Pad, PadFamily.Xbox, "Now press A on the other tube" },
         { "Now click the other tube", InputDevice.Pad, PadFamily.PlayStation, "Now press ✕ on the other tube" },
         { "Click Accept to agree", InputDevice.Pad, PadFamily.Nintendo, "Press B on Accept to agree" },
+        { "Tap to continue", InputDevice.Pointer, PadFamily.Xbox, "Tap to continue" },
+        { "Tap to continue", InputDevice.Pad, PadFamily.PlayStation, "Press ✕ to continue" },
+        { "Tap to continue", InputDevice.Keyboard, PadFamily.Xbox, "Press Enter to continue" },
         // Only the word: a click inside another word stays.
-        { "Clicks and clickety stay", InputDevice.Pad, PadFamily.Xbox, "Clicks and clickety stay" },
+        { "Clicks and clickety stay, taps and tapestry too", InputDevice.Pad, PadFamily.Xbox, "Clicks and clickety stay, taps and tapestry too" },
     };
 
     [Theory]
