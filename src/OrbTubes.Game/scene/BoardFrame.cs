@@ -9,15 +9,22 @@ namespace OrbTubes.Game.SceneSetup;
 /// the HUD's places. A portrait window keeps the bands above and below the board; a landscape one
 /// has the HUD in columns at both sides (<see cref="SceneLayout.SIDE_COLUMN"/>) and the board the
 /// full height between them. In the reference column there is none: the board keeps the column's
-/// own layout. Once a frame it lays the board out again when the area has changed (a resized
-/// window, fullscreen), mid-level and mid-flight.
+/// own layout. While the bottom bar shows, a landscape board keeps room above it (in portrait the
+/// bands already do). Once a frame it lays the board out again when the area has changed (a
+/// resized window, fullscreen, the bar shown or hidden), mid-level and mid-flight.
 /// </summary>
 public sealed class BoardFrame : Behaviour
 {
     public LevelSprite? board;
 
+    /// <summary>The HUD's bottom bar, which some players get instead of the assist buttons.</summary>
+    public GameObject? bottomBar;
+
+    /// <summary>The free area as the window and the HUD now stand.</summary>
+    public RectangleF? CurrentArea() => FreeArea(scene, bottomBar is { activeSelf: true });
+
     /// <summary>The free area in world units (x, y its lower left corner, y up), or none in the reference column.</summary>
-    public static RectangleF? FreeArea(Scene scene)
+    public static RectangleF? FreeArea(Scene scene, bool withBottomBar)
     {
         var viewport = scene.viewport;
         var camera = scene.mainCamera;
@@ -30,7 +37,7 @@ public sealed class BoardFrame : Behaviour
         bool landscape = viewport.rect.Width > viewport.rect.Height;
         float side = landscape ? SceneLayout.SIDE_COLUMN : SceneLayout.SIDE_MARGIN;
         float top = landscape ? SceneLayout.LANDSCAPE_MARGIN : SceneLayout.HUD_BAND;
-        float bottom = landscape ? SceneLayout.LANDSCAPE_BOTTOM_MARGIN : SceneLayout.BOTTOM_BAND;
+        float bottom = landscape ? SceneLayout.LANDSCAPE_BOTTOM_MARGIN + (withBottomBar ? SceneLayout.BOTTOM_BAR : 0f) : SceneLayout.BOTTOM_BAND;
         var left = eye.X - halfWidth + side;
         var low = eye.Y - halfHeight + bottom;
         return new RectangleF(left, low, MathF.Max(0f, 2f * (halfWidth - side)), MathF.Max(0f, 2f * halfHeight - top - bottom));

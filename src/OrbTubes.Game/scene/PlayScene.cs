@@ -86,6 +86,8 @@ public static class PlayScene
             var hudCanvas = Canvas(scene, "HudCanvas", HUD_CANVAS_SORTING_ORDER);
             var hud = scene.Instantiate(s => HudTemplates.GamePlayUI(s, hudLook), hudCanvas).GetComponent<GroupGamePlayUI>()!;
             var invalidMove = scene.Instantiate(s => HudTemplates.InvalidMove(s, hudLook), hudCanvas).GetComponent<GroupInvalidMove>()!;
+            HudNotices.PlaceInLandscape(hud.GetComponent<HudArrangement>()!, hud, invalidMove);
+            holder.gameObject.GetComponent<BoardFrame>()!.bottomBar = hud.groupBottomButton;
             // Laid out for the full reference height: on a canvas of their own that keeps it whole on a landscape window, drawn after the HUD.
             var completeCanvas = Canvas(scene, "CompleteCanvas", HUD_CANVAS_SORTING_ORDER, keepsWholeReference: true);
             // The veil, the confetti, then the screens: the confetti falls over the dimmed board, behind the screens' texts.
@@ -332,8 +334,9 @@ public static class PlayScene
         board.ballGroup = ballGroup.transform;
         board.tubePositionNormal = anchor.transform;
         board.ballTemplate = new BallSpriteFactory(scene, s => BallSprite.CreateTemplate(s, resources));
-        board.freeArea = () => BoardFrame.FreeArea(scene);
-        root.AddComponent<BoardFrame>().board = board;
+        var frame = root.AddComponent<BoardFrame>();
+        frame.board = board;
+        board.freeArea = frame.CurrentArea;
         holder.currentLevelSprite = board;
         foreach (var tube in tubes)
         {

@@ -48,6 +48,9 @@ public static class SceneLayout
     /// </summary>
     public const float SIDE_COLUMN = 3.6f;
 
+    /// <summary>The HUD's bottom bar, over which a landscape board keeps its margin while the bar shows.</summary>
+    public const float BOTTOM_BAR = HudTemplates.BOTTOM_BAR_HEIGHT / ArtSizes.PIXELS_PER_UNIT;
+
     /// <summary>Kept free above a landscape window's board.</summary>
     public const float LANDSCAPE_MARGIN = 0.15f;
 

@@ -2,7 +2,9 @@ using System.Drawing;
 using System.Numerics;
 using OrbTubes.Engine.Input;
 using OrbTubes.Game.Debug;
+using OrbTubes.Game.Board;
 using OrbTubes.Game.Play;
+using OrbTubes.Game.Play.Hud;
 using OrbTubes.Game.Play.Pad;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.SceneSetup;
@@ -233,6 +235,89 @@ public sealed class WindowShapeTests : IDisposable
         Assert.All(buttons, b => Assert.False(b.rect.IntersectsWith(coins), $"{b.name} at {b.rect} lies over the coins at {coins}"));
     }
 
+    /// <summary>
+    /// What shows now and then over the play screen: the refused drop's banner with the dead-end
+    /// words, then with the no-move panel, each with and without the bottom bar. On a landscape
+    /// window none lies over a tube (the portrait column keeps their places over the board).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheNoticesThePanelAndTheBottomBarKeepTheRulesAndOnALandscapeWindowCoverNoTube(int width, int height)
+    {
+        var f = Start(new Size(width, height), FOURTEEN_TUBES);
+        var hud = f.objects.hud;
+        var banner = (GroupInvalidMove)f.board.groupInvalidMove!;
+        var noMove = hud.groupNoMoreMove!;
+        bool landscape = width > height;
+        foreach (bool withBar in new[] { false, true })
+        {
+            hud.groupBottomButton!.SetActive(withBar);
+            f.Frames(2);
+            RectangleF? bar = withBar ? RectOf(hud.groupBottomButton.transform) : null;
+
+            hud.groupDeadEnd!.SetActive(true);
+            banner.Show(0.2f, 30f, LevelSprite.MESSAGE_WRONG_COLOR, null);
+            f.Frames(30);
+            AssertCoversNoTube($"the banner and the dead-end words{(withBar ? " with the bottom bar" : "")}", landscape,
+                bar, RectOf(banner.animObj!), RectOf(hud.groupDeadEnd.transform));
+
+            noMove.Show(true);
+            f.Frames(60);
+            var layout = AssertCoversNoTube($"the banner and the no-move panel{(withBar ? " with the bottom bar" : "")}", landscape,
+                bar, RectOf(banner.animObj!), RectOf(noMove.transform));
+            var card = RectOf(noMove.transform);
+            foreach (var button in new[] { noMove.buttonUndo!, noMove.buttonReplay!, noMove.buttonClose! })
+            {
+                Assert.Contains(layout.objects, o => o.pressable && o.name == button.name && LayoutRules.Inside(o.rect, card));
+            }
+
+            noMove.Show(false);
+            banner.Hide();
+            hud.groupDeadEnd.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void TheNoticesThePanelAndTheBottomBarGoBackToTheirPortraitPlaces()
+    {
+        var f = Start(new Size(540, 960), FOURTEEN_TUBES);
+        var hud = f.objects.hud;
+        var banner = (GroupInvalidMove)f.board.groupInvalidMove!;
+        hud.groupBottomButton!.SetActive(true);
+        banner.Show(0.2f, 30f, LevelSprite.MESSAGE_TUBE_FULL, null);
+        hud.groupNoMoreMove!.Show(true);
+        f.Frames(60);
+        var shown = new Engine.Scene.Transform[] { banner.animObj!, hud.groupNoMoreMove.transform, hud.groupNoMoreMove.buttonUndo!.transform, hud.groupBottomButton.transform };
+        var portrait = shown.Select(RectOf).ToList();
+        var tubes = Tubes();
+
+        Resize(new Size(1920, 1080));
+        Assert.NotEqual(portrait, shown.Select(RectOf).ToList());
+        Resize(new Size(540, 960));
+
+        Assert.Equal(portrait, shown.Select(RectOf).ToList());
+        Assert.Equal(tubes, Tubes());
+    }
+
+    private LayoutSnapshot AssertCoversNoTube(string screen, bool landscape, params RectangleF?[] covers)
+    {
+        var layout = Layout();
+        // The portrait column keeps them over the board's rows as they always stood there: a press on them reaches them, not the tube.
+        LayoutRules.AssertHolds(landscape ? layout : layout with { objects = layout.objects.Where(o => o.kind != LayoutKind.Tube).ToList() }, screen);
+        if (landscape)
+        {
+            var tubes = layout.objects.Where(o => o.kind == LayoutKind.Tube).ToList();
+            Assert.Equal(14, tubes.Count);
+            foreach (var cover in covers.OfType<RectangleF>())
+            {
+                Assert.All(tubes, t => Assert.False(t.rect.IntersectsWith(cover), $"{screen}: {t.name} at {t.rect} lies under {cover}"));
+            }
+        }
+        return layout;
+    }
+
+    private static RectangleF RectOf(Engine.Scene.Transform transform) => ((Engine.UI.RectTransform)transform).GetScreenRect();
+
     [Theory]
     [MemberData(nameof(Shapes))]
     public void TheConsentScreenKeepsTheRules(int width, int height)
@@ -320,7 +405,7 @@ public sealed class WindowShapeTests : IDisposable
     /// <summary>The board's free area in window pixels; the play area itself in the phone's column.</summary>
     private static RectangleF BoardAreaOnScreen(PlaySceneFixture f)
     {
-        if (BoardFrame.FreeArea(f.scene) is not { } world)
+        if (f.objects.gamePlaySprite.GetComponent<BoardFrame>()!.CurrentArea() is not { } world)
         {
             return f.scene.viewport.rect;
         }

@@ -11,7 +11,9 @@ namespace OrbTubes.Game.Play.Hud;
 /// landscape window the band would take the board's height, so the level and the stars move to
 /// the top of the left column and the assist buttons stand in a column at the right, under the
 /// corner buttons, closer together when many show; the board fills the height between the columns.
-/// It looks once a frame and moves things only when the shape or size changes.
+/// What only shows now and then (<see cref="HudNotices"/>) moves to the places it was given for
+/// landscape, so it never lies over the board. It looks once a frame and moves things only when
+/// the shape or size changes.
 /// </summary>
 public sealed class HudArrangement : Behaviour
 {
@@ -32,14 +34,26 @@ public sealed class HudArrangement : Behaviour
     public RectTransform? stars;
     public RectTransform? assistBar;
 
-    private Placement m_Title;
-    private Placement m_Stars;
-    private Placement m_AssistBar;
+    private readonly List<(RectTransform rect, HudPlace landscape)> m_LandscapePlaces = [];
+    private readonly List<HudPlace> m_PortraitPlaces = [];
+    private HudPlace m_Title;
+    private HudPlace m_Stars;
+    private HudPlace m_AssistBar;
     private bool m_HasPortrait;
     private bool? m_IsLandscape;
     private Vector2 m_CanvasSize;
 
     public bool isLandscape => m_IsLandscape == true;
+
+    /// <summary>Gives <paramref name="rect"/> a fixed place on landscape windows; portrait ones keep its built place.</summary>
+    public void PlaceInLandscape(RectTransform? rect, HudPlace landscape)
+    {
+        if (rect != null)
+        {
+            m_LandscapePlaces.Add((rect, landscape));
+            m_IsLandscape = null;
+        }
+    }
 
     protected override void LateUpdate()
     {
@@ -57,10 +71,21 @@ public sealed class HudArrangement : Behaviour
         m_CanvasSize = size;
         if (!m_HasPortrait)
         {
-            m_Title = Placement.Of(title);
-            m_Stars = Placement.Of(stars);
-            m_AssistBar = Placement.Of(assistBar);
+            m_Title = HudPlace.Of(title);
+            m_Stars = HudPlace.Of(stars);
+            m_AssistBar = HudPlace.Of(assistBar);
             m_HasPortrait = true;
+        }
+        for (int i = m_PortraitPlaces.Count; i < m_LandscapePlaces.Count; i++)
+        {
+            var (rect, place) = m_LandscapePlaces[i];
+            var portrait = HudPlace.Of(rect);
+            m_PortraitPlaces.Add(place.position == null ? portrait with { position = null } : portrait);
+        }
+        for (int i = 0; i < m_LandscapePlaces.Count; i++)
+        {
+            var (rect, place) = m_LandscapePlaces[i];
+            (landscape ? place : m_PortraitPlaces[i]).Apply(rect);
         }
         m_IsLandscape = landscape;
         if (landscape)
@@ -91,12 +116,4 @@ public sealed class HudArrangement : Behaviour
 
     /// <summary>A filled window wider than tall, on which the HUD stands in two columns.</summary>
     public static bool IsLandscape(Viewport viewport, Vector2 canvasSize) => viewport.fillsWindow && canvasSize.X > canvasSize.Y;
-
-    private readonly record struct Placement(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        public static Placement Of(RectTransform? rect) =>
-            rect == null ? default : new Placement(rect.anchorMin, rect.anchorMax, rect.pivot, rect.anchoredPosition, rect.sizeDelta);
-
-        public void Apply(RectTransform? rect) => rect?.Set(anchorMin, anchorMax, pivot, position, size);
-    }
 }

@@ -129,6 +129,7 @@ public static class HudTemplates
         var banner = Rect(scene, "Banner", strip, CENTRE, new Vector2(0f, GroupInvalidMove.HIDDEN_Y), new Vector2(760f, 140f));
         Picture(banner, look.panelDark, look.panelDarkColor).raycastTarget = false;
         var content = Text(scene, "Content", banner, "", 56f, look.textLightColor, CENTRE, new Vector2(0f, 4f), new Vector2(700f, 120f));
+        content.autoSize = true;
         banner.gameObject.SetActive(false);
         var panel = root.gameObject.AddComponent<GroupInvalidMove>();
         panel.animObj = banner;
@@ -392,7 +393,10 @@ public static class HudTemplates
         var panel = root.gameObject.AddComponent<GroupNoMoreMove>();
         panel.canvasGroup = root.gameObject.AddComponent<CanvasGroup>();
         Picture(root, look.panel, look.panelColor);
-        Text(scene, "Title", root, NO_MOVE_TITLE, 66f, look.textDarkColor, TOP, new Vector2(0f, -80f), new Vector2(760f, 100f));
+        // Sized to fit: the landscape card is narrower than the portrait panel.
+        var title = Text(scene, "Title", root, NO_MOVE_TITLE, 66f, look.textDarkColor, TOP, new Vector2(0f, -80f), new Vector2(760f, 100f));
+        title.autoSize = true;
+        title.fontSizeMin = 30f;
         var message = Text(scene, "Message", root, NO_MOVE_MESSAGE, 38f, look.textDarkColor, TOP, new Vector2(0f, -160f), new Vector2(820f, 60f));
         message.autoSize = true;
         panel.buttonClose = IconButton(scene, "ButtonClose", root, null, Color.clear, look.close, TOP_RIGHT, new Vector2(-60f, -60f), new Vector2(100f), 100f);
