@@ -51,13 +51,8 @@ public sealed class PlayScenePadTests
     public void StartOpensSettingsAndThePadBuysARandomBallInTheShop()
     {
         using var f = new PlaySceneFixture();
-        f.Settle();
-        var pad = new PadDriver(f);
         f.player.money = 1000;
-        pad.Tap(PadButton.Start);
-        var setting = f.objects.groupPopup.PopupSetting!;
-        Assert.True(setting.gameObject.activeSelf);
-        pad.Press(setting.buttonShop!);
+        var pad = OpenFromSettings(f, s => s.buttonShop);
         var shop = f.objects.groupPopup.PopupShopTab!;
         Assert.True(shop.gameObject.activeSelf);
         f.Frames(30);
@@ -78,10 +73,7 @@ public sealed class PlayScenePadTests
     public void LbAndRbWalkTheShopsTabsBothWaysAndWrap()
     {
         using var f = new PlaySceneFixture();
-        f.Settle();
-        var pad = new PadDriver(f);
-        pad.Tap(PadButton.Start);
-        pad.Press(f.objects.groupPopup.PopupSetting!.buttonShop!);
+        var pad = OpenFromSettings(f, s => s.buttonShop);
         var shop = f.objects.groupPopup.PopupShopTab!;
         f.Frames(30);
         int count = shop.ListBaseTab.Count(t => t.gameObject.activeInHierarchy);
@@ -98,10 +90,7 @@ public sealed class PlayScenePadTests
     public void TheDPadPagesTheLevelListOnPastWhatShowsAndTheFocusStaysInTheList()
     {
         using var f = new PlaySceneFixture(playerLevel: 150);
-        f.Settle();
-        var pad = new PadDriver(f);
-        pad.Tap(PadButton.Start);
-        pad.Press(f.objects.groupPopup.PopupSetting!.buttonLvl!);
+        var pad = OpenFromSettings(f, s => s.buttonLvl);
         f.Frames(30);
         var popup = f.objects.groupPopup.PopupSelectLevel!;
         var scroller = popup.m_ListScrollView.First(v => v.gameObject.activeInHierarchy).Scroller!;
@@ -122,6 +111,18 @@ public sealed class PlayScenePadTests
         }
         Assert.Equal(end, scroller.scrollPosition);
         Assert.True(MathF.Abs(end - start) > scroller.rectTransform.size.Y, $"the list moved from {start} to {end} of {scroller.scrollSize}, less than a page");
+    }
+
+    /// <summary>A settled board, then Start and A on the settings popup's button that <paramref name="opener"/> picks.</summary>
+    private static PadDriver OpenFromSettings(PlaySceneFixture f, Func<PopupSetting, Engine.UI.Button?> opener)
+    {
+        f.Settle();
+        var pad = new PadDriver(f);
+        pad.Tap(PadButton.Start);
+        var setting = f.objects.groupPopup.PopupSetting!;
+        Assert.True(setting.gameObject.activeSelf);
+        pad.Press(opener(setting)!);
+        return pad;
     }
 
     private static bool InList(PadDriver pad, Engine.UI.ScrollList list) =>
@@ -253,10 +254,7 @@ public sealed class PlayScenePadTests
             Assert.NotEmpty(code);
         }
         using var f = new PlaySceneFixture();
-        f.Settle();
-        var pad = new PadDriver(f);
-        pad.Tap(PadButton.Start);
-        pad.Press(f.objects.groupPopup.PopupSetting!.buttonTransferData!);
+        var pad = OpenFromSettings(f, s => s.buttonTransferData);
         var screen = f.scene.FindObjectOfType<GroupQRScan>()!;
         pad.Tap(PadButton.RightBumper);
         pad.Tap(PadButton.RightBumper);
@@ -296,10 +294,7 @@ public sealed class PlayScenePadTests
     public void BOnTheOnScreenKeyboardLeavesTheFieldAsItWas()
     {
         using var f = new PlaySceneFixture();
-        f.Settle();
-        var pad = new PadDriver(f);
-        pad.Tap(PadButton.Start);
-        pad.Press(f.objects.groupPopup.PopupSetting!.buttonTransferData!);
+        var pad = OpenFromSettings(f, s => s.buttonTransferData);
         var screen = f.scene.FindObjectOfType<GroupQRScan>()!;
         pad.Tap(PadButton.LeftBumper);
         Assert.True(screen.groupCopyPaste!.activeSelf);

@@ -12,6 +12,28 @@ public static class KeyHintTemplates
     public const float FONT_SIZE = 38f;
     public static readonly Color TAG_COLOR = new(0f, 0f, 0f, 0.55f);
 
+    /// <summary>
+    /// A small dark tag under <paramref name="parent"/> with <paramref name="text"/> in the middle, centred on
+    /// its parent until placed; it takes no presses. Returns its text, whose parent is the tag.
+    /// </summary>
+    public static Label Tag(RectTransform parent, string name, Vector2 size, string text)
+    {
+        var tag = RectTransform.CreateChild(parent, name);
+        tag.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
+        var back = tag.gameObject.AddComponent<Image>();
+        back.color = TAG_COLOR;
+        back.raycastTarget = false;
+        var textRect = RectTransform.CreateChild(tag, "Text");
+        textRect.Stretch();
+        var label = textRect.gameObject.AddComponent<Label>();
+        label.text = text;
+        label.fontSize = FONT_SIZE;
+        label.horizontalAlignment = HorizontalAlignment.Center;
+        label.verticalAlignment = VerticalAlignment.Middle;
+        label.raycastTarget = false;
+        return label;
+    }
+
     /// <summary>The tags under <paramref name="canvas"/>, for the keys 1–9 and 0 in that order.</summary>
     public static List<Label> Build(Scene scene, RectTransform canvas)
     {
@@ -21,20 +43,8 @@ public static class KeyHintTemplates
         for (int order = 0; order < TubeRows.KEYED_TUBES; order++)
         {
             string digit = TubeRows.DigitOf(order).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var tag = RectTransform.CreateChild(root, "KeyHint" + digit);
-            tag.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, TAG_SIZE);
-            var back = tag.gameObject.AddComponent<Image>();
-            back.color = TAG_COLOR;
-            back.raycastTarget = false;
-            var text = RectTransform.CreateChild(tag, "Text");
-            text.Stretch();
-            var label = text.gameObject.AddComponent<Label>();
-            label.text = digit;
-            label.fontSize = FONT_SIZE;
-            label.horizontalAlignment = HorizontalAlignment.Center;
-            label.verticalAlignment = VerticalAlignment.Middle;
-            label.raycastTarget = false;
-            tag.gameObject.SetActive(false);
+            var label = Tag(root, "KeyHint" + digit, TAG_SIZE, digit);
+            label.transform.parent!.gameObject.SetActive(false);
             labels.Add(label);
         }
         return labels;

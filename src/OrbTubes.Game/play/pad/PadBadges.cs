@@ -3,8 +3,8 @@ using OrbTubes.Engine.Input;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.UI;
 using OrbTubes.Game.Play.Hud;
+using OrbTubes.Game.Play.Keyboard;
 using OrbTubes.Game.Ui;
-using Color = OrbTubes.Engine.Graphics.Color;
 
 namespace OrbTubes.Game.Play.Pad;
 
@@ -19,8 +19,6 @@ public sealed class PadBadges : Behaviour
 {
     public static readonly Vector2 TAG_SIZE = new(60f, 52f);
     public static readonly Vector2 WIDE_TAG_SIZE = new(130f, 52f);
-    public const float FONT_SIZE = 34f;
-    public static readonly Color TAG_COLOR = new(0f, 0f, 0f, 0.7f);
 
     public readonly List<(GameObject tag, Label label, PadButton button)> tags = new();
 
@@ -45,20 +43,11 @@ public sealed class PadBadges : Behaviour
         {
             return;
         }
-        var tag = RectTransform.CreateChild(parent, "PadBadge");
-        tag.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.25f, 0.25f), Vector2.Zero, TAG_SIZE);
-        var back = tag.gameObject.AddComponent<Image>();
-        back.color = TAG_COLOR;
-        back.raycastTarget = false;
-        var text = RectTransform.CreateChild(tag, "Text");
-        text.Stretch();
-        var label = text.gameObject.AddComponent<Label>();
-        label.fontSize = FONT_SIZE;
-        label.color = Color.white;
-        label.horizontalAlignment = HorizontalAlignment.Center;
-        label.verticalAlignment = VerticalAlignment.Middle;
+        // The digit tags' look, so the board's key hints and the pad's read as one family.
+        var label = KeyHintTemplates.Tag(parent, "PadBadge", TAG_SIZE, "");
         label.richText = false;
-        label.raycastTarget = false;
+        var tag = (RectTransform)label.transform.parent!;
+        tag.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.25f, 0.25f), Vector2.Zero, TAG_SIZE);
         tag.gameObject.SetActive(false);
         tags.Add((tag.gameObject, label, pad));
     }
