@@ -64,7 +64,6 @@ public sealed class GameHost
         var inset = float.IsFinite(reserved) ? (int)Math.Ceiling(Math.Clamp(reserved, 0f, target.Height)) : 0;
         m_Scene.viewport = Graphics.Viewport.ForWindow(target, inset, m_Scene.referenceAspect);
         m_Scene.windowRect = new System.Drawing.RectangleF(0f, 0f, target.Width, target.Height);
-        m_Scene.areaAboveStrip = new System.Drawing.RectangleF(0f, 0f, target.Width, Math.Max(0, target.Height - inset));
         var fixedSteps = time.BeginFrame(realSeconds);
         UpdatePause();
         m_Scene.gui.RunInputPass();

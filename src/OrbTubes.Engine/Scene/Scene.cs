@@ -64,14 +64,8 @@ public sealed class Scene
     /// <summary>The play area inside the window, set by the host every frame.</summary>
     public Viewport viewport;
 
-    /// <summary>The whole window in pixels, set by the host every frame; what a window-covering background fills.</summary>
+    /// <summary>The whole window in pixels, set by the host every frame; what a window-covering background fills and a veil dims.</summary>
     public System.Drawing.RectangleF windowRect;
-
-    /// <summary>
-    /// The window less its reserved bottom strip, set by the host every frame: the play area and the
-    /// borders beside a narrower one, which a veil over the play area dims as well.
-    /// </summary>
-    public System.Drawing.RectangleF areaAboveStrip;
 
     /// <summary>
     /// Window pixels along the bottom edge that the play area leaves free, for a strip drawn there

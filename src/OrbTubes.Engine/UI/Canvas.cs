@@ -45,9 +45,9 @@ public sealed class Canvas : Renderer2D, IScreenDrawer
     public bool keepsWholeReference;
 
     /// <summary>
-    /// Clip the drawing to the window less its bottom strip (<see cref="Scene.Scene.areaAboveStrip"/>)
-    /// instead of the canvas's area, which stays what it lays out in: a veil on it
-    /// (<see cref="Image.coversBesideArea"/>) dims the background beside a narrower play area too.
+    /// Clip the drawing to the whole window (<see cref="Scene.Scene.windowRect"/>) instead of the
+    /// canvas's area, which stays what it lays out in: a veil on it (<see cref="Image.coversBesideArea"/>)
+    /// dims the background beside a narrower play area and beside the banner too.
     /// </summary>
     public bool drawsBesideArea;
 
@@ -177,7 +177,7 @@ public sealed class Canvas : Renderer2D, IScreenDrawer
             return;
         }
         var root = TakeTransform();
-        renderer.PushClip(drawsBesideArea && !coversWindow ? scene.areaAboveStrip : AreaOf(viewport));
+        renderer.PushClip(drawsBesideArea ? scene.windowRect : AreaOf(viewport));
         UiDrawWalk.Draw(renderer, root, CanvasToScreenMatrix(viewport), Vector2.Zero, new Vector2(0.5f, 0.5f), 1f);
         renderer.PopClip();
     }

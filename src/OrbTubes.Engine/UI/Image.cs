@@ -45,8 +45,8 @@ public sealed class Image : Graphic
     public bool fillClockwise = true;
 
     /// <summary>
-    /// A plain-colour veil: drawn over the window less its bottom strip, the borders beside a
-    /// narrower play area included, as far as its canvas draws (<see cref="Canvas.drawsBesideArea"/>);
+    /// A plain-colour veil: drawn over the whole window, the borders beside a narrower play area
+    /// and the banner's strip included, as far as its canvas draws (<see cref="Canvas.drawsBesideArea"/>);
     /// it still lays out, and takes the pointer, in its own rectangle.
     /// </summary>
     public bool coversBesideArea;
@@ -76,7 +76,7 @@ public sealed class Image : Graphic
     protected override void OnDraw(in UiDrawContext context)
     {
         var rect = context.rect;
-        var area = scene.areaAboveStrip;
+        var area = scene.windowRect;
         if (coversBesideArea && sprite == null && area.Width > 0f && area.Height > 0f && Matrix3x2.Invert(context.toScreen, out var toLocal))
         {
             var a = Vector2.Transform(new Vector2(area.Left, area.Top), toLocal);

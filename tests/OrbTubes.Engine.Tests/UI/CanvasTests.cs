@@ -119,7 +119,7 @@ public class CanvasTests
     [InlineData(540, 960, 50f)]
     [InlineData(1080, 2400, 100f)]
     [InlineData(1920, 1080, 90f)]
-    public void AVeilOnACanvasThatDrawsBesideItsAreaDimsTheBordersButNotTheBannerStripWhileOtherElementsKeepToTheArea(int width, int height, float strip)
+    public void AVeilOnACanvasThatDrawsBesideItsAreaDimsTheWholeWindowBordersAndBannerStripIncludedWhileOtherElementsKeepToTheArea(int width, int height, float strip)
     {
         var f = new UiFixture(width, height);
         f.scene.bottomInsetPixels = strip;
@@ -136,10 +136,10 @@ public class CanvasTests
         f.Frame();
         f.Frame();
 
-        var aboveStrip = new RectangleF(0f, 0f, width, height - strip);
-        AssertClose(aboveStrip, Assert.Single(f.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == Color.black).bounds);
+        var window = new RectangleF(0f, 0f, width, height);
+        AssertClose(window, Assert.Single(f.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == Color.black).bounds);
         AssertClose(f.scene.viewport.rect, Assert.Single(f.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == Color.red).bounds);
-        Assert.Contains(aboveStrip, f.recorder.clips);
+        Assert.Contains(window, f.recorder.clips);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using OrbTubes.Engine.Graphics;
 using OrbTubes.Game.Tests.Framework;
+using OrbTubes.Sdk.Ads;
+using OrbTubes.Sdk.Threading;
 
 namespace OrbTubes.Game.Tests.SceneSetup;
 
@@ -43,14 +45,31 @@ public sealed class PlaySceneLevelCompleteLookTests
             c => c.bounds.Contains(box) && c.bounds.Height > 3f * box.Height && c.color.a > 0.8f);
     }
 
-    public static TheoryData<string> Veiled => new() { "level-complete", "settings", "key list" };
+    public static TheoryData<string, int, int> Veiled()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var screen in new[] { "level-complete", "settings", "key list" })
+        {
+            // Taller than the phone's: borders above and below the column; wide: the banner's strip beside the banner.
+            data.Add(screen, 540, 1100);
+            data.Add(screen, 1920, 1080);
+        }
+        return data;
+    }
 
-    /// <summary>A window taller than the phone's leaves borders beside its column, which the background fills: the veil dims them too.</summary>
+    /// <summary>The background fills the whole window, the borders beside the phone's column and the banner's strip too: the veil dims all of it.</summary>
     [Theory]
     [MemberData(nameof(Veiled))]
-    public void TheVeilOfAScreenOverTheBoardDimsTheBordersBesideTheColumnToo(string screen)
+    public void TheVeilOfAScreenOverTheBoardDimsTheWholeWindow(string screen, int width, int height)
     {
-        using var f = new PlaySceneFixture(beforeStart: s => s.platform.recorder.TargetSize = new System.Drawing.Size(540, 1100));
+        var scheduler = new ManualSdkScheduler();
+        var sdk = new HouseAdvertSdk(new HouseAdvertSettings { loadDelaySeconds = 0 }, scheduler, new Random(1));
+        using var f = new PlaySceneFixture(mediationSdk: sdk, beforeStart: s => s.platform.recorder.TargetSize = new System.Drawing.Size(width, height));
+        for (int i = 0; i < 10; i++)
+        {
+            scheduler.Advance(0.1);
+            f.Frames(1);
+        }
         f.Settle();
         Engine.UI.Image veil;
         switch (screen)
@@ -74,10 +93,8 @@ public sealed class PlaySceneLevelCompleteLookTests
         f.platform.recorder.record = true;
         f.Frames(1);
 
-        var column = f.scene.viewport.rect;
-        var aboveStrip = f.scene.areaAboveStrip;
-        Assert.True(column.Top > aboveStrip.Top, "the window has borders above and below its column");
+        Assert.True(f.scene.bottomInsetPixels > 0f, "the banner shows in its strip");
         var drawn = Assert.Single(f.platform.recorder.calls, c => c.kind == DrawKind.Rectangle && c.color == veil.color).bounds;
-        Assert.Equal(aboveStrip, drawn);
+        Assert.Equal((0f, 0f, width, height), (drawn.Left, drawn.Top, MathF.Round(drawn.Right, 2), MathF.Round(drawn.Bottom, 2)));
     }
 }
