@@ -68,8 +68,10 @@ internal sealed class ArtBookBuilder
         {
             // One job at a time per worker: the jobs differ in size by a hundred times, so handing them
             // out in ranges would leave one worker with several big ones.
-            // One core is left to the thread that opens the window meanwhile.
-            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+            // Half the cores: the window opens meanwhile (the GL context and the rasteriser's own
+            // threads) and the code is compiled ahead of use; more painters only take cores from
+            // them, and the start then waits longer for its window than for its art.
+            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
             Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), options, job => m_Context.Use(job));
         }
         else

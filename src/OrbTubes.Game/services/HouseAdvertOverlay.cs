@@ -42,11 +42,14 @@ public sealed class HouseAdvertOverlay : Behaviour
         var canvas = root.AddComponent<Canvas>();
         canvas.sortingOrder = SORTING_ORDER;
         canvas.keepsWholeReference = true;
+        canvas.drawsBesideArea = true;
         var overlay = root.AddComponent<HouseAdvertOverlay>();
         overlay.m_Sdk = sdk;
 
         var panel = Element(scene, "Panel", root.transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        panel.gameObject.AddComponent<Image>().color = new Color(0.04f, 0.05f, 0.1f, 0.92f);
+        var veil = panel.gameObject.AddComponent<Image>();
+        veil.color = new Color(0.04f, 0.05f, 0.1f, 0.92f);
+        veil.coversBesideArea = true;
 
         var title = Element(scene, "Title", panel, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(900f, 160f));
         var titleLabel = CenteredLabel(title, TITLE, 96f);

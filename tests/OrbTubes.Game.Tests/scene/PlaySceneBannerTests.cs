@@ -41,4 +41,35 @@ public sealed class PlaySceneBannerTests
         Assert.All(buttons, b => Assert.True(((RectTransform)b.transform).GetScreenRect().Bottom <= stripTop));
         Assert.All(f.objects.tubes.Where(t => t.activeSelf), t => Assert.True(t.ballPosition.Max(p => f.ScreenOf(p).Y) < stripTop));
     }
+
+    [Fact]
+    public void TheBannerStaysInFrontOfTheVeilOfAnOpenPopupWhichDimsTheRestOfTheWindow()
+    {
+        var scheduler = new ManualSdkScheduler();
+        var sdk = new HouseAdvertSdk(new HouseAdvertSettings { loadDelaySeconds = 0 }, scheduler, new Random(1));
+        using var f = new PlaySceneFixture(mediationSdk: sdk);
+        for (int i = 0; i < 10; i++)
+        {
+            scheduler.Advance(0.1);
+            f.Frames(1);
+        }
+        f.Settle();
+        f.objects.hud.buttonSetting!.onClick.Invoke();
+        f.Frames(60);
+        f.platform.recorder.record = true;
+        f.Frames(1);
+
+        var calls = f.platform.recorder.calls.ToList();
+        var veilColour = f.objects.groupPopup.PopupSetting!.GetComponent<Image>()!.color;
+        int veil = calls.FindIndex(c => c.kind == Engine.Graphics.DrawKind.Rectangle && c.color == veilColour);
+        float stripTop = f.platform.renderer.TargetSize.Height - BANNER_HEIGHT;
+        int banner = calls.FindLastIndex(c => c.kind == Engine.Graphics.DrawKind.Rectangle && c.bounds.Top == stripTop && c.bounds.Height == BANNER_HEIGHT);
+        Assert.True(veil >= 0, "the popup's veil is drawn");
+        var drawn = calls[veil].bounds;
+        var window = f.scene.windowRect;
+        Assert.True(MathF.Abs(drawn.Left - window.Left) < 0.01f && MathF.Abs(drawn.Top - window.Top) < 0.01f
+            && MathF.Abs(drawn.Right - window.Right) < 0.01f && MathF.Abs(drawn.Bottom - window.Bottom) < 0.01f,
+            $"the veil covers {drawn}, not the window {window}");
+        Assert.True(banner > veil, "the banner is drawn over the veil");
+    }
 }
