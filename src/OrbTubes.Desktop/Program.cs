@@ -217,6 +217,7 @@ public static class Program
             var host = new GameHost(platform, scene);
             // Saves are written off the game's thread, so none holds up a frame; the run waits for the last before it ends.
             var preferences = new Preferences(paths.PreferencesFile, scene.mainThread.Post);
+            var boardFile = options.level == null ? new BoardFile(paths.DataDir) : null;
             ABTestConfigException? stopped = null;
             string? saveFailure = null;
             ISdkScheduler sdkScheduler = new ThreadPoolSdkScheduler();
@@ -233,6 +234,7 @@ public static class Program
                 platform = platform,
                 paths = paths,
                 preferences = preferences,
+                boardFile = boardFile,
                 practiceLevel = options.level,
                 sdkScheduler = sdkScheduler,
                 startupLap = steps.Lap,
@@ -315,6 +317,7 @@ public static class Program
                 host.Run(options.frames);
             }
             preferences.WaitForWrites();
+            boardFile?.WaitForWrites();
             Log.Info($"Quit after {framesDone} frame(s)");
 
             var exitCode = EXIT_OK;

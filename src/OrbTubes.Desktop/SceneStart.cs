@@ -28,6 +28,9 @@ public sealed class SceneStart
     /// </summary>
     public Preferences? preferences;
 
+    /// <summary>Where the board of the player's level is kept between runs, made by the program so that it can wait for the last write; none keeps nothing.</summary>
+    public Game.Progress.BoardFile? boardFile;
+
     /// <summary>A board to practise on from a level ID; the run then keeps nothing: no progress, no coins, no analytics.</summary>
     public LevelId? practiceLevel;
 

@@ -98,6 +98,8 @@ public static class StartScene
             createNotification = isPractice ? null : () => new DesktopNotification(start.scene.clock,
                 LogNotifier.ForThisSystem(BaseNotification.GameName), start.paths.DataDir, () => !preferences.IsSavingStopped),
             practiceLevel = start.practiceLevel,
+            // A practice board writes no kept board and leaves the player's alone.
+            boardFile = isPractice ? null : start.boardFile,
         };
     }
 }

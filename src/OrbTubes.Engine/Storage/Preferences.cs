@@ -24,7 +24,7 @@ public sealed class Preferences : IPreferences
     private readonly string m_FilePath;
     private readonly MemoryPreferences m_Values;
     private readonly Dictionary<string, LaterString> m_Later = new(StringComparer.Ordinal);
-    private readonly PreferencesWriter? m_Writer;
+    private readonly LatestWriter<Dictionary<string, object>>? m_Writer;
     private readonly Action<Action>? m_PostToMainThread;
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> m_UntoldFailures = new();
     private bool m_IsSavingStopped;
@@ -42,7 +42,7 @@ public sealed class Preferences : IPreferences
         if (postToMainThread != null)
         {
             m_PostToMainThread = postToMainThread;
-            m_Writer = new PreferencesWriter(WriteInBackground);
+            m_Writer = new LatestWriter<Dictionary<string, object>>("Preferences", WriteInBackground);
         }
     }
 

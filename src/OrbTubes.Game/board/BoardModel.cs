@@ -213,6 +213,32 @@ public sealed class BoardModel
         Raise(BoardChange.SetUp);
     }
 
+    /// <summary>Puts a kept position's balls, top first, with which of them are hidden, into an empty slot.</summary>
+    public void Restore(int slot, IReadOnlyList<int> topFirst, IReadOnlyList<bool> isHidden)
+    {
+        var colours = m_Colours[slot];
+        var hidden = m_Hidden[slot];
+        colours.Clear();
+        hidden.Clear();
+        for (int i = 0; i < topFirst.Count; i++)
+        {
+            colours.Add(topFirst[i]);
+            hidden.Add(isHidden[i]);
+        }
+        Raise(BoardChange.SetUp);
+    }
+
+    /// <summary>A kept position's undo history, oldest first, in place of the board's.</summary>
+    public void RestoreHistory(IEnumerable<MoveBallData> records)
+    {
+        m_History.Clear();
+        foreach (var record in records)
+        {
+            m_History.Add(new MoveBallData { tubeStart = record.tubeStart, tubeDestination = record.tubeDestination, numBallMove = record.numBallMove });
+        }
+        Raise(BoardChange.History);
+    }
+
     /// <summary>The first <paramref name="count"/> slots are shown, the others not.</summary>
     public void Show(int count)
     {

@@ -32,6 +32,9 @@ public interface IBallView
 
     void ResetBallIndex();
 
+    /// <summary>Shows or hides the hidden-ball cover at once.</summary>
+    void ShowCover(bool isShown);
+
     void SetSortingOrder(int sortingOrder);
 
     /// <summary>Kills the move animation; with <paramref name="complete"/> it first jumps to its end and runs its completion.</summary>

@@ -159,6 +159,19 @@ public sealed partial class LevelSprite
         m_UnlockRoutine = null;
     }
 
+    /// <summary>A board put in place whole ends the drop-in's input lock at once, if one is waiting.</summary>
+    private void EndDropInLock()
+    {
+        if (m_UnlockRoutine == null)
+        {
+            return;
+        }
+        StopCoroutine(m_UnlockRoutine);
+        m_UnlockRoutine = null;
+        Game.isLockClick = false;
+        lockClickOverlay?.SetActiveLockClickUI(false);
+    }
+
     /// <summary>A set-up during the drop stops it; the balls it was dropping are destroyed with the old board.</summary>
     private void StopAppearEffect()
     {

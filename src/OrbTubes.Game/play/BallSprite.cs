@@ -165,6 +165,8 @@ public sealed class BallSprite : Behaviour, IBallView
 
     public void ResetBallIndex() => SetBallIndex(ballIndex, -1);
 
+    public void ShowCover(bool isShown) => SetActiveBallBlind(isShown, false);
+
     /// <summary>Shows or hides the colour symbol as the players' aid now says, the skin left as it is; a ball never skinned waits for its skin.</summary>
     public void RefreshSymbol()
     {

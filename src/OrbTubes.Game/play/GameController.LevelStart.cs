@@ -93,6 +93,10 @@ public sealed partial class GameController
         {
             UpdateNumberUndo(Config.numberUndoStart);
         }
+        if (boardResume?.OnLevelSetUp(KeptLevelName(), leavesFileAlone: isDailyPuzzle || practiceLevel != null) == true)
+        {
+            stars?.UpdateStarGroup(board.MoveCount);
+        }
         hud?.groupNoMoreMove?.Show(false);
         hud?.ShowDailyPuzzleUI(isDailyPuzzle);
         hud?.hiddenBallNote?.Show(game.IsFirstBlindBallLevel && board.Model.IsAnyHidden());
@@ -102,6 +106,19 @@ public sealed partial class GameController
         groupInvalidMove?.Hide();
         hud?.EnableAllTopButtons(true);
         game.isChanged = true;
+    }
+
+    /// <summary>The player's level on the board, as a kept board names it; none for a tutorial layout, which is never kept.</summary>
+    private string? KeptLevelName()
+    {
+        if (Game.isTutorial)
+        {
+            return null;
+        }
+        var player = PlayerSecret;
+        return Game.isHaveLevelListByDifficulty
+            ? string.Create(CultureInfo.InvariantCulture, $"{player.currentDifficulty} level {player.CurrentDifficultyLevel}")
+            : string.Create(CultureInfo.InvariantCulture, $"level {player.level + 1}");
     }
 
     /// <summary>

@@ -77,6 +77,9 @@ public sealed partial class GameController : _BaseController, IController, IEven
     /// <summary>Set in the scene: the banner after an illegal drop.</summary>
     public GroupInvalidMove? groupInvalidMove;
 
+    /// <summary>Set in the scene: keeps the board of the player's level and puts it back at the next start; none keeps nothing.</summary>
+    public BoardResume? boardResume;
+
     /// <summary>Set in the scene: the one-time offer of a free extra tube.</summary>
     public PopupAddTubeFree? popupAddTubeFree;
 

@@ -202,6 +202,14 @@ public static class PlayScene
             gameController.practiceLevel = content.practiceLevel;
             gameController.popupAddTubeFree = groupPopup.GetComponentInChildren<PopupAddTubeFree>(includeInactive: true);
             board.lockClickOverlay = gameController;
+            if (content.boardFile != null)
+            {
+                var resume = scene.CreateObject("BoardResume", busObject.transform).AddComponent<BoardResume>();
+                resume.file = content.boardFile;
+                resume.gameController = gameController;
+                resume.data = data;
+                gameController.boardResume = resume;
+            }
 
             // In this order: the list of keys takes its keys first, then a focused button its Enter, then the board.
             var keyHelp = KeyHelpOverlay.Create(scene, KEY_HELP_SORTING_ORDER);

@@ -3,6 +3,7 @@ using OrbTubes.Game.Board;
 using OrbTubes.Game.Board.Solver;
 using OrbTubes.Game.Framework;
 using OrbTubes.Game.Play.Tutorial;
+using OrbTubes.Game.Progress;
 using OrbTubes.Game.Services;
 using OrbTubes.Game.Shop;
 
@@ -49,6 +50,9 @@ public sealed class PlaySceneContent
 
     /// <summary>Makes the platform's local notifications; the log-only base when none.</summary>
     public Func<BaseNotification>? createNotification;
+
+    /// <summary>Where the board of the player's level is kept between runs; none keeps nothing (a practice run writes none).</summary>
+    public BoardFile? boardFile;
 
     /// <summary>A board to practise on instead of the player's levels; none for ordinary play.</summary>
     public LevelId? practiceLevel;

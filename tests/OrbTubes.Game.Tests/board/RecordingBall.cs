@@ -58,6 +58,8 @@ public sealed class RecordingBall : Component, IBallView
         isBlind = Pool.Get<Game.Framework.Game>().IsHaveBlindBall;
     }
 
+    public void ShowCover(bool isShown) => isBlind = isShown;
+
     public void ResetBallIndex()
     {
         resetIndexCount++;

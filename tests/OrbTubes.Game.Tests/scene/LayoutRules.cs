@@ -7,7 +7,7 @@ namespace OrbTubes.Game.Tests.SceneSetup;
 /// <summary>
 /// What every screen's layout dump must show on any window: no two pressable things overlap, no
 /// label or button runs out of the window or a label out of its popup's panel, and on a window of
-/// desktop size no text is drawn under the legible size. Each broken rule is named with the object.
+/// desktop size (<see cref="MustBeLegible"/>) no text is drawn under the legible size. Each broken rule is named with the object.
 /// </summary>
 public static class LayoutRules
 {
@@ -23,7 +23,7 @@ public static class LayoutRules
     {
         var faults = new List<string>();
         var window = new RectangleF(PointF.Empty, layout.window);
-        bool desktop = TextLegibility.IsDesktopSize(layout.window.Width, layout.window.Height);
+        bool desktop = MustBeLegible(layout.window);
         foreach (var o in layout.objects)
         {
             bool isText = o.kind is LayoutKind.Label or LayoutKind.Field && !string.IsNullOrWhiteSpace(o.text);
@@ -54,6 +54,10 @@ public static class LayoutRules
         }
         return faults;
     }
+
+    /// <summary>Windows from 1024x768 up, either way round, draw no text under 16 px; the phone's 540x960 keeps its sizes.</summary>
+    public static bool MustBeLegible(Size window) =>
+        Math.Max(window.Width, window.Height) >= 1024 && Math.Min(window.Width, window.Height) >= 768;
 
     public static bool Inside(RectangleF inner, RectangleF outer) =>
         inner.Left >= outer.Left - TOLERANCE && inner.Top >= outer.Top - TOLERANCE

@@ -30,6 +30,8 @@ public sealed class PlaySceneFixture : IDisposable
     public const int FIRST_GENERATED_LEVEL = 3;
 
     private readonly BusScene m_Bus = new();
+    private readonly BoardFile? m_BoardFile;
+    private readonly LevelId? m_PracticeLevel;
 
     public readonly IPreferences preferences;
     public readonly List<string> log = new();
@@ -47,10 +49,14 @@ public sealed class PlaySceneFixture : IDisposable
     /// install, which waits on the consent screen (<see cref="AcceptConsent"/>) and then starts on the tutorial.
     /// </param>
     /// <param name="mediationSdk">The advert SDK the hub is built on; <see cref="mediation"/> when none.</param>
+    /// <param name="boardFile">Where the board of the player's level is kept between runs; none keeps nothing.</param>
+    /// <param name="practiceLevel">A board to practise on instead of the player's levels.</param>
     public PlaySceneFixture(IPreferences? preferences = null, Action<PlaySceneFixture>? beforeStart = null,
         GameSettings? settings = null, bool adsDisabled = true, int? playerLevel = FIRST_GENERATED_LEVEL,
-        OrbTubes.Sdk.Ads.IMediationSdk? mediationSdk = null)
+        OrbTubes.Sdk.Ads.IMediationSdk? mediationSdk = null, BoardFile? boardFile = null, LevelId? practiceLevel = null)
     {
+        m_BoardFile = boardFile;
+        m_PracticeLevel = practiceLevel;
         MainThreadDispatcher.Clear();
         this.preferences = preferences ?? new MemoryPreferences();
         appEvents = new LoggingAppEvents(log);
@@ -98,6 +104,8 @@ public sealed class PlaySceneFixture : IDisposable
             platform = m_Bus.platform,
             // As the desktop program gives it: the settings popup then offers Quit.
             quitApplication = () => quitRequests++,
+            boardFile = m_BoardFile,
+            practiceLevel = m_PracticeLevel,
         });
 
     public PlaySceneObjects objects { get; }

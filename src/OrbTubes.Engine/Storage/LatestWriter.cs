@@ -3,35 +3,39 @@ using OrbTubes.Engine.Logging;
 namespace OrbTubes.Engine.Storage;
 
 /// <summary>
-/// Writes a store's file off the main thread. The main thread hands over a complete copy of the
-/// values (<see cref="Enqueue"/>, which only takes a lock and wakes the writer); one thread, made
+/// Writes a file off the main thread. The main thread hands over a complete copy of what the file
+/// holds (<see cref="Enqueue"/>, which only takes a lock and wakes the writer); one thread, made
 /// with the writer and kept, writes the newest copy handed over, then the next. A copy not yet
-/// started is replaced by a newer one, since each is the whole store. While it has a copy to write
+/// started is replaced by a newer one, since each is the whole file. While it has a copy to write
 /// the thread is a foreground one, so the process does not end before that copy is on disk; idle, it
 /// holds nothing up. <see cref="WaitForWrites"/> waits for the writes in-process.
 /// </summary>
-internal sealed class PreferencesWriter
+/// <typeparam name="T">One whole copy of the file's content.</typeparam>
+public sealed class LatestWriter<T> where T : class
 {
     private readonly object m_Gate = new();
-    private readonly Action<Dictionary<string, object>> m_Write;
+    private readonly Action<T> m_Write;
+    private readonly string m_Name;
     private readonly Thread m_Thread;
-    private Dictionary<string, object>? m_Next;
+    private T? m_Next;
     private bool m_IsWriting;
 
+    /// <param name="name">Names the thread and the log line of a write that threw.</param>
     /// <param name="write">Writes one copy, on the writer's thread; it reports its own failures.</param>
-    public PreferencesWriter(Action<Dictionary<string, object>> write)
+    public LatestWriter(string name, Action<T> write)
     {
+        m_Name = name;
         m_Write = write;
-        m_Thread = new Thread(Run) { Name = "Preferences writer", IsBackground = true };
+        m_Thread = new Thread(Run) { Name = name + " writer", IsBackground = true };
         m_Thread.Start();
     }
 
-    /// <summary>Takes <paramref name="values"/> for writing; the caller gives up the dictionary.</summary>
-    public void Enqueue(Dictionary<string, object> values)
+    /// <summary>Takes <paramref name="copy"/> for writing; the caller gives it up.</summary>
+    public void Enqueue(T copy)
     {
         lock (m_Gate)
         {
-            m_Next = values;
+            m_Next = copy;
             m_Thread.IsBackground = false;
             Monitor.PulseAll(m_Gate);
         }
@@ -53,7 +57,7 @@ internal sealed class PreferencesWriter
     {
         while (true)
         {
-            Dictionary<string, object> values;
+            T values;
             lock (m_Gate)
             {
                 m_IsWriting = false;
@@ -74,7 +78,7 @@ internal sealed class PreferencesWriter
             catch (Exception e)
             {
                 // Nothing may escape a thread of its own: it would end the process.
-                Log.Error("Preferences: a save failed", e);
+                Log.Error(m_Name + ": a save failed", e);
             }
         }
     }
