@@ -7,7 +7,8 @@ namespace OrbTubes.Desktop.Platform;
 /// Puts a callback of ours in front of raylib's own on one kind of the window's GLFW events, so
 /// that ours sees each event before raylib folds it into its state per frame. GLFW lives inside
 /// the raylib library without exported names, so its setter is found through the library's symbol
-/// table (Linux builds of raylib keep it); where that cannot be done nothing is changed.
+/// table (the Linux and macOS builds of raylib keep it, the Windows build does not); where that
+/// cannot be done nothing is changed.
 /// </summary>
 public static unsafe class GlfwCallbackSwap
 {

@@ -6,10 +6,12 @@ namespace OrbTubes.Desktop.Platform;
 
 /// <summary>
 /// raylib reads the mouse buttons as a state per frame, so a press and release that both arrive
-/// between two frames cancel out. This puts a callback of ours in front of raylib's own on the
-/// window's GLFW mouse-button events (<see cref="GlfwCallbackSwap"/>), which sees each event,
-/// notes it in a <see cref="PointerEventQueue"/> and passes it on to raylib unchanged. Where that
-/// cannot be done the buttons are polled.
+/// between two frames (a quick click, a touchpad tap) cancel out. This puts a callback of ours in
+/// front of raylib's own on the window's GLFW mouse-button events (<see cref="GlfwCallbackSwap"/>,
+/// Linux and macOS), which sees each event, notes it in a <see cref="PointerEventQueue"/> and
+/// passes it on to raylib unchanged; on Windows the window's message handler is wrapped instead
+/// (<see cref="Win32MouseHook"/>). Where neither can be done, one log line says so and the buttons
+/// are polled.
 /// </summary>
 public static unsafe class GlfwMouseHook
 {
@@ -22,6 +24,10 @@ public static unsafe class GlfwMouseHook
     /// <summary>Installs the hook on raylib's open window; false, after logging why, when it cannot be.</summary>
     public static bool Install(PointerEventQueue queue)
     {
+        if (OperatingSystem.IsWindows())
+        {
+            return Win32MouseHook.Install(queue);
+        }
         if (s_Queue != null)
         {
             return true;
@@ -36,6 +42,15 @@ public static unsafe class GlfwMouseHook
         s_Next = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)next;
         s_Queue = queue;
         return true;
+    }
+
+    /// <summary>Takes the hook off before the window closes, where it wraps the window's handler (Windows); GLFW drops its own callbacks with the window.</summary>
+    public static void Uninstall()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Win32MouseHook.Uninstall();
+        }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

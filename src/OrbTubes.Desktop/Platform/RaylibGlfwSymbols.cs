@@ -6,12 +6,13 @@ namespace OrbTubes.Desktop.Platform;
 
 /// <summary>
 /// GLFW lives inside the raylib library without exported names; its functions are found through
-/// the library's symbol table (Linux x64 builds of raylib keep it), placed where the library is
-/// loaded by way of an exported raylib function. The table is read once (a few megabytes, every
+/// the library's symbol table (the Linux and macOS builds of raylib keep it: ELF and Mach-O files;
+/// the Windows build keeps none), placed where the library is loaded by way of an exported raylib
+/// function. The table is read once (a few megabytes, every
 /// name in it) and kept: the window's opening asks for names from it several times, and
 /// <see cref="StartReading"/> lets the reading overlap the window's creation.
 /// </summary>
-public static class RaylibGlfwSymbols
+public static partial class RaylibGlfwSymbols
 {
     private const string LIBRARY_ANCHOR = "InitWindow";
 
@@ -21,7 +22,7 @@ public static class RaylibGlfwSymbols
     /// <summary>Starts reading the table on a pool thread, once the library is loaded; the first <see cref="Find"/> then waits at most for the rest.</summary>
     public static void StartReading()
     {
-        if (OperatingSystem.IsLinux() && RaylibLibrary.handle != IntPtr.Zero)
+        if (HasTable())
         {
             Task.Run(() => s_Table.Value);
         }
@@ -32,7 +33,7 @@ public static class RaylibGlfwSymbols
     public static Dictionary<string, IntPtr>? Find(IReadOnlyCollection<string> names, out string? path)
     {
         path = null;
-        if (!OperatingSystem.IsLinux() || RaylibLibrary.handle == IntPtr.Zero)
+        if (!HasTable())
         {
             return null;
         }
@@ -54,11 +55,52 @@ public static class RaylibGlfwSymbols
         return found;
     }
 
+    private static bool HasTable() => (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) && RaylibLibrary.handle != IntPtr.Zero;
+
     private static (string? path, Dictionary<string, ulong>? symbols) ReadTable()
     {
-        var path = MappedFileOf(NativeLibrary.GetExport(RaylibLibrary.handle, LIBRARY_ANCHOR));
-        return path == null ? (null, null) : (path, ElfSymbols.ReadAll(path));
+        var anchor = NativeLibrary.GetExport(RaylibLibrary.handle, LIBRARY_ANCHOR);
+        if (!OperatingSystem.IsMacOS())
+        {
+            var mapped = MappedFileOf(anchor);
+            return mapped == null ? (null, null) : (mapped, ElfSymbols.ReadAll(mapped));
+        }
+        var path = LoadedFileOf(anchor);
+        if (path == null)
+        {
+            return (null, null);
+        }
+        // A Mach-O file writes each C name with a leading underscore.
+        var symbols = new Dictionary<string, ulong>(StringComparer.Ordinal);
+        foreach (var (name, value) in MachOSymbols.ReadAll(path))
+        {
+            if (name.StartsWith('_'))
+            {
+                symbols.TryAdd(name[1..], value);
+            }
+        }
+        return (path, symbols);
     }
+
+    /// <summary>The file of the library loaded at <paramref name="address"/> in this process, as the dynamic loader tells (macOS).</summary>
+    private static unsafe string? LoadedFileOf(IntPtr address)
+    {
+        LoadedImage image;
+        return LoaderAddress(address, &image) != 0 ? Marshal.PtrToStringUTF8(image.fileName) : null;
+    }
+
+    /// <summary>dladdr's Dl_info.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct LoadedImage
+    {
+        public IntPtr fileName;
+        public IntPtr fileBase;
+        public IntPtr symbolName;
+        public IntPtr symbolAddress;
+    }
+
+    [LibraryImport("/usr/lib/libSystem.dylib", EntryPoint = "dladdr")]
+    private static unsafe partial int LoaderAddress(IntPtr address, LoadedImage* info);
 
     /// <summary>The file mapped at <paramref name="address"/> in this process, from /proc/self/maps.</summary>
     private static string? MappedFileOf(IntPtr address)

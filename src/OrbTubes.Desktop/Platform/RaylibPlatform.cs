@@ -286,6 +286,7 @@ public sealed class RaylibPlatform : IPlatform
         m_Renderer.Dispose();
         m_Audio?.Dispose();
         SavePlacement();
+        GlfwMouseHook.Uninstall();
         Raylib.CloseWindow();
         // The closing's own lines reach the log before the run's log closes.
         RaylibLog.Flush();
