@@ -3,6 +3,7 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using OrbTubes.Engine.Logging;
 using OrbTubes.Engine.Storage;
+using OrbTubes.Game.Framework;
 
 namespace OrbTubes.Desktop.Platform;
 
@@ -46,21 +47,8 @@ public static class WindowPlacementFile
     /// <summary>The placement in <paramref name="text"/>; null with the reason when it is not a valid one.</summary>
     public static WindowPlacement? Parse(string text, out string why)
     {
-        JObject root;
-        try
+        if (StrictJson.Load(text, maxDepth: 4, out why) is not { } root)
         {
-            using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = 4 };
-            root = JObject.Load(reader);
-            // Reading on past the object fails on anything but trailing white space.
-            if (reader.Read())
-            {
-                why = "text after the object";
-                return null;
-            }
-        }
-        catch (JsonException e)
-        {
-            why = "not a JSON object: " + e.Message;
             return null;
         }
         foreach (var property in root.Properties())
@@ -71,20 +59,19 @@ public static class WindowPlacementFile
                 return null;
             }
         }
-        if (!Int(root, "width", 1, CommandLineOptions.MAX_WINDOW_SIDE, out var width, out why)
-            || !Int(root, "height", 1, CommandLineOptions.MAX_WINDOW_SIDE, out var height, out why)
-            || !Int(root, "x", -MAX_POSITION, MAX_POSITION, out var x, out why)
-            || !Int(root, "y", -MAX_POSITION, MAX_POSITION, out var y, out why))
+        if (!StrictJson.Int(root, "width", 1, CommandLineOptions.MAX_WINDOW_SIDE, out var width, out why)
+            || !StrictJson.Int(root, "height", 1, CommandLineOptions.MAX_WINDOW_SIDE, out var height, out why)
+            || !StrictJson.Int(root, "x", -MAX_POSITION, MAX_POSITION, out var x, out why)
+            || !StrictJson.Int(root, "y", -MAX_POSITION, MAX_POSITION, out var y, out why))
         {
             return null;
         }
-        if (root["fullscreen"] is not { Type: JTokenType.Boolean } fullscreen)
+        if (!StrictJson.Bool(root, "fullscreen", out bool fullscreen, out why))
         {
-            why = "'fullscreen' must be true or false";
             return null;
         }
         why = "";
-        return new WindowPlacement(width, height, x, y, fullscreen.Value<bool>());
+        return new WindowPlacement(width, height, x, y, fullscreen);
     }
 
     /// <summary>Writes the placement; false, after logging why, when it cannot be written.</summary>
@@ -108,20 +95,6 @@ public static class WindowPlacementFile
             Log.Warning($"Window: cannot save the window's placement to {path}: {e.Message}");
             return false;
         }
-    }
-
-    private static bool Int(JObject root, string key, int min, int max, out int value, out string why)
-    {
-        value = 0;
-        // A whole number wider than 64 bits is read as a big integer: out of range like any other.
-        if (root[key] is not JValue { Value: long number } || number < min || number > max)
-        {
-            why = $"'{key}' must be a whole number from {min} to {max}";
-            return false;
-        }
-        value = (int)number;
-        why = "";
-        return true;
     }
 
     private static WindowPlacement? Ignore(string path, string why)

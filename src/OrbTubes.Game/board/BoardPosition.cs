@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using OrbTubes.Game.Framework;
 
 namespace OrbTubes.Game.Board;
 
@@ -89,20 +90,8 @@ public sealed class BoardPosition
     /// <summary>The position in <paramref name="text"/>; null with the reason when it is not one.</summary>
     public static BoardPosition? Parse(string text, out string why)
     {
-        JObject root;
-        try
+        if (StrictJson.Load(text, maxDepth: 8, out why) is not { } root)
         {
-            using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = 8 };
-            root = JObject.Load(reader, new JsonLoadSettings { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error });
-            if (reader.Read())
-            {
-                why = "text after the object";
-                return null;
-            }
-        }
-        catch (JsonException e)
-        {
-            why = "not a JSON object: " + e.Message;
             return null;
         }
         if (!HasExactly(root, KEYS, out why))
@@ -110,16 +99,16 @@ public sealed class BoardPosition
             return null;
         }
         var p = new BoardPosition();
-        if (!Int(root, "version", VERSION, VERSION, out _, out why)
+        if (!StrictJson.Int(root, "version", VERSION, VERSION, out _, out why)
             || !Text(root, "level", out p.level, out why)
             || !Text(root, "layout", out p.layout, out why)
-            || !Int(root, "resetTimes", 0, int.MaxValue, out p.resetTimes, out why)
-            || !Int(root, "capacity", LevelId.MIN_CAPACITY, LevelId.MAX_CAPACITY, out p.capacity, out why)
-            || !Int(root, "shownTubes", 0, MAX_SLOTS, out p.shownTubes, out why)
+            || !StrictJson.Int(root, "resetTimes", 0, int.MaxValue, out p.resetTimes, out why)
+            || !StrictJson.Int(root, "capacity", LevelId.MIN_CAPACITY, LevelId.MAX_CAPACITY, out p.capacity, out why)
+            || !StrictJson.Int(root, "shownTubes", 0, MAX_SLOTS, out p.shownTubes, out why)
             || !Ints(root["removedSlots"], "removedSlots", MAX_SLOTS, 0, MAX_SLOTS - 1, out p.removedSlots, out why)
-            || !Bool(root, "addedTube", out p.addedTube, out why)
-            || !Bool(root, "removedColour", out p.removedColour, out why)
-            || !Int(root, "undoCredits", 0, int.MaxValue, out p.undoCredits, out why))
+            || !StrictJson.Bool(root, "addedTube", out p.addedTube, out why)
+            || !StrictJson.Bool(root, "removedColour", out p.removedColour, out why)
+            || !StrictJson.Int(root, "undoCredits", 0, int.MaxValue, out p.undoCredits, out why))
         {
             return null;
         }
@@ -150,9 +139,9 @@ public sealed class BoardPosition
         foreach (var token in moves)
         {
             if (token is not JObject move || !HasExactly(move, MOVE_KEYS, out why)
-                || !Int(move, "from", -1, MAX_SLOTS - 1, out int from, out why)
-                || !Int(move, "to", -1, MAX_SLOTS - 1, out int to, out why)
-                || !Int(move, "count", 0, p.capacity, out int count, out why))
+                || !StrictJson.Int(move, "from", -1, MAX_SLOTS - 1, out int from, out why)
+                || !StrictJson.Int(move, "to", -1, MAX_SLOTS - 1, out int to, out why)
+                || !StrictJson.Int(move, "count", 0, p.capacity, out int count, out why))
             {
                 why = "a move of 'history': " + (why.Length > 0 ? why : "not an object");
                 return null;
@@ -277,19 +266,6 @@ public sealed class BoardPosition
         return true;
     }
 
-    private static bool Int(JObject root, string key, int min, int max, out int value, out string why)
-    {
-        value = 0;
-        if (root[key] is not JValue { Value: long number } || number < min || number > max)
-        {
-            why = $"'{key}' must be a whole number from {min} to {max}";
-            return false;
-        }
-        value = (int)number;
-        why = "";
-        return true;
-    }
-
     private static bool Ints(JToken? token, string key, int maxCount, int min, int max, out List<int> values, out string why)
     {
         values = new List<int>();
@@ -320,19 +296,6 @@ public sealed class BoardPosition
             return false;
         }
         value = text.Value<string>()!;
-        why = "";
-        return true;
-    }
-
-    private static bool Bool(JObject root, string key, out bool value, out string why)
-    {
-        value = false;
-        if (root[key] is not { Type: JTokenType.Boolean } token)
-        {
-            why = $"'{key}' must be true or false";
-            return false;
-        }
-        value = token.Value<bool>();
         why = "";
         return true;
     }

@@ -4,8 +4,9 @@ namespace OrbTubes.Game.Play.Hud;
 
 /// <summary>
 /// One line on the first level that hides balls, saying what a "?" ball is. It stands where the
-/// board's dead-end notice does, above the bottom bar, and gives way to that notice while it
-/// shows, which matters more then; the line comes back when the notice goes.
+/// board's dead-end words do (above the bottom bar; on a landscape window in the left column), and
+/// gives way to them and to the no-move panel while they show, which matter more then; the line
+/// comes back when they go.
 /// </summary>
 public sealed class HiddenBallNote : Behaviour
 {
@@ -14,8 +15,8 @@ public sealed class HiddenBallNote : Behaviour
     /// <summary>Set in the scene: the picture and words, shown while wanted and not given way.</summary>
     public GameObject? body;
 
-    /// <summary>Set in the scene: the notice the line gives way to.</summary>
-    public GameObject? yieldsTo;
+    /// <summary>Set in the scene: what the line gives way to.</summary>
+    public readonly List<GameObject> yieldsTo = new();
 
     /// <summary>The game flow wants the line for the level in play.</summary>
     public bool isWanted { get; private set; }
@@ -34,7 +35,11 @@ public sealed class HiddenBallNote : Behaviour
 
     private void Refresh()
     {
-        bool show = isWanted && yieldsTo is not { activeSelf: true };
+        bool show = isWanted;
+        for (int i = 0; i < yieldsTo.Count && show; i++)
+        {
+            show = !yieldsTo[i].activeSelf;
+        }
         if (body != null && body.activeSelf != show)
         {
             body.SetActive(show);

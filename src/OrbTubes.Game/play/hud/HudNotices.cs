@@ -50,6 +50,13 @@ public static class HudNotices
             arrangement.PlaceInLandscape(deadEnd, HudPlace.At(s_TopLeft, new Vector2(x, -LowerTop - DEAD_END_SIZE.Y / 2f), DEAD_END_SIZE));
             arrangement.PlaceInLandscape(deadEnd.Find("Text") as RectTransform, HudPlace.At(new Vector2(0.5f), new Vector2(0f, 2f), DEAD_END_SIZE - new Vector2(30f, 30f)));
         }
+        if (Rect(ui.hiddenBallNote) is { } note && note.Find("Body") is RectTransform body)
+        {
+            // The dead-end words' place, which it gives up to them and to the panel.
+            arrangement.PlaceInLandscape(note, HudPlace.At(s_TopLeft, new Vector2(x, -LowerTop - DEAD_END_SIZE.Y / 2f), DEAD_END_SIZE));
+            arrangement.PlaceInLandscape(body, HudPlace.At(new Vector2(0.5f), null, DEAD_END_SIZE));
+            arrangement.PlaceInLandscape(body.Find("Text") as RectTransform, HudPlace.At(new Vector2(0.5f), new Vector2(0f, 2f), DEAD_END_SIZE - new Vector2(30f, 30f)));
+        }
         if (ui.groupNoMoreMove is { } noMove && Rect(noMove) is { } card)
         {
             var size = NO_MOVE_CARD_SIZE;

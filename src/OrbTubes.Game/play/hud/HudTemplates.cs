@@ -90,6 +90,7 @@ public static class HudTemplates
         ui.groupNoMoreMove = BuildNoMoreMove(scene, noMove, look);
         ui.groupDeadEnd = BuildDeadEnd(scene, root, look);
         ui.hiddenBallNote = BuildHiddenBallNote(scene, root, look, ui.groupDeadEnd);
+        ui.hiddenBallNote.yieldsTo.Add(ui.groupNoMoreMove.gameObject);
         return root.gameObject;
     }
 
@@ -103,7 +104,7 @@ public static class HudTemplates
         text.autoSize = true;
         var note = place.gameObject.AddComponent<HiddenBallNote>();
         note.body = body.gameObject;
-        note.yieldsTo = deadEnd;
+        note.yieldsTo.Add(deadEnd);
         place.gameObject.SetActive(false);
         return note;
     }
