@@ -62,14 +62,16 @@ public class PerfRecorderTests
         perf.Record(frame);
         perf.RecordDraws(draws, 1_036_800);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200_000; i++)
+        long allocated = AllocationProbe.BytesAllocatedBy(() =>
         {
-            perf.Record(frame);
-            perf.RecordDraws(draws, 1_036_800);
-        }
+            for (int i = 0; i < 200_000; i++)
+            {
+                perf.Record(frame);
+                perf.RecordDraws(draws, 1_036_800);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Equal(200_001, perf.frames);
     }
 

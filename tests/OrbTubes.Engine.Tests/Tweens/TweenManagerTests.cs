@@ -342,9 +342,8 @@ public sealed class TweenManagerTests
             .SetLoops(-1, LoopType.Yoyo);
         m_Fixture.Step(1f / 60f, 120);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        m_Fixture.Step(1f / 60f, 600);
+        var allocated = AllocationProbe.BytesAllocatedBy(() => m_Fixture.Step(1f / 60f, 600));
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

@@ -192,9 +192,7 @@ public class LabelTests
         f.Frame();
         f.scene.Draw(f.recorder);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        f.scene.Draw(f.recorder);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationProbe.BytesAllocatedBy(() => f.scene.Draw(f.recorder));
 
         Assert.Equal(0, allocated);
         label.text = "changed";
@@ -280,14 +278,16 @@ public class LabelTests
 
         // The recorder would keep a string of each new text it is shown.
         f.recorder.record = false;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var second = 100; second < 160; second++)
+        var allocated = AllocationProbe.BytesAllocatedBy(() =>
         {
-            second.TryFormat(chars, out var written);
-            label.SetText(chars[..written]);
-            f.scene.Draw(f.recorder);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Span<char> digits = stackalloc char[8];
+            for (var second = 100; second < 160; second++)
+            {
+                second.TryFormat(digits, out var written);
+                label.SetText(digits[..written]);
+                f.scene.Draw(f.recorder);
+            }
+        });
         f.recorder.record = true;
         f.scene.Draw(f.recorder);
 

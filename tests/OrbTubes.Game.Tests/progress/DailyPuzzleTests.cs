@@ -5,6 +5,7 @@ using OrbTubes.Game.Framework;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Tests.Framework;
 using OrbTubes.Game.Tests.SceneSetup;
+using OrbTubes.Tests.Shared;
 
 namespace OrbTubes.Game.Tests.Progress;
 
@@ -516,13 +517,14 @@ public sealed class DailyPuzzleTests
 
         // Straight to the controller: the fixture's own listener writes down every event it hears.
         var daily = Daily(f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        var allocated = AllocationProbe.BytesAllocatedBy(() =>
         {
-            daily.OnEventRaise(EventList.Service.COUNT_ONE_SEC, new EventParam(null));
-            f.scene.Draw(f.platform.recorder);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 60; i++)
+            {
+                daily.OnEventRaise(EventList.Service.COUNT_ONE_SEC, new EventParam(null));
+                f.scene.Draw(f.platform.recorder);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal("11:48:58", Chooser(f).textTimeRemain!.text);

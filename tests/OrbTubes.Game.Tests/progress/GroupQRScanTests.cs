@@ -290,13 +290,14 @@ public sealed class GroupQRScanTests : IDisposable
             f.Frames(1);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        var allocated = AllocationProbe.BytesAllocatedBy(() =>
         {
-            clock.Advance(TimeSpan.FromSeconds(1));
-            f.Frames(1);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 60; i++)
+            {
+                clock.Advance(TimeSpan.FromSeconds(1));
+                f.Frames(1);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal($"Expired in: {screen.dataExpireDuration - 120}s", screen.textTimeExpireGroupExport!.text);

@@ -5,6 +5,7 @@ using OrbTubes.Engine.Timing;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.Services;
 using OrbTubes.Game.Tests.Framework;
+using OrbTubes.Tests.Shared;
 
 namespace OrbTubes.Game.Tests.Services;
 
@@ -125,13 +126,14 @@ public sealed class RetentionModuleTests
         m_Clock.now = s_Install;
         retention.UpdateTimeNow();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var minute = 1; minute <= 60; minute++)
+        var allocated = AllocationProbe.BytesAllocatedBy(() =>
         {
-            m_Clock.now = s_Install.AddMinutes(minute);
-            retention.UpdateTimeNow();
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var minute = 1; minute <= 60; minute++)
+            {
+                m_Clock.now = s_Install.AddMinutes(minute);
+                retention.UpdateTimeNow();
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal((2, 4), (retention.CountDate, retention.CountDay));

@@ -2,6 +2,7 @@ using OrbTubes.Engine.Scene;
 using OrbTubes.Engine.UI;
 using OrbTubes.Game.Tests.Framework;
 using OrbTubes.Game.Ui;
+using OrbTubes.Tests.Shared;
 
 namespace OrbTubes.Game.Tests.Ui;
 
@@ -87,12 +88,13 @@ public sealed class ButtonShowRewardWithDelayTests : IDisposable
             After(1.0);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        var allocated = AllocationProbe.BytesAllocatedBy(() =>
         {
-            After(1.0);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 60; i++)
+            {
+                After(1.0);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal("08:57", m_Button.buttonText!.text);
