@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using OrbTubes.Game.Framework;
@@ -62,29 +64,61 @@ public sealed class BoardPosition
     /// <summary>More records than any level needs; a longer history is no history of this game.</summary>
     public const int MAX_HISTORY = 100_000;
 
+    /// <summary>
+    /// The position as one line of JSON. Written straight into text, not through a token tree: it is
+    /// made after every move, and the tree would cost many times the text.
+    /// </summary>
     public string ToJson()
     {
-        var moves = new JArray();
-        foreach (var move in history)
+        var json = new StringBuilder(1024);
+        json.Append("{\"version\":").Append(VERSION.ToString(CultureInfo.InvariantCulture));
+        json.Append(",\"level\":").Append(JsonConvert.ToString(level));
+        json.Append(",\"layout\":").Append(JsonConvert.ToString(layout));
+        Number(json, "resetTimes", resetTimes);
+        Number(json, "capacity", capacity);
+        Number(json, "shownTubes", shownTubes);
+        json.Append(",\"removedSlots\":");
+        List(json, removedSlots);
+        json.Append(",\"addedTube\":").Append(addedTube ? "true" : "false");
+        json.Append(",\"removedColour\":").Append(removedColour ? "true" : "false");
+        Number(json, "undoCredits", undoCredits);
+        json.Append(",\"tubes\":[");
+        for (int t = 0; t < tubes.Count; t++)
         {
-            moves.Add(new JObject { ["from"] = move.tubeStart, ["to"] = move.tubeDestination, ["count"] = move.numBallMove });
+            json.Append(t > 0 ? "," : "");
+            List(json, tubes[t]);
         }
-        return new JObject
+        json.Append("],\"hidden\":[");
+        for (int t = 0; t < hidden.Count; t++)
         {
-            ["version"] = VERSION,
-            ["level"] = level,
-            ["layout"] = layout,
-            ["resetTimes"] = resetTimes,
-            ["capacity"] = capacity,
-            ["shownTubes"] = shownTubes,
-            ["removedSlots"] = new JArray(removedSlots),
-            ["addedTube"] = addedTube,
-            ["removedColour"] = removedColour,
-            ["undoCredits"] = undoCredits,
-            ["tubes"] = new JArray(tubes.Select(t => new JArray(t))),
-            ["hidden"] = new JArray(hidden.Select(h => new JArray(h))),
-            ["history"] = moves,
-        }.ToString(Formatting.None);
+            json.Append(t > 0 ? ",[" : "[");
+            for (int i = 0; i < hidden[t].Count; i++)
+            {
+                json.Append(i > 0 ? "," : "").Append(hidden[t][i] ? "true" : "false");
+            }
+            json.Append(']');
+        }
+        json.Append("],\"history\":[");
+        for (int m = 0; m < history.Count; m++)
+        {
+            var move = history[m];
+            json.Append(m > 0 ? "," : "").Append("{\"from\":").Append(move.tubeStart.ToString(CultureInfo.InvariantCulture)).Append(",\"to\":").Append(move.tubeDestination.ToString(CultureInfo.InvariantCulture))
+                .Append(",\"count\":").Append(move.numBallMove.ToString(CultureInfo.InvariantCulture)).Append('}');
+        }
+        return json.Append("]}").ToString();
+    }
+
+    private static void Number(StringBuilder json, string key, int value) =>
+        json.Append(",\"").Append(key).Append("\":").Append(value.ToString(CultureInfo.InvariantCulture));
+
+    private static void List(StringBuilder json, List<int> values)
+    {
+        json.Append('[');
+        for (int i = 0; i < values.Count; i++)
+        {
+            json.Append(i > 0 ? "," : "").Append(values[i].ToString(CultureInfo.InvariantCulture));
+        }
+        json.Append(']');
     }
 
     /// <summary>The position in <paramref name="text"/>; null with the reason when it is not one.</summary>

@@ -10,8 +10,9 @@ namespace OrbTubes.Game.Play;
 /// Keeps the board of the player's level in <see cref="BoardFile"/> and puts it back at the next
 /// start, so that quitting mid-level, or a crash or a kill after the last move, loses nothing of
 /// the board. After every change of the board (a move, an undo, a help, a tube taken off) and of
-/// the undo credits, at the end of the frame, the whole position is handed to the file's writer and
-/// the player record is saved with it, so the two agree. A won board, a tutorial layout and any
+/// the undo credits, at the end of the frame, the whole position is handed to the file's writer, and
+/// the player record is saved with it whenever what it holds of the board (the credits, the helps)
+/// changed since, so the two agree. A won board, a tutorial layout and any
 /// other level's start drop the file; a daily puzzle and a practice board neither write nor drop it,
 /// since the record would still start the level it holds. Only the first level start of a run puts
 /// a kept board back, and only when it fits that level (<see cref="BoardPosition.Fits"/>) and the
@@ -31,6 +32,8 @@ public sealed class BoardResume : Behaviour
     private string? m_Level;
     private int m_WrittenVersion = -1;
     private int m_WrittenCredits = -1;
+    private bool m_WrittenAddedTube;
+    private bool m_WrittenRemovedColour;
 
     /// <summary>True while the board in play is the one kept.</summary>
     public bool isKeeping => m_Level != null;
@@ -57,8 +60,13 @@ public sealed class BoardResume : Behaviour
         }
         bool isRestored = isFirst && TryRestore(file, board, level);
         m_Level = level;
-        // The next end of frame writes the board as it now stands, replacing what another level left.
+        // The next end of frame writes the board as it now stands, replacing what another level left;
+        // the record is saved as the level starts.
         m_WrittenVersion = -1;
+        var player = Pool.Get<PlayerSecret>();
+        m_WrittenCredits = player.undoCount;
+        m_WrittenAddedTube = player.currentLevelAddOneTube;
+        m_WrittenRemovedColour = player.currentLevelRemoveOneTypeBall;
         return isRestored;
     }
 
@@ -96,8 +104,13 @@ public sealed class BoardResume : Behaviour
         {
             return;
         }
+        // The record changes with the board only through the credits and the helps; a plain move leaves it as saved.
+        bool isRecordChanged = player.undoCount != m_WrittenCredits || player.currentLevelAddOneTube != m_WrittenAddedTube
+            || player.currentLevelRemoveOneTypeBall != m_WrittenRemovedColour;
         m_WrittenVersion = board.Model.Version;
         m_WrittenCredits = player.undoCount;
+        m_WrittenAddedTube = player.currentLevelAddOneTube;
+        m_WrittenRemovedColour = player.currentLevelRemoveOneTypeBall;
         if (board.Model.IsWon())
         {
             file.Delete();
@@ -109,7 +122,10 @@ public sealed class BoardResume : Behaviour
         position.addedTube = player.currentLevelAddOneTube;
         position.removedColour = player.currentLevelRemoveOneTypeBall;
         position.undoCredits = player.undoCount;
-        data?.SaveData();
+        if (isRecordChanged)
+        {
+            data?.SaveData();
+        }
         file.Write(position);
     }
 }
