@@ -57,12 +57,14 @@ public sealed class PlaySceneResumeTests : IDisposable
     {
         BoardSnapshot left;
         int credits;
+        var afterMove = new List<BoardSnapshot>();
         using (var first = FirstRun(hiddenBalls: play == Play.HiddenBalls))
         {
             var solution = first.Solve();
             for (int i = 0; i < 3; i++)
             {
                 first.Move(solution[i].from, solution[i].to);
+                afterMove.Add(BoardSnapshot.Of(first.board));
             }
             switch (play)
             {
@@ -104,6 +106,13 @@ public sealed class PlaySceneResumeTests : IDisposable
                 tubes[t].listBall.Select(b => b.ballIndex));
             Assert.Equal(Enumerable.Range(0, next.board.Model.Count(t)).Select(i => next.board.Model.IsHidden(t, i)),
                 tubes[t].listBall.Select(b => ((Game.Play.BallSprite)b).IsBlind));
+        }
+        // The history came back with it: an undo takes the last move back.
+        if (play is Play.Moves or Play.MovesAndUndo or Play.BallLifted)
+        {
+            next.flow.OnClickUndo();
+            next.Settle();
+            Assert.Equal(afterMove[play == Play.MovesAndUndo ? 0 : 1], BoardSnapshot.Of(next.board));
         }
         // And it plays on: the rest of the solution wins it.
         next.Win();
