@@ -93,10 +93,7 @@ public sealed partial class GameController
         {
             UpdateNumberUndo(Config.numberUndoStart);
         }
-        if (boardResume?.OnLevelSetUp(KeptLevelName(), leavesFileAlone: isDailyPuzzle || practiceLevel != null) == true)
-        {
-            stars?.UpdateStarGroup(board.MoveCount);
-        }
+        bool isResumed = boardResume?.OnLevelSetUp(KeptLevelName(), leavesFileAlone: isDailyPuzzle || practiceLevel != null) == true;
         hud?.groupNoMoreMove?.Show(false);
         hud?.ShowDailyPuzzleUI(isDailyPuzzle);
         hud?.hiddenBallNote?.Show(game.IsFirstBlindBallLevel && board.Model.IsAnyHidden());
@@ -106,6 +103,11 @@ public sealed partial class GameController
         groupInvalidMove?.Hide();
         hud?.EnableAllTopButtons(true);
         game.isChanged = true;
+        if (isResumed)
+        {
+            // A board put back is as its last move left it: the stars, the no-move panel and the free tube follow it.
+            OnBoardMoved();
+        }
     }
 
     /// <summary>The player's level on the board, as a kept board names it; none for a tutorial layout, which is never kept.</summary>
