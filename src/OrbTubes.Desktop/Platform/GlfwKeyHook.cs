@@ -6,8 +6,10 @@ namespace OrbTubes.Desktop.Platform;
 /// <summary>
 /// Notes every key press and release of the window in a <see cref="KeyEventQueue"/>, in the order
 /// they came, through a callback of ours in front of raylib's own on the window's GLFW key events
-/// (<see cref="GlfwCallbackSwap"/>); each event then goes on to raylib unchanged. Where that cannot
-/// be done the keys are polled, and a modifier let go in the frame of its key loses the chord.
+/// (<see cref="GlfwCallbackSwap"/>, Linux and macOS; on Windows the window's message handler is
+/// wrapped instead, <see cref="Win32MessageHook"/>); each event then goes on to raylib unchanged.
+/// Where that cannot be done the keys are polled, and a modifier let go in the frame of its key
+/// loses the chord.
 /// </summary>
 public static unsafe class GlfwKeyHook
 {
@@ -20,6 +22,10 @@ public static unsafe class GlfwKeyHook
     /// <summary>Installs the hook on raylib's open window; false, after logging why, when it cannot be.</summary>
     public static bool Install(KeyEventQueue queue)
     {
+        if (OperatingSystem.IsWindows())
+        {
+            return Win32MessageHook.InstallKeys(queue);
+        }
         if (s_Queue != null)
         {
             return true;

@@ -10,7 +10,7 @@ namespace OrbTubes.Desktop.Platform;
 /// front of raylib's own on the window's GLFW mouse-button events (<see cref="GlfwCallbackSwap"/>,
 /// Linux and macOS), which sees each event, notes it in a <see cref="PointerEventQueue"/> and
 /// passes it on to raylib unchanged; on Windows the window's message handler is wrapped instead
-/// (<see cref="Win32MouseHook"/>). Where neither can be done, one log line says so and the buttons
+/// (<see cref="Win32MessageHook"/>). Where neither can be done, one log line says so and the buttons
 /// are polled.
 /// </summary>
 public static unsafe class GlfwMouseHook
@@ -26,7 +26,7 @@ public static unsafe class GlfwMouseHook
     {
         if (OperatingSystem.IsWindows())
         {
-            return Win32MouseHook.Install(queue);
+            return Win32MessageHook.InstallPointer(queue);
         }
         if (s_Queue != null)
         {
@@ -49,7 +49,7 @@ public static unsafe class GlfwMouseHook
     {
         if (OperatingSystem.IsWindows())
         {
-            Win32MouseHook.Uninstall();
+            Win32MessageHook.Uninstall();
         }
     }
 

@@ -25,12 +25,7 @@ public sealed class PlaySceneBannerTests
         float screenHeight = f.platform.renderer.TargetSize.Height;
         Assert.Equal(screenHeight, f.scene.viewport.rect.Bottom, 3);
 
-        for (int i = 0; i < 10; i++)
-        {
-            scheduler.Advance(0.1);
-            f.Frames(1);
-        }
-        f.Settle();
+        LetTheBannerLoad(f, scheduler);
 
         Assert.Equal(BANNER_HEIGHT, view.StripHeight);
         float stripTop = screenHeight - BANNER_HEIGHT;
@@ -48,12 +43,7 @@ public sealed class PlaySceneBannerTests
         var scheduler = new ManualSdkScheduler();
         var sdk = new HouseAdvertSdk(new HouseAdvertSettings { loadDelaySeconds = 0 }, scheduler, new Random(1));
         using var f = new PlaySceneFixture(mediationSdk: sdk);
-        for (int i = 0; i < 10; i++)
-        {
-            scheduler.Advance(0.1);
-            f.Frames(1);
-        }
-        f.Settle();
+        LetTheBannerLoad(f, scheduler);
         f.objects.hud.buttonSetting!.onClick.Invoke();
         f.Frames(60);
         f.platform.recorder.record = true;
@@ -71,5 +61,16 @@ public sealed class PlaySceneBannerTests
             && MathF.Abs(drawn.Right - window.Right) < 0.01f && MathF.Abs(drawn.Bottom - window.Bottom) < 0.01f,
             $"the veil covers {drawn}, not the window {window}");
         Assert.True(banner > veil, "the banner is drawn over the veil");
+    }
+
+    /// <summary>A second of the stand-in advert service's time, a frame a tenth: the banner loads and shows.</summary>
+    private static void LetTheBannerLoad(PlaySceneFixture f, ManualSdkScheduler scheduler)
+    {
+        for (int i = 0; i < 10; i++)
+        {
+            scheduler.Advance(0.1);
+            f.Frames(1);
+        }
+        f.Settle();
     }
 }

@@ -174,6 +174,25 @@ public sealed class WindowShapeTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Shapes))]
+    public void TheDailyPuzzlesButtonAndItsTimeKeepClearOfTheLevelsTitle(int width, int height)
+    {
+        var f = Start(new Size(width, height), WITH_DAILY_PUZZLE);
+        f.game.isHaveDailyPuzzle = true;
+        ((Engine.Timing.ManualClock)f.scene.clock).Set(new DateTime(2026, 3, 2, 12, 0, 0, DateTimeKind.Utc));
+        f.scene.FindObjectOfType<OrbTubes.Game.Progress.DailyPuzzleController>()!.CheckTimeLeft();
+        f.Frames(2);
+        Assert.True(f.objects.hud.buttonDailyPuzzle!.gameObject.activeInHierarchy, "the daily puzzle's button shows");
+
+        var layout = Layout();
+        var title = layout.objects.Single(o => o.kind == LayoutKind.Label && o.name == "TextLevel");
+        var time = layout.objects.First(o => o.kind == LayoutKind.Label && o.text == f.objects.hud.textCountDownDailyPuzzle!.text);
+        var button = layout.objects.First(o => o.kind == LayoutKind.Button && o.name == f.objects.hud.buttonDailyPuzzle!.name);
+        Assert.False(time.rect.IntersectsWith(title.rect), $"the time at {time.rect} runs over the title at {title.rect}");
+        Assert.False(button.rect.IntersectsWith(title.rect), $"the button at {button.rect} runs over the title at {title.rect}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
     public void EveryScreenOverThePlayScreenKeepsTheRules(int width, int height)
     {
         var f = Start(new Size(width, height), WITH_DAILY_PUZZLE);

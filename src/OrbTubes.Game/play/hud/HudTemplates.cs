@@ -27,6 +27,9 @@ public static class HudTemplates
     public const float ASSIST_BAR_Y = -222f;
     public const float CORNER_X = 88f;
     public const float CORNER_BUTTON = 124f;
+
+    /// <summary>Canvas units between the daily puzzle's button and its time beside it on a landscape window.</summary>
+    public const float DAILY_TIME_GAP = 12f;
     public const float ASSIST_BUTTON = 118f;
     public const float ASSIST_SPACING = 150f;
     public const float STAR_SIZE = 58f;
@@ -85,6 +88,12 @@ public static class HudTemplates
         arrangement.title = (RectTransform?)ui.textLevel?.transform;
         arrangement.stars = (RectTransform?)root.Find("StarGroupInGame");
         arrangement.assistBar = (RectTransform?)ui.groupTopButton?.transform;
+        // On a landscape window the level's title stands under the top-left corner, where the daily
+        // puzzle's time hangs under its button: there the time stands beside the button instead.
+        if (ui.textCountDownDailyPuzzle?.transform is RectTransform countDown)
+        {
+            arrangement.PlaceInLandscape(countDown, HudPlace.At(new Vector2(1f, 0.5f), new Vector2(DAILY_TIME_GAP + countDown.sizeDelta.X / 2f, 0f), countDown.sizeDelta));
+        }
         BuildBottomBar(scene, root, look, ui);
         var noMove = Rect(scene, "GroupNoMoreMove", root, BOTTOM, new Vector2(0f, BOTTOM_BAR_HEIGHT + NO_MOVE_PANEL_SIZE.Y / 2f + 20f), NO_MOVE_PANEL_SIZE);
         ui.groupNoMoreMove = BuildNoMoreMove(scene, noMove, look);
