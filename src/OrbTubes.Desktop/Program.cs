@@ -172,8 +172,9 @@ public static class Program
         }
 
         // Painted for the window's size as asked; a window that opens at another size (fullscreen,
-        // a window manager's say) is repainted for it once it shows (ArtResolution).
-        var artQuality = new ArtQuality(ArtQuality.ScaleFor(GameViewHeight(options.windowSize)), forUpload: !options.headless);
+        // a window manager's say) is repainted for it once it shows (ArtResolution). Without a
+        // window the pictures are never drawn: the smallest keep the run's memory down.
+        var artQuality = options.headless ? ArtQuality.Undrawn : new ArtQuality(ArtQuality.ScaleFor(GameViewHeight(options.windowSize)), forUpload: true);
         var preparedAssets = prepareAssets?.Invoke(artQuality);
         warmUpCode?.Invoke();
 

@@ -7,7 +7,7 @@ namespace OrbTubes.Desktop.Scripting;
 
 /// <summary>
 /// Reads a script of play steps, one a line: <c>press NAME</c>, <c>tube N</c>, <c>key CHORD</c>,
-/// <c>wait SECONDS</c>, <c>frames N</c>, <c>shot FILE.png</c>, <c>layout FILE</c>, <c>expect TEXT</c>, <c>quit</c>.
+/// <c>pad BUTTON</c>, <c>pad-name NAME</c>, <c>wait SECONDS</c>, <c>frames N</c>, <c>shot FILE.png</c>, <c>layout FILE</c>, <c>expect TEXT</c>, <c>quit</c>.
 /// Blank lines and lines starting with <c>#</c> are skipped. The file is outside input: it is read
 /// only up to <see cref="MAX_BYTES"/>, must be UTF-8, and any line that is not one of the steps
 /// with a valid argument refuses the whole script, naming the line.

@@ -14,6 +14,12 @@ public readonly record struct ArtQuality(float scale, bool forUpload)
     public static readonly ArtQuality Reference = new(1f, false);
 
     /// <summary>
+    /// Pictures nothing will draw (a run without a window): painted at the smallest scale, since
+    /// only their layout sizes count, which stay those of the reference screen.
+    /// </summary>
+    public static readonly ArtQuality Undrawn = new(SCALE_STEP, false);
+
+    /// <summary>
     /// The scale for a game view <paramref name="viewportHeight"/> pixels high: the reference
     /// screen's height brought to it, rounded up to a quarter so nothing is drawn larger than painted,
     /// at most 1 (a larger window draws the reference pictures a little enlarged, as before).

@@ -199,22 +199,13 @@ public sealed class BoardModel
     /// Puts a layout's balls, top first, into an empty slot. With <paramref name="isHidden"/> every
     /// ball but the top one hides its colour.
     /// </summary>
-    public void Fill(int slot, IReadOnlyList<int> topFirst, bool isHidden)
-    {
-        var colours = m_Colours[slot];
-        var hidden = m_Hidden[slot];
-        colours.Clear();
-        hidden.Clear();
-        for (int i = 0; i < topFirst.Count; i++)
-        {
-            colours.Add(topFirst[i]);
-            hidden.Add(isHidden && i > 0);
-        }
-        Raise(BoardChange.SetUp);
-    }
+    public void Fill(int slot, IReadOnlyList<int> topFirst, bool isHidden) => Put(slot, topFirst, null, isHidden);
 
     /// <summary>Puts a kept position's balls, top first, with which of them are hidden, into an empty slot.</summary>
-    public void Restore(int slot, IReadOnlyList<int> topFirst, IReadOnlyList<bool> isHidden)
+    public void Restore(int slot, IReadOnlyList<int> topFirst, IReadOnlyList<bool> isHidden) => Put(slot, topFirst, isHidden, false);
+
+    /// <summary>Fills an empty slot: each ball hidden as <paramref name="hiddenPerBall"/> says, or without it every ball below the top when <paramref name="isHiddenBelowTop"/>.</summary>
+    private void Put(int slot, IReadOnlyList<int> topFirst, IReadOnlyList<bool>? hiddenPerBall, bool isHiddenBelowTop)
     {
         var colours = m_Colours[slot];
         var hidden = m_Hidden[slot];
@@ -223,7 +214,7 @@ public sealed class BoardModel
         for (int i = 0; i < topFirst.Count; i++)
         {
             colours.Add(topFirst[i]);
-            hidden.Add(isHidden[i]);
+            hidden.Add(hiddenPerBall?[i] ?? (isHiddenBelowTop && i > 0));
         }
         Raise(BoardChange.SetUp);
     }

@@ -138,17 +138,8 @@ public sealed partial class LevelSprite
             {
                 continue;
             }
-            var tube = tubes[i];
             var balls = data.tubeData[i].balls;
-            int n = balls.Count;
-            for (int j = 0; j < n; j++)
-            {
-                var ball = CreateBall(tube.ballPosition[n - 1 - j]);
-                tube.listBall.Add(ball);
-                ball.currentTube = tube;
-                ball.SetBallIndex(balls[j], -1);
-            }
-            tube.UpdateBallIdInTube();
+            PutBallViews(tubes[i], balls, null);
             m_Model.Fill(i, balls, Game.IsHaveBlindBall);
         }
     }
@@ -162,6 +153,24 @@ public sealed partial class LevelSprite
         }
         Log.Error("level has more tubes than the board has slots: " + (slot + 1));
         return false;
+    }
+
+    /// <summary>Makes the views of a tube's balls, given top first, in an empty tube view; <paramref name="covers"/>, where given, says which show their cover.</summary>
+    private void PutBallViews(ITubeView tube, IReadOnlyList<int> topFirst, IReadOnlyList<bool>? covers)
+    {
+        int n = topFirst.Count;
+        for (int j = 0; j < n; j++)
+        {
+            var ball = CreateBall(tube.ballPosition[n - 1 - j]);
+            tube.listBall.Add(ball);
+            ball.currentTube = tube;
+            ball.SetBallIndex(topFirst[j], -1);
+            if (covers != null)
+            {
+                ball.ShowCover(covers[j]);
+            }
+        }
+        tube.UpdateBallIdInTube();
     }
 
     private IBallView CreateBall(Vector3 position)

@@ -56,19 +56,8 @@ public sealed partial class LevelSprite
         var tubes = ListTubeSprites;
         for (int t = 0; t < position.tubes.Count && IsFillableSlot(t); t++)
         {
-            var tube = tubes[t];
-            var balls = position.tubes[t];
-            int n = balls.Count;
-            for (int j = 0; j < n; j++)
-            {
-                var ball = CreateBall(tube.ballPosition[n - 1 - j]);
-                tube.listBall.Add(ball);
-                ball.currentTube = tube;
-                ball.SetBallIndex(balls[j], -1);
-                ball.ShowCover(position.hidden[t][j]);
-            }
-            tube.UpdateBallIdInTube();
-            m_Model.Restore(t, balls, position.hidden[t]);
+            PutBallViews(tubes[t], position.tubes[t], position.hidden[t]);
+            m_Model.Restore(t, position.tubes[t], position.hidden[t]);
         }
         m_Model.RestoreHistory(position.history);
         EndDropInLock();
