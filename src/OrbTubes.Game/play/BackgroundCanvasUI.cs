@@ -59,6 +59,12 @@ public sealed class BackgroundCanvasUI : Behaviour
         {
             var drawn = backgroundTop.rectTransform.GetScreenRect();
             shown = drawn.Height > 0f ? (tubesTop - DECORATION_GAP - drawn.Top) / drawn.Height : 1f;
+            if (shown < 1f && backgroundTop.sprite is { } top && top.rect.Height > 0f)
+            {
+                // A cut through the moon would leave half a moon standing on the tubes: once cut,
+                // the decoration ends above its lone motifs, which then go whole.
+                shown = MathF.Min(shown, Art.BackgroundPainter.LONE_MOTIFS_TOP / top.rect.Height);
+            }
         }
         backgroundTop.fillAmount = shown;
     }
