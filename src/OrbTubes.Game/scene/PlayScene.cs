@@ -120,8 +120,9 @@ public static class PlayScene
             var saveFailureNotice = scene.CreateObject("SaveFailureNotice").AddComponent<SaveFailureNotice>();
             saveFailureNotice.preferences = content.servicesPlatform.preferences;
             saveFailureNotice.groupPopup = groupPopup;
-            BuildShops(scene, groupPopup, hudLook, resources, content.platform,
-                scene.Instantiate(s => CompleteTemplates.Effects(s, hudLook), Canvas(scene, "EffectCanvas", EFFECT_CANVAS_SORTING_ORDER, keepsWholeReference: true)));
+            var effects = scene.Instantiate(s => CompleteTemplates.Effects(s, hudLook), Canvas(scene, "EffectCanvas", EFFECT_CANVAS_SORTING_ORDER, keepsWholeReference: true));
+            BuildShops(scene, groupPopup, hudLook, resources, content.platform, effects);
+            effects.GetComponentInChildren<EffectCoinClaim>(includeInactive: true)!.counterPlace = hud.moneyGroup?.transform as RectTransform;
 
             var consent = ConsentScreenTemplate.Create(scene, popupLook, resources.art);
             consent.preferences = content.servicesPlatform.preferences;

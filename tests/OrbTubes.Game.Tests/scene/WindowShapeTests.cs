@@ -4,6 +4,7 @@ using OrbTubes.Engine.Input;
 using OrbTubes.Game.Debug;
 using OrbTubes.Game.Board;
 using OrbTubes.Game.Play;
+using OrbTubes.Game.Play.Complete;
 using OrbTubes.Game.Play.Hud;
 using OrbTubes.Game.Play.Pad;
 using OrbTubes.Game.Progress;
@@ -283,6 +284,50 @@ public sealed class WindowShapeTests : IDisposable
         f.Frames(120);
         LayoutRules.AssertHolds(Layout(), "the level-complete screen");
         Assert.Contains(Layout().objects, o => o.pressable && o.name == f.flow.groupGameOver!.buttonNext!.name);
+    }
+
+    /// <summary>
+    /// From the win through the coins' flight to the next level in play, the coin counter stands
+    /// clear of the corner buttons and nothing pressable overlaps.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheCoinCounterOfAWinKeepsClearOfTheCornerButtonsUntilTheNextLevel(int width, int height)
+    {
+        var f = Start(new Size(width, height), SEVEN_TUBES);
+        var counter = f.scene.FindObjectOfType<EffectCoinClaim>(includeInactive: true)!.mainMoney!;
+        string[] corners = ["ButtonSetting", "ButtonShop", "ButtonBack", "ButtonShare"];
+        bool seen = false;
+
+        void Check(string moment)
+        {
+            var layout = Layout();
+            LayoutRules.AssertHolds(layout, moment);
+            if (!counter.gameObject.activeInHierarchy)
+            {
+                return;
+            }
+            seen = true;
+            var pill = ((Engine.UI.RectTransform)counter.transform.parent!).GetScreenRect();
+            foreach (var button in layout.objects.Where(o => o.kind == LayoutKind.Button && corners.Contains(o.name)))
+            {
+                Assert.False(pill.IntersectsWith(button.rect), $"{moment}: the coin counter at {pill} lies over {button.name} at {button.rect}");
+            }
+        }
+
+        f.Win();
+        for (int i = 0; i < 8; i++)
+        {
+            f.Frames(15);
+            Check($"the level-complete screen, frame {15 * (i + 1)}");
+        }
+        Press(f.flow.groupGameOver!.buttonNext!.name);
+        for (int i = 0; i < 6; i++)
+        {
+            Check($"the next level, frame {60 + 10 * i}");
+            f.Frames(10);
+        }
+        Assert.True(seen, "the coin counter showed");
     }
 
     public static TheoryData<int, int> LandscapeShapes()

@@ -33,11 +33,37 @@ public sealed class EffectCoinClaim : BaseBehaviour
     /// <summary>The counter that counts up to the new total.</summary>
     public Label? mainMoney;
 
+    /// <summary>
+    /// Where the counter stands on the window: the HUD's own coin place. The effects keep the whole
+    /// portrait reference, so on a landscape window a place given in their canvas would stand
+    /// higher than the HUD's, under the settings button.
+    /// </summary>
+    public RectTransform? counterPlace;
+
     public float allTimeSpawn = 0.3f;
 
     private Sequence? m_TweenSequence;
 
     public bool IsPlaying => m_TweenSequence != null && m_TweenSequence.IsActive();
+
+    protected override void LateUpdate() => PlaceCounter();
+
+    private void PlaceCounter()
+    {
+        if (counterPlace == null || mainMoney?.transform.parent is not RectTransform counter
+            || counter.parent is not RectTransform container || !counter.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+        var place = counterPlace.GetScreenRect();
+        if (!container.ScreenToLocal(new Vector2(place.X + place.Width / 2f, place.Y + place.Height / 2f), out var centre))
+        {
+            return;
+        }
+        // The counter hangs from the container's top right corner.
+        var corner = container.rect;
+        counter.anchoredPosition = centre - new Vector2(corner.xMax, corner.yMax) + (counter.pivot - new Vector2(0.5f, 0.5f)) * counter.sizeDelta;
+    }
 
     public void SpawnEffect(long money, long endMoney)
     {
