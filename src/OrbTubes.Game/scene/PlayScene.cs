@@ -122,7 +122,7 @@ public static class PlayScene
             saveFailureNotice.groupPopup = groupPopup;
             var effects = scene.Instantiate(s => CompleteTemplates.Effects(s, hudLook), Canvas(scene, "EffectCanvas", EFFECT_CANVAS_SORTING_ORDER, keepsWholeReference: true));
             BuildShops(scene, groupPopup, hudLook, resources, content.platform, effects);
-            effects.GetComponentInChildren<EffectCoinClaim>(includeInactive: true)!.counterPlace = hud.moneyGroup?.transform as RectTransform;
+            effects.GetComponentInChildren<EffectCoinClaim>(includeInactive: true)!.hudCanvas = hudCanvas.GetComponent<Canvas>();
 
             var consent = ConsentScreenTemplate.Create(scene, popupLook, resources.art);
             consent.preferences = content.servicesPlatform.preferences;

@@ -287,8 +287,8 @@ public sealed class WindowShapeTests : IDisposable
     }
 
     /// <summary>
-    /// From the win through the coins' flight to the next level in play, the coin counter stands
-    /// clear of the corner buttons and nothing pressable overlaps.
+    /// From the win through the coins' flight to the next level in play, the coin counter stands in
+    /// the top right corner clear of the corner buttons and the tubes, and nothing pressable overlaps.
     /// </summary>
     [Theory]
     [MemberData(nameof(Shapes))]
@@ -309,9 +309,10 @@ public sealed class WindowShapeTests : IDisposable
             }
             seen = true;
             var pill = ((Engine.UI.RectTransform)counter.transform.parent!).GetScreenRect();
-            foreach (var button in layout.objects.Where(o => o.kind == LayoutKind.Button && corners.Contains(o.name)))
+            Assert.True(pill.Left > width / 2f && pill.Bottom < height / 3f, $"{moment}: the coin counter at {pill} is not in the top right corner");
+            foreach (var o in layout.objects.Where(o => o.kind == LayoutKind.Tube || (o.kind == LayoutKind.Button && corners.Contains(o.name))))
             {
-                Assert.False(pill.IntersectsWith(button.rect), $"{moment}: the coin counter at {pill} lies over {button.name} at {button.rect}");
+                Assert.False(pill.IntersectsWith(o.rect), $"{moment}: the coin counter at {pill} lies over {o.name} at {o.rect}");
             }
         }
 

@@ -5,6 +5,7 @@ using OrbTubes.Engine.Tweens;
 using OrbTubes.Engine.UI;
 using OrbTubes.Game.Board;
 using OrbTubes.Game.Framework;
+using OrbTubes.Game.Play.Hud;
 
 namespace OrbTubes.Game.Play.Complete;
 
@@ -34,11 +35,11 @@ public sealed class EffectCoinClaim : BaseBehaviour
     public Label? mainMoney;
 
     /// <summary>
-    /// Where the counter stands on the window: the HUD's own coin place. The effects keep the whole
-    /// portrait reference, so on a landscape window a place given in their canvas would stand
-    /// higher than the HUD's, under the settings button.
+    /// The HUD's canvas: the counter stands at the HUD's coin place at the HUD's size. The effects
+    /// keep the whole portrait reference, smaller on a landscape window, so a place given in their
+    /// own canvas would stand higher than the HUD's, under the settings button.
     /// </summary>
-    public RectTransform? counterPlace;
+    public Canvas? hudCanvas;
 
     public float allTimeSpawn = 0.3f;
 
@@ -50,19 +51,15 @@ public sealed class EffectCoinClaim : BaseBehaviour
 
     private void PlaceCounter()
     {
-        if (counterPlace == null || mainMoney?.transform.parent is not RectTransform counter
-            || counter.parent is not RectTransform container || !counter.gameObject.activeInHierarchy)
+        if (hudCanvas == null || mainMoney?.transform.parent is not RectTransform counter || !counter.gameObject.activeInHierarchy
+            || counter.canvas is not { } own || own.scaleFactor <= 0f)
         {
             return;
         }
-        var place = counterPlace.GetScreenRect();
-        if (!container.ScreenToLocal(new Vector2(place.X + place.Width / 2f, place.Y + place.Height / 2f), out var centre))
-        {
-            return;
-        }
-        // The counter hangs from the container's top right corner.
-        var corner = container.rect;
-        counter.anchoredPosition = centre - new Vector2(corner.xMax, corner.yMax) + (counter.pivot - new Vector2(0.5f, 0.5f)) * counter.sizeDelta;
+        // Both canvases span the same area from the same top right corner; only their scales differ.
+        float ratio = hudCanvas.scaleFactor / own.scaleFactor;
+        counter.anchoredPosition = HudTemplates.MONEY_POSITION * ratio;
+        counter.localScale = new Vector3(ratio, ratio, 1f);
     }
 
     public void SpawnEffect(long money, long endMoney)
@@ -80,6 +77,7 @@ public sealed class EffectCoinClaim : BaseBehaviour
         long perCoin = money / n;
         long start = endMoney - money;
         EffectCoins?.SetActive(true);
+        PlaceCounter();
         SetCounter(start);
 
         var random = RandomUtils.Source;
