@@ -133,6 +133,12 @@ internal static class BackgroundPainter
     private const float STRING_Y = -6f;
     private const float STRING_SAG = 16f;
 
+    /// <summary>
+    /// Decoration pixels from the top above which no lone motif (moon, sun and its rays, planet,
+    /// the clouds under the HUD) nor its glow reaches: a decoration cut off there shows none of them in part.
+    /// </summary>
+    public const float LONE_MOTIFS_TOP = 200f;
+
     public static Raster PaintTop(BackgroundStyle style)
     {
         var r = new Raster(ArtSizes.SCREEN_WIDTH, ArtSizes.TOP_LAYER_HEIGHT);

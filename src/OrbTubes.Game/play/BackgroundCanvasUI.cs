@@ -25,10 +25,48 @@ public sealed class BackgroundCanvasUI : Behaviour
         Apply(backgroundTile, theme.backgroundTile, null);
         Apply(backgroundSimple, theme.backgroundSimple, theme.backgroundColor);
         Apply(backgroundTop, theme.backgroundTop, null);
+        if (backgroundTop?.sprite is { } top)
+        {
+            // As high as the painted part: on a window wider than the reference the decoration keeps
+            // its own size instead of growing to the layer's full height (and over the HUD's columns).
+            var rect = backgroundTop.rectTransform;
+            rect.sizeDelta = new Vector2(rect.sizeDelta.X, top.rect.Height * backgroundTop.unitsPerSpritePixel);
+        }
         if (blurImage != null)
         {
             blurImage.color = theme.blurColor;
         }
+    }
+
+    /// <summary>Window pixels kept between the decoration's cut and the highest tube.</summary>
+    public const float DECORATION_GAP = 12f;
+
+    /// <summary>
+    /// On a window the board fills (landscape: the full height between the HUD's columns; a wide
+    /// portrait one: right under the HUD's band) the board stands under the decoration: it is cut
+    /// off above the highest tube (<paramref name="tubesTop"/>, window pixels, y down), so no moon
+    /// or drip stands behind a tube. The phone's column keeps the whole picture: its board lies
+    /// below the room the decorations leave.
+    /// </summary>
+    public void KeepDecorationAbove(float tubesTop)
+    {
+        if (backgroundTop == null)
+        {
+            return;
+        }
+        float shown = 1f;
+        if (scene.viewport.fillsWindow)
+        {
+            var drawn = backgroundTop.rectTransform.GetScreenRect();
+            shown = drawn.Height > 0f ? (tubesTop - DECORATION_GAP - drawn.Top) / drawn.Height : 1f;
+            if (shown < 1f && backgroundTop.sprite is { } top && top.rect.Height > 0f)
+            {
+                // A cut through the moon would leave half a moon standing on the tubes: once cut,
+                // the decoration ends above its lone motifs, which then go whole.
+                shown = MathF.Min(shown, Art.BackgroundPainter.LONE_MOTIFS_TOP / top.rect.Height);
+            }
+        }
+        backgroundTop.fillAmount = shown;
     }
 
     /// <summary>The night background of the player's test group.</summary>
@@ -55,6 +93,10 @@ public sealed class BackgroundCanvasUI : Behaviour
         var top = Stretched(scene, root, "BackgroundTop");
         // Wider than the reference, the decoration keeps its shape in the middle of the top edge.
         top.preserveAspect = true;
+        // Filled from the top: a landscape window shows only the part above the tubes (KeepDecorationAbove).
+        top.type = ImageType.Filled;
+        top.fillMethod = FillMethod.Vertical;
+        top.fillOrigin = 1;
         var topRect = top.rectTransform;
         topRect.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, Art.ArtSizes.TOP_LAYER_HEIGHT));
         background.backgroundTop = top;

@@ -1,6 +1,7 @@
 using System.Drawing;
 using OrbTubes.Engine.Scene;
 using OrbTubes.Game.Board;
+using OrbTubes.Game.Play;
 
 namespace OrbTubes.Game.SceneSetup;
 
@@ -19,6 +20,9 @@ public sealed class BoardFrame : Behaviour
 
     /// <summary>The HUD's bottom bar, which some players get instead of the assist buttons.</summary>
     public GameObject? bottomBar;
+
+    /// <summary>The theme's background, whose top decoration keeps above the tubes where the board stands under it.</summary>
+    public BackgroundCanvasUI? background;
 
     /// <summary>The free area as the window and the HUD now stand.</summary>
     public RectangleF? CurrentArea() => FreeArea(scene, bottomBar is { activeSelf: true });
@@ -49,5 +53,28 @@ public sealed class BoardFrame : Behaviour
         {
             board.Relayout();
         }
+        if (background != null && board != null)
+        {
+            background.KeepDecorationAbove(TubesTopOnScreen(board));
+        }
+    }
+
+    /// <summary>The highest shown tube's top edge in window pixels (y down), or +infinity with none shown.</summary>
+    private float TubesTopOnScreen(LevelSprite board)
+    {
+        float top = float.PositiveInfinity;
+        if (scene.mainCamera is not { } camera)
+        {
+            return top;
+        }
+        var tubes = board.ListTubeSprites;
+        for (int i = 0; i < tubes.Count; i++)
+        {
+            if (tubes[i] is TubeSprite { isActiveAndEnabled: true, tubeSkin: { } skin })
+            {
+                top = MathF.Min(top, skin.GetScreenRect(camera, scene.viewport).Top);
+            }
+        }
+        return top;
     }
 }

@@ -87,7 +87,9 @@ public static class PlayScene
             var hud = scene.Instantiate(s => HudTemplates.GamePlayUI(s, hudLook), hudCanvas).GetComponent<GroupGamePlayUI>()!;
             var invalidMove = scene.Instantiate(s => HudTemplates.InvalidMove(s, hudLook), hudCanvas).GetComponent<GroupInvalidMove>()!;
             HudNotices.PlaceInLandscape(hud.GetComponent<HudArrangement>()!, hud, invalidMove);
-            holder.gameObject.GetComponent<BoardFrame>()!.bottomBar = hud.groupBottomButton;
+            var boardFrame = holder.gameObject.GetComponent<BoardFrame>()!;
+            boardFrame.bottomBar = hud.groupBottomButton;
+            boardFrame.background = background;
             // Laid out for the full reference height: on a canvas of their own that keeps it whole on a landscape window, drawn after the HUD.
             var completeCanvas = Canvas(scene, "CompleteCanvas", HUD_CANVAS_SORTING_ORDER, keepsWholeReference: true);
             // The veil, the confetti, then the screens: the confetti falls over the dimmed board, behind the screens' texts.

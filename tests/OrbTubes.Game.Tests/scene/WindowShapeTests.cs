@@ -8,6 +8,8 @@ using OrbTubes.Game.Play.Hud;
 using OrbTubes.Game.Play.Pad;
 using OrbTubes.Game.Progress;
 using OrbTubes.Game.SceneSetup;
+using OrbTubes.Game.Shop;
+using OrbTubes.Engine.Graphics;
 using OrbTubes.Game.Tests.Framework;
 
 namespace OrbTubes.Game.Tests.SceneSetup;
@@ -58,6 +60,68 @@ public sealed class WindowShapeTests : IDisposable
             data.Add(shape.Width, shape.Height);
         }
         return data;
+    }
+
+    public static TheoryData<int, int, int, ThemeType> DecoratedBoards()
+    {
+        var data = new TheoryData<int, int, int, ThemeType>();
+        foreach (var row in Boards())
+        {
+            // The moon stands lowest of the lone motifs; the drips hang from the whole top edge.
+            foreach (var theme in new[] { ThemeType.NightV1, ThemeType.Candy })
+            {
+                data.Add((int)row[0], (int)row[1], (int)row[2], theme);
+            }
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// Whatever the window's shape, the theme's top decoration paints nothing behind a tube, a
+    /// button or a label: read from the decoration's own pixels where the frame drew them.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(DecoratedBoards))]
+    public void TheThemesDecorationKeepsClearOfTheTubesAndTheHud(int width, int height, int level, ThemeType theme)
+    {
+        var f = Start(new Size(width, height), level);
+        f.scene.FindObjectOfType<BackgroundCanvasUI>()!.SetTheme(theme);
+        f.platform.recorder.record = true;
+        f.Frames(2);
+
+        var top = f.scene.FindObjectOfType<BackgroundCanvasUI>()!.backgroundTop!.sprite!.texture;
+        Assert.True(top.hasPixels, "the decoration keeps its pixels to be read");
+        var drawn = f.platform.recorder.calls.Where(c => c.kind == DrawKind.Texture && c.what == top.name).ToList();
+        if (width <= height)
+        {
+            Assert.NotEmpty(drawn);
+        }
+        // The tutorial's hint moves with the board, over the sky as any text may.
+        var hintLabels = new List<Engine.UI.Label>();
+        f.scene.FindObjectOfType<OrbTubes.Game.Play.Tutorial.TutorialSprite>()?.gameObject.GetComponentsInChildren(hintLabels, includeInactive: true);
+        var hints = hintLabels.Select(l => l.text).ToHashSet();
+        var clear = Layout().objects.Where(o => o.kind is LayoutKind.Tube or LayoutKind.Button or LayoutKind.Field
+            || (o.kind == LayoutKind.Label && !hints.Contains(o.text!))).ToList();
+        Assert.Contains(clear, o => o.kind == LayoutKind.Tube);
+        foreach (var call in drawn)
+        {
+            foreach (var o in clear)
+            {
+                var overlap = RectangleF.Intersect(call.bounds, o.rect);
+                for (float y = MathF.Floor(overlap.Top) + 0.5f; y < overlap.Bottom; y += 1f)
+                {
+                    for (float x = MathF.Floor(overlap.Left) + 0.5f; x < overlap.Right; x += 1f)
+                    {
+                        float u = call.source.X + (x - call.bounds.X) / call.bounds.Width * call.source.Width;
+                        float v = call.source.Y + (y - call.bounds.Y) / call.bounds.Height * call.source.Height;
+                        int px = Math.Clamp((int)(u * top.pixelWidth / top.width), 0, top.pixelWidth - 1);
+                        int py = Math.Clamp((int)(v * top.pixelHeight / top.height), 0, top.pixelHeight - 1);
+                        Assert.True(top.pixels[(py * top.pixelWidth + px) * 4 + 3] == 0,
+                            $"{theme}'s decoration paints at ({x}, {y}), behind {o.name} at {o.rect}");
+                    }
+                }
+            }
+        }
     }
 
     [Theory]
