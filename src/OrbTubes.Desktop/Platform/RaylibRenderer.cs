@@ -348,7 +348,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             {
                 Raylib.UnloadRenderTexture(layer.target);
             }
-            layer.target = Raylib.LoadRenderTexture(size.Width, size.Height);
+            layer.target = ColourRenderTexture.Load(size.Width, size.Height);
             layer.size = size;
             layer.isPainted = true;
         }
